@@ -1,0 +1,10 @@
+namespace RicochetTanks.Engine.App;
+
+public enum RuntimePlatform
+{
+    LinuxDesktop,
+    WindowsDesktop,
+    MacDesktop,
+    IPhone,
+    Android,
+}

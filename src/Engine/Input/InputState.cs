@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace RicochetTanks.Engine.Inputs;
+
+/// <summary>
+/// The raw input of one frame as a backend reports it. Positions are screen pixels with the origin
+/// at the bottom-left and y up, the same as camera screen points.
+/// </summary>
+public sealed class InputState
+{
+    public const int MaxGamepads = 4;
+    public const int MouseButtonCount = 3;
+
+    public readonly bool[] Keys = new bool[(int)KeyCode.Count];
+    public Vector2 MousePosition;
+    public readonly bool[] MouseButtons = new bool[MouseButtonCount];
+    public float MouseWheel;
+    public bool MousePresent = true;
+    public readonly List<TouchPoint> Touches = new(10);
+    public readonly GamepadState[] Gamepads = new GamepadState[MaxGamepads];
+
+    public void CopyTo(InputState other)
+    {
+        Array.Copy(Keys, other.Keys, Keys.Length);
+        other.MousePosition = MousePosition;
+        Array.Copy(MouseButtons, other.MouseButtons, MouseButtons.Length);
+        other.MouseWheel = MouseWheel;
+        other.MousePresent = MousePresent;
+        other.Touches.Clear();
+        other.Touches.AddRange(Touches);
+        Array.Copy(Gamepads, other.Gamepads, Gamepads.Length);
+    }
+}

@@ -1,0 +1,26 @@
+namespace RicochetTanks.Engine.Inputs;
+
+/// <summary>The size of the drawing surface in pixels; the host keeps it current.</summary>
+public static class Screen
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public static int Width { get; private set; } = DefaultWidth;
+    public static int Height { get; private set; } = DefaultHeight;
+
+    public static bool IsFullscreen { get; internal set; }
+
+    public static void SetSize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+    }
+
+    internal static void Reset()
+    {
+        Width = DefaultWidth;
+        Height = DefaultHeight;
+        IsFullscreen = false;
+    }
+}

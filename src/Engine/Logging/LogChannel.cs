@@ -1,0 +1,8 @@
+namespace RicochetTanks.Engine.Logging;
+
+public enum LogChannel
+{
+    Normal,
+    Warning,
+    Error,
+}
