@@ -1,0 +1,37 @@
+using System.Reflection;
+
+namespace RicochetTanks.Benchmarks;
+
+/// <summary>
+/// Runs every benchmark (or those named on the command line) and prints their figures:
+/// dotnet run -c Release --project bench/Benchmarks [-- name ...]
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var all = typeof(Program).Assembly.GetTypes()
+            .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
+            .OrderBy(b => b.Name)
+            .ToList();
+        if (args.Contains("--list"))
+        {
+            foreach (var b in all) Console.WriteLine(b.Name);
+            return 0;
+        }
+        var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToList();
+        if (chosen.Count == 0)
+        {
+            Console.Error.WriteLine($"no benchmark named {string.Join(", ", args)}; --list shows them");
+            return 2;
+        }
+        var report = new BenchReport();
+        foreach (var b in chosen)
+        {
+            report.Section(b.Name);
+            b.Run(report);
+        }
+        return 0;
+    }
+}
