@@ -47,34 +47,53 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => IsRunningNow;
 
     /// <summary>Once, when the component first exists on an active object.</summary>
-    protected internal virtual void WhenCreated() { }
+    protected virtual void WhenCreated() { }
 
     /// <summary>Each time the behaviour starts running.</summary>
-    protected internal virtual void WhenEnabled() { }
+    protected virtual void WhenEnabled() { }
 
     /// <summary>Each time the behaviour stops running, and before destruction.</summary>
-    protected internal virtual void WhenDisabled() { }
+    protected virtual void WhenDisabled() { }
 
     /// <summary>Once, before the first per-frame step.</summary>
-    protected internal virtual void BeforeFirstFrame() { }
+    protected virtual void BeforeFirstFrame() { }
 
     /// <summary>Each fixed step (0.02 s of scaled time).</summary>
-    protected internal virtual void EveryFixedStep() { }
+    protected virtual void EveryFixedStep() { }
 
     /// <summary>Once per frame.</summary>
-    protected internal virtual void EveryFrame() { }
+    protected virtual void EveryFrame() { }
 
     /// <summary>Once per frame, after every per-frame step.</summary>
-    protected internal virtual void AfterEveryFrame() { }
+    protected virtual void AfterEveryFrame() { }
 
     /// <summary>A collider first overlaps a trigger (on both objects of the pair).</summary>
-    protected internal virtual void WhenTriggerEntered(Physics.Collider2D other) { }
+    protected virtual void WhenTriggerEntered(Physics.Collider2D other) { }
 
     /// <summary>When the object or the component is really destroyed.</summary>
-    protected internal virtual void WhenDestroyed() { }
+    protected virtual void WhenDestroyed() { }
 
     /// <summary>When the window gains or loses focus.</summary>
-    protected internal virtual void WhenFocusChanged(bool hasFocus) { }
+    protected virtual void WhenFocusChanged(bool hasFocus) { }
+
+    internal void RunStep(StepKind kind)
+    {
+        switch (kind)
+        {
+            case StepKind.Created: WhenCreated(); break;
+            case StepKind.Enabled: WhenEnabled(); break;
+            case StepKind.Disabled: WhenDisabled(); break;
+            case StepKind.BeforeFirstFrame: BeforeFirstFrame(); break;
+            case StepKind.FixedStep: EveryFixedStep(); break;
+            case StepKind.Frame: EveryFrame(); break;
+            case StepKind.AfterFrame: AfterEveryFrame(); break;
+            case StepKind.Destroyed: WhenDestroyed(); break;
+        }
+    }
+
+    internal void RunTriggerEntered(Physics.Collider2D other) => WhenTriggerEntered(other);
+
+    internal void RunFocusChanged(bool hasFocus) => WhenFocusChanged(hasFocus);
 
     /// <summary>Starts a routine on this behaviour; its first step runs inside this call.</summary>
     public Routine StartRoutine(IEnumerator routine) => RoutineScheduler.Start(this, routine);

@@ -17,12 +17,12 @@ internal sealed class BehaviourTypeInfo
 
     BehaviourTypeInfo(Type type)
     {
-        HasFixedStep = Overrides(type, nameof(Behaviour.EveryFixedStep));
-        HasFrame = Overrides(type, nameof(Behaviour.EveryFrame));
-        HasAfterFrame = Overrides(type, nameof(Behaviour.AfterEveryFrame));
-        HasBeforeFirstFrame = Overrides(type, nameof(Behaviour.BeforeFirstFrame));
-        HasTrigger = Overrides(type, nameof(Behaviour.WhenTriggerEntered));
-        HasFocus = Overrides(type, nameof(Behaviour.WhenFocusChanged));
+        HasFixedStep = Overrides(type, "EveryFixedStep");
+        HasFrame = Overrides(type, "EveryFrame");
+        HasAfterFrame = Overrides(type, "AfterEveryFrame");
+        HasBeforeFirstFrame = Overrides(type, "BeforeFirstFrame");
+        HasTrigger = Overrides(type, "WhenTriggerEntered");
+        HasFocus = Overrides(type, "WhenFocusChanged");
     }
 
     public static BehaviourTypeInfo Get(Type type) => Cache.GetOrAdd(type, t => new BehaviourTypeInfo(t));

@@ -125,7 +125,7 @@ internal static class Lifecycle
             if (!FocusList.IsListed(b)) continue;
             try
             {
-                b.WhenFocusChanged(hasFocus);
+                b.RunFocusChanged(hasFocus);
             }
             catch (Exception ex)
             {
@@ -146,17 +146,7 @@ internal static class Lifecycle
     {
         try
         {
-            switch (kind)
-            {
-                case StepKind.Created: b.WhenCreated(); break;
-                case StepKind.Enabled: b.WhenEnabled(); break;
-                case StepKind.Disabled: b.WhenDisabled(); break;
-                case StepKind.BeforeFirstFrame: b.BeforeFirstFrame(); break;
-                case StepKind.FixedStep: b.EveryFixedStep(); break;
-                case StepKind.Frame: b.EveryFrame(); break;
-                case StepKind.AfterFrame: b.AfterEveryFrame(); break;
-                case StepKind.Destroyed: b.WhenDestroyed(); break;
-            }
+            b.RunStep(kind);
         }
         catch (Exception ex)
         {

@@ -12,14 +12,14 @@ public class LifecycleTests
 
 
         void Add(string e) => Events.Add(Owner.Name + ":" + e);
-        protected internal override void WhenCreated() => Add("created");
-        protected internal override void WhenEnabled() => Add("enabled");
-        protected internal override void WhenDisabled() => Add("disabled");
-        protected internal override void BeforeFirstFrame() => Add("start");
-        protected internal override void EveryFixedStep() => Add("fixed");
-        protected internal override void EveryFrame() => Add("frame");
-        protected internal override void AfterEveryFrame() => Add("after");
-        protected internal override void WhenDestroyed() => Add("destroyed");
+        protected override void WhenCreated() => Add("created");
+        protected override void WhenEnabled() => Add("enabled");
+        protected override void WhenDisabled() => Add("disabled");
+        protected override void BeforeFirstFrame() => Add("start");
+        protected override void EveryFixedStep() => Add("fixed");
+        protected override void EveryFrame() => Add("frame");
+        protected override void AfterEveryFrame() => Add("after");
+        protected override void WhenDestroyed() => Add("destroyed");
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public class LifecycleTests
     sealed class Thrower : Behaviour
     {
         public int Frames;
-        protected internal override void EveryFrame()
+        protected override void EveryFrame()
         {
             Frames++;
             throw new InvalidOperationException("boom");
