@@ -245,11 +245,14 @@ public static class World
 
     // ---- Look-ups (start-up code, never per frame) --------------------------------------------
 
+    /// <summary>Objects of a scene still loading in the background are not there yet.</summary>
+    static bool IsFindable(SceneObject o) => !o.IsDestroyed && o.Scene is { IsActivated: true };
+
     /// <summary>The first active object with that name.</summary>
     public static SceneObject? Find(string name)
     {
         foreach (var o in Objects)
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name) return o;
+            if (IsFindable(o) && o.ActiveInHierarchy && o.Name == name) return o;
         return null;
     }
 
@@ -257,21 +260,21 @@ public static class World
     public static SceneObject? FindIncludingInactive(string name)
     {
         foreach (var o in Objects)
-            if (!o.IsDestroyed && o.Name == name) return o;
+            if (IsFindable(o) && o.Name == name) return o;
         return null;
     }
 
     public static SceneObject? FindWithTag(string tag)
     {
         foreach (var o in Objects)
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.CompareTag(tag)) return o;
+            if (IsFindable(o) && o.ActiveInHierarchy && o.CompareTag(tag)) return o;
         return null;
     }
 
     public static void FindAllWithTag(string tag, List<SceneObject> results)
     {
         foreach (var o in Objects)
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.CompareTag(tag)) results.Add(o);
+            if (IsFindable(o) && o.ActiveInHierarchy && o.CompareTag(tag)) results.Add(o);
     }
 
     /// <summary>The first enabled component of that type on an active object.</summary>
@@ -279,7 +282,7 @@ public static class World
     {
         foreach (var o in Objects)
         {
-            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            if (!IsFindable(o) || !o.ActiveInHierarchy) continue;
             foreach (var c in o.ComponentList)
                 if (c is T t && (c is not Behaviour b || b.Enabled)) return t;
         }
@@ -290,7 +293,7 @@ public static class World
     {
         foreach (var o in Objects)
         {
-            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            if (!IsFindable(o) || !o.ActiveInHierarchy) continue;
             foreach (var c in o.ComponentList)
                 if (c is T t && (c is not Behaviour b || b.Enabled)) results.Add(t);
         }
