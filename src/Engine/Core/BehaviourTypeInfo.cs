@@ -17,12 +17,32 @@ internal sealed class BehaviourTypeInfo
 
     BehaviourTypeInfo(Type type)
     {
+        _type = type;
         HasFixedStep = Overrides(type, "EveryFixedStep");
         HasFrame = Overrides(type, "EveryFrame");
         HasAfterFrame = Overrides(type, "AfterEveryFrame");
         HasBeforeFirstFrame = Overrides(type, "BeforeFirstFrame");
         HasTrigger = Overrides(type, "WhenTriggerEntered");
         HasFocus = Overrides(type, "WhenFocusChanged");
+    }
+
+    readonly Type _type;
+    readonly Dictionary<string, MessageCache.Target?> _messages = new(StringComparer.Ordinal);
+    string? _lastMessage;
+    MessageCache.Target? _lastTarget;
+
+    /// <summary>The handler of a by-name message on this type; messages are constant strings, so the last one is checked by reference first.</summary>
+    public MessageCache.Target? FindMessage(string name)
+    {
+        if (ReferenceEquals(name, _lastMessage)) return _lastTarget;
+        if (!_messages.TryGetValue(name, out var target))
+        {
+            target = MessageCache.Find(_type, name);
+            _messages[name] = target;
+        }
+        _lastMessage = name;
+        _lastTarget = target;
+        return target;
     }
 
     public static BehaviourTypeInfo Get(Type type) => Cache.GetOrAdd(type, t => new BehaviourTypeInfo(t));

@@ -196,8 +196,8 @@ public sealed class SceneObject : EngineObject
         for (var i = 0; i < count && i < _components.Count; i++)
         {
             var c = _components[i];
-            if (c.IsDestroyed || c is not Behaviour) continue;
-            var target = MessageCache.Find(c.GetType(), method);
+            if (c.IsDestroyed || c is not Behaviour b) continue;
+            var target = b.TypeInfo.FindMessage(method);
             if (target is null) continue;
             received = true;
             try

@@ -32,7 +32,10 @@ public static class DebugDraw
     {
         if (Lines.Count == 0) return;
         var now = Time.GameTime.Time;
-        Lines.RemoveAll(l => l.Until <= now);
+        var k = 0;
+        for (var i = 0; i < Lines.Count; i++)
+            if (Lines[i].Until > now) Lines[k++] = Lines[i];
+        Lines.RemoveRange(k, Lines.Count - k);
     }
 
     internal static void Reset() => Lines.Clear();
