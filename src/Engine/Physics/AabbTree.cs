@@ -70,12 +70,19 @@ internal sealed class AabbTree
     {
         ref var n = ref _nodes[id];
         if (n.Min.X <= min.X && n.Min.Y <= min.Y && max.X <= n.Max.X && max.Y <= n.Max.Y) return;
+        // A collider that left its box is likely to keep going the same way: stretch the new box
+        // ahead of it (twice the way it came, within limits) so steady movers rarely re-enter the tree.
+        var moved = (min + max - n.Min - n.Max) * 0.5f;
+        var ahead = Vector2.Clamp(moved * PredictionFactor, new Vector2(-MaxPrediction), new Vector2(MaxPrediction));
         RemoveLeaf(id);
         ref var m = ref _nodes[id];
-        m.Min = min - new Vector2(Margin);
-        m.Max = max + new Vector2(Margin);
+        m.Min = min - new Vector2(Margin) + Vector2.Min(ahead, Vector2.Zero);
+        m.Max = max + new Vector2(Margin) + Vector2.Max(ahead, Vector2.Zero);
         InsertLeaf(id);
     }
+
+    const float PredictionFactor = 2f;
+    const float MaxPrediction = 8f * Margin;
 
     /// <summary>Colliders whose fat boxes overlap min..max.</summary>
     public void QueryBox(Vector2 min, Vector2 max, List<Collider2D> results)
