@@ -198,6 +198,26 @@ public class QueryTests
     }
 
     [Fact]
+    public void Copies_of_templates_and_objects_of_a_loaded_scene_take_part_where_they_stand()
+    {
+        using var host = HeadlessHost.Create();
+        var template = SceneObject.CreateTemplate("crate");
+        template.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 1f);
+        Assert.Equal(0, Physics2D.LineCast(Vector2.Zero, new Vector2(10f, 0f), _hits));
+        var copy = World.Instantiate(template, new Vector3(3f, 0f, 0f), 0f)!;
+        Assert.Equal(1, Physics2D.LineCast(Vector2.Zero, new Vector2(10f, 0f), _hits));
+        Assert.Same(copy, _hits[0].Owner);
+        Assert.Equal(2.5f, _hits[0].Distance, Tol);
+
+        host.RegisterScene("arena", _ => Box("pillar", new Vector2(0f, 5f), Vector2.One));
+        host.LoadScene("arena");
+        Assert.Equal(1, Physics2D.LineCast(Vector2.Zero, new Vector2(0f, 10f), _hits));
+        Assert.Equal("pillar", _hits[0].Owner!.Name);
+        // The old scene's copy went with it.
+        Assert.Equal(0, Physics2D.LineCast(Vector2.Zero, new Vector2(10f, 0f), _hits));
+    }
+
+    [Fact]
     public void Overlap_is_a_cast_of_distance_zero()
     {
         using var host = HeadlessHost.Create();
