@@ -39,6 +39,12 @@ public sealed class BoxCollider2D : Collider2D
         angle = t.Angle;
     }
 
+    internal override WorldShape ComputeWorldShape()
+    {
+        GetWorldBox(out var c, out var h, out var a);
+        return WorldShape.Box(c, h, a);
+    }
+
     /// <summary>The four world corners, counter-clockwise from bottom-left.</summary>
     public void GetWorldCorners(Span<Vector2> corners)
     {

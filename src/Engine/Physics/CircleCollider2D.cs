@@ -36,4 +36,10 @@ public sealed class CircleCollider2D : Collider2D
         var s = t.LossyScale;
         radius = _radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
     }
+
+    internal override WorldShape ComputeWorldShape()
+    {
+        GetWorldCircle(out var c, out var r);
+        return WorldShape.Circle(c, r);
+    }
 }

@@ -1,14 +1,290 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Maths;
+
 namespace RicochetTanks.Engine.Physics;
 
-/// <summary>The 2D physics world: colliders, the broad phase, and the trigger pass.</summary>
+/// <summary>
+/// The 2D physics world: the running colliders, the broad phase, the layer collision table, the
+/// queries and the trigger pass. Colliders report moves and changes as they happen; the world only
+/// marks them and brings the broad phase up to date before the next query or trigger pass, so an
+/// object moved several times in a frame costs one refit.
+/// </summary>
 internal static class PhysicsWorld
 {
-    internal static void Reset()
+    /// <summary>Bumped by every host start, so colliders left over from an earlier host read as unregistered.</summary>
+    internal static int Generation = 1;
+
+    static readonly AabbTree Tree = new();
+    static Collider2D?[] _colliders = new Collider2D?[256];
+    static int _count;
+    static readonly List<Collider2D> Dirty = new(256);
+    static readonly List<Collider2D> Candidates = new(256);
+    static RaycastHit2D[] _hits = new RaycastHit2D[64];
+    static int _hitCount;
+    static int _nextContactId;
+    static readonly int[] LayerTouches = new int[32];
+
+    // Pairs overlapping at the last trigger pass and at this one, keyed by both colliders' contact ids.
+    static HashSet<long> _touching = new();
+    static HashSet<long> _touchingNow = new();
+    static readonly List<ContactPair> NewContacts = new();
+
+    readonly struct ContactPair(Collider2D first, Collider2D second)
     {
+        public readonly Collider2D First = first;
+        public readonly Collider2D Second = second;
     }
 
-    /// <summary>Once per fixed step: raise trigger entries for new overlaps.</summary>
+    static readonly Comparison<RaycastHit2D> NearestFirst = static (a, b) =>
+    {
+        var c = a.Distance.CompareTo(b.Distance);
+        return c != 0 ? c : a.Collider!.Serial.CompareTo(b.Collider!.Serial);
+    };
+
+    static readonly Comparison<ContactPair> CreationOrder = static (a, b) =>
+    {
+        var c = a.First.Serial.CompareTo(b.First.Serial);
+        return c != 0 ? c : a.Second.Serial.CompareTo(b.Second.Serial);
+    };
+
+    static PhysicsWorld() => Array.Fill(LayerTouches, -1);
+
+    internal static void Reset()
+    {
+        Generation++;
+        Tree.Clear();
+        Array.Clear(_colliders);
+        _count = 0;
+        Dirty.Clear();
+        Candidates.Clear();
+        Array.Clear(_hits);
+        _hitCount = 0;
+        _touching.Clear();
+        _touchingNow.Clear();
+        NewContacts.Clear();
+        Array.Fill(LayerTouches, -1);
+    }
+
+    internal static int ColliderCount => _count;
+
+    /// <summary>Broad-phase nodes visited by the last query, for benchmarks.</summary>
+    internal static int LastVisited => Tree.LastVisited;
+
+    internal static AabbTree BroadPhase => Tree;
+
+    // ---- Registration ------------------------------------------------------------------------
+
+    internal static void Register(Collider2D c)
+    {
+        if (c.IsRegistered) return;
+        if (_count == _colliders.Length) Array.Resize(ref _colliders, _count * 2);
+        c.Generation = Generation;
+        c.PhysicsIndex = _count;
+        c.ProxyId = -1;
+        c.ContactId = ++_nextContactId;
+        c.IsDirty = false;
+        _colliders[_count++] = c;
+        MarkDirty(c);
+    }
+
+    internal static void Unregister(Collider2D c)
+    {
+        if (!c.IsRegistered) return;
+        if (c.ProxyId >= 0) Tree.DestroyProxy(c.ProxyId);
+        c.ProxyId = -1;
+        var last = _colliders[--_count]!;
+        _colliders[c.PhysicsIndex] = last;
+        last.PhysicsIndex = c.PhysicsIndex;
+        _colliders[_count] = null;
+        c.PhysicsIndex = -1;
+    }
+
+    internal static void MarkDirty(Collider2D c)
+    {
+        if (c.IsDirty) return;
+        c.IsDirty = true;
+        Dirty.Add(c);
+    }
+
+    /// <summary>Refreshes the world shapes and broad-phase boxes of everything that changed.</summary>
+    internal static void Sync()
+    {
+        for (var i = 0; i < Dirty.Count; i++)
+        {
+            var c = Dirty[i];
+            if (!c.IsDirty) continue;
+            c.IsDirty = false;
+            if (c.IsRegistered) Refresh(c);
+        }
+        Dirty.Clear();
+    }
+
+    static void Refresh(Collider2D c)
+    {
+        var shape = c.ComputeWorldShape();
+        c.Shape = shape;
+        if (shape.IsDegenerate)
+        {
+            if (c.ProxyId >= 0) Tree.DestroyProxy(c.ProxyId);
+            c.ProxyId = -1;
+            return;
+        }
+        var ext = shape.Extents;
+        if (c.ProxyId < 0) c.ProxyId = Tree.CreateProxy(c, shape.Center - ext, shape.Center + ext);
+        else Tree.MoveProxy(c.ProxyId, shape.Center - ext, shape.Center + ext);
+    }
+
+    // ---- Layers ------------------------------------------------------------------------------
+
+    static int LayerOf(Collider2D c) => c.OwnerOrNull?.Layer ?? 0;
+
+    static int LayerBit(int layer) => (uint)layer < 32 ? 1 << layer : 0;
+
+    internal static bool LayersTouch(int a, int b) => (uint)a < 32 && (LayerTouches[a] & LayerBit(b)) != 0;
+
+    internal static void SetLayersTouch(int a, int b, bool touch)
+    {
+        if ((uint)a >= 32 || (uint)b >= 32) throw new ArgumentOutOfRangeException(nameof(a), "layers are numbered 0..31");
+        if (touch)
+        {
+            LayerTouches[a] |= 1 << b;
+            LayerTouches[b] |= 1 << a;
+        }
+        else
+        {
+            LayerTouches[a] &= ~(1 << b);
+            LayerTouches[b] &= ~(1 << a);
+        }
+    }
+
+    internal static int LayerTouchMask(int layer) => (uint)layer < 32 ? LayerTouches[layer] : 0;
+
+    // ---- Queries -----------------------------------------------------------------------------
+
+    /// <summary>Casts a query shape along a direction; hits nearest first, cut to the results' length.</summary>
+    internal static int Cast(in WorldShape query, Vector2 direction, float distance, Span<RaycastHit2D> results, int layerMask)
+    {
+        Sync();
+        Prepare(direction, distance, out var dir, out var length);
+        Candidates.Clear();
+        Tree.QuerySweep(query.Center, dir * length, query.Extents, Candidates);
+        _hitCount = 0;
+        for (var i = 0; i < Candidates.Count; i++) TryHit(query, dir, length, Candidates[i], layerMask);
+        return Finish(results);
+    }
+
+    /// <summary>The same query by testing every collider, without the broad phase; for benchmarks and checks.</summary>
+    internal static int CastByScan(in WorldShape query, Vector2 direction, float distance, Span<RaycastHit2D> results, int layerMask)
+    {
+        Sync();
+        Prepare(direction, distance, out var dir, out var length);
+        _hitCount = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            var c = _colliders[i]!;
+            if (c.ProxyId >= 0) TryHit(query, dir, length, c, layerMask);
+        }
+        return Finish(results);
+    }
+
+    static void Prepare(Vector2 direction, float distance, out Vector2 dir, out float length)
+    {
+        dir = Mathx.Normalize(direction);
+        length = float.IsNaN(distance) || distance < 0f ? 0f : MathF.Min(distance, Physics2D.MaxCastDistance);
+        if (dir == Vector2.Zero) length = 0f;
+    }
+
+    static void TryHit(in WorldShape query, Vector2 dir, float length, Collider2D c, int layerMask)
+    {
+        if ((layerMask & LayerBit(LayerOf(c))) == 0) return;
+        if (!Narrowphase.Cast(query, dir, length, c.Shape, out var t, out var point, out var normal, out var startInside)) return;
+        if (_hitCount == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
+        _hits[_hitCount++] = startInside
+            ? new RaycastHit2D(query.Center, -dir, 0f, 0f, query.Center, c)
+            : new RaycastHit2D(point, normal, t, length > 0f ? t / length : 0f, query.Center + dir * t, c);
+    }
+
+    static int Finish(Span<RaycastHit2D> results)
+    {
+        var hits = _hits.AsSpan(0, _hitCount);
+        if (hits.Length > 1) hits.Sort(NearestFirst);
+        var n = Math.Min(hits.Length, results.Length);
+        hits[..n].CopyTo(results);
+        // Drop references to colliders so the scratch buffer keeps nothing alive.
+        hits.Clear();
+        _hitCount = 0;
+        return n;
+    }
+
+    // ---- Trigger contacts --------------------------------------------------------------------
+
+    /// <summary>
+    /// Once per fixed step: every pair of overlapping colliders, at least one a trigger, whose layers
+    /// touch; a pair that did not overlap at the previous pass raises the trigger-entry step on both
+    /// objects, in creation order of the pairs.
+    /// </summary>
     internal static void RunTriggerPass()
     {
+        Sync();
+        _touchingNow.Clear();
+        NewContacts.Clear();
+        for (var i = 0; i < _count; i++)
+        {
+            var a = _colliders[i]!;
+            if (!a.IsTrigger || a.ProxyId < 0) continue;
+            var ext = a.Shape.Extents;
+            Candidates.Clear();
+            Tree.QueryBox(a.Shape.Center - ext, a.Shape.Center + ext, Candidates);
+            var layerA = LayerOf(a);
+            for (var j = 0; j < Candidates.Count; j++)
+            {
+                var b = Candidates[j];
+                if (ReferenceEquals(a, b) || !LayersTouch(layerA, LayerOf(b))) continue;
+                var key = PairKey(a.ContactId, b.ContactId);
+                // Two triggers find each other twice.
+                if (_touchingNow.Contains(key) || !Narrowphase.Overlap(a.Shape, b.Shape)) continue;
+                _touchingNow.Add(key);
+                if (!_touching.Contains(key))
+                    NewContacts.Add(a.Serial < b.Serial ? new ContactPair(a, b) : new ContactPair(b, a));
+            }
+        }
+        Candidates.Clear();
+        (_touching, _touchingNow) = (_touchingNow, _touching);
+        if (NewContacts.Count == 0) return;
+
+        var pairs = CollectionsMarshal.AsSpan(NewContacts);
+        if (pairs.Length > 1) pairs.Sort(CreationOrder);
+        for (var i = 0; i < NewContacts.Count; i++)
+        {
+            var p = NewContacts[i];
+            // An earlier entry step may have stopped or destroyed either collider.
+            if (!p.First.IsRegistered || !p.Second.IsRegistered) continue;
+            RaiseEntered(p.First, p.Second);
+            if (p.First.IsRegistered && p.Second.IsRegistered) RaiseEntered(p.Second, p.First);
+        }
+        NewContacts.Clear();
+    }
+
+    static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    static void RaiseEntered(Collider2D self, Collider2D other)
+    {
+        var owner = self.OwnerOrNull;
+        if (owner.IsMissing()) return;
+        var comps = owner.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.IsRunningNow || b.IsDestroyed || !b.TypeInfo.HasTrigger) continue;
+            try
+            {
+                b.WhenTriggerEntered(other);
+            }
+            catch (Exception ex)
+            {
+                Lifecycle.ReportFault(b, StepKind.TriggerEntered, ex);
+            }
+        }
     }
 }

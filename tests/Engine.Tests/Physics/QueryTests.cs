@@ -1,0 +1,273 @@
+using System.Numerics;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Hosting;
+using RicochetTanks.Engine.Physics;
+
+namespace RicochetTanks.Engine.Tests.Physics;
+
+public class QueryTests
+{
+    const float Tol = 1e-4f;
+    readonly RaycastHit2D[] _hits = new RaycastHit2D[16];
+
+    static BoxCollider2D Box(string name, Vector2 pos, Vector2 size, float angle = 0f, int layer = 0)
+    {
+        var o = new SceneObject(name) { Layer = layer };
+        o.Transform.SetPositionAndAngle(new Vector3(pos, 0f), angle);
+        var b = o.AddComponent<BoxCollider2D>();
+        b.Size = size;
+        return b;
+    }
+
+    static CircleCollider2D Circle(string name, Vector2 pos, float radius)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = new Vector3(pos, 0f);
+        var c = o.AddComponent<CircleCollider2D>();
+        c.Radius = radius;
+        return c;
+    }
+
+    static void Near(Vector2 expected, Vector2 actual, float tol = Tol) =>
+        Assert.True(Vector2.Distance(expected, actual) <= tol, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_line_cast_reports_point_normal_distance_fraction_and_collider()
+    {
+        using var host = HeadlessHost.Create();
+        var wall = Box("wall", new Vector2(5f, 0f), new Vector2(2f, 4f));
+        var n = Physics2D.LineCast(Vector2.Zero, new Vector2(10f, 0f), _hits);
+        Assert.Equal(1, n);
+        var h = _hits[0];
+        Assert.Same(wall, h.Collider);
+        Assert.Same(wall.Owner, h.Owner);
+        Assert.Same(wall.Transform, h.Transform);
+        Near(new Vector2(4f, 0f), h.Point);
+        Near(new Vector2(-1f, 0f), h.Normal);
+        Assert.Equal(4f, h.Distance, Tol);
+        Assert.Equal(0.4f, h.Fraction, Tol);
+        Near(new Vector2(4f, 0f), h.Centroid);
+    }
+
+    [Fact]
+    public void A_shape_overlapping_the_start_is_reported_at_distance_zero_against_the_direction()
+    {
+        using var host = HeadlessHost.Create();
+        var body = Circle("body", Vector2.Zero, 1f);
+        var wall = Box("wall", new Vector2(5f, 0f), new Vector2(2f, 4f));
+        var n = Physics2D.CircleCast(new Vector2(0.5f, 0f), 0.25f, new Vector2(3f, 0f), 10f, _hits);
+        Assert.Equal(2, n);
+        Assert.Same(body, _hits[0].Collider);
+        Assert.Equal(0f, _hits[0].Distance);
+        Assert.Equal(0f, _hits[0].Fraction);
+        Near(new Vector2(0.5f, 0f), _hits[0].Point);
+        Near(new Vector2(-1f, 0f), _hits[0].Normal);
+        Assert.Same(wall, _hits[1].Collider);
+        Assert.Equal(3.25f, _hits[1].Distance, Tol);
+    }
+
+    [Theory]
+    // A 2x2 box turned 45 degrees: the ray at y = 0.2 meets its upper-left edge, y = x + sqrt 2.
+    [InlineData(45f, 1f, 1f, 10.2f - 1.41421356f, -0.70710678f, 0.70710678f)]
+    // Scaled twice along its own x (which is world y after a 90 degree turn): the face is at x = -1.
+    [InlineData(90f, 2f, 1f, 9f, -1f, 0f)]
+    public void Rotated_and_scaled_boxes_are_hit_where_their_world_shape_is(float angle, float scaleX, float scaleY,
+        float distance, float normalX, float normalY)
+    {
+        using var host = HeadlessHost.Create();
+        var box = Box("box", Vector2.Zero, new Vector2(2f, 2f), angle);
+        box.Transform.LocalScale = new Vector3(scaleX, scaleY, 1f);
+        var y = angle == 45f ? 0.2f : 0f;
+        var n = Physics2D.LineCast(new Vector2(-10f, y), new Vector2(10f, y), _hits);
+        Assert.Equal(1, n);
+        Assert.Equal(distance, _hits[0].Distance, 1e-3f);
+        Near(new Vector2(normalX, normalY), _hits[0].Normal, 1e-3f);
+    }
+
+    [Fact]
+    public void A_circle_meets_a_box_corner_on_the_rounded_corner_and_misses_just_outside_it()
+    {
+        using var host = HeadlessHost.Create();
+        var box = Box("box", Vector2.Zero, new Vector2(2f, 2f));
+        var diag = Vector2.Normalize(new Vector2(-1f, -1f));
+        Assert.Equal(1, Physics2D.CircleCast(new Vector2(3f, 3f), 0.5f, diag, 10f, _hits));
+        Assert.Same(box, _hits[0].Collider);
+        Assert.Equal(MathF.Sqrt(2f) * 2f - 0.5f, _hits[0].Distance, 1e-3f);
+        Near(new Vector2(1f, 1f), _hits[0].Point, 1e-3f);
+        Near(-diag, _hits[0].Normal, 1e-3f);
+
+        // A path that crosses the grown box's square corner but stays 0.05 beyond the rounded one.
+        var along = Vector2.Normalize(new Vector2(1f, -1f));
+        var offset = (0.5f + 0.05f) * Vector2.Normalize(new Vector2(1f, 1f));
+        var start = new Vector2(1f, 1f) + offset - along * 5f;
+        Assert.Equal(0, Physics2D.CircleCast(start, 0.5f, along, 10f, _hits));
+    }
+
+    [Fact]
+    public void A_box_cast_meets_a_turned_box_and_a_circle()
+    {
+        using var host = HeadlessHost.Create();
+        var turned = Box("turned", new Vector2(0f, 5f), new Vector2(2f, 2f), 45f);
+        var ball = Circle("ball", new Vector2(3f, 5f), 0.5f);
+        // A 1x1 box moving up: the turned box's lowest corner is at y = 5 - sqrt 2.
+        Assert.Equal(1, Physics2D.BoxCast(Vector2.Zero, Vector2.One, 0f, Vector2.UnitY, 10f, _hits));
+        Assert.Same(turned, _hits[0].Collider);
+        Assert.Equal(5f - MathF.Sqrt(2f) - 0.5f, _hits[0].Distance, 1e-3f);
+        Near(new Vector2(0f, 5f - MathF.Sqrt(2f)), _hits[0].Point, 1e-3f);
+
+        // A box turned 45 degrees moving up under the circle: its top corner meets the circle's bottom.
+        Assert.Equal(1, Physics2D.BoxCast(new Vector2(3f, 0f), Vector2.One, 45f, Vector2.UnitY, 10f, _hits));
+        Assert.Same(ball, _hits[0].Collider);
+        Assert.Equal(4.5f - MathF.Sqrt(0.5f), _hits[0].Distance, 1e-3f);
+        Near(new Vector2(3f, 4.5f), _hits[0].Point, 1e-3f);
+        Near(new Vector2(0f, -1f), _hits[0].Normal, 1e-3f);
+    }
+
+    [Fact]
+    public void Hits_come_nearest_first_and_are_cut_to_the_array()
+    {
+        using var host = HeadlessHost.Create();
+        // Made far to near, so creation order is not the answer.
+        var boxes = new BoxCollider2D[5];
+        for (var i = 4; i >= 0; i--) boxes[i] = Box("b" + i, new Vector2(2f + 2f * i, 0f), new Vector2(0.5f, 0.5f));
+        var three = new RaycastHit2D[3];
+        Assert.Equal(3, Physics2D.LineCast(Vector2.Zero, new Vector2(20f, 0f), three));
+        Assert.Equal(new Collider2D?[] { boxes[0], boxes[1], boxes[2] }, three.Select(h => h.Collider).ToArray());
+        Assert.Equal(5, Physics2D.LineCast(Vector2.Zero, new Vector2(20f, 0f), _hits));
+        Assert.Equal(0, Physics2D.LineCast(Vector2.Zero, new Vector2(20f, 0f), Span<RaycastHit2D>.Empty));
+    }
+
+    [Fact]
+    public void Layer_masks_choose_what_a_query_sees_and_triggers_are_seen()
+    {
+        using var host = HeadlessHost.Create();
+        Layer.Define(3, "Wall");
+        Layer.Define(4, "Tank");
+        var wall = Box("wall", new Vector2(2f, 0f), Vector2.One, layer: 3);
+        var tank = Box("tank", new Vector2(4f, 0f), Vector2.One, layer: 4);
+        tank.IsTrigger = true;
+        Assert.Equal(2, Physics2D.LineCast(Vector2.Zero, new Vector2(10f, 0f), _hits));
+        Assert.Equal(1, Physics2D.LineCast(Vector2.Zero, new Vector2(10f, 0f), _hits, Layer.Mask("Tank")));
+        Assert.Same(tank, _hits[0].Collider);
+        Assert.Equal(1, Physics2D.LineCast(Vector2.Zero, new Vector2(10f, 0f), _hits, Layer.Mask("Wall")));
+        Assert.Same(wall, _hits[0].Collider);
+        Assert.Equal(0, Physics2D.LineCast(Vector2.Zero, new Vector2(10f, 0f), _hits, 0));
+    }
+
+    [Fact]
+    public void Only_running_colliders_take_part_and_the_broad_phase_follows_every_change()
+    {
+        using var host = HeadlessHost.Create();
+        var box = Box("box", new Vector2(5f, 0f), Vector2.One);
+        int Hits() => Physics2D.LineCast(Vector2.Zero, new Vector2(10f, 0f), _hits);
+        Assert.Equal(1, Hits());
+
+        box.Enabled = false;
+        Assert.Equal(0, Hits());
+        box.Enabled = true;
+        Assert.Equal(1, Hits());
+
+        box.Owner.SetActive(false);
+        Assert.Equal(0, Hits());
+        box.Owner.SetActive(true);
+        Assert.Equal(1, Hits());
+
+        // Moved off the line, then grown back onto it, then moved with a parent.
+        box.Transform.Position = new Vector3(5f, 3f, 0f);
+        Assert.Equal(0, Hits());
+        box.Size = new Vector2(1f, 7f);
+        Assert.Equal(1, Hits());
+        var parent = new SceneObject("parent");
+        box.Transform.SetParent(parent.Transform);
+        parent.Transform.Position = new Vector3(0f, 10f, 0f);
+        Assert.Equal(0, Hits());
+        parent.Transform.Position = Vector3.Zero;
+        Assert.Equal(1, Hits());
+
+        // An inactive parent stops it, and a zero scale (a pooled object waiting) hides it.
+        parent.SetActive(false);
+        Assert.Equal(0, Hits());
+        parent.SetActive(true);
+        box.Transform.LocalScale = Vector3.Zero;
+        Assert.Equal(0, Hits());
+        box.Transform.LocalScale = Vector3.One;
+
+        World.DestroyImmediate(box.Owner);
+        Assert.Equal(0, Hits());
+        Assert.Equal(0, PhysicsWorld.ColliderCount);
+    }
+
+    [Fact]
+    public void Copies_of_templates_and_objects_of_a_loaded_scene_take_part_where_they_stand()
+    {
+        using var host = HeadlessHost.Create();
+        var template = SceneObject.CreateTemplate("crate");
+        template.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 1f);
+        Assert.Equal(0, Physics2D.LineCast(Vector2.Zero, new Vector2(10f, 0f), _hits));
+        var copy = World.Instantiate(template, new Vector3(3f, 0f, 0f), 0f)!;
+        Assert.Equal(1, Physics2D.LineCast(Vector2.Zero, new Vector2(10f, 0f), _hits));
+        Assert.Same(copy, _hits[0].Owner);
+        Assert.Equal(2.5f, _hits[0].Distance, Tol);
+
+        host.RegisterScene("arena", _ => Box("pillar", new Vector2(0f, 5f), Vector2.One));
+        host.LoadScene("arena");
+        Assert.Equal(1, Physics2D.LineCast(Vector2.Zero, new Vector2(0f, 10f), _hits));
+        Assert.Equal("pillar", _hits[0].Owner!.Name);
+        // The old scene's copy went with it.
+        Assert.Equal(0, Physics2D.LineCast(Vector2.Zero, new Vector2(10f, 0f), _hits));
+    }
+
+    [Fact]
+    public void Overlap_is_a_cast_of_distance_zero()
+    {
+        using var host = HeadlessHost.Create();
+        var near = Circle("near", new Vector2(1f, 0f), 0.5f);
+        Circle("far", new Vector2(3f, 0f), 0.5f);
+        Assert.Equal(1, Physics2D.OverlapCircle(Vector2.Zero, 0.6f, _hits));
+        Assert.Same(near, _hits[0].Collider);
+        Assert.Equal(0f, _hits[0].Distance);
+        Assert.Equal(1, Physics2D.CircleCast(Vector2.Zero, 0.6f, Vector2.UnitY, 0f, _hits));
+        Near(new Vector2(0f, -1f), _hits[0].Normal);
+        Assert.Equal(2, Physics2D.OverlapBox(new Vector2(2f, 0f), new Vector2(3f, 0.2f), 0f, _hits));
+    }
+
+    [Fact]
+    public void The_broad_phase_finds_exactly_what_a_scan_of_every_collider_finds()
+    {
+        using var host = HeadlessHost.Create();
+        var rng = new Random(7);
+        float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
+        var movers = new List<Collider2D>();
+        for (var i = 0; i < 300; i++)
+        {
+            var p = new Vector2(R(-50f, 50f), R(-50f, 50f));
+            if (i % 3 == 0) movers.Add(Circle("c" + i, p, R(0.1f, 1.5f)));
+            else movers.Add(Box("b" + i, p, new Vector2(R(0.1f, 4f), R(0.1f, 4f)), R(0f, 360f)));
+        }
+        var a = new RaycastHit2D[64];
+        var b = new RaycastHit2D[64];
+        for (var round = 0; round < 5; round++)
+        {
+            foreach (var m in movers)
+                if (rng.Next(4) == 0) m.Transform.Position += new Vector3(R(-3f, 3f), R(-3f, 3f), 0f);
+            Assert.True(PhysicsWorld.BroadPhase.Validate());
+            for (var q = 0; q < 60; q++)
+            {
+                var start = new Vector2(R(-55f, 55f), R(-55f, 55f));
+                var dir = new Vector2(R(-1f, 1f), R(-1f, 1f));
+                var dist = R(0f, 60f);
+                WorldShape shape = q % 3 == 0 ? WorldShape.Circle(start, 0f)
+                    : q % 3 == 1 ? WorldShape.Circle(start, R(0.1f, 2f))
+                    : WorldShape.Box(start, new Vector2(R(0.05f, 2f), R(0.05f, 2f)), R(0f, 360f));
+                var na = PhysicsWorld.Cast(shape, dir, dist, a, -1);
+                var nb = PhysicsWorld.CastByScan(shape, dir, dist, b, -1);
+                Assert.Equal(nb, na);
+                for (var k = 0; k < na; k++)
+                {
+                    Assert.Same(b[k].Collider, a[k].Collider);
+                    Assert.Equal(b[k].Distance, a[k].Distance);
+                }
+            }
+        }
+    }
+}
