@@ -279,7 +279,7 @@ internal static class PhysicsWorld
             if (comps[i] is not Behaviour b || !b.IsRunningNow || b.IsDestroyed || !b.TypeInfo.HasTrigger) continue;
             try
             {
-                b.WhenTriggerEntered(other);
+                b.RunTriggerEntered(other);
             }
             catch (Exception ex)
             {

@@ -13,7 +13,7 @@ public class TriggerTests
         public static readonly List<string> Log = new();
         public bool Throws;
 
-        protected internal override void WhenTriggerEntered(Collider2D other)
+        protected override void WhenTriggerEntered(Collider2D other)
         {
             Log.Add(Owner.Name + "<" + other.Owner.Name);
             if (Throws) throw new InvalidOperationException("boom");
