@@ -23,6 +23,9 @@ internal sealed class EdgeGrid
     /// <summary>Edges tested by sight-line queries since the map was built (a benchmark counter).</summary>
     public long EdgeTests;
 
+    /// <summary>Sight-line queries since the map was built (a benchmark counter).</summary>
+    public long SightTests;
+
     public EdgeGrid(Vector2[] edgeStarts, Vector2[] edgeEnds, Vector2 min, Vector2 max)
     {
         _a = edgeStarts;
@@ -73,6 +76,7 @@ internal sealed class EdgeGrid
     /// <summary>Whether the segment touches or crosses any outline edge.</summary>
     public bool IsBlocked(Vector2 from, Vector2 to)
     {
+        SightTests++;
         if (_a.Length == 0) return false;
         if (++_stamp == int.MaxValue)
         {

@@ -23,8 +23,8 @@ public sealed class NavigationMap
     readonly EdgeGrid _grid;
     readonly NavigationNode[] _nodes;
     readonly Vector2[] _nodePoint;
-    readonly Vector2[] _nodePrev;
-    readonly Vector2[] _nodeNext;
+    /// <summary>Per node, the two outline edges leaving its corner: (previous − corner, next − corner).</summary>
+    readonly Vector4[] _nodeEdges;
     readonly int[] _linkStart;
     readonly int[] _linkTo;
     readonly float[] _linkLength;
@@ -98,8 +98,9 @@ public sealed class NavigationMap
         }
         _nodes = nodes.ToArray();
         _nodePoint = points.ToArray();
-        _nodePrev = prev.ToArray();
-        _nodeNext = next.ToArray();
+        _nodeEdges = new Vector4[_nodePoint.Length];
+        for (var i = 0; i < _nodePoint.Length; i++)
+            _nodeEdges[i] = new Vector4(prev[i] - _nodePoint[i], next[i].X - _nodePoint[i].X, next[i].Y - _nodePoint[i].Y);
 
         // Links: only lines that touch both corners from outside (tangent at both ends) can be part of
         // a shortest path; the rest would only slow the search.
@@ -151,10 +152,14 @@ public sealed class NavigationMap
     /// <summary>Outline edges looked at by sight-line tests so far (a benchmark counter).</summary>
     public long EdgeTests => _grid.EdgeTests;
 
+    /// <summary>Sight-line tests made so far, by the build and by queries (a benchmark counter).</summary>
+    public long SightTests => _grid.SightTests;
+
     /// <summary>Nodes taken from the open set by path searches so far (a benchmark counter).</summary>
     public long NodesExpanded => _search.Expanded;
 
     internal ReadOnlySpan<Vector2> NodePoints => _nodePoint;
+    internal ReadOnlySpan<Vector4> NodeEdges => _nodeEdges;
     internal int[] LinkStart => _linkStart;
     internal int[] LinkTo => _linkTo;
     internal float[] LinkLength => _linkLength;
@@ -267,11 +272,17 @@ public sealed class NavigationMap
     /// <summary>Whether the line from <paramref name="from"/> touches node <paramref name="node"/>'s corner from outside.</summary>
     internal bool IsTangent(int node, Vector2 from)
     {
-        var v = _nodePoint[node];
-        var d = v - from;
-        var sa = d.X * (_nodePrev[node].Y - v.Y) - d.Y * (_nodePrev[node].X - v.X);
-        var sc = d.X * (_nodeNext[node].Y - v.Y) - d.Y * (_nodeNext[node].X - v.X);
-        return !((sa < 0f && sc > 0f) || (sa > 0f && sc < 0f));
+        var d = _nodePoint[node] - from;
+        var e = _nodeEdges[node];
+        return IsTangent(d, e);
+    }
+
+    /// <summary>The line along <paramref name="d"/> leaves both outline edges of the corner on one side.</summary>
+    internal static bool IsTangent(Vector2 d, Vector4 edges)
+    {
+        var sa = d.X * edges.Y - d.Y * edges.X;
+        var sc = d.X * edges.W - d.Y * edges.Z;
+        return sa * sc >= 0f;
     }
 
     static Vector2 ClosestOnSegment(Vector2 p, Vector2 a, Vector2 b)

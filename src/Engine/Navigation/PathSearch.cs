@@ -9,15 +9,16 @@ namespace RicochetTanks.Engine.Navigation;
 /// <remarks>
 /// Testing the start's sight line to every node up front would cost more than the search itself, so
 /// the start's links are taken on trust and checked only when the search reaches them; a node whose
-/// line turns out blocked takes its best already-settled neighbour instead. The goal is joined from
-/// each settled node that could still improve the best path found.
+/// line turns out blocked takes its best already-settled neighbour instead. The goal is joined the
+/// same way: each settled node that touches the goal's line offers itself in a second queue, and its
+/// sight line is tested only when that offer is the cheapest thing left.
 /// </remarks>
 internal sealed class PathSearch
 {
     const int FromStart = -1;
 
     readonly NavigationMap _map;
-    readonly int _goal;
+    readonly int _nodeCount;
     readonly float[] _g;
     readonly float[] _f;
     readonly int[] _parent;
@@ -26,7 +27,10 @@ internal sealed class PathSearch
     readonly bool[] _trusted;
     readonly int[] _heap;
     readonly int[] _heapIndex;
+    readonly float[] _offerF;
+    readonly int[] _offerNode;
     int _heapCount;
+    int _offerCount;
     int _stamp;
 
     public long Expanded;
@@ -35,7 +39,7 @@ internal sealed class PathSearch
     {
         _map = map;
         var n = map.NodePoints.Length;
-        _goal = n;
+        _nodeCount = n;
         _g = new float[n + 1];
         _f = new float[n + 1];
         _parent = new int[n + 1];
@@ -44,6 +48,8 @@ internal sealed class PathSearch
         _trusted = new bool[n + 1];
         _heap = new int[n + 1];
         _heapIndex = new int[n + 1];
+        _offerF = new float[n + 1];
+        _offerNode = new int[n + 1];
     }
 
     public bool Run(Vector2 start, Vector2 goal, List<Vector2> path)
@@ -60,29 +66,39 @@ internal sealed class PathSearch
         var linkTo = _map.LinkTo;
         var linkLength = _map.LinkLength;
 
-        for (var v = 0; v < _goal; v++)
+        var edges = _map.NodeEdges;
+        for (var v = 0; v < points.Length; v++)
         {
-            if (!_map.IsTangent(v, start)) continue;
-            var g = Vector2.Distance(start, points[v]);
+            var d = points[v] - start;
+            if (!NavigationMap.IsTangent(d, edges[v])) continue;
+            var g = d.Length();
             _g[v] = g;
             _parent[v] = FromStart;
             _trusted[v] = true;
             _seen[v] = _stamp;
             _f[v] = g + Vector2.Distance(points[v], goal);
-            Push(v);
+            _heap[_heapCount] = v;
+            _heapIndex[v] = _heapCount++;
         }
-        _seen[_goal] = _stamp;
-        _g[_goal] = float.PositiveInfinity;
-        _parent[_goal] = FromStart;
+        // Ordering them all at once costs less than pushing them one by one.
+        for (var i = (_heapCount >> 1) - 1; i >= 0; i--) SiftDown(i);
+        _offerCount = 0;
 
-        while (_heapCount > 0)
+        while (true)
         {
-            var u = Pop();
-            if (u == _goal)
+            var nextF = _heapCount > 0 ? _f[_heap[0]] : float.PositiveInfinity;
+            if (_offerCount > 0 && _offerF[0] <= nextF)
             {
-                Trace(start, goal, path);
-                return true;
+                var from = PopOffer();
+                if (_map.CanSee(points[from], goal))
+                {
+                    Trace(start, goal, from, path);
+                    return true;
+                }
+                continue;
             }
+            if (_heapCount == 0) return false;
+            var u = Pop();
             Expanded++;
             if (_trusted[u])
             {
@@ -117,17 +133,7 @@ internal sealed class PathSearch
             }
             _closed[u] = _stamp;
             var gu = _g[u];
-
-            var toGoal = gu + Vector2.Distance(points[u], goal);
-            if (toGoal < _g[_goal] && _map.IsTangent(u, goal) && _map.CanSee(points[u], goal))
-            {
-                var wasOpen = _g[_goal] < float.PositiveInfinity;
-                _g[_goal] = toGoal;
-                _f[_goal] = toGoal;
-                _parent[_goal] = u;
-                if (wasOpen) Raise(_goal);
-                else Push(_goal);
-            }
+            if (_map.IsTangent(u, goal)) PushOffer(gu + Vector2.Distance(points[u], goal), u);
 
             for (var k = linkStart[u]; k < linkStart[u + 1]; k++)
             {
@@ -148,16 +154,56 @@ internal sealed class PathSearch
                 }
             }
         }
-        return false;
     }
 
-    void Trace(Vector2 start, Vector2 goal, List<Vector2> path)
+    void Trace(Vector2 start, Vector2 goal, int last, List<Vector2> path)
     {
         var points = _map.NodePoints;
         path.Add(goal);
-        for (var v = _parent[_goal]; v != FromStart; v = _parent[v]) path.Add(points[v]);
+        for (var v = last; v != FromStart; v = _parent[v]) path.Add(points[v]);
         path.Add(start);
         path.Reverse();
+    }
+
+    /// <summary>Offers are few and short-lived: a plain binary heap of (cost through node, node).</summary>
+    void PushOffer(float f, int node)
+    {
+        var i = _offerCount++;
+        while (i > 0)
+        {
+            var p = (i - 1) >> 1;
+            if (_offerF[p] <= f) break;
+            _offerF[i] = _offerF[p];
+            _offerNode[i] = _offerNode[p];
+            i = p;
+        }
+        _offerF[i] = f;
+        _offerNode[i] = node;
+    }
+
+    int PopOffer()
+    {
+        var top = _offerNode[0];
+        var n = --_offerCount;
+        var f = _offerF[n];
+        var node = _offerNode[n];
+        var i = 0;
+        while (true)
+        {
+            var c = 2 * i + 1;
+            if (c >= n) break;
+            if (c + 1 < n && _offerF[c + 1] < _offerF[c]) c++;
+            if (_offerF[c] >= f) break;
+            _offerF[i] = _offerF[c];
+            _offerNode[i] = _offerNode[c];
+            i = c;
+        }
+        if (n > 0)
+        {
+            _offerF[i] = f;
+            _offerNode[i] = node;
+        }
+        return top;
     }
 
     void Push(int v)
