@@ -21,6 +21,7 @@ public sealed class NavigationBench : IBenchmark
     const int ObstacleCount = 60;
     const float Radius = 0.5f;
     const int Pairs = 2000;
+    const int ObstacleLayer = 8;
 
     public string Name => "navigation";
 
@@ -29,17 +30,20 @@ public sealed class NavigationBench : IBenchmark
         using var host = HeadlessHost.Create();
         BuildArena(new RandomSource(7));
 
+        var cold = Stopwatch.StartNew();
+        NavigationWorld.MapFor(Radius);
+        report.Figure("first map build (includes JIT)", cold.Elapsed.TotalMilliseconds, "ms");
         var buildSeconds = BenchReport.SecondsPerIteration(() =>
         {
             NavigationWorld.Invalidate();
             NavigationWorld.MapFor(Radius);
-        }, warmup: 3, minSeconds: 1.0, minIterations: 5);
+        }, warmup: 30, minSeconds: 1.0, minIterations: 5);
         var map = NavigationWorld.MapFor(Radius);
+        report.Figure("map build (60 obstacles + 4 walls)", buildSeconds * 1e3, "ms");
         var colliders = new List<Collider2D>();
         World.FindObjectsOfType(colliders);
-        var outlineSeconds = BenchReport.SecondsPerIteration(() => ObstacleOutlines.Build(colliders, Radius), warmup: 3, minSeconds: 0.5, minIterations: 5);
+        var outlineSeconds = BenchReport.SecondsPerIteration(() => ObstacleOutlines.Build(colliders, Radius), warmup: 30, minSeconds: 1.0, minIterations: 5);
         report.Figure("  of which growing and merging the outlines", outlineSeconds * 1e3, "ms");
-        report.Figure("map build (60 obstacles + 4 walls)", buildSeconds * 1e3, "ms");
         report.Figure("outline rings / nodes / links", map.Outlines.Count, "rings");
         report.Note($"{"",-58} {map.Nodes.Count,14} nodes");
         report.Note($"{"",-58} {map.LinkCount,14} links");
@@ -86,6 +90,17 @@ public sealed class NavigationBench : IBenchmark
             k++;
         }, iterations: Pairs, warmup: Pairs);
         report.Figure("bytes allocated per query (after warm-up)", bytes, "B");
+
+        // A destination in free space that no way leads to (a closed room) costs a search of the whole graph.
+        Box(10f, 5f, 3f, 0.3f, 0f);
+        Box(10f, 7f, 3f, 0.3f, 0f);
+        Box(8.5f, 6f, 0.3f, 2.3f, 0f);
+        Box(11.5f, 6f, 0.3f, 2.3f, 0f);
+        NavigationWorld.Invalidate();
+        var closed = NavigationWorld.MapFor(Radius);
+        var room = new Vector2(10f, 6f);
+        var unreachable = TimeEach(i => closed.FindPath(starts[i], room, path));
+        report.Figure("query to a closed room (unreachable), median", Percentile(unreachable, 0.5), "µs");
 
         var idleBytes = BenchReport.BytesPerIteration(host.Step, iterations: 500, warmup: 200);
         report.Figure("bytes per frame of the host with no agent (baseline)", idleBytes, "B");
@@ -135,8 +150,7 @@ public sealed class NavigationBench : IBenchmark
 
     static void BuildArena(RandomSource rng)
     {
-        const int layer = 8;
-        Layer.Define(layer, NavigationWorld.ObstacleLayerName);
+        Layer.Define(ObstacleLayer, NavigationWorld.ObstacleLayerName);
         NavigationWorld.Bounds = RectF.FromCenter(Vector2.Zero, new Vector2(Width, Height));
         Box(0f, Height / 2f - 0.25f, Width, 0.5f, 0f);
         Box(0f, -Height / 2f + 0.25f, Width, 0.5f, 0f);
@@ -152,19 +166,19 @@ public sealed class NavigationBench : IBenchmark
                 case 1: Box(x, y, rng.Range(0.5f, 1f), rng.Range(0.5f, 3f), 0f); break;
                 case 2: Box(x, y, rng.Range(0.5f, 2f), rng.Range(0.5f, 2f), rng.Range(0f, 90f)); break;
                 default:
-                    var o = new SceneObject("pillar") { Layer = layer };
+                    var o = new SceneObject("pillar") { Layer = ObstacleLayer };
                     o.Transform.Position = new Vector3(x, y, 0f);
                     o.AddComponent<CircleCollider2D>().Radius = rng.Range(0.3f, 0.8f);
                     break;
             }
         }
+    }
 
-        static void Box(float x, float y, float w, float h, float angle)
-        {
-            var o = new SceneObject("obstacle") { Layer = layer };
-            o.Transform.SetPositionAndAngle(new Vector3(x, y, 0f), angle);
-            o.AddComponent<BoxCollider2D>().Size = new Vector2(w, h);
-        }
+    static void Box(float x, float y, float w, float h, float angle)
+    {
+        var o = new SceneObject("obstacle") { Layer = ObstacleLayer };
+        o.Transform.SetPositionAndAngle(new Vector3(x, y, 0f), angle);
+        o.AddComponent<BoxCollider2D>().Size = new Vector2(w, h);
     }
 
     /// <summary>The baseline: 8-connected A* over square cells whose centres are walkable, arrays reused.</summary>
@@ -192,8 +206,8 @@ public sealed class NavigationBench : IBenchmark
             _rows = (int)(Height / cell);
             _free = new bool[_cols * _rows];
             for (var y = 0; y < _rows; y++)
-            for (var x = 0; x < _cols; x++)
-                _free[y * _cols + x] = map.IsWalkable(Centre(x, y));
+                for (var x = 0; x < _cols; x++)
+                    _free[y * _cols + x] = map.IsWalkable(Centre(x, y));
             _g = new float[_free.Length];
             _seen = new int[_free.Length];
             _closed = new int[_free.Length];
@@ -230,22 +244,22 @@ public sealed class NavigationBench : IBenchmark
                 var ux = u % _cols;
                 var uy = u / _cols;
                 for (var dy = -1; dy <= 1; dy++)
-                for (var dx = -1; dx <= 1; dx++)
-                {
-                    if (dx == 0 && dy == 0) continue;
-                    var x = ux + dx;
-                    var y = uy + dy;
-                    if ((uint)x >= (uint)_cols || (uint)y >= (uint)_rows) continue;
-                    var v = y * _cols + x;
-                    if (!_free[v] || _closed[v] == _stamp) continue;
-                    // No corner cutting past a blocked cell.
-                    if (dx != 0 && dy != 0 && (!_free[uy * _cols + x] || !_free[y * _cols + ux])) continue;
-                    var g = _g[u] + (dx != 0 && dy != 0 ? 1.41421356f : 1f) * _cell;
-                    if (_seen[v] == _stamp && g >= _g[v]) continue;
-                    _seen[v] = _stamp;
-                    _g[v] = g;
-                    Push(g + H(v, t), v);
-                }
+                    for (var dx = -1; dx <= 1; dx++)
+                    {
+                        if (dx == 0 && dy == 0) continue;
+                        var x = ux + dx;
+                        var y = uy + dy;
+                        if ((uint)x >= (uint)_cols || (uint)y >= (uint)_rows) continue;
+                        var v = y * _cols + x;
+                        if (!_free[v] || _closed[v] == _stamp) continue;
+                        // No corner cutting past a blocked cell.
+                        if (dx != 0 && dy != 0 && (!_free[uy * _cols + x] || !_free[y * _cols + ux])) continue;
+                        var g = _g[u] + (dx != 0 && dy != 0 ? 1.41421356f : 1f) * _cell;
+                        if (_seen[v] == _stamp && g >= _g[v]) continue;
+                        _seen[v] = _stamp;
+                        _g[v] = g;
+                        Push(g + H(v, t), v);
+                    }
             }
             return false;
         }

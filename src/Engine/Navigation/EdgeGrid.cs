@@ -46,12 +46,12 @@ internal sealed class EdgeGrid
             {
                 CellRange(Vector2.Min(_a[e], _b[e]), Vector2.Max(_a[e], _b[e]), out var x0, out var y0, out var x1, out var y1);
                 for (var y = y0; y <= y1; y++)
-                for (var x = x0; x <= x1; x++)
-                {
-                    var cell = y * _cols + x;
-                    if (pass == 0) counts[cell + 1]++;
-                    else _cellEdges![_cellStart![cell] + counts[cell]++] = e;
-                }
+                    for (var x = x0; x <= x1; x++)
+                    {
+                        var cell = y * _cols + x;
+                        if (pass == 0) counts[cell + 1]++;
+                        else _cellEdges![_cellStart![cell] + counts[cell]++] = e;
+                    }
             }
             if (pass == 0)
             {

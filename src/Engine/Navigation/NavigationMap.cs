@@ -108,24 +108,24 @@ public sealed class NavigationMap
         var adjacency = new List<int>[n];
         for (var i = 0; i < n; i++) adjacency[i] = new List<int>(8);
         for (var i = 0; i < n; i++)
-        for (var j = i + 1; j < n; j++)
-        {
-            if (!IsTangent(i, _nodePoint[j]) || !IsTangent(j, _nodePoint[i])) continue;
-            if (_grid.IsBlocked(_nodePoint[i], _nodePoint[j])) continue;
-            adjacency[i].Add(j);
-            adjacency[j].Add(i);
-        }
+            for (var j = i + 1; j < n; j++)
+            {
+                if (!IsTangent(i, _nodePoint[j]) || !IsTangent(j, _nodePoint[i])) continue;
+                if (_grid.IsBlocked(_nodePoint[i], _nodePoint[j])) continue;
+                adjacency[i].Add(j);
+                adjacency[j].Add(i);
+            }
         _linkStart = new int[n + 1];
         for (var i = 0; i < n; i++) _linkStart[i + 1] = _linkStart[i] + adjacency[i].Count;
         _linkTo = new int[_linkStart[n]];
         _linkLength = new float[_linkStart[n]];
         for (var i = 0; i < n; i++)
-        for (var k = 0; k < adjacency[i].Count; k++)
-        {
-            var j = adjacency[i][k];
-            _linkTo[_linkStart[i] + k] = j;
-            _linkLength[_linkStart[i] + k] = Vector2.Distance(_nodePoint[i], _nodePoint[j]);
-        }
+            for (var k = 0; k < adjacency[i].Count; k++)
+            {
+                var j = adjacency[i][k];
+                _linkTo[_linkStart[i] + k] = j;
+                _linkLength[_linkStart[i] + k] = Vector2.Distance(_nodePoint[i], _nodePoint[j]);
+            }
         _search = new PathSearch(this);
     }
 

@@ -24,7 +24,7 @@ internal static class ObstacleOutlines
 
     public static List<Vector2[]> Build(List<Collider2D> colliders, float radius)
     {
-        var factory = new GeometryFactory();
+        var factory = new GeometryFactory(new PrecisionModel(1e4));
         var grown = new List<Geometry>(colliders.Count);
         var outline = new List<Vector2>(16);
         Span<Vector2> corners = stackalloc Vector2[4];
@@ -58,14 +58,33 @@ internal static class ObstacleOutlines
 
         var rings = new List<Vector2[]>();
         if (grown.Count == 0) return rings;
-        // The merge is what the geometry library is for: overlapping, touching and enclosing shapes
-        // come out as clean outer rings with holes, which hand-written clipping gets wrong at the edges.
-        var merged = UnaryUnionOp.Union(grown);
-        for (var i = 0; i < merged.NumGeometries; i++)
+        // Only shapes whose boxes overlap can merge; a shape alone keeps its own (convex,
+        // counter-clockwise) outline and costs the library nothing.
+        var group = new int[grown.Count];
+        for (var i = 0; i < group.Length; i++) group[i] = i;
+        for (var i = 0; i < grown.Count; i++)
+            for (var j = i + 1; j < grown.Count; j++)
+                if (grown[i].EnvelopeInternal.Intersects(grown[j].EnvelopeInternal))
+                    group[Find(group, i)] = Find(group, j);
+        var members = new Dictionary<int, List<Geometry>>();
+        for (var i = 0; i < grown.Count; i++)
         {
-            if (merged.GetGeometryN(i) is not Polygon poly || poly.IsEmpty) continue;
-            AddRing(poly.Shell.Coordinates, counterClockwise: true, rings);
-            foreach (var hole in poly.Holes) AddRing(hole.Coordinates, counterClockwise: false, rings);
+            var root = Find(group, i);
+            if (!members.TryGetValue(root, out var list)) members[root] = list = new List<Geometry>(1);
+            list.Add(grown[i]);
+        }
+        foreach (var list in members.Values)
+        {
+            // The merge is what the geometry library is for: overlapping, touching and enclosing
+            // shapes come out as clean outer rings with holes, which hand-written clipping gets
+            // wrong at the edges.
+            var merged = list.Count == 1 ? list[0] : UnaryUnionOp.Union(list);
+            for (var i = 0; i < merged.NumGeometries; i++)
+            {
+                if (merged.GetGeometryN(i) is not Polygon poly || poly.IsEmpty) continue;
+                AddRing(poly.Shell.Coordinates, counterClockwise: true, rings);
+                foreach (var hole in poly.Holes) AddRing(hole.Coordinates, counterClockwise: false, rings);
+            }
         }
         return rings;
     }
@@ -113,6 +132,12 @@ internal static class ObstacleOutlines
                 output.Add(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * reach);
             }
         }
+    }
+
+    static int Find(int[] group, int i)
+    {
+        while (group[i] != i) i = group[i] = group[group[i]];
+        return i;
     }
 
     static void AddRing(Coordinate[] coords, bool counterClockwise, List<Vector2[]> rings)

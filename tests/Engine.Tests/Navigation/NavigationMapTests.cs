@@ -30,8 +30,8 @@ public class NavigationMapTests
         if (shape == "circle")
         {
             for (var i = 1; i < path.Count; i++)
-            for (var s = 0; s <= 50; s++)
-                Assert.True(Vector2.Lerp(path[i - 1], path[i], s / 50f).Length() >= 3f + Radius - 1e-3f);
+                for (var s = 0; s <= 50; s++)
+                    Assert.True(Vector2.Lerp(path[i - 1], path[i], s / 50f).Length() >= 3f + Radius - 1e-3f);
             // Around a circle of 3.5 from 5 away: two tangents and the arc between them.
             var tangent = MathF.Sqrt(25f - 3.5f * 3.5f);
             var arc = 3.5f * (MathF.PI - 2f * MathF.Acos(3.5f / 5f));
