@@ -5,6 +5,7 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Routines;
@@ -34,6 +35,7 @@ public static class EngineState
         GameTime.Reset();
         Layer.Reset();
         PhysicsWorld.Reset();
+        NavigationWorld.Reset();
         Camera.Reset();
         RenderPipeline.Reset();
         DebugDraw.Reset();
