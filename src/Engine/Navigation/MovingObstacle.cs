@@ -11,15 +11,15 @@ public sealed class MovingObstacle : Behaviour
 {
     [NotCopied] int _seenVersion;
 
-    protected internal override void WhenEnabled()
+    protected override void WhenEnabled()
     {
         _seenVersion = Transform.Version;
         NavigationWorld.ObstacleChanged();
     }
 
-    protected internal override void WhenDisabled() => NavigationWorld.ObstacleChanged();
+    protected override void WhenDisabled() => NavigationWorld.ObstacleChanged();
 
-    protected internal override void EveryFrame()
+    protected override void EveryFrame()
     {
         var version = Transform.Version;
         if (version == _seenVersion) return;

@@ -132,13 +132,13 @@ public sealed class NavigationAgent : Behaviour
         NavigationStopped?.Invoke();
     }
 
-    protected internal override void WhenCreated() => NavigationWorld.Register(this);
+    protected override void WhenCreated() => NavigationWorld.Register(this);
 
-    protected internal override void WhenDisabled() => Stop();
+    protected override void WhenDisabled() => Stop();
 
-    protected internal override void WhenDestroyed() => NavigationWorld.Unregister(this);
+    protected override void WhenDestroyed() => NavigationWorld.Unregister(this);
 
-    protected internal override void EveryFrame()
+    protected override void EveryFrame()
     {
         var dt = GameTime.DeltaTime;
         var map = NavigationWorld.MapFor(Radius);

@@ -21,7 +21,7 @@ public sealed class NavigationDebugView : Behaviour
 
     [NotCopied] readonly List<NavigationMap> _drawn = new(4);
 
-    protected internal override void AfterEveryFrame()
+    protected override void AfterEveryFrame()
     {
         if (!DebugDraw.IsOn) return;
         _drawn.Clear();
