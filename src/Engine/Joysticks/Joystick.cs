@@ -39,6 +39,11 @@ public sealed class Joystick : Behaviour
     /// <summary>Longest gap, in real seconds, between two taps that make a double tap.</summary>
     public float DoubleTapSeconds = 0.35f;
 
+    /// <summary>Draws a faint ring where a gamepad would show the stick while nothing holds it, as a hint.</summary>
+    public bool ShowWhenIdle;
+
+    public Color IdleColor = new(1f, 1f, 1f, 0.18f);
+
     public Color RingColor = new(1f, 1f, 1f, 0.55f);
     public Color BaseColor = new(0f, 0f, 0f, 0.25f);
     public Color KnobColor = new(1f, 1f, 1f, 0.8f);
