@@ -3,6 +3,7 @@ using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
+using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Navigation;
@@ -12,6 +13,7 @@ using RicochetTanks.Engine.Routines;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.Storage;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Engine.UI;
 
 namespace RicochetTanks.Engine.Hosting;
 
@@ -45,6 +47,9 @@ public static class EngineState
         AppInfo.Reset(services.UrlOpener);
         Prefs.Store = services.Store;
         Rng.Seed(services.Seed);
+        UiSystem.Reset();
+        UiFonts.Reset();
+        JoystickSystem.Reset();
         foreach (var extra in ExtraResets) extra();
         RunGameResets();
     }

@@ -1,0 +1,92 @@
+using System.Numerics;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Hosting;
+using RicochetTanks.Engine.Inputs;
+using RicochetTanks.Engine.Joysticks;
+using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Engine.UI;
+
+namespace RicochetTanks.Benchmarks;
+
+/// <summary>
+/// A screenful of widgets (sprites with fills, outlined labels, buttons in a clipping panel, a
+/// tween) and both joysticks held: time and managed bytes per frame, beside an empty engine frame.
+/// </summary>
+public sealed class UiFrameBenchmark : IBenchmark
+{
+    public string Name => "ui-frame";
+
+    public void Run(BenchReport report)
+    {
+        var backend = new NullRenderBackend();
+        using var empty = HeadlessHost.Create(renderer: backend);
+        var emptyBytes = BenchReport.BytesPerIteration(() => empty.Step(), 500);
+        var emptySeconds = BenchReport.SecondsPerIteration(() => empty.Step());
+
+        using var host = HeadlessHost.Create(renderer: backend);
+        Build();
+        host.Input.MoveMouse(new Vector2(100, 100)).SetMouseButton(0, true);
+        host.Input.SetTouch(1, new Vector2(1000, 200));
+        host.Step(3);
+        host.Input.MoveMouse(new Vector2(150, 120)).SetTouch(1, new Vector2(960, 260));
+        var frameBytes = BenchReport.BytesPerIteration(() => host.Step(), 500);
+        var frameSeconds = BenchReport.SecondsPerIteration(() => host.Step());
+        var calls = backend.Calls;
+        host.Step();
+        var callsPerFrame = backend.Calls - calls;
+
+        var renderBytes = BenchReport.BytesPerIteration(() => RenderPipeline.Render(backend), 500);
+
+        report.Figure("empty engine frame", emptySeconds * 1e6, "µs");
+        report.Figure("empty engine frame, allocated", emptyBytes, "B/frame");
+        report.Figure("UI frame (120 widgets, 2 sticks held)", frameSeconds * 1e6, "µs");
+        report.Figure("UI frame, allocated", frameBytes, "B/frame");
+        report.Figure("UI and joystick drawing alone, allocated", renderBytes, "B/frame");
+        report.Figure("draw calls per UI frame", callsPerFrame, "calls");
+        report.Ratio("UI frame / empty frame", frameSeconds / emptySeconds);
+    }
+
+    static void Build()
+    {
+        var root = new SceneObject("UI Root");
+        root.AddComponent<UiRoot>();
+        var panel = UiTools.AddChild(root, "panel");
+        var p = panel.AddComponent<UiPanel>();
+        p.Width = 1000;
+        p.Height = 600;
+        p.Clipping = true;
+        for (var i = 0; i < 40; i++)
+        {
+            var x = -450 + (i % 10) * 100;
+            var y = -250 + (i / 10) * 120;
+            var bar = UiTools.AddChild(panel, "bar" + i);
+            bar.Transform.LocalPosition = new Vector3(x, y, 0);
+            var s = bar.AddComponent<UiSprite>();
+            s.Width = 80;
+            s.Height = 40;
+            s.FillMethod = i % 2 == 0 ? UiFillMethod.Radial : UiFillMethod.Horizontal;
+            s.FillAmount = 0.3f + i * 0.01f;
+            bar.AddComponent<UiButton>();
+            var labelObj = UiTools.AddChild(bar, "label");
+            var label = labelObj.AddComponent<UiLabel>();
+            label.Text = "Item " + i;
+            label.Effect = UiTextEffect.Outline;
+            label.Depth = 1;
+            var dot = UiTools.AddChild(bar, "dot");
+            dot.AddComponent<UiSprite>().Width = 10;
+        }
+        var tween = panel.AddComponent<UiAlphaTween>();
+        tween.From = 0.5f;
+        tween.To = 1f;
+        tween.Style = UiTweenStyle.PingPong;
+
+        foreach (var (name, area, side) in new[] { ("move", Joystick.LeftHalf, GamepadStickSide.Left), ("fire", Joystick.RightHalf, GamepadStickSide.Right) })
+        {
+            var stick = new SceneObject(name).AddComponent<Joystick>();
+            stick.JoystickName = name;
+            stick.Area = area;
+            stick.GamepadStick = side;
+        }
+        JoystickSystem.Moved += _ => { };
+    }
+}

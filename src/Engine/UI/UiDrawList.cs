@@ -1,0 +1,139 @@
+using System.Numerics;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Inputs;
+using RicochetTanks.Engine.Maths;
+
+namespace RicochetTanks.Engine.UI;
+
+/// <summary>
+/// The running widgets of every root in drawing order: roots by sort order, then depth, then their
+/// place in the tree. Built once for input and again for drawing each frame, into one reused list.
+/// </summary>
+internal sealed class UiDrawList
+{
+    readonly List<UiDrawItem> _items = new(256);
+    int _sequence;
+
+    public List<UiDrawItem> Items => _items;
+
+    public void Build(List<UiRoot> roots)
+    {
+        _items.Clear();
+        _sequence = 0;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (!root.IsActiveAndEnabled) continue;
+            Visit(root.Transform, root, i, 1f, false, default);
+        }
+        SortByDepth();
+    }
+
+    void Visit(Transform t, UiRoot root, int rootIndex, float alpha, bool hasClip, RectF clip)
+    {
+        var obj = t.Owner;
+        if (!obj.ActiveInHierarchy) return;
+        var childAlpha = alpha;
+        var childHasClip = hasClip;
+        var childClip = clip;
+        var seenWidget = false;
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not UiWidget w || !w.IsActiveAndEnabled) continue;
+            var rect = PlaceOf(w, root, out var pixelScale);
+            _items.Add(new UiDrawItem(w, rect, pixelScale, alpha * w.Alpha, hasClip, clip, rootIndex, _sequence++));
+            if (!seenWidget)
+            {
+                seenWidget = true;
+                childAlpha = alpha * w.Alpha;
+            }
+            if (w is UiPanel { Clipping: true })
+            {
+                childClip = childHasClip ? Intersect(childClip, rect) : rect;
+                childHasClip = true;
+            }
+        }
+        var children = t.ChildList;
+        for (var i = 0; i < children.Count; i++) Visit(children[i], root, rootIndex, childAlpha, childHasClip, childClip);
+    }
+
+    /// <summary>The widget's box in framebuffer pixels, and how many pixels one of its UI units is.</summary>
+    internal static RectF PlaceOf(UiWidget w, UiRoot root, out Vector2 pixelScale)
+    {
+        var rootT = root.Transform;
+        var t = w.Transform;
+        var local = rootT.InverseTransformPoint(t.Position);
+        var s = root.Scale;
+        var ls = t.LossyScale;
+        var rs = rootT.LossyScale;
+        pixelScale = new Vector2(MathF.Abs(s * Ratio(ls.X, rs.X)), MathF.Abs(s * Ratio(ls.Y, rs.Y)));
+        var width = w.Width * pixelScale.X;
+        var height = w.Height * pixelScale.Y;
+        var cx = Screen.Width * 0.5f + local.X * s;
+        var cy = Screen.Height * 0.5f - local.Y * s;
+        return new RectF(cx - w.Pivot.X * width, cy - (1f - w.Pivot.Y) * height, width, height);
+    }
+
+    static float Ratio(float a, float b) => b == 0f ? 0f : a / b;
+
+    static RectF Intersect(RectF a, RectF b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.XMax, b.XMax);
+        var y1 = MathF.Min(a.YMax, b.YMax);
+        return new RectF(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+
+    // Insertion sort: stable, allocation-free, and the list is nearly in order already.
+    void SortByDepth()
+    {
+        for (var i = 1; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            var j = i - 1;
+            while (j >= 0 && Before(item, _items[j]))
+            {
+                _items[j + 1] = _items[j];
+                j--;
+            }
+            _items[j + 1] = item;
+        }
+    }
+
+    static bool Before(in UiDrawItem a, in UiDrawItem b)
+    {
+        if (a.RootIndex != b.RootIndex) return a.RootIndex < b.RootIndex;
+        if (a.Widget.Depth != b.Widget.Depth) return a.Widget.Depth < b.Widget.Depth;
+        return a.Sequence < b.Sequence;
+    }
+
+    /// <summary>The top-most clickable button under a framebuffer point; a click-blocking widget stops the search.</summary>
+    public UiButton? ButtonAt(Vector2 framebufferPoint)
+    {
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            var item = _items[i];
+            // A faded-out panel is gone for the player, so its buttons must not catch clicks.
+            if (item.Alpha <= 0.001f || !item.IsVisibleAt(framebufferPoint)) continue;
+            var button = item.Widget.Owner.GetComponent<UiButton>();
+            if (button is not null && button.IsClickable) return button;
+            if (item.Widget.BlocksClicks) return null;
+        }
+        return null;
+    }
+
+    /// <summary>The box of the first widget drawn for a button's object, for focus and navigation.</summary>
+    public bool TryGetRect(UiButton button, out RectF rect)
+    {
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(_items[i].Widget.OwnerOrNull, button.OwnerOrNull)) continue;
+            rect = _items[i].Rect;
+            return true;
+        }
+        rect = default;
+        return false;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.Rendering;
+
+namespace RicochetTanks.Engine.UI;
+
+/// <summary>A line of text in its box: aligned across it, centred top to bottom, with an optional outline or shadow.</summary>
+public sealed class UiLabel : UiWidget
+{
+    public string Text = "";
+
+    /// <summary>None means <see cref="UiFonts.Default"/>.</summary>
+    public FontAsset? Font;
+
+    /// <summary>Glyph height in UI units.</summary>
+    public float FontSize = UiFonts.Normal;
+
+    public float Spacing = 1f;
+
+    public UiTextAlignment Alignment = UiTextAlignment.Center;
+
+    public UiTextEffect Effect;
+
+    public Color EffectColor = new(0f, 0f, 0f, 0.85f);
+
+    /// <summary>How far the outline or shadow stands off, in UI units.</summary>
+    public float EffectDistance = 2f;
+
+    public UiLabel()
+    {
+        Width = 300f;
+        Height = 40f;
+    }
+
+    protected internal override void Draw(IRenderBackend backend, in UiDrawItem item)
+    {
+        if (string.IsNullOrEmpty(Text)) return;
+        var font = Font ?? UiFonts.Default;
+        var size = FontSize * item.PixelScale.Y;
+        if (size < 1f) return;
+        var spacing = Spacing * item.PixelScale.Y;
+        var measured = backend.MeasureText(font, Text, size, spacing);
+        var r = item.Rect;
+        var x = Alignment switch
+        {
+            UiTextAlignment.Left => r.X,
+            UiTextAlignment.Right => r.XMax - measured.X,
+            _ => r.X + (r.Width - measured.X) * 0.5f,
+        };
+        var y = r.Y + (r.Height - measured.Y) * 0.5f;
+        var at = new Vector2(MathF.Round(x), MathF.Round(y));
+        var tint = item.Tint;
+
+        if (Effect != UiTextEffect.None)
+        {
+            var effect = EffectColor with { A = EffectColor.A * tint.A };
+            var d = MathF.Max(1f, EffectDistance * item.PixelScale.Y);
+            if (Effect == UiTextEffect.Shadow)
+                backend.DrawText(font, Text, at + new Vector2(d, d), size, spacing, effect);
+            else
+                for (var i = 0; i < OutlineOffsets.Length; i++)
+                    backend.DrawText(font, Text, at + OutlineOffsets[i] * d, size, spacing, effect);
+        }
+        backend.DrawText(font, Text, at, size, spacing, tint);
+    }
+
+    static readonly Vector2[] OutlineOffsets =
+    [
+        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
+        new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f),
+    ];
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Inputs;
+using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Engine.UI;
+
+namespace RicochetTanks.Engine.Tests.UI;
+
+public class UiDrawingTests
+{
+    static UiSprite Box(UiFixture ui, string name, float x, float y, float w, float h, SceneObject? parent = null, int depth = 0)
+    {
+        var s = ui.Child(name, x, y, parent).AddComponent<UiSprite>();
+        s.Width = w;
+        s.Height = h;
+        s.Depth = depth;
+        return s;
+    }
+
+    [Fact]
+    public void Widgets_draw_in_depth_order_in_screen_pixels_with_their_parents_alpha()
+    {
+        using var ui = new UiFixture();
+        var panel = ui.Child("panel", 0, 0).AddComponent<UiPanel>();
+        panel.Alpha = 0.5f;
+        Box(ui, "top", 100, 50, 20, 10, panel.Owner, depth: 3).Color = Color.Red;
+        Box(ui, "bottom", 0, 0, 40, 40, depth: 1).Color = Color.Blue;
+
+        ui.Frame();
+
+        var rects = ui.Backend.OfKind("rect").ToList();
+        Assert.Equal(2, rects.Count);
+        Assert.Equal(Color.Blue, rects[0].Color);
+        Assert.Equal(new RectF(620, 340, 40, 40), rects[0].Rect);
+        // UI y up becomes screen y down: 50 units up is 50 pixels above the centre line.
+        Assert.Equal(new RectF(730, 305, 20, 10), rects[1].Rect);
+        Assert.Equal(0.5f, rects[1].Color.A, 4);
+    }
+
+    [Fact]
+    public void The_design_resolution_scales_to_the_window_and_anchors_follow_its_edges()
+    {
+        using var ui = new UiFixture();
+        Screen.SetSize(2560, 1080); // 1.5 × the design height, wider than the design shape
+        var corner = ui.Child("corner", 0, 0);
+        var anchor = corner.AddComponent<UiAnchor>();
+        anchor.Side = UiAnchorSide.TopRight;
+        anchor.Offset = new Vector2(-50, -50);
+        Box(ui, "badge", 0, 0, 20, 20, corner);
+
+        ui.Frame();
+
+        Assert.Equal(1.5f, ui.Root.Scale, 4);
+        var rect = ui.Backend.OfKind("rect").Single().Rect;
+        // 50 UI units in from the top-right corner are 75 pixels at this scale.
+        Assert.Equal(new RectF(2560 - 75 - 15, 75 - 15, 30, 30), rect);
+    }
+
+    [Fact]
+    public void A_clipping_panel_clips_what_is_below_it()
+    {
+        using var ui = new UiFixture();
+        var panel = ui.Child("clip", 0, 0).AddComponent<UiPanel>();
+        panel.Width = 200;
+        panel.Height = 100;
+        panel.Clipping = true;
+        Box(ui, "inside", 0, 0, 400, 20, panel.Owner);
+        Box(ui, "outside", 0, 200, 10, 10);
+
+        ui.Frame();
+
+        var kinds = ui.Backend.Calls.Select(c => c.Kind).ToList();
+        Assert.Equal(["clip", "rect", "endclip", "rect"], kinds);
+        Assert.Equal(new RectF(540, 310, 200, 100), ui.Backend.Calls[0].Rect);
+    }
+
+    [Theory]
+    [InlineData(UiFillMethod.Horizontal, false, 0.25f, 0f, 0f, 25f, 100f)]
+    [InlineData(UiFillMethod.Horizontal, true, 0.25f, 75f, 0f, 25f, 100f)]
+    [InlineData(UiFillMethod.Vertical, false, 0.25f, 0f, 75f, 100f, 25f)]
+    [InlineData(UiFillMethod.Vertical, true, 0.25f, 0f, 0f, 100f, 25f)]
+    public void A_fill_cuts_the_sprite_and_its_texture_region_alike(UiFillMethod method, bool inverted, float fill, float x, float y, float w, float h)
+    {
+        using var ui = new UiFixture();
+        var sprite = Box(ui, "bar", 0, 0, 100, 100);
+        sprite.Sprite = new Sprite("bar", new Texture("bar", 100, 100));
+        sprite.FillMethod = method;
+        sprite.FillInverted = inverted;
+        sprite.FillAmount = fill;
+
+        ui.Frame();
+
+        var call = ui.Backend.OfKind("texture").Single();
+        Assert.Equal(new RectF(590 + x, 310 + y, w, h), call.Rect);
+        // The texture is 100 px square like the box, so the source region matches the box's cut.
+        Assert.Equal(new RectF(x, y, w, h), call.Source);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.75f, 0.75f)]
+    public void A_radial_fill_sweeps_clockwise_from_the_top_and_covers_its_share_of_the_box(float fill, float covered)
+    {
+        using var ui = new UiFixture();
+        var sprite = Box(ui, "dial", 0, 0, 100, 100);
+        sprite.FillMethod = UiFillMethod.Radial;
+        sprite.FillAmount = fill;
+
+        ui.Frame();
+
+        var pieces = ui.Backend.OfKind("rect").ToList();
+        var area = pieces.Sum(p => p.Rect.Width * p.Rect.Height);
+        Assert.Equal(covered * 100 * 100, area, 100 * 100 * 0.02);
+        if (fill == 0.25f) Assert.All(pieces, p => Assert.True(p.Rect.X >= 640 && p.Rect.YMax <= 360.01f, "a quarter is the top-right quadrant"));
+    }
+
+    [Fact]
+    public void A_label_aligns_in_its_box_and_draws_its_outline_under_the_text()
+    {
+        using var ui = new UiFixture();
+        var label = ui.Child("label", 0, 0).AddComponent<UiLabel>();
+        label.Text = "abcd";
+        label.FontSize = 20;
+        label.Width = 200;
+        label.Height = 40;
+        label.Alignment = UiTextAlignment.Right;
+        label.Effect = UiTextEffect.Outline;
+
+        ui.Frame();
+
+        var texts = ui.Backend.OfKind("text").ToList();
+        Assert.Equal(9, texts.Count);
+        var main = texts[^1];
+        Assert.Equal(label.Color, main.Color);
+        // Measured 40 wide (half the size per character), right-aligned in a box ending at 740.
+        Assert.Equal(700f, main.Rect.X);
+        Assert.Equal(350f, main.Rect.Y);
+        Assert.All(texts.Take(8), t => Assert.Equal(label.EffectColor, t.Color));
+    }
+
+    [Fact]
+    public void The_ui_camera_converts_screen_points_to_ui_positions_and_back()
+    {
+        using var ui = new UiFixture();
+        Screen.SetSize(640, 360); // half the design size
+        var camera = ui.Root.Owner.AddComponent<UiCamera>();
+
+        var world = camera.ScreenToWorldPoint(new Vector3(480, 270, 0));
+        Assert.Equal(new Vector3(320, 180, 0), world);
+        Assert.Equal(new Vector3(480, 270, 0), camera.WorldToScreenPoint(world));
+        Assert.Same(camera, UiCamera.Main);
+    }
+}
