@@ -106,5 +106,5 @@ public sealed class Joystick : Behaviour
 
     internal override void ReleaseEngineResources() => JoystickSystem.Remove(this);
 
-    protected internal override void EveryFrame() => JoystickSystem.Update();
+    protected override void EveryFrame() => JoystickSystem.Update();
 }

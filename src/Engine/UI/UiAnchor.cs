@@ -14,9 +14,9 @@ public sealed class UiAnchor : Behaviour
 
     [NotCopied] UiRoot? _root;
 
-    protected internal override void WhenEnabled() => Apply();
+    protected override void WhenEnabled() => Apply();
 
-    protected internal override void EveryFrame() => Apply();
+    protected override void EveryFrame() => Apply();
 
     public void Apply()
     {

@@ -84,7 +84,7 @@ public sealed class UiButton : Behaviour
         else target.StateTint = NormalColor;
     }
 
-    protected internal override void WhenEnabled() => RefreshLook();
+    protected override void WhenEnabled() => RefreshLook();
 
-    protected internal override void WhenDisabled() => RefreshLook();
+    protected override void WhenDisabled() => RefreshLook();
 }

@@ -20,18 +20,18 @@ public sealed class UiPressScale : Behaviour
     [NotCopied] float _factor = 1f;
     [NotCopied] UiButton? _button;
 
-    protected internal override void WhenEnabled()
+    protected override void WhenEnabled()
     {
         _baseScale = Transform.LocalScale;
         _factor = 1f;
     }
 
-    protected internal override void WhenDisabled()
+    protected override void WhenDisabled()
     {
         if (OwnerOrNull is not null && !Owner.IsDestroyed) Transform.LocalScale = _baseScale;
     }
 
-    protected internal override void EveryFrame()
+    protected override void EveryFrame()
     {
         if (_button.IsMissing()) _button = Owner.GetComponent<UiButton>();
         var goal = 1f;

@@ -60,5 +60,5 @@ public sealed class UiRoot : Behaviour
 
     internal override void ReleaseEngineResources() => UiSystem.RemoveRoot(this);
 
-    protected internal override void EveryFrame() => UiSystem.Update();
+    protected override void EveryFrame() => UiSystem.Update();
 }

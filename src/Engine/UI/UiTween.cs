@@ -93,9 +93,9 @@ public abstract class UiTween : Behaviour
 
     public void ClearOnFinished() => _listeners.Clear();
 
-    protected internal override void WhenEnabled() => Apply(_factor);
+    protected override void WhenEnabled() => Apply(_factor);
 
-    protected internal override void EveryFrame()
+    protected override void EveryFrame()
     {
         var dt = IgnoreTimeScale ? GameTime.UnscaledDeltaTime : GameTime.DeltaTime;
         if (_delayLeft > 0f)

@@ -31,7 +31,7 @@ public class JoystickTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    static Joystick Stick(string name, Maths.RectF area, GamepadStickSide side)
+    static Joystick Stick(string name, RicochetTanks.Engine.Maths.RectF area, GamepadStickSide side)
     {
         var s = new SceneObject(name).AddComponent<Joystick>();
         s.JoystickName = name;
