@@ -56,20 +56,20 @@ public sealed class UiSprite : UiWidget
         switch (FillMethod)
         {
             case UiFillMethod.Horizontal:
-            {
-                var cut = FillInverted ? 1f - f : 0f;
-                Piece(backend, new RectF(r.X + r.Width * cut, r.Y, r.Width * f, r.Height),
-                    new RectF(src.X + src.Width * cut, src.Y, src.Width * f, src.Height), tint);
-                break;
-            }
+                {
+                    var cut = FillInverted ? 1f - f : 0f;
+                    Piece(backend, new RectF(r.X + r.Width * cut, r.Y, r.Width * f, r.Height),
+                        new RectF(src.X + src.Width * cut, src.Y, src.Width * f, src.Height), tint);
+                    break;
+                }
             case UiFillMethod.Vertical:
-            {
-                // From the bottom: the shown part is the lower one, which is further down the texture too.
-                var cut = FillInverted ? 0f : 1f - f;
-                Piece(backend, new RectF(r.X, r.Y + r.Height * cut, r.Width, r.Height * f),
-                    new RectF(src.X, src.Y + src.Height * cut, src.Width, src.Height * f), tint);
-                break;
-            }
+                {
+                    // From the bottom: the shown part is the lower one, which is further down the texture too.
+                    var cut = FillInverted ? 0f : 1f - f;
+                    Piece(backend, new RectF(r.X, r.Y + r.Height * cut, r.Width, r.Height * f),
+                        new RectF(src.X, src.Y + src.Height * cut, src.Width, src.Height * f), tint);
+                    break;
+                }
             case UiFillMethod.Radial:
                 DrawRadial(backend, r, src, f, tint);
                 break;

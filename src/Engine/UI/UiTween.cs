@@ -93,15 +93,18 @@ public abstract class UiTween : Behaviour
 
     public void ClearOnFinished() => _listeners.Clear();
 
-    protected override void WhenEnabled() => Apply(_factor);
-
     protected override void EveryFrame()
     {
         var dt = IgnoreTimeScale ? GameTime.UnscaledDeltaTime : GameTime.DeltaTime;
         if (_delayLeft > 0f)
         {
             _delayLeft -= dt;
-            if (_delayLeft > 0f) return;
+            // While it waits the tween already owns the value, so it shows where it will start.
+            if (_delayLeft > 0f)
+            {
+                Apply(_factor);
+                return;
+            }
             dt = -_delayLeft;
             _delayLeft = 0f;
         }

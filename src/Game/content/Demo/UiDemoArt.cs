@@ -12,22 +12,22 @@ public static class UiDemoArt
         var pixels = new byte[size * size * 4];
         var radius = size * 0.22f;
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            // Distance outside a rounded square, for a soft edge one pixel wide.
-            var dx = MathF.Max(0f, MathF.Max(radius - x - 0.5f, x + 0.5f - (size - radius)));
-            var dy = MathF.Max(0f, MathF.Max(radius - y - 0.5f, y + 0.5f - (size - radius)));
-            var outside = MathF.Sqrt(dx * dx + dy * dy) - radius;
-            var coverage = Mathx.Clamp01(0.5f - outside);
-            var shade = 1f - 0.25f * y / size; // lighter at the top
-            var rim = outside > -2.5f ? 0.8f : 1f;
-            var i = (y * size + x) * 4;
-            var v = (byte)(255 * shade * rim);
-            pixels[i] = v;
-            pixels[i + 1] = v;
-            pixels[i + 2] = v;
-            pixels[i + 3] = (byte)(255 * coverage);
-        }
+            for (var x = 0; x < size; x++)
+            {
+                // Distance outside a rounded square, for a soft edge one pixel wide.
+                var dx = MathF.Max(0f, MathF.Max(radius - x - 0.5f, x + 0.5f - (size - radius)));
+                var dy = MathF.Max(0f, MathF.Max(radius - y - 0.5f, y + 0.5f - (size - radius)));
+                var outside = MathF.Sqrt(dx * dx + dy * dy) - radius;
+                var coverage = Mathx.Clamp01(0.5f - outside);
+                var shade = 1f - 0.25f * y / size; // lighter at the top
+                var rim = outside > -2.5f ? 0.8f : 1f;
+                var i = (y * size + x) * 4;
+                var v = (byte)(255 * shade * rim);
+                pixels[i] = v;
+                pixels[i + 1] = v;
+                pixels[i + 2] = v;
+                pixels[i + 3] = (byte)(255 * coverage);
+            }
         return new Sprite(name, new Texture(name, size, size, pixels));
     }
 
