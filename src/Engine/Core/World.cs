@@ -43,30 +43,13 @@ public static class World
     // ---- Instantiate -------------------------------------------------------------------------
 
     /// <summary>Copies a template (or any object) into the scene; creation steps run inside the call.</summary>
-    public static SceneObject? Instantiate(SceneObject? original, Transform? parent = null)
-    {
-        if (original.IsMissing())
-        {
-            Log.Error("Instantiate: the object to copy is missing");
-            return null;
-        }
-        Lifecycle.Suspended++;
-        SceneObject copy;
-        try
-        {
-            copy = Cloner.CloneTree(original, asTemplate: false);
-            if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: false);
-            copy.RecomputeActiveInHierarchyQuietly();
-        }
-        finally
-        {
-            Lifecycle.Suspended--;
-        }
-        ActivateTree(copy);
-        return copy;
-    }
+    public static SceneObject? Instantiate(SceneObject? original, Transform? parent = null) =>
+        InstantiateAt(original, parent, placed: false, default, 0f);
 
-    public static SceneObject? Instantiate(SceneObject? original, Vector3 position, float angle, Transform? parent = null)
+    public static SceneObject? Instantiate(SceneObject? original, Vector3 position, float angle, Transform? parent = null) =>
+        InstantiateAt(original, parent, placed: true, position, angle);
+
+    static SceneObject? InstantiateAt(SceneObject? original, Transform? parent, bool placed, Vector3 position, float angle)
     {
         if (original.IsMissing())
         {
@@ -79,7 +62,7 @@ public static class World
         {
             copy = Cloner.CloneTree(original, asTemplate: false);
             if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: false);
-            copy.Transform.SetPositionAndAngle(position, angle);
+            if (placed) copy.Transform.SetPositionAndAngle(position, angle);
             copy.RecomputeActiveInHierarchyQuietly();
         }
         finally

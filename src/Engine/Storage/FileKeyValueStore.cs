@@ -11,12 +11,10 @@ namespace RicochetTanks.Engine.Storage;
 /// damaged file is recognised: it is moved aside under a timestamped name, reported, and the backup
 /// is tried before starting from defaults.
 /// </summary>
-public sealed class FileKeyValueStore : IKeyValueStore
+public sealed class FileKeyValueStore : KeyValueStore
 {
     const string Header = "# ricochet-tanks store v1";
     const string FooterPrefix = "#end ";
-
-    readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
 
     public FileKeyValueStore(string path)
     {
@@ -28,31 +26,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     public string BackupPath => Path + ".bak";
 
-    public bool IsDirty { get; private set; }
-
     /// <summary>Set when the file was damaged and moved aside at load; names where it went.</summary>
     public string? SetAsidePath { get; private set; }
 
-    public bool TryGet(string key, out int value) => _values.TryGetValue(key, out value);
-
-    public void Set(string key, int value)
-    {
-        if (_values.TryGetValue(key, out var old) && old == value) return;
-        _values[key] = value;
-        IsDirty = true;
-    }
-
-    public bool Has(string key) => _values.ContainsKey(key);
-
-    public void Delete(string key) => IsDirty |= _values.Remove(key);
-
-    public void DeleteAll()
-    {
-        IsDirty |= _values.Count > 0;
-        _values.Clear();
-    }
-
-    public void Save()
+    public override void Save()
     {
         try
         {
@@ -61,7 +38,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
             var temp = Path + ".tmp";
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                var bytes = Encoding.UTF8.GetBytes(Serialize(_values));
+                var bytes = Encoding.UTF8.GetBytes(Serialize(Values));
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
@@ -105,7 +82,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     void Fill(Dictionary<string, int> values)
     {
-        foreach (var (k, v) in values) _values[k] = v;
+        foreach (var (k, v) in values) Values[k] = v;
     }
 
     string? SetAside()
