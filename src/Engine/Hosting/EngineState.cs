@@ -36,6 +36,7 @@ public static class EngineState
         PhysicsWorld.Reset();
         Camera.Reset();
         RenderPipeline.Reset();
+        RenderRegistry.Reset();
         DebugDraw.Reset();
         Screen.Reset();
         Inputs.Input.Reset(services.Input);
