@@ -39,17 +39,30 @@ public sealed class Canvas
     public void Fill(Sdf shape, Func<float, float, Color> paint, float softness = 0f)
     {
         var edge = 1f / Scale + softness;
-        for (var py = 0; py < Height; py++)
+        // Whole blocks far outside the shape are skipped on one distance test at their centre:
+        // every shape here gives a distance that never overstates how far the edge is.
+        const int block = 8;
+        var reach = block / Scale * 0.7072f + edge;
+        for (var by = 0; by < Height; by += block)
+        for (var bx = 0; bx < Width; bx += block)
         {
-            var y = (py + 0.5f) / Scale;
-            for (var px = 0; px < Width; px++)
+            var cx = (bx + block * 0.5f) / Scale;
+            var cy = (by + block * 0.5f) / Scale;
+            if (shape(cx, cy) > reach) continue;
+            var yEnd = Math.Min(Height, by + block);
+            var xEnd = Math.Min(Width, bx + block);
+            for (var py = by; py < yEnd; py++)
             {
-                var x = (px + 0.5f) / Scale;
-                var d = shape(x, y);
-                if (d >= edge * 0.5f) continue;
-                var cover = softness > 0f ? SmoothCover(d, edge) : Math.Clamp(0.5f - d / edge, 0f, 1f);
-                if (cover <= 0f) continue;
-                Blend(px, py, paint(x, y), cover);
+                var y = (py + 0.5f) / Scale;
+                for (var px = bx; px < xEnd; px++)
+                {
+                    var x = (px + 0.5f) / Scale;
+                    var d = shape(x, y);
+                    if (d >= edge * 0.5f) continue;
+                    var cover = softness > 0f ? SmoothCover(d, edge) : Math.Clamp(0.5f - d / edge, 0f, 1f);
+                    if (cover <= 0f) continue;
+                    Blend(px, py, paint(x, y), cover);
+                }
             }
         }
     }
@@ -70,6 +83,7 @@ public sealed class Canvas
 
     void Blend(int px, int py, Color c, float cover)
     {
+        _bytes = null;
         var a = c.A * cover;
         if (a <= 0f) return;
         var i = (py * Width + px) * 4;
@@ -81,7 +95,11 @@ public sealed class Canvas
     }
 
     /// <summary>Straight-alpha RGBA bytes, rows from the top.</summary>
-    public byte[] ToBytes()
+    public byte[] ToBytes() => _bytes ??= MakeBytes();
+
+    byte[]? _bytes;
+
+    byte[] MakeBytes()
     {
         var bytes = new byte[Width * Height * 4];
         for (var i = 0; i < Width * Height; i++)

@@ -124,51 +124,70 @@ public static class GameArt
         if (_loaded) return;
         var watch = Stopwatch.StartNew();
         var atlas = new SpriteAtlas();
+        var jobs = new List<(string Name, Func<Canvas> Paint, Vector2? Pivot)>();
+        void Add(string name, Func<Canvas> paint, Vector2? pivot = null) => jobs.Add((name, paint, pivot));
         var bodyPivot = new Vector2(0.5f, 0.5f);
         var turretPivot = new Vector2(0.5f, 1f - TankPainter.TurretPivotY / TankPainter.TurretHeight);
         foreach (var paint in Enum.GetValues<TankPaint>())
         {
-            for (var f = 0; f < TreadFrames; f++) atlas.Add($"Tank{paint}Body{f}", TankPainter.Body(paint, f / (float)TreadFrames), bodyPivot);
-            atlas.Add($"Tank{paint}Turret", TankPainter.Turret(paint), turretPivot);
+            for (var f = 0; f < TreadFrames; f++)
+            {
+                var phase = f / (float)TreadFrames;
+                Add($"Tank{paint}Body{f}", () => TankPainter.Body(paint, phase), bodyPivot);
+            }
+            Add($"Tank{paint}Turret", () => TankPainter.Turret(paint), turretPivot);
         }
-        atlas.Add("WallTile", EnvironmentPainter.WallTile());
-        atlas.Add("WallShadow", EnvironmentPainter.WallShadow());
-        atlas.Add("Shadow", EnvironmentPainter.Shadow());
-        atlas.Add("Crate", EnvironmentPainter.Crate());
-        atlas.Add("Barrel", EnvironmentPainter.Barrel());
-        atlas.Add("Rock", EnvironmentPainter.Rock());
-        atlas.Add("Bullet", EffectPainter.Bullet(Palette.BulletRim));
-        atlas.Add("EnemyBullet", EffectPainter.Bullet(Palette.EnemyBulletRim));
-        atlas.Add("MuzzleFlash", EffectPainter.MuzzleFlash(), new Vector2(0.5f, 0.1f));
-        for (var i = 0; i < EffectPainter.BlastFrames; i++) atlas.Add($"Blast{i}", EffectPainter.BlastFrame(i));
-        atlas.Add("Spark", EffectPainter.Spark());
-        atlas.Add("Dot", EffectPainter.Dot());
-        atlas.Add("SmokePuff", EffectPainter.SmokePuff());
-        atlas.Add("TrackMark", EffectPainter.TrackMark());
-        atlas.Add("LaserBeam", EffectPainter.LaserBeam(), new Vector2(0.5f, 0f));
-        atlas.Add("LaserFlare", EffectPainter.LaserFlare());
-        atlas.Add("Missile", EffectPainter.Missile());
-        atlas.Add("Mine", EffectPainter.Mine(false));
-        atlas.Add("MineLit", EffectPainter.Mine(true));
-        atlas.Add("Trap", EffectPainter.Trap());
-        atlas.Add("Shield", EffectPainter.Shield());
-        foreach (var kind in Enum.GetValues<PickupKind>()) atlas.Add("Pickup" + kind, PickupPainter.Token(kind));
-        atlas.Add("Panel", UiPainter.Panel());
+        Add("WallTile", () => EnvironmentPainter.WallTile());
+        Add("WallShadow", () => EnvironmentPainter.WallShadow());
+        Add("Shadow", () => EnvironmentPainter.Shadow());
+        Add("Crate", () => EnvironmentPainter.Crate());
+        Add("Barrel", () => EnvironmentPainter.Barrel());
+        Add("Rock", () => EnvironmentPainter.Rock());
+        Add("Bullet", () => EffectPainter.Bullet(Palette.BulletRim));
+        Add("EnemyBullet", () => EffectPainter.Bullet(Palette.EnemyBulletRim));
+        Add("MuzzleFlash", () => EffectPainter.MuzzleFlash(), new Vector2(0.5f, 0.1f));
+        for (var i = 0; i < EffectPainter.BlastFrames; i++)
+        {
+            var frame = i;
+            Add($"Blast{frame}", () => EffectPainter.BlastFrame(frame));
+        }
+        Add("Spark", () => EffectPainter.Spark());
+        Add("Dot", () => EffectPainter.Dot());
+        Add("SmokePuff", () => EffectPainter.SmokePuff());
+        Add("TrackMark", () => EffectPainter.TrackMark());
+        Add("LaserBeam", () => EffectPainter.LaserBeam(), new Vector2(0.5f, 0f));
+        Add("LaserFlare", () => EffectPainter.LaserFlare());
+        Add("Missile", () => EffectPainter.Missile());
+        Add("Mine", () => EffectPainter.Mine(false));
+        Add("MineLit", () => EffectPainter.Mine(true));
+        Add("Trap", () => EffectPainter.Trap());
+        Add("Shield", () => EffectPainter.Shield());
+        foreach (var kind in Enum.GetValues<PickupKind>()) Add("Pickup" + kind, () => PickupPainter.Token(kind));
+        Add("Panel", () => UiPainter.Panel());
         var buttonColors = new[] { Color.FromHex("#4cbb5e"), Color.FromHex("#3f86e0"), Color.FromHex("#e0473f"), Color.FromHex("#9aa0a8") };
         for (var i = 0; i < ButtonColors.Length; i++)
         {
-            atlas.Add("Button" + ButtonColors[i], UiPainter.Button(buttonColors[i]));
-            atlas.Add("Button" + ButtonColors[i] + "Pressed", UiPainter.Button(buttonColors[i], pressed: true));
-            atlas.Add("RoundButton" + ButtonColors[i], UiPainter.RoundButton(buttonColors[i]));
+            var color = buttonColors[i];
+            Add("Button" + ButtonColors[i], () => UiPainter.Button(color));
+            Add("Button" + ButtonColors[i] + "Pressed", () => UiPainter.Button(color, pressed: true));
+            Add("RoundButton" + ButtonColors[i], () => UiPainter.RoundButton(color));
         }
-        foreach (var icon in Enum.GetValues<UiIcon>()) atlas.Add("Icon" + icon, UiPainter.Icon(icon));
-        atlas.Add("JoystickRing", UiPainter.JoystickRing());
-        atlas.Add("JoystickKnob", UiPainter.JoystickKnob());
+        foreach (var icon in Enum.GetValues<UiIcon>()) Add("Icon" + icon, () => UiPainter.Icon(icon));
+        Add("JoystickRing", () => UiPainter.JoystickRing());
+        Add("JoystickKnob", () => UiPainter.JoystickKnob());
 
+        var groundTask = Task.Run(EnvironmentPainter.Ground);
+        var painted = new Canvas[jobs.Count];
+        Parallel.For(0, jobs.Count, i =>
+        {
+            painted[i] = jobs[i].Paint();
+            painted[i].ToBytes();
+        });
+        for (var i = 0; i < jobs.Count; i++) atlas.Add(jobs[i].Name, painted[i], jobs[i].Pivot);
         foreach (var (name, sprite) in atlas.Build("GameArt", Pages)) ByName[name] = sprite;
 
         // The floor repeats, so it keeps a texture of its own.
-        var ground = EnvironmentPainter.Ground().ToTexture("Ground");
+        var ground = groundTask.Result.ToTexture("Ground");
         Pages.Add(ground);
         ByName["Ground"] = new Sprite("Ground", ground, pixelsPerUnit: 100f * Canvas.Scale);
         _loaded = true;

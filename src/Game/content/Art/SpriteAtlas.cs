@@ -66,7 +66,6 @@ public sealed class SpriteAtlas
         for (var p = 0; p <= page; p++)
         {
             var h = buffers[p].Length / (PageSize * 4);
-            Canvas.BleedEdges(buffers[p], PageSize, h, 2);
             textures[p] = new Texture($"{pageName}{p}", PageSize, h, buffers[p]);
             pages.Add(textures[p]);
         }

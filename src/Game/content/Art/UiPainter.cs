@@ -77,9 +77,9 @@ public static class UiPainter
     static Sdf RetryArrow()
     {
         var ring = Ring(24, 26, 13, 5.5f);
-        // Leave out the upper-right quarter.
-        var open = Intersect(ring, (x, y) => -MathF.Min(x - 24f, 26f - y));
-        var head = Polygon(new(22, 4), new(34, 13), new(22, 22));
+        // Leave out the upper-right quarter; the arrowhead sits at the top end, pointing on round.
+        var open = Subtract(ring, (x, y) => -MathF.Min(x - 24f, 26f - y));
+        var head = Polygon(new(21, 4), new(33, 13), new(21, 22));
         return Union(open, head);
     }
 
