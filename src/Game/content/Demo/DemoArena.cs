@@ -5,8 +5,18 @@ namespace RicochetTanks.Game.Content;
 /// <summary>The rectangle the demo's tanks drive in and its bullets bounce inside.</summary>
 public static class DemoArena
 {
-    public static Vector2 Min = new(-6.0f, -3.2f);
-    public static Vector2 Max = new(1.1f, 3.2f);
+    public static Vector2 Min = DefaultMin;
+    public static Vector2 Max = DefaultMax;
+
+    static Vector2 DefaultMin => new(-6.0f, -3.2f);
+    static Vector2 DefaultMax => new(1.1f, 3.2f);
+
+    [Engine.Core.OnHostReset]
+    static void ResetStatics()
+    {
+        Min = DefaultMin;
+        Max = DefaultMax;
+    }
 
     /// <summary>Keeps a moving point inside, reflecting its velocity off the sides it crossed.</summary>
     public static bool Bounce(ref Vector2 position, ref Vector2 velocity, float radius)

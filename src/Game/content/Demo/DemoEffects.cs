@@ -14,6 +14,9 @@ public sealed class DemoEffects : Behaviour
 {
     public static DemoEffects? Current;
 
+    [OnHostReset]
+    static void ResetStatics() => Current = null;
+
     public readonly List<DemoBullet> Bullets = new();
     public readonly List<DemoBlast> Blasts = new();
     public bool Silent;
