@@ -46,11 +46,11 @@ public static class PickupPainter
         switch (kind)
         {
             case PickupKind.PathPreview:
-                // A dotted shot bouncing off a wall, ending in an arrow.
-                c.Fill(Rect(40, 14, 45, 40, 1.5f), ink);
-                for (var i = 0; i < 4; i++) c.Fill(Circle(17 + i * 6f, 44 - i * 4.5f, 2.4f), ink);
-                c.Fill(Polygon(new(38, 30), new(28, 22), new(33, 18)), ink);
-                c.Fill(Capsule(38, 31, 30, 23, 1.6f), ink);
+                // A dotted shot that bounces off a wall and carries on to an arrowhead.
+                c.Fill(Rect(43, 13, 48, 51, 1.5f), ink);
+                for (var i = 0; i < 4; i++) c.Fill(Circle(15 + i * 7.5f, 48 - i * 5f, 2.5f), ink);
+                c.Fill(Capsule(39, 31, 27, 21, 2.2f), ink);
+                c.Fill(Polygon(new(18, 14), new(31, 16), new(23, 26)), ink);
                 break;
             case PickupKind.Missile:
                 var m = Union(Rect(29, 20, 35, 40, 2), Polygon(new(32, 12), new(35.5f, 21), new(28.5f, 21)),
