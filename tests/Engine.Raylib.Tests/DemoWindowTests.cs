@@ -58,7 +58,7 @@ public class DemoWindowTests
         Assert.True(wall.R > 200 && wall.G > 195 && wall.B > 170, $"wall top is {wall}");
 
         // The green path-preview token and the blue shield token in the pickup row.
-        var green = At(shot, DemoScene.PickupRow + new Vector2(-0.16f, -0.1f));
+        var green = At(shot, DemoScene.PickupRow + new Vector2(-0.17f, 0f));
         Assert.True(green.G > green.R + 50 && green.G > green.B + 30, $"path preview token is {green}");
         var shield = At(shot, DemoScene.PickupRow + new Vector2(2 * 0.82f - 0.15f, 0.12f));
         Assert.True(shield.B > shield.R + 60, $"shield token is {shield}");
