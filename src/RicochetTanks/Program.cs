@@ -1,10 +1,73 @@
+using RicochetTanks.Engine.App;
+using RicochetTanks.Engine.Logging;
+using RicochetTanks.Engine.Raylib;
+using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game;
+using RicochetTanks.Game.Content;
+
 namespace RicochetTanks;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Ricochet Tanks: the window is not built yet.");
+        var cl = CommandLine.Parse(args);
+        if (cl.Error is not null)
+        {
+            Console.Error.WriteLine($"ricochet-tanks: {cl.Error}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return 2;
+        }
+        if (cl.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (cl.DataDir is not null) AppInfo.DataFolder = cl.DataDir;
+        if (!WindowHost.HasDisplay)
+        {
+            Console.Error.WriteLine("ricochet-tanks: there is no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set)");
+            return 1;
+        }
+
+        var options = new WindowOptions
+        {
+            Width = cl.Width,
+            Height = cl.Height,
+            Fullscreen = cl.Fullscreen,
+            Frames = cl.Frames > 0 ? cl.Frames : cl.ScreenshotPath is not null ? 120 : 0,
+            ScreenshotPath = cl.ScreenshotPath,
+            // Screenshots and benchmarks replay the same frames every run.
+            FixedFrameTime = cl.ScreenshotPath is not null || cl.Benchmark ? 1f / 60f : null,
+            VSync = !cl.Benchmark,
+            Seed = cl.Seed ?? Engine.Maths.Rng.DefaultSeed,
+        };
+
+        WindowHost host;
+        try
+        {
+            host = WindowHost.Open(options);
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine($"ricochet-tanks: {ex.Message}");
+            return 1;
+        }
+        using (host)
+        {
+            // Starting the host resets the engine, so the switches are set after it.
+            AppInfo.IsAuthoring = cl.DebugDraw;
+            Debuger.EnableLog = cl.Log;
+            if (cl.Benchmark)
+            {
+                BenchmarkRun.Run(host, cl.Frames > 0 ? cl.Frames : 600);
+                return 0;
+            }
+            DemoScene.Register();
+            SceneRegistry.Load(DemoScene.Name);
+            host.Run();
+            Log.Info($"ran {host.FramesRun} frames");
+        }
         return 0;
     }
 }

@@ -40,6 +40,7 @@ public static class EngineState
         NavigationWorld.Reset();
         Camera.Reset();
         RenderPipeline.Reset();
+        RenderRegistry.Reset();
         DebugDraw.Reset();
         Screen.Reset();
         Inputs.Input.Reset(services.Input);

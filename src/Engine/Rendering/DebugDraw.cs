@@ -31,11 +31,12 @@ public static class DebugDraw
     internal static void EndFrame()
     {
         if (Lines.Count == 0) return;
+        // A plain compaction loop: a predicate capturing the time would allocate every frame.
         var now = Time.GameTime.Time;
-        var k = 0;
+        var kept = 0;
         for (var i = 0; i < Lines.Count; i++)
-            if (Lines[i].Until > now) Lines[k++] = Lines[i];
-        Lines.RemoveRange(k, Lines.Count - k);
+            if (Lines[i].Until > now) Lines[kept++] = Lines[i];
+        if (kept < Lines.Count) Lines.RemoveRange(kept, Lines.Count - kept);
     }
 
     internal static void Reset() => Lines.Clear();

@@ -21,7 +21,13 @@ public static class RenderPipeline
 
     public static void RemoveLayer(IRenderLayer layer) => Layers.RemoveAll(l => ReferenceEquals(l.Layer, layer));
 
-    internal static void Reset() => Layers.Clear();
+    /// <summary>Back to the built-in layers: the world and the debug lines.</summary>
+    internal static void Reset()
+    {
+        Layers.Clear();
+        AddLayer(WorldOrder, WorldRenderLayer.Instance);
+        AddLayer(DebugOrder, DebugRenderLayer.Instance);
+    }
 
     public static void Render(IRenderBackend backend)
     {

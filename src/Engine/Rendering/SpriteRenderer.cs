@@ -19,4 +19,14 @@ public sealed class SpriteRenderer : Behaviour
 
     public bool FlipX;
     public bool FlipY;
+
+    [NotCopied] internal int RegistryIndex = -1;
+
+    internal override void EngineRunningChanged(bool running)
+    {
+        if (running) RenderRegistry.Sprites.Add(this);
+        else RenderRegistry.Sprites.Remove(this);
+    }
+
+    internal override void ReleaseEngineResources() => RenderRegistry.Sprites.Remove(this);
 }

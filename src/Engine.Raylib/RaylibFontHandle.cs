@@ -1,0 +1,11 @@
+using Raylib_cs;
+
+namespace RicochetTanks.Engine.Raylib;
+
+/// <summary>A loaded font, tied to the window that loaded it.</summary>
+internal sealed class RaylibFontHandle
+{
+    public Font Font;
+    public int WindowGeneration;
+    public bool Owned;
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RicochetTanks.Engine.Logging;
+using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.Rendering;
+using RColor = Raylib_cs.Color;
+using RlApi = Raylib_cs.Raylib;
+
+namespace RicochetTanks.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's screen-space primitives with the graphics library. Textures are uploaded from
+/// their pixels on first use and again when their version changes; smooth textures get mipmaps and
+/// trilinear filtering, so art generated at twice its usual size stays crisp when drawn smaller.
+/// Text goes through a reused UTF-8 buffer, so drawing allocates nothing per frame.
+/// </summary>
+public sealed unsafe class RaylibRenderBackend : IRenderBackend
+{
+    static int _generationCounter;
+
+    readonly int _generation = Interlocked.Increment(ref _generationCounter);
+    readonly List<RaylibTextureHandle> _textures = new();
+    readonly List<RaylibFontHandle> _fonts = new();
+    readonly Stack<RectF> _clips = new(8);
+    byte[] _utf8 = new byte[256];
+    RaylibFontHandle? _defaultFont;
+
+    public int Width => RlApi.GetRenderWidth();
+    public int Height => RlApi.GetRenderHeight();
+
+    /// <summary>Primitives drawn since <see cref="BeginFrame"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Primitives drawn in the last finished frame.</summary>
+    public int DrawCallsLastFrame { get; private set; }
+
+    public int TexturesUploaded => _textures.Count;
+
+    public void BeginFrame()
+    {
+        DrawCallsLastFrame = DrawCalls;
+        DrawCalls = 0;
+        _clips.Clear();
+    }
+
+    static RColor C(Maths.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Clear(Maths.Color color)
+    {
+        DrawCalls++;
+        RlApi.ClearBackground(C(color));
+    }
+
+    public void DrawTexture(Texture texture, RectF source, RectF dest, Vector2 origin, float rotation, Maths.Color tint)
+    {
+        var handle = Upload(texture);
+        if (handle is null) return;
+        DrawCalls++;
+        RlApi.DrawTexturePro(handle.Texture,
+            new Rectangle(source.X, source.Y, source.Width, source.Height),
+            new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height),
+            origin, rotation, C(tint));
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Maths.Color color)
+    {
+        DrawCalls++;
+        RlApi.DrawLineEx(from, to, thickness, C(color));
+    }
+
+    public void DrawRectangle(RectF rect, Maths.Color color)
+    {
+        DrawCalls++;
+        RlApi.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), C(color));
+    }
+
+    public void DrawRectangleLines(RectF rect, float thickness, Maths.Color color)
+    {
+        DrawCalls++;
+        RlApi.DrawRectangleLinesEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), thickness, C(color));
+    }
+
+    public void DrawCircle(Vector2 center, float radius, Maths.Color color)
+    {
+        DrawCalls++;
+        RlApi.DrawCircleV(center, radius, C(color));
+    }
+
+    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Maths.Color color)
+    {
+        DrawCalls++;
+        var segments = Math.Clamp((int)(MathF.Abs(endAngle - startAngle) / 6f), 8, 96);
+        RlApi.DrawRing(center, innerRadius, outerRadius, startAngle, endAngle, segments, C(color));
+    }
+
+    public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Maths.Color color)
+    {
+        DrawCalls++;
+        // The library culls triangles wound the other way; order the corners for it.
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0f) (b, c) = (c, b);
+        RlApi.DrawTriangle(a, b, c, C(color));
+    }
+
+    public void DrawText(FontAsset? font, string text, Vector2 position, float size, float spacing, Maths.Color color)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        DrawCalls++;
+        var f = Font(font);
+        fixed (byte* p = Utf8(text)) RlApi.DrawTextEx(f, (sbyte*)p, position, size, spacing, C(color));
+    }
+
+    public Vector2 MeasureText(FontAsset? font, string text, float size, float spacing)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0f, size);
+        var f = Font(font);
+        fixed (byte* p = Utf8(text)) return RlApi.MeasureTextEx(f, (sbyte*)p, size, spacing);
+    }
+
+    public void BeginClip(RectF rect)
+    {
+        if (_clips.Count > 0)
+        {
+            // Nested clips keep to the outer one.
+            var outer = _clips.Peek();
+            var x0 = MathF.Max(rect.X, outer.X);
+            var y0 = MathF.Max(rect.Y, outer.Y);
+            var x1 = MathF.Min(rect.XMax, outer.XMax);
+            var y1 = MathF.Min(rect.YMax, outer.YMax);
+            rect = new RectF(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+        }
+        _clips.Push(rect);
+        Scissor(rect);
+    }
+
+    public void EndClip()
+    {
+        if (_clips.Count == 0) return;
+        _clips.Pop();
+        if (_clips.Count > 0) Scissor(_clips.Peek());
+        else RlApi.EndScissorMode();
+    }
+
+    static void Scissor(RectF r) =>
+        RlApi.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    /// <summary>The texture on the card, uploading it first when needed.</summary>
+    RaylibTextureHandle? Upload(Texture texture)
+    {
+        if (texture.BackendHandle is RaylibTextureHandle h && h.WindowGeneration == _generation)
+        {
+            if (h.Version == texture.Version) return h;
+            fixed (byte* p = texture.Pixels) RlApi.UpdateTexture(h.Texture, p);
+            if (texture.Smooth) RlApi.GenTextureMipmaps(ref h.Texture);
+            h.Version = texture.Version;
+            return h;
+        }
+        Image image;
+        Texture2D gpu;
+        fixed (byte* p = texture.Pixels)
+        {
+            image = new Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = RlApi.LoadTextureFromImage(image);
+        }
+        if (gpu.Id == 0)
+        {
+            Log.Error($"texture '{texture.Name}' could not be uploaded");
+            texture.BackendHandle = new RaylibTextureHandle { WindowGeneration = _generation, Version = int.MinValue };
+            return null;
+        }
+        if (texture.Smooth)
+        {
+            RlApi.GenTextureMipmaps(ref gpu);
+            RlApi.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        else
+        {
+            RlApi.SetTextureFilter(gpu, TextureFilter.Point);
+        }
+        RlApi.SetTextureWrap(gpu, TextureWrap.Clamp);
+        var handle = new RaylibTextureHandle { Texture = gpu, WindowGeneration = _generation, Version = texture.Version };
+        texture.BackendHandle = handle;
+        texture.BackendVersion = texture.Version;
+        _textures.Add(handle);
+        return handle;
+    }
+
+    Font Font(FontAsset? asset)
+    {
+        if (asset is null) return DefaultFont();
+        if (asset.BackendHandle is RaylibFontHandle h && h.WindowGeneration == _generation) return h.Font;
+        var handle = new RaylibFontHandle { WindowGeneration = _generation };
+        if (asset.FilePath is null || !File.Exists(asset.FilePath))
+        {
+            if (asset.FilePath is not null) Log.Warning($"font file '{asset.FilePath}' is missing; using the built-in font");
+            handle.Font = DefaultFont();
+        }
+        else
+        {
+            var font = RlApi.LoadFontEx(asset.FilePath, asset.BaseSize, null!, 0);
+            if (font.Texture.Id == 0)
+            {
+                Log.Warning($"font '{asset.FilePath}' could not be loaded; using the built-in font");
+                handle.Font = DefaultFont();
+            }
+            else
+            {
+                RlApi.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                handle.Font = font;
+                handle.Owned = true;
+                _fonts.Add(handle);
+            }
+        }
+        asset.BackendHandle = handle;
+        return handle.Font;
+    }
+
+    Font DefaultFont()
+    {
+        _defaultFont ??= new RaylibFontHandle { Font = RlApi.GetFontDefault(), WindowGeneration = _generation };
+        return _defaultFont.Font;
+    }
+
+    byte[] Utf8(string text)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        var n = Encoding.UTF8.GetBytes(text, 0, text.Length, _utf8, 0);
+        _utf8[n] = 0;
+        return _utf8;
+    }
+
+    /// <summary>Frees what was uploaded; called before the window closes.</summary>
+    public void Release()
+    {
+        foreach (var t in _textures)
+            if (t.Texture.Id != 0) RlApi.UnloadTexture(t.Texture);
+        _textures.Clear();
+        foreach (var f in _fonts)
+            if (f.Owned) RlApi.UnloadFont(f.Font);
+        _fonts.Clear();
+    }
+}

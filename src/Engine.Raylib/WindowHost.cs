@@ -1,0 +1,248 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RicochetTanks.Engine.App;
+using RicochetTanks.Engine.Audio;
+using RicochetTanks.Engine.Hosting;
+using RicochetTanks.Engine.Inputs;
+using RicochetTanks.Engine.Logging;
+using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Engine.Storage;
+using RlApi = Raylib_cs.Raylib;
+
+namespace RicochetTanks.Engine.Raylib;
+
+/// <summary>
+/// Owns the native window and runs the engine's frames in it with the measured frame time:
+/// resizable, high-DPI aware, F11 or Alt+Enter for fullscreen, focus changes passed on, the
+/// close button ending the run cleanly. Saved progress lives in the data folder's store file,
+/// the log in its log file, and the window's size and fullscreen state in its settings file.
+/// </summary>
+public sealed unsafe class WindowHost : IDisposable
+{
+    readonly WindowOptions _options;
+    readonly Stopwatch _clock = new();
+    readonly FileLogSink? _logSink;
+    readonly RaylibAudioBackend? _audio;
+    readonly WindowSettings _settings;
+    readonly string _settingsPath;
+    bool _fullscreen;
+    int _targetFps = int.MinValue;
+    bool _disposed;
+
+    WindowHost(WindowOptions options)
+    {
+        _options = options;
+        Directory.CreateDirectory(AppInfo.DataFolder);
+        if (options.LogToFile)
+        {
+            try
+            {
+                _logSink = new FileLogSink(Path.Combine(AppInfo.DataFolder, "ricochet-tanks.log"));
+                Log.AddSink(_logSink);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"the log file could not be opened: {ex.Message}");
+            }
+        }
+
+        _settingsPath = Path.Combine(AppInfo.DataFolder, WindowSettings.FileName);
+        _settings = WindowSettings.Load(_settingsPath);
+        var width = Math.Max(WindowOptions.MinimumWidth, options.Width ?? _settings.Width);
+        var height = Math.Max(WindowOptions.MinimumHeight, options.Height ?? _settings.Height);
+        var fullscreen = options.Fullscreen ?? _settings.Fullscreen;
+
+        RlApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        RlApi.SetConfigFlags(flags);
+        RlApi.InitWindow(width, height, options.Title);
+        if (!RlApi.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        RlApi.SetWindowMinSize(WindowOptions.MinimumWidth, WindowOptions.MinimumHeight);
+        // Escape belongs to the game's menus, not to closing the window.
+        RlApi.SetExitKey(KeyboardKey.Null);
+
+        _audio = RaylibAudioBackend.TryOpen();
+        IAudioBackend audio = _audio is null ? new SilentAudioBackend() : _audio;
+        if (_audio is null) Log.Warning("no sound device could be opened; the game runs silently");
+
+        Renderer = new RaylibRenderBackend();
+        var store = new FileKeyValueStore(Path.Combine(AppInfo.DataFolder, "progress.store"));
+        EngineState.Reset(new HostServices
+        {
+            Input = new RaylibInput(),
+            Audio = audio,
+            Store = store,
+            UrlOpener = new DesktopUrlOpener(),
+            Seed = options.Seed,
+        });
+        AudioAvailable = _audio is not null;
+        if (fullscreen) ToggleFullscreen();
+        UpdateScreenSize();
+    }
+
+    /// <summary>Opens the window and starts a fresh engine in it.</summary>
+    public static WindowHost Open(WindowOptions options) => new(options);
+
+    /// <summary>Whether a display seems to be there to open a window on.</summary>
+    public static bool HasDisplay =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public RaylibRenderBackend Renderer { get; }
+
+    public bool AudioAvailable { get; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>The time handed to the last frame.</summary>
+    public float LastFrameTime { get; private set; }
+
+    public bool IsFullscreen => _fullscreen;
+
+    /// <summary>The window was closed or the game asked to quit.</summary>
+    public bool ShouldClose => RlApi.WindowShouldClose() || AppInfo.QuitRequested;
+
+    /// <summary>Runs frames until the window closes or the frame count is reached; saves the screenshot if one was asked for.</summary>
+    public void Run()
+    {
+        while (!ShouldClose)
+        {
+            var last = _options.Frames > 0 && FramesRun + 1 >= _options.Frames;
+            if (last && _options.ScreenshotPath is not null)
+            {
+                var shot = RunFrameAndCapture();
+                SavePng(shot, _options.ScreenshotPath);
+            }
+            else
+            {
+                RunFrame();
+            }
+            if (last) break;
+        }
+    }
+
+    /// <summary>One frame: window events, the engine's frame, drawing.</summary>
+    public void RunFrame() => Frame(capture: false);
+
+    /// <summary>One frame, returning what it drew as RGBA pixels (rows from the top).</summary>
+    public Texture RunFrameAndCapture() => Frame(capture: true)!;
+
+    Texture? Frame(bool capture)
+    {
+        HandleWindowKeys();
+        UpdateScreenSize();
+        AppInfo.SetFocus(RlApi.IsWindowFocused());
+        if (AppInfo.TargetFrameRate != _targetFps)
+        {
+            _targetFps = AppInfo.TargetFrameRate;
+            RlApi.SetTargetFPS(Math.Max(0, _targetFps));
+        }
+
+        float dt;
+        if (_options.FixedFrameTime is { } fixedDt)
+        {
+            dt = fixedDt;
+        }
+        else
+        {
+            dt = _clock.IsRunning ? (float)_clock.Elapsed.TotalSeconds : 1f / 60f;
+            _clock.Restart();
+        }
+        LastFrameTime = dt;
+
+        Renderer.BeginFrame();
+        RlApi.BeginDrawing();
+        RlApi.ClearBackground(Raylib_cs.Color.Black);
+        FrameLoop.RunFrame(dt, Renderer);
+        Texture? shot = null;
+        if (capture)
+        {
+            Rlgl.DrawRenderBatchActive();
+            shot = ReadScreen();
+        }
+        RlApi.EndDrawing();
+        FramesRun++;
+        return shot;
+    }
+
+    void HandleWindowKeys()
+    {
+        var alt = RlApi.IsKeyDown(KeyboardKey.LeftAlt) || RlApi.IsKeyDown(KeyboardKey.RightAlt);
+        if (RlApi.IsKeyPressed(KeyboardKey.F11) || (alt && RlApi.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+    }
+
+    /// <summary>Switches between a window and the whole screen (borderless, without a mode change).</summary>
+    public void ToggleFullscreen()
+    {
+        if (!_fullscreen)
+        {
+            _settings.Width = RlApi.GetScreenWidth();
+            _settings.Height = RlApi.GetScreenHeight();
+        }
+        RlApi.ToggleBorderlessWindowed();
+        _fullscreen = !_fullscreen;
+        Screen.IsFullscreen = _fullscreen;
+        UpdateScreenSize();
+    }
+
+    static void UpdateScreenSize() => Screen.SetSize(RlApi.GetRenderWidth(), RlApi.GetRenderHeight());
+
+    static Texture ReadScreen()
+    {
+        var image = RlApi.LoadImageFromScreen();
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) RlApi.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var w = image.Width;
+            var h = image.Height;
+            var pixels = new byte[w * h * 4];
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            return new Texture("screen", w, h, pixels);
+        }
+        finally
+        {
+            RlApi.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Writes RGBA pixels to a PNG file.</summary>
+    public static void SavePng(Texture pixels, string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        fixed (byte* p = pixels.Pixels)
+        {
+            var image = new Image { Data = p, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            if (!RlApi.ExportImage(image, full)) Log.Error($"the screenshot could not be written to '{full}'");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Prefs.SaveIfChanged();
+        if (!_fullscreen)
+        {
+            _settings.Width = RlApi.GetScreenWidth();
+            _settings.Height = RlApi.GetScreenHeight();
+        }
+        _settings.Fullscreen = _fullscreen;
+        // Automated runs (screenshots, benchmarks) leave the player's window settings alone.
+        if (_options.Frames == 0) _settings.Save(_settingsPath);
+        AudioSystem.Paused = false;
+        _audio?.Close();
+        AudioSystem.Backend = new SilentAudioBackend();
+        Renderer.Release();
+        RlApi.CloseWindow();
+        if (_logSink is not null)
+        {
+            Log.RemoveSink(_logSink);
+            _logSink.Dispose();
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using System.Globalization;
+using RicochetTanks.Engine.Logging;
+
+namespace RicochetTanks.Engine.Raylib;
+
+/// <summary>
+/// The window's size and fullscreen state, kept between runs in a small text file of
+/// "key=value" lines. Unreadable or out-of-range values fall back to the defaults.
+/// </summary>
+public sealed class WindowSettings
+{
+    public const string FileName = "window.settings";
+
+    public int Width { get; set; } = Inputs.Screen.DefaultWidth;
+    public int Height { get; set; } = Inputs.Screen.DefaultHeight;
+    public bool Fullscreen { get; set; }
+
+    public static WindowSettings Load(string path)
+    {
+        var s = new WindowSettings();
+        if (!File.Exists(path)) return s;
+        try
+        {
+            foreach (var line in File.ReadAllLines(path))
+            {
+                var eq = line.IndexOf('=');
+                if (eq <= 0) continue;
+                var key = line[..eq].Trim();
+                if (!int.TryParse(line.AsSpan(eq + 1).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) continue;
+                switch (key)
+                {
+                    case "width" when v is >= WindowOptions.MinimumWidth and <= 16384:
+                        s.Width = v;
+                        break;
+                    case "height" when v is >= WindowOptions.MinimumHeight and <= 16384:
+                        s.Height = v;
+                        break;
+                    case "fullscreen":
+                        s.Fullscreen = v != 0;
+                        break;
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"window settings '{path}' could not be read: {ex.Message}; using the defaults");
+        }
+        return s;
+    }
+
+    public void Save(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var temp = path + ".tmp";
+            File.WriteAllText(temp, string.Create(CultureInfo.InvariantCulture, $"width={Width}\nheight={Height}\nfullscreen={(Fullscreen ? 1 : 0)}\n"));
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"window settings '{path}' could not be saved: {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,12 @@
+namespace RicochetTanks.Game.Content;
+
+/// <summary>The six pickups, each with its own token shape and colour.</summary>
+public enum PickupKind
+{
+    PathPreview,
+    Missile,
+    Shield,
+    Trap,
+    Mine,
+    Laser,
+}

@@ -1,0 +1,12 @@
+namespace RicochetTanks.Game.Content;
+
+/// <summary>The colour of a tank: blue is the player's side, the others tell enemy kinds apart.</summary>
+public enum TankPaint
+{
+    Blue,
+    Red,
+    Orange,
+    Green,
+    Purple,
+    Grey,
+}

@@ -1,0 +1,18 @@
+namespace RicochetTanks.Game.Content;
+
+/// <summary>The white symbols drawn on buttons; the UI tints them.</summary>
+public enum UiIcon
+{
+    Play,
+    Pause,
+    Retry,
+    Menu,
+    Next,
+    Music,
+    MusicOff,
+    Sound,
+    SoundOff,
+    Lock,
+    Star,
+    StarEmpty,
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+
+namespace RicochetTanks;
+
+/// <summary>The program's command line, parsed and checked; <see cref="Error"/> says what was wrong.</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        Usage: RicochetTanks [options]
+          --windowed WxH       open a window of that size (e.g. 1280x720)
+          --fullscreen         start on the whole screen (F11 or Alt+Enter switch)
+          --debug-draw         show debug lines (developer switch)
+          --log                write the game's log messages
+          --data-dir PATH      where progress, settings and the log live
+          --seed N             seed of the random source
+          --benchmark          draw a crowded scene and print frame figures
+          --screenshot PATH    save the last frame as a PNG, then exit
+          --frames N           stop after N frames
+          --help               show this text
+        """;
+
+    public int? Width { get; private set; }
+    public int? Height { get; private set; }
+    public bool? Fullscreen { get; private set; }
+    public bool DebugDraw { get; private set; }
+    public bool Log { get; private set; }
+    public string? DataDir { get; private set; }
+    public int? Seed { get; private set; }
+    public bool Benchmark { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public int Frames { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Set when the command line could not be used.</summary>
+    public string? Error { get; private set; }
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        for (var i = 0; i < args.Count && c.Error is null; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                c.Error = $"{a} needs a value";
+                return null;
+            }
+            switch (a)
+            {
+                case "--windowed":
+                    if (Value() is { } size) c.ParseSize(size);
+                    c.Fullscreen ??= false;
+                    if (c.Fullscreen == true) c.Error ??= "--windowed and --fullscreen cannot be used together";
+                    break;
+                case "--fullscreen":
+                    if (c.Width is not null) c.Error = "--windowed and --fullscreen cannot be used together";
+                    c.Fullscreen = true;
+                    break;
+                case "--debug-draw":
+                    c.DebugDraw = true;
+                    break;
+                case "--log":
+                    c.Log = true;
+                    break;
+                case "--data-dir":
+                    if (Value() is { } dir)
+                    {
+                        if (string.IsNullOrWhiteSpace(dir)) c.Error = "--data-dir needs a folder";
+                        else c.DataDir = Path.GetFullPath(dir);
+                    }
+                    break;
+                case "--seed":
+                    if (Value() is { } seed)
+                    {
+                        if (int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) c.Seed = n;
+                        else c.Error = $"--seed needs a whole number, not '{seed}'";
+                    }
+                    break;
+                case "--benchmark":
+                    c.Benchmark = true;
+                    break;
+                case "--screenshot":
+                    if (Value() is { } path) c.ScreenshotPath = Path.GetFullPath(path);
+                    break;
+                case "--frames":
+                    if (Value() is { } frames)
+                    {
+                        if (int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) c.Frames = n;
+                        else c.Error = $"--frames needs a positive whole number, not '{frames}'";
+                    }
+                    break;
+                case "--help" or "-h":
+                    c.Help = true;
+                    break;
+                default:
+                    c.Error = $"unknown option '{a}'";
+                    break;
+            }
+        }
+        return c;
+    }
+
+    void ParseSize(string size)
+    {
+        var x = size.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(size.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(size.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            if (w < 640 || h < 360 || w > 16384 || h > 16384)
+            {
+                Error = $"--windowed {size}: the window must be at least 640x360 and at most 16384x16384";
+                return;
+            }
+            Width = w;
+            Height = h;
+            return;
+        }
+        Error = $"--windowed needs a size like 1280x720, not '{size}'";
+    }
+}

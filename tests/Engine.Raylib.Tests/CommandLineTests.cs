@@ -1,0 +1,55 @@
+namespace RicochetTanks.Engine.Raylib.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var c = CommandLine.Parse(["--windowed", "1600x900", "--debug-draw", "--log", "--data-dir", "/tmp/x", "--seed", "-7",
+            "--screenshot", "shot.png", "--frames", "30", "--benchmark"]);
+        Assert.Null(c.Error);
+        Assert.Equal((1600, 900), (c.Width, c.Height));
+        Assert.False(c.Fullscreen);
+        Assert.True(c.DebugDraw && c.Log && c.Benchmark);
+        Assert.Equal("/tmp/x", c.DataDir);
+        Assert.Equal(-7, c.Seed);
+        Assert.Equal(30, c.Frames);
+        Assert.True(Path.IsPathRooted(c.ScreenshotPath));
+        Assert.True(CommandLine.Parse(["--fullscreen"]).Fullscreen);
+        Assert.True(CommandLine.Parse(["--help"]).Help);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fly'", "--fly")]
+    [InlineData("--windowed needs a value", "--windowed")]
+    [InlineData("--windowed needs a size like 1280x720, not 'big'", "--windowed", "big")]
+    [InlineData("at least 640x360", "--windowed", "320x200")]
+    [InlineData("cannot be used together", "--windowed", "1280x720", "--fullscreen")]
+    [InlineData("cannot be used together", "--fullscreen", "--windowed", "1280x720")]
+    [InlineData("--seed needs a whole number, not 'abc'", "--seed", "abc")]
+    [InlineData("--frames needs a positive whole number, not '0'", "--frames", "0")]
+    [InlineData("--data-dir needs a value", "--data-dir", "--log")]
+    public void Bad_options_are_named_in_the_message(string expected, params string[] args)
+    {
+        var c = CommandLine.Parse(args);
+        Assert.NotNull(c.Error);
+        Assert.Contains(expected, c.Error);
+    }
+
+    [Fact]
+    public void Bad_options_end_the_program_with_code_2_before_any_window_opens()
+    {
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--windowed", "tiny"]));
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+        Assert.Contains("--windowed", err.ToString());
+    }
+}

@@ -1,0 +1,19 @@
+namespace RicochetTanks.Engine.Raylib.Tests;
+
+public class WindowSettingsTests
+{
+    [Fact]
+    public void Settings_survive_a_save_and_bad_values_fall_back_to_the_defaults()
+    {
+        var dir = Display.TempFolder();
+        var path = Path.Combine(dir, WindowSettings.FileName);
+        new WindowSettings { Width = 1600, Height = 900, Fullscreen = true }.Save(path);
+        var back = WindowSettings.Load(path);
+        Assert.Equal((1600, 900, true), (back.Width, back.Height, back.Fullscreen));
+
+        File.WriteAllText(path, "width=12\nheight=lots\nfullscreen=0\nnonsense\n");
+        var bad = WindowSettings.Load(path);
+        Assert.Equal((1280, 720, false), (bad.Width, bad.Height, bad.Fullscreen));
+        Assert.Equal(1280, WindowSettings.Load(Path.Combine(dir, "missing")).Width);
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using RicochetTanks.Engine.App;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Hosting;
+using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.Rendering;
+
+namespace RicochetTanks.Engine.Tests.Rendering;
+
+public class WorldRenderLayerTests
+{
+    static readonly Texture Tex = new("t", 200, 100);
+
+    static (HeadlessHost Host, RecordingRenderBackend Backend) Start()
+    {
+        var backend = new RecordingRenderBackend();
+        var host = HeadlessHost.Create(renderer: backend);
+        return (host, backend);
+    }
+
+    static Camera MakeCamera(float size = 3.6f, Vector2 at = default, RectF? viewport = null)
+    {
+        var cam = new SceneObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.OrthographicSize = size;
+        cam.Transform.Position = new Vector3(at, -10f);
+        if (viewport is { } v) cam.Viewport = v;
+        return cam;
+    }
+
+    static SpriteRenderer MakeSprite(string name, Vector2 at, float angle = 0f, int order = 0, Vector2? pivot = null)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetPositionAndAngle(new Vector3(at, 0f), angle);
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = new Sprite(name, Tex, pivot: pivot, pixelsPerUnit: 100f);
+        r.SortingOrder = order;
+        return r;
+    }
+
+    [Fact]
+    public void A_sprite_lands_where_the_camera_sees_it_at_its_size_and_turn()
+    {
+        var (host, backend) = Start();
+        using var _ = host;
+        MakeCamera(size: 3.6f, at: new Vector2(1f, 0f));
+        MakeSprite("s", new Vector2(2f, 1f), angle: 30f);
+        host.Step();
+
+        // 720 px over 7.2 units: 100 px per unit; the camera centre is the screen centre.
+        var draw = Assert.Single(backend.OfKind("texture"));
+        Assert.Equal(200f, draw.Rect.Width, 3);
+        Assert.Equal(100f, draw.Rect.Height, 3);
+        var pivot = new Vector2(draw.Rect.X, draw.Rect.Y) + draw.A;
+        Assert.Equal(640f + 100f, pivot.X, 3);
+        Assert.Equal(360f - 100f, pivot.Y, 3);
+        Assert.Equal(new Vector2(100f, 50f), draw.A);
+        // Counter-clockwise in the world is clockwise-negative on screen.
+        Assert.Equal(-30f, draw.Value, 3);
+    }
+
+    [Fact]
+    public void Sprites_draw_by_layer_then_order_and_hidden_ones_not_at_all()
+    {
+        var (host, backend) = Start();
+        using var _ = host;
+        MakeCamera();
+        var top = MakeSprite("top", Vector2.Zero, order: 5);
+        var bottom = MakeSprite("bottom", Vector2.Zero, order: -1);
+        var onLayer = MakeSprite("layer", Vector2.Zero, order: -100);
+        onLayer.SortingLayer = 1;
+        MakeSprite("off", Vector2.Zero).Enabled = false;
+        MakeSprite("clear", Vector2.Zero).Color = Color.White.WithAlpha(0f);
+        var inactive = MakeSprite("inactive", Vector2.Zero);
+        inactive.Owner.SetActive(false);
+        MakeSprite("far", new Vector2(50f, 0f));
+        host.Step();
+
+        Assert.Equal(3, backend.OfKind("texture").Count());
+        backend.Calls.Clear();
+        bottom.Color = Color.Red;
+        top.Color = Color.Green;
+        onLayer.Color = Color.Blue;
+        host.Step();
+        Assert.Equal([Color.Red, Color.Green, Color.Blue], backend.OfKind("texture").Select(c => c.Color).ToArray());
+
+        backend.Calls.Clear();
+        World.Destroy(top.Owner);
+        host.Step();
+        backend.Calls.Clear();
+        host.Step();
+        Assert.Equal(2, backend.OfKind("texture").Count());
+    }
+
+    [Fact]
+    public void Each_camera_clears_and_clips_its_own_viewport_in_depth_order()
+    {
+        var (host, backend) = Start();
+        using var _ = host;
+        var right = MakeCamera(viewport: new RectF(0.5f, 0f, 0.5f, 1f));
+        right.Depth = 2f;
+        right.Background = Color.Blue;
+        var left = MakeCamera(viewport: new RectF(0f, 0.5f, 0.5f, 0.5f));
+        left.Background = Color.Red;
+        host.Step();
+
+        var clears = backend.OfKind("rect").ToList();
+        Assert.Equal([Color.Red, Color.Blue], clears.Select(c => c.Color).ToArray());
+        // Viewport y is from the bottom; the framebuffer's from the top.
+        Assert.Equal(new RectF(0f, 0f, 640f, 360f), clears[0].Rect);
+        Assert.Equal(new RectF(640f, 0f, 640f, 720f), clears[1].Rect);
+        Assert.Equal(2, backend.OfKind("clip").Count());
+        Assert.Equal(2, backend.OfKind("endclip").Count());
+    }
+
+    [Fact]
+    public void A_line_draws_one_segment_per_pair_of_points_in_local_or_world_space()
+    {
+        var (host, backend) = Start();
+        using var _ = host;
+        MakeCamera();
+        var obj = new SceneObject("line");
+        obj.Transform.Position = new Vector3(1f, 0f, 0f);
+        var line = obj.AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.RoundCorners = false;
+        line.Width = 0.1f;
+        line.PositionCount = 3;
+        line.SetPosition(1, new Vector3(1f, 0f, 0f));
+        line.SetPosition(2, new Vector3(1f, 1f, 0f));
+        host.Step();
+
+        var segments = backend.OfKind("line").ToList();
+        Assert.Equal(2, segments.Count);
+        Assert.Equal(new Vector2(740f, 360f), segments[0].A);
+        Assert.Equal(new Vector2(840f, 360f), segments[0].B);
+        Assert.Equal(new Vector2(840f, 260f), segments[1].B);
+        Assert.Equal(10f, segments[0].Value, 3);
+    }
+
+    [Fact]
+    public void Debug_lines_show_only_under_the_developer_switch()
+    {
+        var (host, backend) = Start();
+        using var _ = host;
+        MakeCamera();
+        DebugDraw.DrawLine(Vector3.Zero, Vector3.UnitX, Color.Green);
+        host.Step();
+        Assert.Empty(backend.OfKind("line"));
+
+        AppInfo.IsAuthoring = true;
+        DebugDraw.DrawLine(Vector3.Zero, Vector3.UnitX, Color.Green, duration: 0.05f);
+        host.Step();
+        Assert.Single(backend.OfKind("line"));
+        backend.Calls.Clear();
+        host.Step(5);
+        Assert.InRange(backend.OfKind("line").Count(), 1, 4);
+        backend.Calls.Clear();
+        host.Step();
+        Assert.Empty(backend.OfKind("line"));
+    }
+}
