@@ -62,6 +62,7 @@ public sealed class LevelFileErrorTests : IDisposable
     [InlineData(Ok + "wall 0 2 2 2|pickup mine 0 2", 4, "pickup: the pickup is inside the wall on line 3")]
     [InlineData(Ok + "pole 4 4 1|waypoint A 4 4.5", 4, "waypoint: the waypoint is inside the pole on line 3")]
     [InlineData(Ok + "waypoint A 1 1|waypoint A 2 2", 4, "waypoint: the name 'A' is already used on line 3")]
+    [InlineData(Ok + "waypoint N/E 3 4", 3, "waypoint: the name 'N/E' has a '/'")]
     [InlineData(Ok + "waypoint 3 4", 3, "waypoint: needs a name before its position; write 'waypoint NAME X Y', for example 'waypoint A 3 4'")]
     public void Each_fault_names_the_file_the_line_and_the_problem(string lines, int line, string expected)
     {

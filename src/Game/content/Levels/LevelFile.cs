@@ -209,7 +209,13 @@ public static class LevelFile
         if (!line.CheckCount(WaypointUsage)) return;
         var name = line.Words[1];
         var fresh = true;
-        if (seen.TryGetValue(name, out var first))
+        if (name.Contains('/'))
+        {
+            // Waypoints become objects named after them, and '/' separates names in object paths.
+            line.Error($"the name '{name}' has a '/'; use letters, digits, '-' or '_'");
+            fresh = false;
+        }
+        else if (seen.TryGetValue(name, out var first))
         {
             line.Error($"the name '{name}' is already used on line {first}; give each waypoint its own name");
             fresh = false;
