@@ -1,0 +1,8 @@
+namespace RicochetTanks.Game.Content;
+
+/// <summary>What a box in a level is: a wall bullets bounce off, or a crate that only blocks.</summary>
+public enum LevelBoxKind
+{
+    Wall,
+    Crate,
+}

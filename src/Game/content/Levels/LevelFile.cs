@@ -1,0 +1,244 @@
+using System.Numerics;
+
+namespace RicochetTanks.Game.Content;
+
+/// <summary>
+/// Reads the level text format: one piece per line, a keyword then its values in world units, '#'
+/// starts a comment. Collects every problem of the file instead of stopping at the first one.
+/// </summary>
+public static class LevelFile
+{
+    const string MapUsage = "map WIDTH HEIGHT";
+    const string BorderUsage = "border THICKNESS";
+    const string PlayerUsage = "player X Y [ANGLE]";
+    const string EnemyUsage = "enemy TEMPLATE X Y [ANGLE]";
+    const string WallUsage = "wall X Y WIDTH HEIGHT [ANGLE]";
+    const string CrateUsage = "crate X Y WIDTH HEIGHT [ANGLE]";
+    const string PoleUsage = "pole X Y RADIUS";
+    const string PickupUsage = "pickup KIND X Y";
+    const string WaypointUsage = "waypoint NAME X Y";
+
+    static readonly string[] KeywordList = ["map", "border", "player", "enemy", "wall", "crate", "pole", "pickup", "waypoint"];
+
+    /// <summary>The words a line may start with.</summary>
+    public static IReadOnlyList<string> Keywords => KeywordList;
+
+    /// <summary>Reads and parses a file; a file that cannot be read is one error on line 0.</summary>
+    public static LevelDefinition? Load(string path, List<LevelError> errors)
+    {
+        var name = Path.GetFileName(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            errors.Add(new LevelError(name, 0, $"cannot be read: {ex.Message}"));
+            return null;
+        }
+        return Parse(name, text, errors);
+    }
+
+    /// <summary>
+    /// Parses and checks a level's text. Adds each problem to <paramref name="errors"/> and gives the
+    /// level only when there were none. Enemy template names are checked against
+    /// <see cref="TemplateCatalog"/>, so content registers its templates first.
+    /// </summary>
+    public static LevelDefinition? Parse(string fileName, string text, List<LevelError> errors)
+    {
+        var before = errors.Count;
+        var level = new LevelDefinition(fileName);
+        var waypointLines = new Dictionary<string, int>(StringComparer.Ordinal);
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var raw = lines[i];
+            var hash = raw.IndexOf('#');
+            if (hash >= 0) raw = raw[..hash];
+            var words = raw.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            var line = new LevelLine(fileName, i + 1, words, errors);
+            switch (line.Keyword)
+            {
+                case "map": ReadMap(line, level); break;
+                case "border": ReadBorder(line, level); break;
+                case "player": ReadPlayer(line, level); break;
+                case "enemy": ReadEnemy(line, level); break;
+                case "wall": ReadBox(line, level, LevelBoxKind.Wall, WallUsage); break;
+                case "crate": ReadBox(line, level, LevelBoxKind.Crate, CrateUsage); break;
+                case "pole": ReadPole(line, level); break;
+                case "pickup": ReadPickup(line, level); break;
+                case "waypoint": ReadWaypoint(line, level, waypointLines); break;
+                default: UnknownKeyword(line, errors); break;
+            }
+        }
+
+        if (level.MapLine == 0)
+            errors.Add(new LevelError(fileName, 0, "no map size; add a line 'map WIDTH HEIGHT', for example 'map 30 18'"));
+        if (level.Player is null)
+            errors.Add(new LevelError(fileName, 0, "no player; add a line 'player X Y [ANGLE]', for example 'player 0 -7 0'"));
+        if (level.MapLine > 0 && level.BorderLine > 0)
+        {
+            if (2f * level.BorderThickness < Math.Min(level.MapWidth, level.MapHeight))
+                AddBorder(level);
+            else
+                errors.Add(new LevelError(fileName, level.BorderLine,
+                    $"border: THICKNESS {LevelLine.Format(level.BorderThickness)} leaves no room inside the {level.MapWidth} x {level.MapHeight} map; about 0.5 suits"));
+        }
+        LevelValidator.Check(level, errors);
+        return errors.Count == before ? level : null;
+    }
+
+    static void UnknownKeyword(LevelLine line, List<LevelError> errors)
+    {
+        var word = line.Words[0];
+        var guess = LevelSpelling.Closest(word, KeywordList);
+        var problem = guess is not null
+            ? $"unknown keyword '{word}'; did you mean '{guess}'?"
+            : $"unknown keyword '{word}'; a line starts with one of: {string.Join(", ", KeywordList)}";
+        errors.Add(new LevelError(line.File, line.LineNumber, problem));
+    }
+
+    static void ReadMap(LevelLine line, LevelDefinition level)
+    {
+        if (level.MapLine > 0)
+        {
+            line.Error($"the map size is already given on line {level.MapLine}; keep one 'map' line");
+            return;
+        }
+        if (!line.CheckCount(MapUsage)) return;
+        var ok = line.Size(1, "WIDTH", out var w) & line.Size(2, "HEIGHT", out var h);
+        ok = ok && Whole(line, 1, "WIDTH", w) & Whole(line, 2, "HEIGHT", h);
+        if (!ok) return;
+        level.MapWidth = (int)w;
+        level.MapHeight = (int)h;
+        level.MapLine = line.LineNumber;
+    }
+
+    static bool Whole(LevelLine line, int index, string what, float value)
+    {
+        if (value == MathF.Floor(value) && value <= 100_000f) return true;
+        line.Error($"{what} must be a whole number of units, got '{line.Words[index]}'");
+        return false;
+    }
+
+    static void ReadBorder(LevelLine line, LevelDefinition level)
+    {
+        if (level.BorderLine > 0)
+        {
+            line.Error($"the border is already given on line {level.BorderLine}; keep one 'border' line");
+            return;
+        }
+        if (!line.CheckCount(BorderUsage) || !line.Size(1, "THICKNESS", out var t)) return;
+        level.BorderThickness = t;
+        level.BorderLine = line.LineNumber;
+    }
+
+    static void ReadPlayer(LevelLine line, LevelDefinition level)
+    {
+        if (level.Player is not null)
+        {
+            line.Error($"a second player; the first is on line {level.Player.Line}, and a level has exactly one");
+            return;
+        }
+        if (!line.CheckCount(PlayerUsage)) return;
+        if (line.Number(1, "X", out var x) & line.Number(2, "Y", out var y) & line.OptionalNumber(3, "ANGLE", 0f, out var a))
+            level.Player = new LevelPlacement(LevelTemplateBuilder.PlayerTemplate, new Vector2(x, y), a, line.LineNumber);
+    }
+
+    static void ReadEnemy(LevelLine line, LevelDefinition level)
+    {
+        if (!line.CheckCount(EnemyUsage)) return;
+        var name = line.Words[1];
+        var known = TemplateCatalog.Contains(name);
+        if (!known)
+        {
+            var guess = LevelSpelling.Closest(name, TemplateCatalog.Names);
+            var names = string.Join(", ", TemplateCatalog.Names.Order(StringComparer.Ordinal));
+            line.Error(guess is not null
+                ? $"no tank template named '{name}'; did you mean '{guess}'? (names are case-sensitive)"
+                : names.Length > 0
+                    ? $"no tank template named '{name}'; the templates are: {names}"
+                    : $"no tank template named '{name}'; no templates are registered yet");
+        }
+        if (line.Number(2, "X", out var x) & line.Number(3, "Y", out var y) & line.OptionalNumber(4, "ANGLE", 0f, out var a) && known)
+            level.Enemies.Add(new LevelPlacement(name, new Vector2(x, y), a, line.LineNumber));
+    }
+
+    static void ReadBox(LevelLine line, LevelDefinition level, LevelBoxKind kind, string usage)
+    {
+        if (!line.CheckCount(usage)) return;
+        if (line.Number(1, "X", out var x) & line.Number(2, "Y", out var y)
+            & line.Size(3, "WIDTH", out var w) & line.Size(4, "HEIGHT", out var h)
+            & line.OptionalNumber(5, "ANGLE", 0f, out var a))
+            level.Boxes.Add(new LevelBox(kind, new Vector2(x, y), new Vector2(w, h), a, line.LineNumber, line.Keyword));
+    }
+
+    static void ReadPole(LevelLine line, LevelDefinition level)
+    {
+        if (!line.CheckCount(PoleUsage)) return;
+        if (line.Number(1, "X", out var x) & line.Number(2, "Y", out var y) & line.Size(3, "RADIUS", out var r))
+            level.Poles.Add(new LevelPole(new Vector2(x, y), r, line.LineNumber));
+    }
+
+    static void ReadPickup(LevelLine line, LevelDefinition level)
+    {
+        if (!line.CheckCount(PickupUsage)) return;
+        var word = line.Words[1];
+        var known = LevelPickupKinds.TryParse(word, out var kind);
+        if (!known)
+        {
+            var guess = LevelSpelling.Closest(word, LevelPickupKinds.Keywords);
+            line.Error(guess is not null
+                ? $"unknown pickup kind '{word}'; did you mean '{guess}'?"
+                : $"unknown pickup kind '{word}'; the kinds are: {string.Join(", ", LevelPickupKinds.Keywords)}");
+        }
+        if (line.Number(2, "X", out var x) & line.Number(3, "Y", out var y) && known)
+            level.Pickups.Add(new LevelPickup(kind, new Vector2(x, y), line.LineNumber));
+    }
+
+    static void ReadWaypoint(LevelLine line, LevelDefinition level, Dictionary<string, int> seen)
+    {
+        // "waypoint 3 4" has lost its name rather than its y; say so instead of "missing Y".
+        if (line.Words.Length == 3 && float.TryParse(line.Words[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _))
+        {
+            line.Error($"needs a name before its position; write '{WaypointUsage}', for example 'waypoint A {line.Words[1]} {line.Words[2]}'");
+            return;
+        }
+        if (!line.CheckCount(WaypointUsage)) return;
+        var name = line.Words[1];
+        var fresh = true;
+        if (name.Contains('/'))
+        {
+            // Waypoints become objects named after them, and '/' separates names in object paths.
+            line.Error($"the name '{name}' has a '/'; use letters, digits, '-' or '_'");
+            fresh = false;
+        }
+        else if (seen.TryGetValue(name, out var first))
+        {
+            line.Error($"the name '{name}' is already used on line {first}; give each waypoint its own name");
+            fresh = false;
+        }
+        else
+        {
+            seen[name] = line.LineNumber;
+        }
+        if (line.Number(2, "X", out var x) & line.Number(3, "Y", out var y) && fresh)
+            level.Waypoints.Add(new LevelWaypoint(name, new Vector2(x, y), line.LineNumber));
+    }
+
+    /// <summary>Four walls just inside the map's edges, so the map size stays the outer size.</summary>
+    static void AddBorder(LevelDefinition level)
+    {
+        float w = level.MapWidth, h = level.MapHeight, t = level.BorderThickness;
+        var line = level.BorderLine;
+        level.Boxes.InsertRange(0,
+        [
+            new LevelBox(LevelBoxKind.Wall, new Vector2(0f, h / 2f - t / 2f), new Vector2(w, t), 0f, line, "border"),
+            new LevelBox(LevelBoxKind.Wall, new Vector2(0f, -h / 2f + t / 2f), new Vector2(w, t), 0f, line, "border"),
+            new LevelBox(LevelBoxKind.Wall, new Vector2(-w / 2f + t / 2f, 0f), new Vector2(t, h - 2f * t), 0f, line, "border"),
+            new LevelBox(LevelBoxKind.Wall, new Vector2(w / 2f - t / 2f, 0f), new Vector2(t, h - 2f * t), 0f, line, "border"),
+        ]);
+    }
+}

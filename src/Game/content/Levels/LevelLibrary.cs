@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Logging;
+using RicochetTanks.Engine.Scenes;
+
+namespace RicochetTanks.Game.Content;
+
+/// <summary>
+/// Makes the level files of a folder loadable as the resources "Level/Level_001", "Level/Level_002"
+/// and so on. A file is read, checked and built on its first load; a bad one logs its problems and
+/// loads as none, so a broken level never throws into the frame loop.
+/// </summary>
+public static partial class LevelLibrary
+{
+    public const string ResourceFormat = "Level/Level_{0:D3}";
+
+    [GeneratedRegex(@"^level_(\d{3,})\.txt$", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    private static partial Regex LevelFileName();
+
+    /// <summary>The resource path of a level by its shown number (1 for the first).</summary>
+    public static string ResourcePath(int number) => string.Format(CultureInfo.InvariantCulture, ResourceFormat, number);
+
+    /// <summary>The levels shipped with the game: content/levels beside the running program.</summary>
+    public static string DefaultFolder() => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+
+    /// <summary>
+    /// Registers every level_NNN.txt of the folder under its resource path. Gives the number of
+    /// levels playable in order from level 1; a gap in the numbering is logged, as the levels after
+    /// it cannot be reached.
+    /// </summary>
+    public static int RegisterAll(string folder)
+    {
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(folder, "*.txt");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"level folder '{folder}' cannot be read: {ex.Message}");
+            return 0;
+        }
+        Array.Sort(files, StringComparer.Ordinal);
+
+        var byNumber = new SortedDictionary<int, string>();
+        foreach (var path in files)
+        {
+            var name = Path.GetFileName(path);
+            var match = LevelFileName().Match(name);
+            if (!match.Success || !int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < 1)
+            {
+                Log.Warning($"{name}: not a level file name, so it is left out; name level files level_001.txt, level_002.txt and so on");
+                continue;
+            }
+            if (byNumber.TryGetValue(number, out var first))
+            {
+                Log.Error($"{name}: level {number} is already {Path.GetFileName(first)}; this file is left out");
+                continue;
+            }
+            byNumber[number] = path;
+            var file = path;
+            Resources.Register(ResourcePath(number), () => LoadFile(file));
+        }
+
+        var count = 0;
+        while (byNumber.ContainsKey(count + 1)) count++;
+        if (count < byNumber.Count)
+            Log.Error($"level files in '{folder}' skip level {count + 1}; the levels after it cannot be reached until it exists");
+        return count;
+    }
+
+    /// <summary>Reads, checks and builds one level file; logs every problem and gives none when there is one.</summary>
+    public static SceneObject? LoadFile(string path)
+    {
+        var errors = new List<LevelError>();
+        var level = LevelFile.Load(path, errors);
+        if (level is null)
+        {
+            foreach (var e in errors) Log.Error(e.ToString());
+            return null;
+        }
+        return LevelTemplateBuilder.Build(level, Path.GetFileNameWithoutExtension(path));
+    }
+}

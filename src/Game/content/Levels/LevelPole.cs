@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace RicochetTanks.Game.Content;
+
+/// <summary>A round pole: centre and radius.</summary>
+public sealed record LevelPole(Vector2 Position, float Radius, int Line);

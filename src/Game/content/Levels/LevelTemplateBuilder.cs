@@ -1,0 +1,131 @@
+using System.Numerics;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Logging;
+using RicochetTanks.Engine.Physics;
+using RicochetTanks.Engine.Rendering;
+
+namespace RicochetTanks.Game.Content;
+
+/// <summary>
+/// Turns a parsed level into a level template: a root with the level marker and the map size, its
+/// layer children, the obstacles with their colliders, copies of the named tank and pickup
+/// templates, and the waypoints under "PathPoint". The level manager instantiates a copy of it.
+/// </summary>
+public static class LevelTemplateBuilder
+{
+    /// <summary>The template the player's tank is copied from.</summary>
+    public const string PlayerTemplate = "Player";
+
+    public const string ObstacleLayer = "Obstacle";
+    public const string PropLayer = "Prop";
+
+    /// <summary>The ground draws beneath everything else in the level.</summary>
+    public const int GroundSortingOrder = -100;
+
+    public static SceneObject Build(LevelDefinition level, string name)
+    {
+        var root = SceneObject.CreateTemplate(name);
+        var marker = root.AddComponent<RKLevel>();
+        var map = root.AddComponent<Map>();
+        map.Width = level.MapWidth;
+        map.Height = level.MapHeight;
+
+        marker.Trigger = Child(root.Transform, "Trigger").Transform;
+        marker.Obstacle = Child(root.Transform, "Obstacle").Transform;
+        marker.Ground = Child(root.Transform, "Ground").Transform;
+        marker.Monster = Child(root.Transform, "Monster").Transform;
+        marker.Prop = Child(root.Transform, "Prop").Transform;
+        marker.Coin = Child(root.Transform, "Coin").Transform;
+        marker.Gem = Child(root.Transform, "Gem").Transform;
+        marker.Player = Child(root.Transform, "Player").Transform;
+        var pathPoint = Child(root.Transform, "PathPoint");
+
+        var mapSize = new Vector2(level.MapWidth, level.MapHeight);
+        var ground = marker.Ground.Owner.AddComponent<SpriteRenderer>();
+        ground.Sprite = LevelArt.Ground?.Invoke(mapSize);
+        ground.SortingOrder = GroundSortingOrder;
+
+        var obstacleLayer = LayerOrDefault(ObstacleLayer, level.FileName);
+        foreach (var box in level.Boxes) AddBox(marker.Obstacle, box, obstacleLayer);
+        foreach (var pole in level.Poles) AddPole(marker.Obstacle, pole, obstacleLayer);
+
+        if (level.Player is { } player) AddCopy(marker.Player, player.Template, player.Position, player.Angle, level.FileName, player.Line);
+        foreach (var enemy in level.Enemies) AddCopy(marker.Monster, enemy.Template, enemy.Position, enemy.Angle, level.FileName, enemy.Line);
+
+        var propLayer = -2;
+        foreach (var pickup in level.Pickups)
+        {
+            if (TemplateCatalog.TryGet(LevelPickupKinds.TemplateName(pickup.Kind), out var template))
+            {
+                Place(World.CopyAsTemplate(template), marker.Prop, pickup.Position, 0f);
+                continue;
+            }
+            // Pickup templates arrive later than levels; hold the place so the layout still reads right.
+            if (propLayer == -2) propLayer = LayerOrDefault(PropLayer, level.FileName);
+            var standIn = Child(marker.Prop, pickup.Kind.ToString());
+            standIn.Tag = Tags.Prop;
+            standIn.Layer = propLayer;
+            standIn.Transform.LocalPosition = new Vector3(pickup.Position, 0f);
+        }
+
+        foreach (var w in level.Waypoints)
+            Child(pathPoint.Transform, w.Name).Transform.LocalPosition = new Vector3(w.Position, 0f);
+
+        return root;
+    }
+
+    static void AddBox(Transform parent, LevelBox box, int layer)
+    {
+        var wall = box.Kind == LevelBoxKind.Wall;
+        var obj = Child(parent, $"{(wall ? "Wall" : "Crate")} (line {box.Line})");
+        obj.Layer = layer;
+        if (wall) obj.Tag = Tags.Wall;
+        obj.Transform.LocalPosition = new Vector3(box.Position, 0f);
+        obj.Transform.LocalAngle = box.Angle;
+        obj.AddComponent<BoxCollider2D>().Size = box.Size;
+        obj.AddComponent<SpriteRenderer>().Sprite = (wall ? LevelArt.Wall : LevelArt.Crate)?.Invoke(box.Size);
+    }
+
+    static void AddPole(Transform parent, LevelPole pole, int layer)
+    {
+        var obj = Child(parent, $"Pole (line {pole.Line})");
+        obj.Layer = layer;
+        // Bullets bounce off poles as off walls, which is what makes them worth placing.
+        obj.Tag = Tags.Wall;
+        obj.Transform.LocalPosition = new Vector3(pole.Position, 0f);
+        obj.AddComponent<CircleCollider2D>().Radius = pole.Radius;
+        obj.AddComponent<SpriteRenderer>().Sprite = LevelArt.Pole?.Invoke(new Vector2(pole.Radius * 2f));
+    }
+
+    static void AddCopy(Transform parent, string templateName, Vector2 position, float angle, string file, int line)
+    {
+        if (!TemplateCatalog.TryGet(templateName, out var template))
+        {
+            Log.Error($"{file}:{line}: no template '{templateName}' is registered, so the level is built without this tank");
+            return;
+        }
+        Place(World.CopyAsTemplate(template), parent, position, angle);
+    }
+
+    static void Place(SceneObject copy, Transform parent, Vector2 position, float angle)
+    {
+        copy.Transform.SetParent(parent, worldPositionStays: false);
+        copy.Transform.LocalPosition = new Vector3(position, copy.Transform.LocalPosition.Z);
+        copy.Transform.LocalAngle = angle;
+    }
+
+    static SceneObject Child(Transform parent, string name)
+    {
+        var obj = SceneObject.CreateTemplate(name);
+        obj.Transform.SetParent(parent, worldPositionStays: false);
+        return obj;
+    }
+
+    static int LayerOrDefault(string name, string file)
+    {
+        var layer = Layer.FromName(name);
+        if (layer >= 0) return layer;
+        Log.Warning($"{file}: layer '{name}' is not defined, so its pieces go on the default layer");
+        return 0;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using RicochetTanks.Engine.Maths;
+
+namespace RicochetTanks.Game.Content;
+
+/// <summary>
+/// Checks a parsed level's layout: every piece on the map, nothing on the player's start, tanks
+/// clear of obstacles and of each other, pickups and waypoints outside obstacles.
+/// </summary>
+internal static class LevelValidator
+{
+    /// <summary>Tanks are about one unit across.</summary>
+    public const float TankRadius = 0.5f;
+
+    // Pieces may touch; a thousandth of a unit keeps a wall that ends exactly at the edge on the map.
+    const float Slack = 0.001f;
+
+    public static void Check(LevelDefinition level, List<LevelError> errors)
+    {
+        var file = level.FileName;
+        var hasMap = level.MapLine > 0;
+        var halfW = level.MapWidth / 2f;
+        var halfH = level.MapHeight / 2f;
+
+        void Add(int line, string keyword, string problem) => errors.Add(new LevelError(file, line, $"{keyword}: {problem}"));
+
+        string OffMap() => $"reaches outside the {level.MapWidth} x {level.MapHeight} map (x from {LevelLine.Format(-halfW)} to {LevelLine.Format(halfW)}, y from {LevelLine.Format(-halfH)} to {LevelLine.Format(halfH)}); move it inside";
+
+        bool Outside(Vector2 centre, Vector2 extent) =>
+            centre.X - extent.X < -halfW - Slack || centre.X + extent.X > halfW + Slack ||
+            centre.Y - extent.Y < -halfH - Slack || centre.Y + extent.Y > halfH + Slack;
+
+        if (hasMap)
+        {
+            foreach (var box in level.Boxes)
+                if (box.Keyword != "border" && Outside(box.Position, BoxExtent(box))) Add(box.Line, box.Keyword, OffMap());
+            foreach (var pole in level.Poles)
+                if (Outside(pole.Position, new Vector2(pole.Radius))) Add(pole.Line, "pole", OffMap());
+            if (level.Player is { } p && Outside(p.Position, new Vector2(TankRadius))) Add(p.Line, "player", OffMap());
+            foreach (var e in level.Enemies)
+                if (Outside(e.Position, new Vector2(TankRadius))) Add(e.Line, "enemy", OffMap());
+            foreach (var k in level.Pickups)
+                if (Outside(k.Position, Vector2.Zero)) Add(k.Line, "pickup", OffMap());
+            foreach (var w in level.Waypoints)
+                if (Outside(w.Position, Vector2.Zero)) Add(w.Line, "waypoint", OffMap());
+        }
+
+        if (level.Player is { } player)
+        {
+            foreach (var box in level.Boxes)
+                if (Distance(player.Position, box) < TankRadius - Slack)
+                    Add(box.Line, box.Keyword, $"{Describe(box)} covers the player's start on line {player.Line}; move one of them (a tank needs {LevelLine.Format(TankRadius)} units around its centre)");
+            foreach (var pole in level.Poles)
+                if (Distance(player.Position, pole) < TankRadius - Slack)
+                    Add(pole.Line, "pole", $"the pole covers the player's start on line {player.Line}; move one of them (a tank needs {LevelLine.Format(TankRadius)} units around its centre)");
+        }
+
+        for (var i = 0; i < level.Enemies.Count; i++)
+        {
+            var e = level.Enemies[i];
+            var blocker = FirstObstacle(level, e.Position, TankRadius);
+            if (blocker is not null) Add(e.Line, "enemy", $"the tank overlaps {blocker}; move it clear");
+            if (level.Player is { } p && Vector2.Distance(p.Position, e.Position) < 2f * TankRadius - Slack)
+                Add(e.Line, "enemy", $"the tank overlaps the player's start on line {p.Line}; tanks need {LevelLine.Format(2f * TankRadius)} unit between centres");
+            for (var j = 0; j < i; j++)
+            {
+                var other = level.Enemies[j];
+                if (Vector2.Distance(other.Position, e.Position) < 2f * TankRadius - Slack)
+                    Add(e.Line, "enemy", $"the tank overlaps the enemy on line {other.Line}; tanks need {LevelLine.Format(2f * TankRadius)} unit between centres");
+            }
+        }
+
+        foreach (var k in level.Pickups)
+        {
+            var blocker = FirstObstacle(level, k.Position, 0f);
+            if (blocker is not null) Add(k.Line, "pickup", $"the pickup is inside {blocker}, where no tank can reach it; move it clear");
+        }
+
+        foreach (var w in level.Waypoints)
+        {
+            var blocker = FirstObstacle(level, w.Position, 0f);
+            if (blocker is not null) Add(w.Line, "waypoint", $"the waypoint is inside {blocker}, so it sees no other; move it clear");
+        }
+    }
+
+    static string Describe(LevelBox box) => box.Keyword == "border" ? "the border wall" : $"the {box.Keyword}";
+
+    static string? FirstObstacle(LevelDefinition level, Vector2 point, float radius)
+    {
+        foreach (var box in level.Boxes)
+            if (Distance(point, box) < radius - Slack) return $"{Describe(box)} on line {box.Line}";
+        foreach (var pole in level.Poles)
+            if (Distance(point, pole) < radius - Slack) return $"the pole on line {pole.Line}";
+        return null;
+    }
+
+    /// <summary>How far the box reaches from its centre along world x and y, rotation included.</summary>
+    static Vector2 BoxExtent(LevelBox box)
+    {
+        var right = Mathx.RightFromAngle(box.Angle);
+        var hx = box.Size.X / 2f;
+        var hy = box.Size.Y / 2f;
+        return new Vector2(MathF.Abs(right.X) * hx + MathF.Abs(right.Y) * hy, MathF.Abs(right.Y) * hx + MathF.Abs(right.X) * hy);
+    }
+
+    /// <summary>Signed distance from a point to the box's outline: negative inside.</summary>
+    static float Distance(Vector2 point, LevelBox box)
+    {
+        var d = point - box.Position;
+        var local = new Vector2(Vector2.Dot(d, Mathx.RightFromAngle(box.Angle)), Vector2.Dot(d, Mathx.UpFromAngle(box.Angle)));
+        var q = Vector2.Abs(local) - box.Size / 2f;
+        var outside = Vector2.Max(q, Vector2.Zero).Length();
+        var inside = MathF.Min(MathF.Max(q.X, q.Y), 0f);
+        return outside + inside;
+    }
+
+    static float Distance(Vector2 point, LevelPole pole) => Vector2.Distance(point, pole.Position) - pole.Radius;
+}

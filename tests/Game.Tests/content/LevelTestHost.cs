@@ -1,0 +1,59 @@
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Hosting;
+using RicochetTanks.Engine.Logging;
+using RicochetTanks.Engine.Physics;
+using RicochetTanks.Game.Content;
+
+namespace RicochetTanks.Game.Tests.content;
+
+/// <summary>
+/// A headless host with the layers level pieces use, small stand-ins for the "Player" and
+/// "Target" tank templates, and the log captured.
+/// </summary>
+public sealed class LevelTestHost : IDisposable
+{
+    public readonly HeadlessHost Host = HeadlessHost.Create();
+    public readonly List<(LogChannel Channel, string Text)> Lines = new();
+
+    public LevelTestHost()
+    {
+        Log.Written += Capture;
+        DefineIfMissing(1, "Player");
+        DefineIfMissing(2, "Obstacle");
+        DefineIfMissing(3, "Enemy");
+        DefineIfMissing(5, "Prop");
+        TemplateCatalog.Register("Player", () => FakeTank("Player", Tags.Player));
+        TemplateCatalog.Register("Target", () => FakeTank("Target", Tags.Enemy));
+    }
+
+    public IEnumerable<string> Errors => Lines.Where(l => l.Channel == LogChannel.Error).Select(l => l.Text);
+
+    public IEnumerable<string> Warnings => Lines.Where(l => l.Channel == LogChannel.Warning).Select(l => l.Text);
+
+    static void DefineIfMissing(int index, string name)
+    {
+        if (Layer.FromName(name) < 0) Layer.Define(index, name);
+    }
+
+    /// <summary>A body with a collider and a barrel child, enough to see that the whole tree is copied.</summary>
+    public static SceneObject FakeTank(string name, string tag)
+    {
+        var tank = SceneObject.CreateTemplate(name);
+        tank.Tag = tag;
+        tank.AddComponent<BoxCollider2D>();
+        var barrel = SceneObject.CreateTemplate("Barrel");
+        barrel.Transform.SetParent(tank.Transform, worldPositionStays: false);
+        return tank;
+    }
+
+    void Capture(LogChannel c, string t, object? _)
+    {
+        lock (Lines) Lines.Add((c, t));
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= Capture;
+        Host.Dispose();
+    }
+}
