@@ -71,7 +71,7 @@ public sealed unsafe class WindowHost : IDisposable
         var store = new FileKeyValueStore(Path.Combine(AppInfo.DataFolder, "progress.store"));
         EngineState.Reset(new HostServices
         {
-            Input = new RaylibInput(),
+            Input = options.Input ?? new RaylibInput(),
             Audio = audio,
             Store = store,
             UrlOpener = new DesktopUrlOpener(),

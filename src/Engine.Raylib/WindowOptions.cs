@@ -29,6 +29,9 @@ public sealed class WindowOptions
 
     public int Seed { get; init; } = Maths.Rng.DefaultSeed;
 
+    /// <summary>Input to use instead of the devices, e.g. a script that plays the game.</summary>
+    public Inputs.IInputBackend? Input { get; init; }
+
     /// <summary>Write the log to the data folder as well as the console.</summary>
     public bool LogToFile { get; init; } = true;
 }

@@ -16,6 +16,9 @@ public sealed class CommandLine
           --benchmark          draw a crowded scene and print frame figures
           --screenshot PATH    save the last frame as a PNG, then exit
           --frames N           stop after N frames
+          --level N            go straight into level N (from 1)
+          --scene NAME         show a scene: Demo (the art gallery) or UiDemo
+          --script PATH        play from a timed input script instead of the devices
           --help               show this text
         """;
 
@@ -30,6 +33,9 @@ public sealed class CommandLine
     public string? ScreenshotPath { get; private set; }
     public int Frames { get; private set; }
     public bool Help { get; private set; }
+    public int? Level { get; private set; }
+    public string? Scene { get; private set; }
+    public string? ScriptPath { get; private set; }
 
     /// <summary>Set when the command line could not be used.</summary>
     public string? Error { get; private set; }
@@ -88,6 +94,23 @@ public sealed class CommandLine
                     {
                         if (int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) c.Frames = n;
                         else c.Error = $"--frames needs a positive whole number, not '{frames}'";
+                    }
+                    break;
+                case "--level":
+                    if (Value() is { } level)
+                    {
+                        if (int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) c.Level = n;
+                        else c.Error = $"--level needs a level number from 1, not '{level}'";
+                    }
+                    break;
+                case "--scene":
+                    if (Value() is { } scene) c.Scene = scene;
+                    break;
+                case "--script":
+                    if (Value() is { } script)
+                    {
+                        if (File.Exists(script)) c.ScriptPath = Path.GetFullPath(script);
+                        else c.Error = $"--script: there is no file '{script}'";
                     }
                     break;
                 case "--help" or "-h":

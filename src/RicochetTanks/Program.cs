@@ -1,4 +1,5 @@
 using RicochetTanks.Engine.App;
+using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Raylib;
 using RicochetTanks.Engine.Scenes;
@@ -30,8 +31,23 @@ public static class Program
             return 1;
         }
 
+        InputScript? script = null;
+        if (cl.ScriptPath is not null)
+        {
+            try
+            {
+                script = InputScript.Load(cl.ScriptPath);
+            }
+            catch (FormatException ex)
+            {
+                Console.Error.WriteLine($"ricochet-tanks: {ex.Message}");
+                return 2;
+            }
+        }
+
         var options = new WindowOptions
         {
+            Input = script,
             Width = cl.Width,
             Height = cl.Height,
             Fullscreen = cl.Fullscreen,
@@ -63,8 +79,14 @@ public static class Program
                 BenchmarkRun.Run(host, cl.Frames > 0 ? cl.Frames : 600);
                 return 0;
             }
-            DemoScene.Register();
-            SceneRegistry.Load(DemoScene.Name);
+            GameSetup.Initialize();
+            var first = cl.Scene ?? DemoScene.Name;
+            if (!SceneRegistry.IsRegistered(first))
+            {
+                Console.Error.WriteLine($"ricochet-tanks: there is no scene '{first}'; the scenes are {string.Join(", ", SceneRegistry.RegisteredNames)}");
+                return 2;
+            }
+            SceneRegistry.Load(first);
             host.Run();
             Log.Info($"ran {host.FramesRun} frames");
         }

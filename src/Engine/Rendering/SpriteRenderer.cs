@@ -20,6 +20,16 @@ public sealed class SpriteRenderer : Behaviour
     public bool FlipX;
     public bool FlipY;
 
+    public SpriteDrawMode DrawMode;
+
+    /// <summary>
+    /// The area, in local units before scale and centred on the object, that stretched and tiled
+    /// sprites cover: walls and floors of any size from one tile.
+    /// </summary>
+    public System.Numerics.Vector2 Size;
+
+    internal bool HasArea => DrawMode != SpriteDrawMode.Simple && Size.X > 0f && Size.Y > 0f;
+
     [NotCopied] internal int RegistryIndex = -1;
 
     internal override void EngineRunningChanged(bool running)

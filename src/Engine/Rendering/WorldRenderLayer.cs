@@ -90,7 +90,7 @@ public sealed class WorldRenderLayer : IRenderLayer
             if (s is null || r.Color.A <= 0f || !InMask(mask, r)) continue;
             var t = r.Transform;
             var scale = t.LossyScale;
-            var size = s.WorldSize;
+            var size = r.HasArea ? r.Size : s.WorldSize;
             var radius = 0.5f * MathF.Max(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y)) * 1.5f;
             if (!view.MaySee(t.Position2D, radius)) continue;
             Add(KindSprite, i, r.SortingLayer, r.SortingOrder);
@@ -127,6 +127,11 @@ public sealed class WorldRenderLayer : IRenderLayer
 
     static void DrawSprite(IRenderBackend backend, SpriteRenderer r, in CameraProjection view)
     {
+        if (r.HasArea)
+        {
+            DrawArea(backend, r, view);
+            return;
+        }
         var s = r.Sprite!;
         var t = r.Transform;
         var scale = t.LossyScale;
@@ -142,6 +147,46 @@ public sealed class WorldRenderLayer : IRenderLayer
         var origin = new Vector2(px * w, (1f - py) * h);
         var dest = new RectF(at.X - origin.X, at.Y - origin.Y, w, h);
         backend.DrawTexture(s.Texture, source, dest, origin, view.Angle - t.Angle, r.Color);
+    }
+
+    /// <summary>
+    /// Stretches the sprite over the renderer's area, or repeats it there a whole number of times,
+    /// each tile eased to fit exactly so no tile is cut (a bevelled wall block stays whole).
+    /// </summary>
+    static void DrawArea(IRenderBackend backend, SpriteRenderer r, in CameraProjection view)
+    {
+        var s = r.Sprite!;
+        var t = r.Transform;
+        var scale = t.LossyScale;
+        var size = r.Size;
+        var columns = 1;
+        var rows = 1;
+        if (r.DrawMode == SpriteDrawMode.Tiled)
+        {
+            columns = Math.Max(1, (int)MathF.Round(size.X / (s.Rect.Width / s.PixelsPerUnit), MidpointRounding.AwayFromZero));
+            rows = Math.Max(1, (int)MathF.Round(size.Y / (s.Rect.Height / s.PixelsPerUnit), MidpointRounding.AwayFromZero));
+        }
+        var tileW = size.X / columns;
+        var tileH = size.Y / rows;
+        var center = t.Position2D;
+        var angle = t.Angle;
+        var rotation = view.Angle - angle;
+        var pw = tileW * MathF.Abs(scale.X) * view.PixelsPerUnitX;
+        var ph = tileH * MathF.Abs(scale.Y) * view.PixelsPerUnitY;
+        var origin = new Vector2(pw * 0.5f, ph * 0.5f);
+        var reach = MathF.Max(tileW * MathF.Abs(scale.X), tileH * MathF.Abs(scale.Y));
+        for (var row = 0; row < rows; row++)
+        {
+            for (var column = 0; column < columns; column++)
+            {
+                // Tile centre in the object's local frame, measured from the area's centre.
+                var local = new Vector2(((column + 0.5f) * tileW - size.X * 0.5f) * scale.X, ((row + 0.5f) * tileH - size.Y * 0.5f) * scale.Y);
+                var world = center + Maths.Mathx.Rotate(local, angle);
+                if (!view.MaySee(world, reach)) continue;
+                var at = view.ToFramebuffer(world);
+                backend.DrawTexture(s.Texture, s.Rect, new RectF(at.X - origin.X, at.Y - origin.Y, pw, ph), origin, rotation, r.Color);
+            }
+        }
     }
 
     static void DrawLine(IRenderBackend backend, LineRenderer r, in CameraProjection view)

@@ -158,4 +158,26 @@ public class WorldRenderLayerTests
         host.Step();
         Assert.Empty(backend.OfKind("line"));
     }
+
+    [Theory]
+    [InlineData(SpriteDrawMode.Tiled, 5.0f, 3, 166.667f)]
+    [InlineData(SpriteDrawMode.Tiled, 6.0f, 3, 200f)]
+    [InlineData(SpriteDrawMode.Stretched, 5.0f, 1, 500f)]
+    public void An_area_sprite_repeats_whole_tiles_or_stretches_over_its_size(SpriteDrawMode mode, float width, int draws, float tileWidth)
+    {
+        var (host, backend) = Start();
+        using var _ = host;
+        MakeCamera(size: 3.6f);
+        var r = MakeSprite("wall", Vector2.Zero);
+        r.DrawMode = mode;
+        r.Size = new Vector2(width, 1f);
+        host.Step();
+
+        // A 2 × 1 unit tile: over 5 units it repeats 3 times, each eased to 5/3 units.
+        var drawn = backend.OfKind("texture").ToList();
+        Assert.Equal(draws, drawn.Count);
+        Assert.All(drawn, d => Assert.Equal(tileWidth, d.Rect.Width, 2));
+        Assert.All(drawn, d => Assert.Equal(100f, d.Rect.Height, 2));
+        Assert.Equal(width * 100f, drawn.Sum(d => d.Rect.Width), 1);
+    }
 }

@@ -11,8 +11,8 @@ public sealed class RecordingRenderBackend : IRenderBackend
 
     public readonly List<Call> Calls = new();
 
-    public int Width => Inputs.Screen.Width;
-    public int Height => Inputs.Screen.Height;
+    public int Width => RicochetTanks.Engine.Inputs.Screen.Width;
+    public int Height => RicochetTanks.Engine.Inputs.Screen.Height;
 
     public void Clear(Color color) => Calls.Add(new Call("clear", default, default, color));
 

@@ -134,13 +134,13 @@ public sealed class LevelTemplateBuilderTests : IDisposable
     }
 
     [Fact]
-    public void Pieces_take_their_sprites_from_the_art_hooks_sized_to_the_piece()
+    public void Pieces_are_dressed_by_the_art_hooks_for_their_size()
     {
         var asked = new List<(string Kind, Vector2 Size)>();
         var sprite = new Sprite("art", new Texture("art", 4, 4));
-        LevelArt.Wall = size => { asked.Add(("wall", size)); return sprite; };
-        LevelArt.Pole = size => { asked.Add(("pole", size)); return sprite; };
-        LevelArt.Ground = size => { asked.Add(("ground", size)); return sprite; };
+        LevelArt.Wall = (r, size) => { asked.Add(("wall", size)); r.Sprite = sprite; };
+        LevelArt.Pole = (r, size) => { asked.Add(("pole", size)); r.Sprite = sprite; };
+        LevelArt.Ground = (r, size) => { asked.Add(("ground", size)); r.Sprite = sprite; };
 
         var root = Build(Arena);
 

@@ -5,16 +5,16 @@ using RicochetTanks.Engine.Rendering;
 namespace RicochetTanks.Game.Content;
 
 /// <summary>
-/// Where level pieces get their sprites. The art code sets these at start-up; each is given the
-/// piece's size in world units (a pole's is its diameter both ways) so the sprite can be made to
-/// fit. Unset, or giving none, the piece is built with an empty sprite renderer and draws nothing.
+/// How level pieces are dressed. The art code sets these at start-up; each is given the piece's
+/// sprite renderer and its size in world units (a pole's is its diameter both ways) and chooses the
+/// sprite and how it fills the piece. Unset, the piece keeps an empty renderer and draws nothing.
 /// </summary>
 public static class LevelArt
 {
-    public static Func<Vector2, Sprite?>? Wall;
-    public static Func<Vector2, Sprite?>? Crate;
-    public static Func<Vector2, Sprite?>? Pole;
-    public static Func<Vector2, Sprite?>? Ground;
+    public static Action<SpriteRenderer, Vector2>? Wall;
+    public static Action<SpriteRenderer, Vector2>? Crate;
+    public static Action<SpriteRenderer, Vector2>? Pole;
+    public static Action<SpriteRenderer, Vector2>? Ground;
 
     [OnHostReset]
     static void ResetStatics()

@@ -42,7 +42,7 @@ public static class LevelTemplateBuilder
 
         var mapSize = new Vector2(level.MapWidth, level.MapHeight);
         var ground = marker.Ground.Owner.AddComponent<SpriteRenderer>();
-        ground.Sprite = LevelArt.Ground?.Invoke(mapSize);
+        LevelArt.Ground?.Invoke(ground, mapSize);
         ground.SortingOrder = GroundSortingOrder;
 
         var obstacleLayer = LayerOrDefault(ObstacleLayer, level.FileName);
@@ -83,7 +83,7 @@ public static class LevelTemplateBuilder
         obj.Transform.LocalPosition = new Vector3(box.Position, 0f);
         obj.Transform.LocalAngle = box.Angle;
         obj.AddComponent<BoxCollider2D>().Size = box.Size;
-        obj.AddComponent<SpriteRenderer>().Sprite = (wall ? LevelArt.Wall : LevelArt.Crate)?.Invoke(box.Size);
+        (wall ? LevelArt.Wall : LevelArt.Crate)?.Invoke(obj.AddComponent<SpriteRenderer>(), box.Size);
     }
 
     static void AddPole(Transform parent, LevelPole pole, int layer)
@@ -94,7 +94,7 @@ public static class LevelTemplateBuilder
         obj.Tag = Tags.Wall;
         obj.Transform.LocalPosition = new Vector3(pole.Position, 0f);
         obj.AddComponent<CircleCollider2D>().Radius = pole.Radius;
-        obj.AddComponent<SpriteRenderer>().Sprite = LevelArt.Pole?.Invoke(new Vector2(pole.Radius * 2f));
+        LevelArt.Pole?.Invoke(obj.AddComponent<SpriteRenderer>(), new Vector2(pole.Radius * 2f));
     }
 
     static void AddCopy(Transform parent, string templateName, Vector2 position, float angle, string file, int line)
