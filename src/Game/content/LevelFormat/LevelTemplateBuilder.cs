@@ -83,7 +83,8 @@ public static class LevelTemplateBuilder
         obj.Transform.LocalPosition = new Vector3(box.Position, 0f);
         obj.Transform.LocalAngle = box.Angle;
         obj.AddComponent<BoxCollider2D>().Size = box.Size;
-        (wall ? LevelArt.Wall : LevelArt.Crate)?.Invoke(obj.AddComponent<SpriteRenderer>(), box.Size);
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        (wall ? LevelArt.Wall : LevelArt.Crate)?.Invoke(renderer, box.Size);
     }
 
     static void AddPole(Transform parent, LevelPole pole, int layer)
@@ -94,7 +95,8 @@ public static class LevelTemplateBuilder
         obj.Tag = Tags.Wall;
         obj.Transform.LocalPosition = new Vector3(pole.Position, 0f);
         obj.AddComponent<CircleCollider2D>().Radius = pole.Radius;
-        LevelArt.Pole?.Invoke(obj.AddComponent<SpriteRenderer>(), new Vector2(pole.Radius * 2f));
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        LevelArt.Pole?.Invoke(renderer, new Vector2(pole.Radius * 2f));
     }
 
     static void AddCopy(Transform parent, string templateName, Vector2 position, float angle, string file, int line)
