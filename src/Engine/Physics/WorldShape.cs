@@ -22,7 +22,7 @@ internal struct WorldShape
         Radius = radius,
         Half = new Vector2(radius, radius),
         AxisX = Vector2.UnitX,
-        AxisY = Vector2.UnitY,
+        AxisY = new Vector2(0f, 1f),
     };
 
     /// <summary>A box turned by an angle in degrees (counter-clockwise; its local x is (cos a, sin a)).</summary>

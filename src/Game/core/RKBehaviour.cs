@@ -199,7 +199,7 @@ public class RKBehaviour : Behaviour
     /// <summary>Signed angle in degrees from +y to the axis, in [-180, 180]; negative towards +x.</summary>
     public static float TargetAngle(Vector2 axis)
     {
-        var angle = Mathx.Angle(Mathx.Normalize(axis), Vector2.UnitY);
+        var angle = Mathx.Angle(Mathx.Normalize(axis), new Vector2(0f, 1f));
         return axis.X > 0f ? -angle : angle;
     }
 
@@ -233,13 +233,13 @@ public class RKBehaviour : Behaviour
         if (angle360 <= 180f)
         {
             return angle360 < 90f
-                ? Mathx.Slerp(Vector2.UnitY, -Vector2.UnitX, angle360 / 90f)
-                : Mathx.Slerp(-Vector2.UnitX, -Vector2.UnitY, (angle360 - 90f) / 90f);
+                ? Mathx.Slerp(new Vector2(0f, 1f), -Vector2.UnitX, angle360 / 90f)
+                : Mathx.Slerp(-Vector2.UnitX, new Vector2(0f, -1f), (angle360 - 90f) / 90f);
         }
         var a = angle360 - 180f;
         return a < 90f
-            ? Mathx.Slerp(-Vector2.UnitY, Vector2.UnitX, a / 90f)
-            : Mathx.Slerp(Vector2.UnitX, Vector2.UnitY, (a - 90f) / 90f);
+            ? Mathx.Slerp(new Vector2(0f, -1f), Vector2.UnitX, a / 90f)
+            : Mathx.Slerp(Vector2.UnitX, new Vector2(0f, 1f), (a - 90f) / 90f);
     }
 
     public static Vector3 TargetDirection(Vector3 current, Vector3 target) => Mathx.Normalize(target - current);

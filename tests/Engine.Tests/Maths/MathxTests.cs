@@ -29,17 +29,17 @@ public class MathxTests
     {
         Assert.Equal(Vector2.Zero, Mathx.Normalize(new Vector2(1e-6f, 0f)));
         Assert.Equal(Vector2.UnitX, Mathx.Normalize(new Vector2(1e-3f, 0f)));
-        Assert.Equal(0f, Mathx.Angle(Vector2.Zero, Vector2.UnitY));
-        Assert.Equal(90f, Mathx.Angle(Vector2.UnitX, Vector2.UnitY), 4);
+        Assert.Equal(0f, Mathx.Angle(Vector2.Zero, new Vector2(0f, 1f)));
+        Assert.Equal(90f, Mathx.Angle(Vector2.UnitX, new Vector2(0f, 1f)), 4);
     }
 
     [Fact]
     public void Reflect_mirrors_about_the_normal_and_lerp_clamps()
     {
-        Assert.Equal(new Vector2(1f, 1f), Mathx.Reflect(new Vector2(1f, -1f), Vector2.UnitY));
+        Assert.Equal(new Vector2(1f, 1f), Mathx.Reflect(new Vector2(1f, -1f), new Vector2(0f, 1f)));
         Assert.Equal(10f, Mathx.Lerp(0f, 10f, 3f));
         Assert.Equal(0f, Mathx.Lerp(0f, 10f, -1f));
-        var half = Mathx.Slerp(Vector2.UnitY, -Vector2.UnitX, 0.5f);
+        var half = Mathx.Slerp(new Vector2(0f, 1f), -Vector2.UnitX, 0.5f);
         Assert.Equal(-MathF.Sqrt(0.5f), half.X, 4);
         Assert.Equal(MathF.Sqrt(0.5f), half.Y, 4);
     }

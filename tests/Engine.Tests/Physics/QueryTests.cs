@@ -110,13 +110,13 @@ public class QueryTests
         var turned = Box("turned", new Vector2(0f, 5f), new Vector2(2f, 2f), 45f);
         var ball = Circle("ball", new Vector2(3f, 5f), 0.5f);
         // A 1x1 box moving up: the turned box's lowest corner is at y = 5 - sqrt 2.
-        Assert.Equal(1, Physics2D.BoxCast(Vector2.Zero, Vector2.One, 0f, Vector2.UnitY, 10f, _hits));
+        Assert.Equal(1, Physics2D.BoxCast(Vector2.Zero, Vector2.One, 0f, new Vector2(0f, 1f), 10f, _hits));
         Assert.Same(turned, _hits[0].Collider);
         Assert.Equal(5f - MathF.Sqrt(2f) - 0.5f, _hits[0].Distance, 1e-3f);
         Near(new Vector2(0f, 5f - MathF.Sqrt(2f)), _hits[0].Point, 1e-3f);
 
         // A box turned 45 degrees moving up under the circle: its top corner meets the circle's bottom.
-        Assert.Equal(1, Physics2D.BoxCast(new Vector2(3f, 0f), Vector2.One, 45f, Vector2.UnitY, 10f, _hits));
+        Assert.Equal(1, Physics2D.BoxCast(new Vector2(3f, 0f), Vector2.One, 45f, new Vector2(0f, 1f), 10f, _hits));
         Assert.Same(ball, _hits[0].Collider);
         Assert.Equal(4.5f - MathF.Sqrt(0.5f), _hits[0].Distance, 1e-3f);
         Near(new Vector2(3f, 4.5f), _hits[0].Point, 1e-3f);
@@ -226,7 +226,7 @@ public class QueryTests
         Assert.Equal(1, Physics2D.OverlapCircle(Vector2.Zero, 0.6f, _hits));
         Assert.Same(near, _hits[0].Collider);
         Assert.Equal(0f, _hits[0].Distance);
-        Assert.Equal(1, Physics2D.CircleCast(Vector2.Zero, 0.6f, Vector2.UnitY, 0f, _hits));
+        Assert.Equal(1, Physics2D.CircleCast(Vector2.Zero, 0.6f, new Vector2(0f, 1f), 0f, _hits));
         Near(new Vector2(0f, -1f), _hits[0].Normal);
         Assert.Equal(2, Physics2D.OverlapBox(new Vector2(2f, 0f), new Vector2(3f, 0.2f), 0f, _hits));
     }

@@ -106,10 +106,10 @@ public class RayVisible2DTests
         var mid = Ball(new Vector2(0f, 5f), 0.3f, Layers.Player);
         var near = Ball(new Vector2(0f, 2f), 0.3f);
         var two = new RaycastHit2D[2];
-        Assert.Equal(2, RayVisible2D.CircleCastNonAlloc(Vector3.Zero, 0.2f, Vector3.UnitY, 10f, two, All));
+        Assert.Equal(2, RayVisible2D.CircleCastNonAlloc(Vector3.Zero, 0.2f, new Vector3(0f, 1f, 0f), 10f, two, All));
         Assert.Same(near, two[0].Collider);
         Assert.Same(mid, two[1].Collider);
-        Assert.Equal(2, RayVisible2D.CircleCastNonAlloc(Vector3.Zero, 0.2f, Vector3.UnitY, 10f, _hits, Layer.Mask(Layers.Enemy)));
+        Assert.Equal(2, RayVisible2D.CircleCastNonAlloc(Vector3.Zero, 0.2f, new Vector3(0f, 1f, 0f), 10f, _hits, Layer.Mask(Layers.Enemy)));
         Assert.Same(far, _hits[1].Collider);
     }
 
@@ -118,14 +118,14 @@ public class RayVisible2DTests
     {
         using var host = HeadlessHost.Create();
         var end = new Vector3(0f, 10f, 0f);
-        RayVisible2D.CircleCastNonAlloc(Vector3.Zero, 0.5f, Vector3.UnitY, 10f, _hits, All, true);
+        RayVisible2D.CircleCastNonAlloc(Vector3.Zero, 0.5f, new Vector3(0f, 1f, 0f), 10f, _hits, All, true);
         Assert.Empty(DebugDraw.Current);
 
         AppInfo.IsAuthoring = true;
-        RayVisible2D.CircleCastNonAlloc(Vector3.Zero, 0.5f, Vector3.UnitY, 10f, _hits, All, false);
+        RayVisible2D.CircleCastNonAlloc(Vector3.Zero, 0.5f, new Vector3(0f, 1f, 0f), 10f, _hits, All, false);
         Assert.Empty(DebugDraw.Current);
         // Two sides and 62 segments around each end.
-        RayVisible2D.CircleCastNonAlloc(Vector3.Zero, 0.5f, Vector3.UnitY, 10f, _hits, All, true);
+        RayVisible2D.CircleCastNonAlloc(Vector3.Zero, 0.5f, new Vector3(0f, 1f, 0f), 10f, _hits, All, true);
         Assert.Equal(126, DebugDraw.Current.Count);
         var side = DebugDraw.Current[0];
         Assert.Equal(-0.5f, side.From.X, Tol); // the left-hand side of a path going up comes first
