@@ -83,7 +83,9 @@ internal static class PhysicsWorld
         c.Generation = Generation;
         c.PhysicsIndex = _count;
         c.ProxyId = -1;
-        c.ContactId = ++_nextContactId;
+        // A collider keeps its contact id for life: switched off and on between two trigger passes
+        // (as a tank does around its own probes) it was overlapping at the last pass, so no new entry.
+        if (c.ContactId == 0) c.ContactId = ++_nextContactId;
         c.IsDirty = false;
         _colliders[_count++] = c;
         MarkDirty(c);

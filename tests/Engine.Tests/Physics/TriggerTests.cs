@@ -59,8 +59,15 @@ public class TriggerTests
         host.Step(0.02f);
         Assert.Equal(4, Entries.Log.Count);
 
-        // Stopped and started again while overlapping counts as a new contact too.
+        // Switched off and on between two passes it was overlapping at the last one: no new entry.
         pickup.Enabled = false;
+        pickup.Enabled = true;
+        host.Step(0.02f);
+        Assert.Equal(4, Entries.Log.Count);
+
+        // Off across a pass, the pair separated; on again, it is a new contact.
+        pickup.Enabled = false;
+        host.Step(0.02f);
         pickup.Enabled = true;
         host.Step(0.02f);
         Assert.Equal(6, Entries.Log.Count);
