@@ -37,6 +37,8 @@ public static class ArenaScene
     /// <summary>The level template of that shown number, or none when no such level resource exists.</summary>
     public static SceneObject? LoadLevel(int levelNumber)
     {
+        // Level files name their tanks, so the tank templates must be known before one is built.
+        RegisterTemplates();
         var path = string.Format(CultureInfo.InvariantCulture, LevelFormat, levelNumber);
         return Resources.Exists(path) ? Resources.Load<SceneObject>(path) : null;
     }
@@ -44,7 +46,7 @@ public static class ArenaScene
     /// <summary>Builds the arena into the scene being built (or the active one).</summary>
     public static void Build(SceneObject? level)
     {
-        CombatTemplates.RegisterAll((name, factory) => TemplateCatalog.Register(name, factory));
+        RegisterTemplates();
 
         var cameraObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObj.Transform.Position = new Vector3(0f, 0f, -10f);
@@ -69,6 +71,13 @@ public static class ArenaScene
 
         if (level.IsAlive()) World.Instantiate(level);
         else BuildTestArena();
+    }
+
+    /// <summary>Makes the tanks levels place ("Player", "Target") known to the level catalog.</summary>
+    public static void RegisterTemplates()
+    {
+        if (!TemplateCatalog.Contains(CombatTemplates.PlayerName))
+            CombatTemplates.RegisterAll((name, factory) => TemplateCatalog.Register(name, factory));
     }
 
     static void Stick(string name, RectF area, GamepadStickSide side)
