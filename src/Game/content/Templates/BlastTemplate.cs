@@ -1,0 +1,67 @@
+using RicochetTanks.Engine.Audio;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.Rendering;
+
+namespace RicochetTanks.Game.Content;
+
+/// <summary>The blast: the painted frames played once, or a burst of sparks when there are none.</summary>
+public static class BlastTemplate
+{
+    // ---- Settings ----------------------------------------------------------------------------
+
+    /// <summary>Seconds a blast stays out of its pool.</summary>
+    public const float Lifetime = 0.8f;
+    public const float FramesPerSecond = 20f;
+    public const float Scale = 0.9f;
+    public const int Sparks = 14;
+    const int SortingOrder = 30;
+
+    public static SceneObject Build()
+    {
+        var name = CombatTemplates.BlastName;
+        var root = SceneObject.CreateTemplate(name);
+        root.Transform.LocalScale = new System.Numerics.Vector3(TemplateSettings.Positive(name, "Scale", Scale, 1f));
+        var boom = root.AddComponent<Boom01>();
+        boom._Lift = TemplateSettings.Positive(name, "Lifetime", Lifetime, 0.8f);
+        var audio = root.AddComponent<AudioSource>();
+        audio.Clip = CombatArt.Clip("Blast");
+        boom.m_AudioSource = audio;
+
+        var frames = CombatArt.BlastFrames();
+        if (frames.Length > 0)
+        {
+            var sprite = root.AddComponent<SpriteRenderer>();
+            sprite.SortingOrder = SortingOrder;
+            sprite.Enabled = false;
+            var animator = root.AddComponent<Animator>();
+            animator.Animations.Add(new SpriteAnimation
+            {
+                Name = "Blast",
+                Condition = "Blast",
+                Frames = frames,
+                FramesPerSecond = TemplateSettings.Positive(name, "FramesPerSecond", FramesPerSecond, 20f),
+                Loop = false,
+                HideWhenDone = true,
+            });
+            animator.Animations.Add(new SpriteAnimation { Name = "Default", Condition = "Default", Frames = [], Loop = true });
+            boom.m_AnimSpriteRenederer = sprite;
+        }
+        else
+        {
+            var sparks = root.AddComponent<ParticleSystem>();
+            sparks.Sprite = CombatArt.Sprite("Spark");
+            sparks.Duration = 0.1f;
+            sparks.Bursts = [new ParticleBurst(0f, TemplateSettings.AtLeast(name, "Sparks", Sparks, 1, 14))];
+            sparks.LifetimeMin = 0.25f;
+            sparks.LifetimeMax = 0.45f;
+            sparks.SpeedMin = 1.5f;
+            sparks.SpeedMax = 3.5f;
+            sparks.StartColor = new Color(1f, 0.8f, 0.3f);
+            sparks.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
+            sparks.SortingOrder = SortingOrder;
+            boom.m_ParticleSystems = [sparks];
+        }
+        return root;
+    }
+}

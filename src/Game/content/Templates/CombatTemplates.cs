@@ -1,0 +1,65 @@
+using RicochetTanks.Engine.Core;
+
+namespace RicochetTanks.Game.Content;
+
+/// <summary>
+/// The combat templates by name. Each is built on first use and kept for the host's life; levels
+/// name the tanks ("Player", "Target") through the registration below.
+/// </summary>
+public static class CombatTemplates
+{
+    public const string PlayerName = "Player";
+    public const string TargetName = "Target";
+    public const string PlayerBulletName = "PlayerBullet";
+    public const string EnemyBulletName = "EnemyBullet";
+    public const string BlastName = "Blast";
+    public const string ShadowName = "TankShadow";
+    public const string HealthBarName = "HealthBar";
+    public const string NameLabelName = "NameLabel";
+    public const string FrictionMarkName = "FrictionMark";
+    public const string TrackTrailName = "TrackTrail";
+
+    static readonly Dictionary<string, SceneObject> Made = new(StringComparer.Ordinal);
+
+    [OnHostReset]
+    static void ResetStatics() => Made.Clear();
+
+    /// <summary>Hands the tank templates that levels place to a catalog's register function.</summary>
+    public static void RegisterAll(Action<string, Func<SceneObject>> register)
+    {
+        register(PlayerName, () => Get(PlayerName));
+        register(TargetName, () => Get(TargetName));
+    }
+
+    /// <summary>The template of that name, built on first use.</summary>
+    public static SceneObject Get(string name)
+    {
+        if (Made.TryGetValue(name, out var made) && made.IsAlive()) return made;
+        made = Build(name);
+        Made[name] = made;
+        return made;
+    }
+
+    public static Bullet01 PlayerBullet => Get(PlayerBulletName).GetComponent<Bullet01>()!;
+
+    public static Bullet01 EnemyBullet => Get(EnemyBulletName).GetComponent<Bullet01>()!;
+
+    public static Boom01 Blast => Get(BlastName).GetComponent<Boom01>()!;
+
+    static SceneObject Build(string name) => name switch
+    {
+        PlayerName => TankTemplates.BuildPlayer(),
+        TargetName => TankTemplates.BuildTarget(),
+        PlayerBulletName => BulletTemplates.BuildPlayerBullet(),
+        EnemyBulletName => BulletTemplates.BuildEnemyBullet(),
+        BlastName => BlastTemplate.Build(),
+        ShadowName => AttachmentTemplates.BuildShadow(),
+        HealthBarName => AttachmentTemplates.BuildHealthBar(),
+        NameLabelName => AttachmentTemplates.BuildNameLabel(),
+        FrictionMarkName => AttachmentTemplates.BuildFrictionMark(),
+        TrackTrailName => AttachmentTemplates.BuildTrackTrail(),
+        _ => throw new ArgumentException($"no combat template is named '{name}'", nameof(name)),
+    };
+
+    internal static GroupLineRenderer PathLine(SceneObject tank, int segments) => AttachmentTemplates.PathLine(tank, segments);
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using RicochetTanks.Engine.Audio;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.Navigation;
+using RicochetTanks.Engine.Physics;
+using RicochetTanks.Engine.Rendering;
+
+namespace RicochetTanks.Game.Content;
+
+/// <summary>The player's tank ("Player") and the standing target tank ("Target").</summary>
+public static class TankTemplates
+{
+    // ---- Settings ----------------------------------------------------------------------------
+
+    public static readonly TankSettings PlayerSettings = new()
+    {
+        Name = "Player",
+        Tag = Tags.Player,
+        Layer = Layers.Player,
+        Paint = TankPaint.Blue,
+        BodySize = new Vector2(0.9f, 1f),
+        Speed = 3.5f,
+        AgentRadius = 0.5f,
+        HitPoints = 3,
+        BulletsInFlight = 6,
+        BarrelTurnRate = 180f,
+        MuzzleDistance = 0.62f,
+        PathLength = 12f,
+        PathSegments = 20,
+        ShowHealth = true,
+        ShowName = false,
+        Shadow = true,
+        ShakeOnDeath = true,
+    };
+
+    public static readonly TankSettings TargetSettings = new()
+    {
+        Name = "Target",
+        Tag = Tags.Enemy,
+        Layer = Layers.Enemy,
+        Paint = TankPaint.Red,
+        BodySize = new Vector2(0.9f, 1f),
+        Speed = 2.5f,
+        AgentRadius = 0.5f,
+        HitPoints = 3,
+        BulletsInFlight = 3,
+        BarrelTurnRate = 180f,
+        MuzzleDistance = 0.62f,
+        PathLength = 0f,
+        PathSegments = 0,
+        ShowHealth = true,
+        ShowName = true,
+        Shadow = true,
+        ShakeOnDeath = true,
+    };
+
+    const int BodyOrder = 10;
+    const int BarrelOrder = 12;
+    const int LockOrder = 14;
+
+    // ---- Builders ----------------------------------------------------------------------------
+
+    public static SceneObject BuildPlayer() => BuildPlayer(PlayerSettings);
+
+    public static SceneObject BuildPlayer(TankSettings s)
+    {
+        var root = Body<Player>(s, out var player);
+        player.m_BulletPath = CombatTemplates.PathLine(root, TemplateSettings.AtLeast(s.Name, "PathSegments", s.PathSegments, 1, 20));
+        player.m_BulletPathLength = s.PathLength;
+
+        var lockMark = Child(root, "Lock", Vector3.Zero);
+        var lockSprite = lockMark.AddComponent<SpriteRenderer>();
+        lockSprite.Sprite = CombatArt.Sprite("Dot");
+        lockSprite.Color = new Color(1f, 0.2f, 0.15f, 0.55f);
+        lockSprite.SortingOrder = LockOrder;
+        lockSprite.Enabled = false;
+        lockMark.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1f);
+        player._TankLock = lockSprite;
+        player._AlarmAudio = Sound(root, "AlarmLoop", loop: true);
+        return root;
+    }
+
+    public static SceneObject BuildTarget() => BuildTarget(TargetSettings);
+
+    public static SceneObject BuildTarget(TankSettings s)
+    {
+        var root = Body<Monster>(s, out _);
+        return root;
+    }
+
+    /// <summary>The parts every tank has: body, collider, agent, free barrel with muzzle, anchors, sounds, attachments.</summary>
+    static SceneObject Body<T>(TankSettings s, out T tank) where T : Tank, new()
+    {
+        var size = new Vector2(
+            TemplateSettings.Positive(s.Name, "BodySize.X", s.BodySize.X, 0.9f),
+            TemplateSettings.Positive(s.Name, "BodySize.Y", s.BodySize.Y, 1f));
+
+        var root = SceneObject.CreateTemplate(s.Name);
+        root.Tag = s.Tag;
+        root.SetLayerByName(s.Layer);
+        var body = root.AddComponent<SpriteRenderer>();
+        body.Sprite = CombatArt.Sprite($"Tank{s.Paint}Body0");
+        body.SortingOrder = BodyOrder;
+        root.AddComponent<BoxCollider2D>().Size = size;
+        var agent = root.AddComponent<NavigationAgent>();
+        agent.MaxSpeed = TemplateSettings.Positive(s.Name, "Speed", s.Speed, 3.5f);
+        agent.Radius = TemplateSettings.Positive(s.Name, "AgentRadius", s.AgentRadius, 0.5f);
+        // Tanks are kept apart by their own probes, not pushed by their neighbours.
+        agent.KeepsApart = false;
+
+        tank = root.AddComponent<T>();
+        tank.m_NavAgent = agent;
+        tank.m_MaxHP = TemplateSettings.AtLeast(s.Name, "HitPoints", s.HitPoints, 1, 3);
+        tank.m_MaxSynUseBulletCount = TemplateSettings.AtLeast(s.Name, "BulletsInFlight", s.BulletsInFlight, 0, 6);
+        tank.m_GunBarrelRotationSpeed = TemplateSettings.Positive(s.Name, "BarrelTurnRate", s.BarrelTurnRate, 180f);
+        tank.m_EnableShowHP = s.ShowHealth;
+        tank.m_EnableShowName = s.ShowName;
+        tank._EnableShadow = s.Shadow;
+        tank.m_DieShakeScrren = s.ShakeOnDeath;
+
+        var barrel = Child(root, "Barrel", Vector3.Zero);
+        var turret = barrel.AddComponent<SpriteRenderer>();
+        turret.Sprite = CombatArt.Sprite($"Tank{s.Paint}Turret");
+        turret.SortingOrder = BarrelOrder;
+        tank.m_GunBarrel = barrel.Transform;
+        tank.m_FireStartPoint = Child(barrel, "FirePoint", new Vector3(0f, TemplateSettings.Positive(s.Name, "MuzzleDistance", s.MuzzleDistance, 0.6f), 0f)).Transform;
+        tank.m_HPPoint = Child(root, "HPPoint", new Vector3(0f, size.Y * 0.5f + 0.3f, 0f)).Transform;
+        tank.m_NamePoint = Child(root, "NamePoint", new Vector3(0f, -size.Y * 0.5f - 0.3f, 0f)).Transform;
+        tank.m_TailPoint = Child(root, "TailPoint", new Vector3(0f, -size.Y * 0.4f, 0f)).Transform;
+
+        tank.m_MoveingSound = Sound(root, "EngineHumLoop", loop: true);
+        tank.m_FireSound = Sound(root, "Fire", loop: false);
+        tank.m_FireEmptyBulletSound = Sound(root, "EmptyClick", loop: false);
+        tank.m_FrictionAudio = Sound(root, "ScrapeLoop", loop: true);
+
+        tank.m_BulletTemplate = CombatTemplates.Get(s.Tag == Tags.Enemy ? CombatTemplates.EnemyBulletName : CombatTemplates.PlayerBulletName)
+            .GetComponent<Bullet01>();
+        tank._TankShadowPrefab = CombatTemplates.Get(CombatTemplates.ShadowName).GetComponent<TankShadow>();
+        tank.m_UIFollowFillPrefab = CombatTemplates.Get(CombatTemplates.HealthBarName).GetComponent<UIFollowFill>();
+        tank.m_UINamePrefab = CombatTemplates.Get(CombatTemplates.NameLabelName).GetComponent<UIFollowWorld>();
+        tank.m_TrankFrictionPrefab = CombatTemplates.Get(CombatTemplates.FrictionMarkName);
+        tank.m_TrankTailPrefab = CombatTemplates.Get(CombatTemplates.TrackTrailName);
+        return root;
+    }
+
+    static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
+    {
+        var child = SceneObject.CreateTemplate(name);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        child.Transform.LocalPosition = localPosition;
+        child.Layer = parent.Layer;
+        return child;
+    }
+
+    /// <summary>An audio source for a clip; with no such clip it is there but silent.</summary>
+    static AudioSource Sound(SceneObject owner, string clip, bool loop)
+    {
+        var source = owner.AddComponent<AudioSource>();
+        source.Clip = CombatArt.Clip(clip);
+        source.Loop = loop;
+        return source;
+    }
+}

@@ -1,0 +1,21 @@
+using RicochetTanks.Engine.Logging;
+
+namespace RicochetTanks.Game.Content;
+
+/// <summary>Checks of template tuning values: a value out of range is logged and replaced, so content never builds broken.</summary>
+public static class TemplateSettings
+{
+    public static float Positive(string template, string name, float value, float fallback)
+    {
+        if (value > 0f && float.IsFinite(value)) return value;
+        Log.Warning($"template '{template}': {name} must be above 0, not {value}; {fallback} is used");
+        return fallback;
+    }
+
+    public static int AtLeast(string template, string name, int value, int min, int fallback)
+    {
+        if (value >= min) return value;
+        Log.Warning($"template '{template}': {name} must be at least {min}, not {value}; {fallback} is used");
+        return fallback;
+    }
+}

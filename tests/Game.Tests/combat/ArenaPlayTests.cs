@@ -1,0 +1,95 @@
+using System.Numerics;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Inputs;
+using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Content;
+
+namespace RicochetTanks.Game.Tests.combat;
+
+public class ArenaPlayTests : CombatFixture
+{
+    [Fact]
+    public void Driving_and_firing_with_the_sticks_kills_the_target_ahead()
+    {
+        ArenaScene.Register();
+        Host.LoadScene(ArenaScene.SceneName);
+        var player = Player.Current!;
+        Assert.NotNull(player);
+        Assert.Equal(3, Monster.mc_Monsters.Count);
+        var ahead = Monster.mc_Monsters[1];
+        Assert.Equal(0f, ahead.Transform.Position.X, 3);
+        var startY = player.Transform.Position.Y;
+        Host.StepSeconds(1.1f);
+
+        // Drive up with the move stick for half a second.
+        Host.Input.MoveMouse(new Vector2(300f, 300f)).SetMouseButton(0, true);
+        Host.Step();
+        Host.Input.MoveMouse(new Vector2(300f, 380f));
+        Host.StepSeconds(0.5f);
+        Host.Input.SetMouseButton(0, false);
+        Host.Step();
+        Assert.True(player.Transform.Position.Y > startY + 1.4f);
+        Assert.Equal(0f, player.Transform.Position.X, 2);
+        Assert.Equal(player.Transform.Position + new Vector3(0f, 0f, -10f), Camera.Main!.Transform.Position);
+
+        // Aim up with the fire stick and release: one shot; then taps fire more.
+        Host.Input.MoveMouse(new Vector2(1000f, 300f)).SetMouseButton(0, true);
+        Host.Step();
+        Host.Input.MoveMouse(new Vector2(1000f, 380f));
+        Host.Step();
+        Host.Input.SetMouseButton(0, false);
+        Host.Step();
+        for (var i = 0; i < 4; i++)
+        {
+            Host.Step(20);
+            Host.Input.SetMouseButton(0, true);
+            Host.Step();
+            Host.Input.SetMouseButton(0, false);
+            Host.Step();
+        }
+
+        Assert.True(Host.StepUntil(() => ahead.IsMissing(), 300));
+        Assert.Equal(2, Monster.mc_Monsters.Count);
+        Assert.True(player.IsAlive());
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_level_resource_of_the_number_is_used_when_it_exists_and_the_built_in_arena_otherwise()
+    {
+        Assert.Null(ArenaScene.LoadLevel(7));
+        var level = SceneObject.CreateTemplate("Level");
+        ArenaScene.Wall(level, new Vector2(0f, 3f), new Vector2(4f, 0.5f));
+        Engine.Scenes.Resources.Register("Level/Level_007", level);
+
+        ArenaScene.Register(7);
+        Host.LoadScene(ArenaScene.SceneName);
+
+        Assert.NotNull(World.Find("Level"));
+        Assert.Null(World.Find("TestArena"));
+        Assert.Empty(Monster.mc_Monsters);
+    }
+
+    [Fact]
+    public void The_first_shipped_level_plays_in_the_arena_with_the_game_art_and_sounds()
+    {
+        GameSetup.Initialize();
+        ArenaScene.Register(1);
+        Host.LoadScene(ArenaScene.SceneName);
+        Assert.NotNull(Player.Current);
+        Assert.Equal(3, Monster.mc_Monsters.Count);
+        Assert.NotNull(Player.Current!.CachedSpriteRenderer!.Sprite);
+        Assert.NotNull(Boom01.m_Pool.New(false) is Boom01 b ? b.m_AnimSpriteRenederer : null);
+
+        Host.Input.Press(KeyCode.Space);
+        Host.Step();
+        Assert.Equal(1, Player.Current.CurrentUseBulletCount);
+        Host.Input.Release(KeyCode.Space).Press(KeyCode.Left);
+        Host.Step(120);
+
+        // The middle wall stands between the player and the target ahead, so the shot still bounces about.
+        Assert.Equal(1, Player.Current.CurrentUseBulletCount);
+        Assert.True(Player.Current.Transform.Position.X < -3f);
+        Assert.Empty(Errors);
+    }
+}
