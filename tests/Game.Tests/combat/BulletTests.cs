@@ -11,7 +11,7 @@ public class BulletTests : CombatFixture
     public void A_bullet_fired_straight_at_a_wall_comes_straight_back_and_ignores_that_wall_next_frame()
     {
         var wall = Wall(new Vector2(0f, 1.5f), new Vector2(4f, 0.5f));
-        var bullet = Bullet01.Generate(Vector3.Zero, Vector3.UnitY, Tags.Enemy, null)!;
+        var bullet = Bullet01.Generate(Vector3.Zero, new Vector3(0f, 1f, 0f), Tags.Enemy, null)!;
 
         Assert.True(Host.StepUntil(() => bullet.Dir.Y < 0f, 60));
         Assert.Same(wall, bullet.LastObstacle);
@@ -63,7 +63,7 @@ public class BulletTests : CombatFixture
     {
         var shooter = Tank<TestTank>(Vector2.Zero, tag: Tags.Player);
         Host.Step();
-        var bullet = Bullet01.Generate(new Vector3(0f, -1.5f, 0f), Vector3.UnitY, targetTag, null)!;
+        var bullet = Bullet01.Generate(new Vector3(0f, -1.5f, 0f), new Vector3(0f, 1f, 0f), targetTag, null)!;
 
         Host.Step(30);
 

@@ -80,7 +80,7 @@ public class TankMoveTests : CombatFixture
     {
         Wall(new Vector2(-0.7f, 0f), new Vector2(0.52f, 20f));
         var tank = Tank<TestTank>(Vector2.Zero);
-        tank.Brain = t => t.DoMove(Vector2.UnitY);
+        tank.Brain = t => t.DoMove(new Vector2(0f, 1f));
 
         Host.Step(60);
 
