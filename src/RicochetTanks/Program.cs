@@ -81,6 +81,16 @@ public static class Program
             }
             GameSetup.Initialize();
             var first = cl.Scene ?? DemoScene.Name;
+            if (cl.Level is { } level)
+            {
+                if (level > GameSetup.LevelCount)
+                {
+                    Console.Error.WriteLine($"ricochet-tanks: there is no level {level}; levels 1 to {GameSetup.LevelCount} exist");
+                    return 2;
+                }
+                ArenaScene.Register(level);
+                first = ArenaScene.SceneName;
+            }
             if (!SceneRegistry.IsRegistered(first))
             {
                 Console.Error.WriteLine($"ricochet-tanks: there is no scene '{first}'; the scenes are {string.Join(", ", SceneRegistry.RegisteredNames)}");

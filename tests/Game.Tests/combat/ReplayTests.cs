@@ -1,0 +1,63 @@
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Hosting;
+using RicochetTanks.Engine.Inputs;
+using RicochetTanks.Game.Content;
+
+namespace RicochetTanks.Game.Tests.combat;
+
+/// <summary>A scripted run of a shipped level replays exactly: same seed and input, same state.</summary>
+public class ReplayTests
+{
+    const string Script = """
+        0.3 press W
+        1.5 release W
+        1.5 press D
+        3.2 release D
+        3.2 press W
+        4.1 release W
+        4.3 mouse 1000 200
+        4.4 mouse-down
+        4.5 mouse 1032 273
+        4.6 mouse-up
+        4.9 mouse-down
+        4.95 mouse-up
+        5.3 mouse-down
+        5.35 mouse-up
+        """;
+
+    static (long Hash, int TargetHits) Play()
+    {
+        using var host = HeadlessHost.Create(seed: 11);
+        GameSetup.Initialize();
+        Input.Backend = InputScript.Parse("replay", Script);
+        ArenaScene.Register(1);
+        host.LoadScene(ArenaScene.SceneName);
+        host.Step(360);
+
+        var tanks = new List<Tank>();
+        World.FindObjectsOfType(tanks);
+        var bullets = new List<Bullet01>();
+        World.FindObjectsOfType(bullets);
+        var hash = new HashCode();
+        var hits = 0;
+        foreach (var t in tanks)
+        {
+            hash.Add(t.Transform.Position);
+            hash.Add(t.Transform.Angle);
+            hash.Add(t.CurrentHP);
+            if (t is Monster) hits += t.MaxHP - t.CurrentHP;
+        }
+        foreach (var b in bullets) hash.Add(b.Transform.Position);
+        hash.Add(Monster.mc_Monsters.Count);
+        return (hash.ToHashCode(), hits + 3 * (3 - Monster.mc_Monsters.Count));
+    }
+
+    [Fact]
+    public void A_scripted_run_of_level_one_replays_exactly_and_hits_a_target()
+    {
+        var first = Play();
+        var second = Play();
+        Assert.Equal(first.Hash, second.Hash);
+        Assert.True(first.TargetHits >= 2, $"the scripted shots should land, but only {first.TargetHits} did");
+    }
+}
