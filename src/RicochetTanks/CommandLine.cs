@@ -14,6 +14,7 @@ public sealed class CommandLine
           --data-dir PATH      where progress, settings and the log live
           --seed N             seed of the random source
           --benchmark          draw a crowded scene and print frame figures
+          --stress             play the combat stress arena and print frame figures
           --screenshot PATH    save the last frame as a PNG, then exit
           --frames N           stop after N frames
           --level N            go straight into level N (from 1)
@@ -30,6 +31,7 @@ public sealed class CommandLine
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
     public bool Benchmark { get; private set; }
+    public bool Stress { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int Frames { get; private set; }
     public bool Help { get; private set; }
@@ -85,6 +87,9 @@ public sealed class CommandLine
                     break;
                 case "--benchmark":
                     c.Benchmark = true;
+                    break;
+                case "--stress":
+                    c.Stress = true;
                     break;
                 case "--screenshot":
                     if (Value() is { } path) c.ScreenshotPath = Path.GetFullPath(path);

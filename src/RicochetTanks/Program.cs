@@ -45,17 +45,19 @@ public static class Program
             }
         }
 
+        // The stress run steers the player itself.
+        var stressInput = cl.Stress ? new ScriptedInput() : null;
         var options = new WindowOptions
         {
-            Input = script,
+            Input = (IInputBackend?)script ?? stressInput,
             Width = cl.Width,
             Height = cl.Height,
             Fullscreen = cl.Fullscreen,
             Frames = cl.Frames > 0 ? cl.Frames : cl.ScreenshotPath is not null ? 120 : 0,
             ScreenshotPath = cl.ScreenshotPath,
             // Screenshots and benchmarks replay the same frames every run.
-            FixedFrameTime = cl.ScreenshotPath is not null || cl.Benchmark ? 1f / 60f : null,
-            VSync = !cl.Benchmark,
+            FixedFrameTime = cl.ScreenshotPath is not null || cl.Benchmark || cl.Stress ? 1f / 60f : null,
+            VSync = !cl.Benchmark && !cl.Stress,
             Seed = cl.Seed ?? Engine.Maths.Rng.DefaultSeed,
         };
 
@@ -80,6 +82,11 @@ public static class Program
                 return 0;
             }
             GameSetup.Initialize();
+            if (stressInput is not null)
+            {
+                StressRun.Run(host, stressInput, cl.Frames > 0 ? cl.Frames : 600);
+                return 0;
+            }
             var first = cl.Scene ?? DemoScene.Name;
             if (cl.Level is { } level)
             {

@@ -1,0 +1,73 @@
+using System.Numerics;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Inputs;
+
+namespace RicochetTanks.Game.Content;
+
+/// <summary>
+/// The stress arena the combat benchmarks measure, headless and in the window: 40 standing targets
+/// with shadows and health bars, the player driving in a circle, and 200 bullets bouncing between
+/// the walls for as long as the run lasts.
+/// </summary>
+public static class StressArena
+{
+    public const int Targets = 40;
+    public const int Bullets = 200;
+
+    /// <summary>A 34 x 22 walled arena with 40 targets in rows above and below a clear middle band.</summary>
+    public static SceneObject Build()
+    {
+        var level = SceneObject.CreateTemplate("StressArena");
+        // Targets that outlast the run, so the scene stays the same however many hits land.
+        var settings = TankTemplates.TargetSettings;
+        settings.HitPoints = int.MaxValue;
+        var toughTarget = TankTemplates.BuildTarget(settings);
+        ArenaScene.Wall(level, new Vector2(0f, 11.25f), new Vector2(35f, 0.5f));
+        ArenaScene.Wall(level, new Vector2(0f, -11.25f), new Vector2(35f, 0.5f));
+        ArenaScene.Wall(level, new Vector2(-17.25f, 0f), new Vector2(0.5f, 22f));
+        ArenaScene.Wall(level, new Vector2(17.25f, 0f), new Vector2(0.5f, 22f));
+        for (var i = 0; i < Targets; i++)
+        {
+            var row = i / 10;
+            var x = -13.5f + (i % 10) * 3f;
+            var y = row < 2 ? 4f + row * 3f : -4f - (row - 2) * 3f;
+            var target = World.CopyAsTemplate(toughTarget);
+            target.Transform.SetParent(level.Transform, worldPositionStays: false);
+            target.Transform.LocalPosition = new Vector3(x, y, 0f);
+        }
+        var player = World.CopyAsTemplate(CombatTemplates.Get(CombatTemplates.PlayerName));
+        player.Transform.SetParent(level.Transform, worldPositionStays: false);
+        player.Transform.LocalPosition = Vector3.Zero;
+        return level;
+    }
+
+    /// <summary>
+    /// Launches bullets that never end from the middle band. Aimed at a tag nobody has, they fly
+    /// through the targets (each cast still meets them) and bounce off the walls for ever. The
+    /// player's in-flight limit is lifted so it can keep firing on top of them.
+    /// </summary>
+    public static void SeedBullets(int count, int seed)
+    {
+        if (Player.Current is { } player) player.MaxSynUseBulletCount = 10_000;
+        var rng = new Random(seed);
+        var fired = 0;
+        var guard = 0;
+        while (fired < count && guard++ < count * 10)
+        {
+            var a = (float)(rng.NextDouble() * MathF.Tau);
+            var pos = new Vector3((float)(rng.NextDouble() * 30 - 15), (float)(rng.NextDouble() * 3 - 1.5), 0f);
+            if (Bullet01.Generate(pos, new Vector3(MathF.Cos(a), MathF.Sin(a), 0f), "Nothing", null) is not { } b) continue;
+            b.m_Lift = float.MaxValue;
+            fired++;
+        }
+    }
+
+    /// <summary>The player's drive on frame n: round in a circle, so probes and friction checks run every frame.</summary>
+    public static void Steer(ScriptedInput input, int frame)
+    {
+        var t = frame * 0.02f;
+        input.ReleaseAll();
+        input.Press(MathF.Sin(t) > 0f ? KeyCode.Left : KeyCode.Right);
+        input.Press(MathF.Cos(t) > 0f ? KeyCode.Up : KeyCode.Down);
+    }
+}
