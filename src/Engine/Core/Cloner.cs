@@ -113,14 +113,14 @@ internal static class Cloner
                 copied = Map.TryGetValue(eo, out var mapped) ? mapped : eo;
                 return true;
             case Array array:
-            {
-                var elementType = array.GetType().GetElementType()!;
-                var copy = Array.CreateInstance(elementType, array.Length);
-                for (var i = 0; i < array.Length; i++)
-                    if (TryCopyValue(array.GetValue(i), elementType, out var e)) copy.SetValue(e, i);
-                copied = copy;
-                return true;
-            }
+                {
+                    var elementType = array.GetType().GetElementType()!;
+                    var copy = Array.CreateInstance(elementType, array.Length);
+                    for (var i = 0; i < array.Length; i++)
+                        if (TryCopyValue(array.GetValue(i), elementType, out var e)) copy.SetValue(e, i);
+                    copied = copy;
+                    return true;
+                }
         }
         var type = value.GetType();
         if (type.IsValueType) return true;

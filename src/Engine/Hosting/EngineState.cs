@@ -77,9 +77,9 @@ public static class EngineState
                     types = ex.Types.Where(t => t is not null).ToArray()!;
                 }
                 foreach (var t in types)
-                foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (m.IsDefined(typeof(OnHostResetAttribute)) && m.GetParameters().Length == 0)
-                        ResetMethods.Add(m);
+                    foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                        if (m.IsDefined(typeof(OnHostResetAttribute)) && m.GetParameters().Length == 0)
+                            ResetMethods.Add(m);
             }
             methods = ResetMethods.ToList();
         }

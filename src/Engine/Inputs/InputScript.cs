@@ -71,69 +71,71 @@ public sealed class InputScript : IInputBackend
         switch (command)
         {
             case "press" or "release":
-            {
-                Expect(p, 3, command + " KEY");
-                if (!Enum.TryParse<KeyCode>(p[2], ignoreCase: true, out var key) || key is KeyCode.None or KeyCode.Count || int.TryParse(p[2], out _))
-                    throw new FormatException($"unknown key '{p[2]}'");
-                var down = command == "press";
-                _commands.Add((at, s => { if (down) s.Press(key); else s.Release(key); }));
-                break;
-            }
+                {
+                    Expect(p, 3, command + " KEY");
+                    if (!Enum.TryParse<KeyCode>(p[2], ignoreCase: true, out var key) || key is KeyCode.None or KeyCode.Count || int.TryParse(p[2], out _))
+                        throw new FormatException($"unknown key '{p[2]}'");
+                    var down = command == "press";
+                    _commands.Add((at, s => { if (down) s.Press(key); else s.Release(key); }));
+                    break;
+                }
             case "mouse":
-            {
-                Expect(p, 4, "mouse X Y");
-                var pos = new Vector2(Number(p[2], "x"), Number(p[3], "y"));
-                _commands.Add((at, s => s.MoveMouse(pos)));
-                break;
-            }
+                {
+                    Expect(p, 4, "mouse X Y");
+                    var pos = new Vector2(Number(p[2], "x"), Number(p[3], "y"));
+                    _commands.Add((at, s => s.MoveMouse(pos)));
+                    break;
+                }
             case "mouse-down" or "mouse-up":
-            {
-                Expect(p, 2, command);
-                var down = command == "mouse-down";
-                _commands.Add((at, s => s.SetMouseButton(0, down)));
-                break;
-            }
+                {
+                    Expect(p, 2, command);
+                    var down = command == "mouse-down";
+                    _commands.Add((at, s => s.SetMouseButton(0, down)));
+                    break;
+                }
             case "touch":
-            {
-                Expect(p, 5, "touch ID X Y");
-                var id = (int)Number(p[2], "a finger number");
-                var pos = new Vector2(Number(p[3], "x"), Number(p[4], "y"));
-                _commands.Add((at, s => s.SetTouch(id, pos)));
-                break;
-            }
+                {
+                    Expect(p, 5, "touch ID X Y");
+                    var id = (int)Number(p[2], "a finger number");
+                    var pos = new Vector2(Number(p[3], "x"), Number(p[4], "y"));
+                    _commands.Add((at, s => s.SetTouch(id, pos)));
+                    break;
+                }
             case "lift":
-            {
-                Expect(p, 3, "lift ID");
-                var id = (int)Number(p[2], "a finger number");
-                _commands.Add((at, s => s.LiftTouch(id)));
-                break;
-            }
+                {
+                    Expect(p, 3, "lift ID");
+                    var id = (int)Number(p[2], "a finger number");
+                    _commands.Add((at, s => s.LiftTouch(id)));
+                    break;
+                }
             case "pad-left" or "pad-right":
-            {
-                Expect(p, 4, command + " X Y");
-                var axis = new Vector2(Number(p[2], "x"), Number(p[3], "y"));
-                var left = command == "pad-left";
-                _commands.Add((at, s =>
                 {
-                    _pad.Connected = true;
-                    if (left) _pad.LeftStick = axis;
-                    else _pad.RightStick = axis;
-                    s.SetGamepad(0, _pad);
-                }));
-                break;
-            }
+                    Expect(p, 4, command + " X Y");
+                    var axis = new Vector2(Number(p[2], "x"), Number(p[3], "y"));
+                    var left = command == "pad-left";
+                    _commands.Add((at, s =>
+                    {
+                        _pad.Connected = true;
+                        if (left) _pad.LeftStick = axis;
+                        else _pad.RightStick = axis;
+                        s.SetGamepad(0, _pad);
+                    }
+                    ));
+                    break;
+                }
             case "pad-trigger":
-            {
-                Expect(p, 3, "pad-trigger AMOUNT");
-                var amount = Number(p[2], "an amount 0..1");
-                _commands.Add((at, s =>
                 {
-                    _pad.Connected = true;
-                    _pad.RightTrigger = amount;
-                    s.SetGamepad(0, _pad);
-                }));
-                break;
-            }
+                    Expect(p, 3, "pad-trigger AMOUNT");
+                    var amount = Number(p[2], "an amount 0..1");
+                    _commands.Add((at, s =>
+                    {
+                        _pad.Connected = true;
+                        _pad.RightTrigger = amount;
+                        s.SetGamepad(0, _pad);
+                    }
+                    ));
+                    break;
+                }
             default:
                 throw new FormatException($"unknown command '{p[1]}'; the commands are press, release, mouse, mouse-down, mouse-up, touch, lift, pad-left, pad-right, pad-trigger");
         }

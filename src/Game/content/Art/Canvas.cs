@@ -44,27 +44,27 @@ public sealed class Canvas
         const int block = 8;
         var reach = block / Scale * 0.7072f + edge;
         for (var by = 0; by < Height; by += block)
-        for (var bx = 0; bx < Width; bx += block)
-        {
-            var cx = (bx + block * 0.5f) / Scale;
-            var cy = (by + block * 0.5f) / Scale;
-            if (shape(cx, cy) > reach) continue;
-            var yEnd = Math.Min(Height, by + block);
-            var xEnd = Math.Min(Width, bx + block);
-            for (var py = by; py < yEnd; py++)
+            for (var bx = 0; bx < Width; bx += block)
             {
-                var y = (py + 0.5f) / Scale;
-                for (var px = bx; px < xEnd; px++)
+                var cx = (bx + block * 0.5f) / Scale;
+                var cy = (by + block * 0.5f) / Scale;
+                if (shape(cx, cy) > reach) continue;
+                var yEnd = Math.Min(Height, by + block);
+                var xEnd = Math.Min(Width, bx + block);
+                for (var py = by; py < yEnd; py++)
                 {
-                    var x = (px + 0.5f) / Scale;
-                    var d = shape(x, y);
-                    if (d >= edge * 0.5f) continue;
-                    var cover = softness > 0f ? SmoothCover(d, edge) : Math.Clamp(0.5f - d / edge, 0f, 1f);
-                    if (cover <= 0f) continue;
-                    Blend(px, py, paint(x, y), cover);
+                    var y = (py + 0.5f) / Scale;
+                    for (var px = bx; px < xEnd; px++)
+                    {
+                        var x = (px + 0.5f) / Scale;
+                        var d = shape(x, y);
+                        if (d >= edge * 0.5f) continue;
+                        var cover = softness > 0f ? SmoothCover(d, edge) : Math.Clamp(0.5f - d / edge, 0f, 1f);
+                        if (cover <= 0f) continue;
+                        Blend(px, py, paint(x, y), cover);
+                    }
                 }
             }
-        }
     }
 
     static float SmoothCover(float d, float edge)
@@ -77,8 +77,8 @@ public sealed class Canvas
     public void Paint(Func<float, float, Color> paint)
     {
         for (var py = 0; py < Height; py++)
-        for (var px = 0; px < Width; px++)
-            Blend(px, py, paint((px + 0.5f) / Scale, (py + 0.5f) / Scale), 1f);
+            for (var px = 0; px < Width; px++)
+                Blend(px, py, paint((px + 0.5f) / Scale, (py + 0.5f) / Scale), 1f);
     }
 
     void Blend(int px, int py, Color c, float cover)
@@ -128,30 +128,30 @@ public sealed class Canvas
         {
             next.Clear();
             for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
-            {
-                var i = y * width + x;
-                if (filled[i]) continue;
-                int r = 0, g = 0, b = 0, n = 0;
-                for (var dy = -1; dy <= 1; dy++)
-                for (var dx = -1; dx <= 1; dx++)
+                for (var x = 0; x < width; x++)
                 {
-                    var nx = x + dx;
-                    var ny = y + dy;
-                    if ((uint)nx >= (uint)width || (uint)ny >= (uint)height) continue;
-                    var j = ny * width + nx;
-                    if (!filled[j]) continue;
-                    r += rgba[j * 4];
-                    g += rgba[j * 4 + 1];
-                    b += rgba[j * 4 + 2];
-                    n++;
+                    var i = y * width + x;
+                    if (filled[i]) continue;
+                    int r = 0, g = 0, b = 0, n = 0;
+                    for (var dy = -1; dy <= 1; dy++)
+                        for (var dx = -1; dx <= 1; dx++)
+                        {
+                            var nx = x + dx;
+                            var ny = y + dy;
+                            if ((uint)nx >= (uint)width || (uint)ny >= (uint)height) continue;
+                            var j = ny * width + nx;
+                            if (!filled[j]) continue;
+                            r += rgba[j * 4];
+                            g += rgba[j * 4 + 1];
+                            b += rgba[j * 4 + 2];
+                            n++;
+                        }
+                    if (n == 0) continue;
+                    rgba[i * 4] = (byte)(r / n);
+                    rgba[i * 4 + 1] = (byte)(g / n);
+                    rgba[i * 4 + 2] = (byte)(b / n);
+                    next.Add(i);
                 }
-                if (n == 0) continue;
-                rgba[i * 4] = (byte)(r / n);
-                rgba[i * 4 + 1] = (byte)(g / n);
-                rgba[i * 4 + 2] = (byte)(b / n);
-                next.Add(i);
-            }
             if (next.Count == 0) break;
             foreach (var i in next) filled[i] = true;
         }

@@ -84,8 +84,8 @@ public static class DemoScene
     {
         var tile = GameArt.Ground.WorldSize;
         for (var x = x0; x < x1; x += tile.X)
-        for (var y = y0; y < y1; y += tile.Y)
-            Item("Ground", GameArt.Ground, new Vector2(x + tile.X * 0.5f, y + tile.Y * 0.5f), 1f, -100);
+            for (var y = y0; y < y1; y += tile.Y)
+                Item("Ground", GameArt.Ground, new Vector2(x + tile.X * 0.5f, y + tile.Y * 0.5f), 1f, -100);
     }
 
     static void Arena()
@@ -105,8 +105,8 @@ public static class DemoScene
         }
         // A block in the middle, a crate, a barrel and a rock to drive around.
         for (var i = 0; i < 2; i++)
-        for (var j = 0; j < 3; j++)
-            Wall(new Vector2(-3.4f + i * s, 1.9f - j * s), s);
+            for (var j = 0; j < 3; j++)
+                Wall(new Vector2(-3.4f + i * s, 1.9f - j * s), s);
         Obstacle(GameArt.Crate, new Vector2(-0.3f, 0.8f));
         Obstacle(GameArt.Barrel, new Vector2(0.4f, 0.2f));
         Obstacle(GameArt.Rock, new Vector2(-5.3f, -0.2f));
