@@ -92,4 +92,17 @@ public class ArenaPlayTests : CombatFixture
         Assert.True(Player.Current.Transform.Position.X < -3f);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void A_shipped_level_plays_in_the_arena_and_navigation_walks_its_map()
+    {
+        LevelLibrary.RegisterAll(LevelLibrary.DefaultFolder());
+        ArenaScene.Register(1);
+        Host.LoadScene(ArenaScene.SceneName);
+        Host.Step(5);
+        Assert.NotNull(Player.Current);
+        Assert.Equal(3, Monster.mc_Monsters.Count);
+        Assert.Equal(new RicochetTanks.Engine.Maths.RectF(-15f, -9f, 30f, 18f), RicochetTanks.Engine.Navigation.NavigationWorld.Bounds);
+        Assert.Empty(Errors);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Physics;
@@ -71,6 +72,11 @@ public static class ArenaScene
 
         if (level.IsAlive()) World.Instantiate(level);
         else BuildTestArena();
+
+        // Navigation walks the level's map, a rectangle centred on the origin. The map's own
+        // creation step waits for the scene to start, so the size is read off the template.
+        if (level.IsAlive() && level.GetComponent<Map>() is { Width: > 0, Height: > 0 } map)
+            NavigationWorld.Bounds = RectF.FromCenter(Vector2.Zero, new Vector2(map.Width, map.Height));
     }
 
     /// <summary>Makes the tanks levels place ("Player", "Target") known to the level catalog.</summary>
