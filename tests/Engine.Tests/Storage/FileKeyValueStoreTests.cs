@@ -67,14 +67,19 @@ public sealed class FileKeyValueStoreTests : IDisposable
             start.ArgumentList.Add(StorePath);
             using var child = Process.Start(start)!;
             Assert.Equal("ready", child.StandardOutput.ReadLine());
-            // Let it write for a varying number of saves, then kill it mid-stream.
-            var seen = 0;
-            var target = 20 + round * 37;
-            while (seen < target)
+            // Let it save a varying number of times in this round, then kill it mid-stream.
+            var target = (round + 1) * 40;
+            var reached = false;
+            for (var polls = 0; polls < 50_000_000 && !child.HasExited; polls++)
             {
-                if (File.Exists(StorePath)) seen++;
+                if (FileKeyValueStore.TryRead(StorePath, out var now) && now.TryGetValue("round", out var saves) && saves >= target)
+                {
+                    reached = true;
+                    break;
+                }
                 Thread.Yield();
             }
+            Assert.True(reached, $"round {round}: the writer stopped before {target} saves");
             child.Kill();
             child.WaitForExit();
 
