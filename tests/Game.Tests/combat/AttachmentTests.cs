@@ -28,10 +28,11 @@ public class AttachmentTests : CombatFixture
         Host.Step();
         Assert.Equal(new Vector3(2f + 0.07f, -0.09f, 0f), shadow.Transform.Position);
         Assert.Equal(90f, shadow.Transform.Angle, 3);
-        // One world unit is 720 / (2 x 5) = 72 pixels at the default camera size; the bar's anchor
-        // is 0.8 ahead of the body, which now faces -x.
-        Assert.Equal((2f - 0.8f) * 72f, bar.Transform.Position.X, 1);
+        // One world unit is 720 / (2 x 5) = 72 pixels at the default camera size. The bar hangs
+        // above the tank's centre on screen even though the body now faces -x.
+        Assert.Equal(2f * 72f, bar.Transform.Position.X, 1);
         Assert.Equal(0f, bar.Transform.Position.Y, 1);
+        Assert.Equal(AttachmentTemplates.HealthBarRise, bar.Transform.Find("Bar")!.LocalPosition.Y);
 
         World.Destroy(target.Owner);
         Host.Step();

@@ -18,6 +18,12 @@ public static class AttachmentTemplates
     public static readonly Color HealthBarBack = new(0f, 0f, 0f, 0.55f);
     public static readonly Color HealthBarFill = new(0.35f, 0.9f, 0.35f);
     public const float NameFontSize = 16f;
+    /// <summary>
+    /// UI pixels the bar sits above, and the label below, the tank's centre. The anchors are the
+    /// tank's centre, so the bar stays above the tank whichever way the body turns.
+    /// </summary>
+    public const float HealthBarRise = 48f;
+    public const float NameLabelDrop = 46f;
     public const float PathWidth = 0.05f;
     public static readonly Color PathColor = new(1f, 1f, 1f, 0.6f);
     public const int FrictionSparks = 6;
@@ -47,13 +53,16 @@ public static class AttachmentTemplates
         var size = new Vector2(
             TemplateSettings.Positive(CombatTemplates.HealthBarName, "HealthBarSize.X", HealthBarSize.X, 64f),
             TemplateSettings.Positive(CombatTemplates.HealthBarName, "HealthBarSize.Y", HealthBarSize.Y, 9f));
-        var back = root.AddComponent<UiSprite>();
+        var barObj = SceneObject.CreateTemplate("Bar");
+        barObj.Transform.SetParent(root.Transform, worldPositionStays: false);
+        barObj.Transform.LocalPosition = new Vector3(0f, HealthBarRise, 0f);
+        var back = barObj.AddComponent<UiSprite>();
         back.Sprite = CombatArt.Sprite("Panel");
         back.Color = HealthBarBack;
         back.Width = size.X + 4f;
         back.Height = size.Y + 4f;
         var fillObj = SceneObject.CreateTemplate("Fill");
-        fillObj.Transform.SetParent(root.Transform, worldPositionStays: false);
+        fillObj.Transform.SetParent(barObj.Transform, worldPositionStays: false);
         var fill = fillObj.AddComponent<UiSprite>();
         fill.Sprite = CombatArt.Sprite("Panel");
         fill.Color = HealthBarFill;
@@ -70,7 +79,10 @@ public static class AttachmentTemplates
     public static SceneObject BuildNameLabel()
     {
         var root = SceneObject.CreateTemplate(CombatTemplates.NameLabelName);
-        var label = root.AddComponent<UiLabel>();
+        var text = SceneObject.CreateTemplate("Text");
+        text.Transform.SetParent(root.Transform, worldPositionStays: false);
+        text.Transform.LocalPosition = new Vector3(0f, -NameLabelDrop, 0f);
+        var label = text.AddComponent<UiLabel>();
         label.FontSize = TemplateSettings.Positive(CombatTemplates.NameLabelName, "NameFontSize", NameFontSize, 16f);
         label.Effect = UiTextEffect.Outline;
         label.Width = 160f;

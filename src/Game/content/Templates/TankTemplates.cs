@@ -125,8 +125,9 @@ public static class TankTemplates
         turret.SortingOrder = BarrelOrder;
         tank.m_GunBarrel = barrel.Transform;
         tank.m_FireStartPoint = Child(barrel, "FirePoint", new Vector3(0f, TemplateSettings.Positive(s.Name, "MuzzleDistance", s.MuzzleDistance, 0.6f), 0f)).Transform;
-        tank.m_HPPoint = Child(root, "HPPoint", new Vector3(0f, size.Y * 0.5f + 0.3f, 0f)).Transform;
-        tank.m_NamePoint = Child(root, "NamePoint", new Vector3(0f, -size.Y * 0.5f - 0.3f, 0f)).Transform;
+        // Bar and label hang off the centre in screen space, so they do not swing round as the body turns.
+        tank.m_HPPoint = Child(root, "HPPoint", Vector3.Zero).Transform;
+        tank.m_NamePoint = Child(root, "NamePoint", Vector3.Zero).Transform;
         tank.m_TailPoint = Child(root, "TailPoint", new Vector3(0f, -size.Y * 0.4f, 0f)).Transform;
 
         tank.m_MoveingSound = Sound(root, "EngineHumLoop", loop: true);
