@@ -69,6 +69,9 @@ internal static class PhysicsWorld
 
     internal static int ColliderCount => _count;
 
+    /// <summary>The i-th running collider, for the debug view.</summary>
+    internal static Collider2D ColliderAt(int index) => _colliders[index]!;
+
     /// <summary>Broad-phase nodes visited by the last query, for benchmarks.</summary>
     internal static int LastVisited => Tree.LastVisited;
 
