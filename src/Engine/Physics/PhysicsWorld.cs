@@ -87,7 +87,7 @@ internal static class PhysicsWorld
         c.PhysicsIndex = _count;
         c.ProxyId = -1;
         // A collider keeps its contact id for life: switched off and on between two trigger passes
-        // (as a tank does around its own probes) it was overlapping at the last pass, so no new entry.
+        // (as a body does around casts of its own) it was overlapping at the last pass, so no new entry.
         if (c.ContactId == 0) c.ContactId = ++_nextContactId;
         c.IsDirty = false;
         _colliders[_count++] = c;
