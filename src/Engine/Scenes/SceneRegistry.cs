@@ -101,6 +101,8 @@ public static class SceneRegistry
         root.Scene?.RemoveRoot(root);
         SetTreeScene(root, _persistent);
         _persistent.AddRoot(root);
+        // Made while a scene was still being built, its components were waiting; now they run.
+        World.ActivateTree(root);
     }
 
     /// <summary>A re-parented tree joins its new parent's scene.</summary>

@@ -84,4 +84,23 @@ public class SceneLoadingTests
         Assert.Contains(log.Errors, e => e.Contains("Level/Level_999"));
         host.Step();
     }
+
+    [Fact]
+    public void An_object_kept_across_scenes_while_a_scene_is_built_starts_at_once()
+    {
+        using var host = HeadlessHost.Create();
+        Counter.Created = 0;
+        host.RegisterScene("WithSingleton", _ =>
+        {
+            var singleton = new SceneObject("singleton");
+            singleton.AddComponent<Counter>();
+            singleton.KeepAcrossScenes();
+            Assert.Equal(1, Counter.Created);
+        });
+        var op = SceneRegistry.LoadInBackground("WithSingleton")!;
+        op.AllowSceneActivation = false;
+        host.Step(3);
+        Assert.Equal(1, Counter.Created);
+        Assert.NotNull(host.Find("singleton"));
+    }
 }
