@@ -19,6 +19,13 @@ public static class RenderPipeline
         Layers.Sort(static (a, b) => a.Order.CompareTo(b.Order));
     }
 
+    public static bool HasLayer(IRenderLayer layer)
+    {
+        foreach (var (_, l) in Layers)
+            if (ReferenceEquals(l, layer)) return true;
+        return false;
+    }
+
     public static void RemoveLayer(IRenderLayer layer) => Layers.RemoveAll(l => ReferenceEquals(l.Layer, layer));
 
     /// <summary>Back to the built-in layers: the world and the debug lines.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Engine.UI;
 
 namespace RicochetTanks.Game.Content;
 
@@ -10,6 +11,9 @@ public sealed class DemoOverlay : IRenderLayer
     public DemoSoundTour? Tour;
     public string Title = "Ricochet Tanks - art and sound gallery";
 
+    /// <summary>How to leave the gallery for a game, bottom right; empty hides it.</summary>
+    public string Prompt = "";
+
     readonly Dictionary<string, string> _captions = new(StringComparer.Ordinal);
 
     public void Render(IRenderBackend backend)
@@ -17,8 +21,15 @@ public sealed class DemoOverlay : IRenderLayer
         var scale = backend.Height / 720f;
         var size = 20f * scale;
         var at = new Vector2(14f * scale, 10f * scale);
-        backend.DrawText(null, Title, at + new Vector2(1.5f, 1.5f) * scale, size, 2f, new Color(0f, 0f, 0f, 0.45f));
-        backend.DrawText(null, Title, at, size, 2f, Palette.Cream);
+        backend.DrawText(UiFonts.Default, Title, at + new Vector2(1.5f, 1.5f) * scale, size, 1f, new Color(0f, 0f, 0f, 0.45f));
+        backend.DrawText(UiFonts.Default, Title, at, size, 1f, Palette.Cream);
+        if (Prompt.Length > 0)
+        {
+            var width = backend.MeasureText(UiFonts.Default, Prompt, size, 1f).X;
+            var corner = new Vector2(backend.Width - width - 14f * scale, backend.Height - 30f * scale);
+            backend.DrawText(UiFonts.Default, Prompt, corner + new Vector2(1.5f, 1.5f) * scale, size, 1f, new Color(0f, 0f, 0f, 0.45f));
+            backend.DrawText(UiFonts.Default, Prompt, corner, size, 1f, Palette.Cream);
+        }
         if (Tour is null || Tour.Playing.Length == 0) return;
         if (!_captions.TryGetValue(Tour.Playing, out var caption))
         {
@@ -26,7 +37,7 @@ public sealed class DemoOverlay : IRenderLayer
             _captions[Tour.Playing] = caption;
         }
         var p = new Vector2(14f * scale, backend.Height - 30f * scale);
-        backend.DrawText(null, caption, p + new Vector2(1.5f, 1.5f) * scale, size, 2f, new Color(0f, 0f, 0f, 0.45f));
-        backend.DrawText(null, caption, p, size, 2f, Palette.Cream);
+        backend.DrawText(UiFonts.Default, caption, p + new Vector2(1.5f, 1.5f) * scale, size, 1f, new Color(0f, 0f, 0f, 0.45f));
+        backend.DrawText(UiFonts.Default, caption, p, size, 1f, Palette.Cream);
     }
 }

@@ -68,6 +68,8 @@ public static class DemoScene
         Overlay.Tour = tour;
         RenderPipeline.RemoveLayer(Overlay);
         RenderPipeline.AddLayer(RenderPipeline.OverlayOrder, Overlay);
+        Overlay.Prompt = GameSetup.LevelCount > 0 ? DemoPlayPrompt.Text : "";
+        new SceneObject("Play prompt").AddComponent<DemoPlayPrompt>();
         fx.Silent = true;
     }
 

@@ -1,0 +1,28 @@
+using RicochetTanks.Engine.Hosting;
+using RicochetTanks.Engine.Inputs;
+using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Content;
+
+namespace RicochetTanks.Game.Tests.content;
+
+public class DemoPlayPromptTests
+{
+    [Fact]
+    public void Enter_in_the_gallery_starts_level_one_and_takes_the_captions_away()
+    {
+        using var host = HeadlessHost.Create();
+        GameSetup.Initialize();
+        host.LoadScene(DemoScene.Name);
+        Assert.Equal(DemoPlayPrompt.Text, DemoScene.Overlay!.Prompt);
+        host.Step(3);
+        host.Input.Press(KeyCode.Enter);
+        host.Step(2);
+        host.Input.Release(KeyCode.Enter);
+        host.Step();
+        Assert.Equal(ArenaScene.SceneName, SceneRegistry.ActiveScene.Name);
+        Assert.NotNull(Player.Current);
+        // The gallery's captions are gone with it.
+        Assert.False(RenderPipeline.HasLayer(DemoScene.Overlay));
+    }
+}
