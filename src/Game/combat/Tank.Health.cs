@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Numerics;
+using RicochetTanks.Engine.Audio;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.Navigation;
+using RicochetTanks.Engine.Physics;
+using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Engine.Time;
+using RicochetTanks.Engine.UI;
+using Log = RicochetTanks.Engine.Logging.Log;
+
+namespace RicochetTanks.Game;
+
+/// <summary>Hit points: a hit breaks the shield when one is up and otherwise costs a point; at none the tank dies.</summary>
+public partial class Tank
+{
+    /// <summary>One hit: the shield takes it when one is up.</summary>
+    public void OnBoom()
+    {
+        if (m_SkillShield.IsMissing()) OnHurt();
+        else m_SkillShield.Break();
+    }
+
+    /// <summary>The handler of "OnBlast", sent by bullets and the laser to what they hit.</summary>
+    public void OnBlast() => OnBoom();
+
+    protected virtual void OnHurt()
+    {
+        m_CurrentHP -= 1;
+        if (m_UIFollowFill.IsAlive()) m_UIFollowFill.UpdateValue(m_CurrentHP, m_MaxHP);
+        if (m_CurrentHP <= 0) OnDie();
+    }
+
+    protected virtual void OnDie()
+    {
+        m_FlagIsDie = true;
+        var player = Player.Current;
+        if (m_SkillLaserCount > 0 && player.IsAlive()) player.OnLoopAlarm(false);
+        if (m_DieShakeScrren)
+        {
+            var camera = Camera.Main;
+            if (camera.IsAlive()) camera.Owner.SendMessage("Shake", null, requireReceiver: false);
+        }
+        if (_TankShadow.IsAlive()) _TankShadow.OnDie();
+        World.Destroy(Owner);
+    }
+}
