@@ -136,7 +136,7 @@ internal sealed class AabbTree
     }
 
     /// <summary>Slab test of the segment start..start+motion (parameter 0..1) against a box.</summary>
-    static bool SegmentTouches(Vector2 start, Vector2 motion, Vector2 inv, Vector2 min, Vector2 max)
+    internal static bool SegmentTouches(Vector2 start, Vector2 motion, Vector2 inv, Vector2 min, Vector2 max)
     {
         float t0 = 0f, t1 = 1f;
         if (motion.X == 0f)
