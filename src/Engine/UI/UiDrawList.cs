@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Maths;
@@ -86,28 +87,87 @@ internal sealed class UiDrawList
         return new RectF(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
-    // Insertion sort: stable, allocation-free, and the list is nearly in order already.
+    // The items arrive in tree order (ascending sequence), so a stable sort by (root, depth) is all
+    // that is needed. A screen uses a handful of distinct depths: count the items of each and place
+    // them in one pass, linear in the widget count. Many distinct depths fall back to a span sort,
+    // which the sequence number makes stable. Both reuse their buffers: no allocation.
+    const int MaxBuckets = 32;
+    readonly long[] _bucketKeys = new long[MaxBuckets];
+    readonly int[] _bucketStart = new int[MaxBuckets];
+    int[] _itemBucket = new int[256];
+    UiDrawItem[] _sorted = new UiDrawItem[256];
+
+    static long OrderKey(in UiDrawItem item) => ((long)item.RootIndex << 32) | (uint)(item.Widget.Depth ^ int.MinValue);
+
     void SortByDepth()
     {
-        for (var i = 1; i < _items.Count; i++)
+        var n = _items.Count;
+        if (n < 2) return;
+        if (_itemBucket.Length < n)
         {
-            var item = _items[i];
-            var j = i - 1;
-            while (j >= 0 && Before(item, _items[j]))
-            {
-                _items[j + 1] = _items[j];
-                j--;
-            }
-            _items[j + 1] = item;
+            _itemBucket = new int[Math.Max(n, _itemBucket.Length * 2)];
+            _sorted = new UiDrawItem[_itemBucket.Length];
         }
+        var items = CollectionsMarshal.AsSpan(_items);
+        var buckets = 0;
+        var last = 0;
+        var sorted = true;
+        for (var i = 0; i < n; i++)
+        {
+            var key = OrderKey(items[i]);
+            // Runs of one depth are common (a list of buttons), so try the previous bucket first.
+            var b = buckets > 0 && _bucketKeys[last] == key ? last : FindBucket(key, buckets);
+            if (b < 0)
+            {
+                if (buckets == MaxBuckets)
+                {
+                    items.Sort(DrawOrder);
+                    return;
+                }
+                b = buckets++;
+                _bucketKeys[b] = key;
+                _bucketStart[b] = 0;
+            }
+            if (i > 0 && key < _bucketKeys[last]) sorted = false;
+            _bucketStart[b]++;
+            _itemBucket[i] = b;
+            last = b;
+        }
+        if (sorted) return;
+
+        // Counts to start offsets, in key order (few buckets: a selection over them is cheap).
+        Span<bool> placed = stackalloc bool[MaxBuckets];
+        placed.Clear();
+        Span<int> offset = stackalloc int[MaxBuckets];
+        var at = 0;
+        for (var k = 0; k < buckets; k++)
+        {
+            var best = -1;
+            for (var b = 0; b < buckets; b++)
+                if (!placed[b] && (best < 0 || _bucketKeys[b] < _bucketKeys[best])) best = b;
+            placed[best] = true;
+            offset[best] = at;
+            at += _bucketStart[best];
+        }
+        for (var i = 0; i < n; i++) _sorted[offset[_itemBucket[i]]++] = items[i];
+        _sorted.AsSpan(0, n).CopyTo(items);
+        Array.Clear(_sorted, 0, n);
     }
 
-    static bool Before(in UiDrawItem a, in UiDrawItem b)
+    int FindBucket(long key, int buckets)
     {
-        if (a.RootIndex != b.RootIndex) return a.RootIndex < b.RootIndex;
-        if (a.Widget.Depth != b.Widget.Depth) return a.Widget.Depth < b.Widget.Depth;
-        return a.Sequence < b.Sequence;
+        for (var b = 0; b < buckets; b++)
+            if (_bucketKeys[b] == key) return b;
+        return -1;
     }
+
+    static readonly Comparison<UiDrawItem> DrawOrder = static (a, b) =>
+    {
+        var ka = OrderKey(a);
+        var kb = OrderKey(b);
+        if (ka != kb) return ka < kb ? -1 : 1;
+        return a.Sequence.CompareTo(b.Sequence);
+    };
 
     /// <summary>The top-most clickable button under a framebuffer point; a click-blocking widget stops the search.</summary>
     public UiButton? ButtonAt(Vector2 framebufferPoint)

@@ -38,6 +38,28 @@ public class UiDrawingTests
         Assert.Equal(0.5f, rects[1].Color.A, 4);
     }
 
+    [Theory]
+    [InlineData(3)] // a few depths: the counting placement
+    [InlineData(45)] // more depths than it keeps buckets for: the fallback sort
+    public void Many_widgets_draw_by_depth_and_in_tree_order_within_one_depth(int depths)
+    {
+        using var ui = new UiFixture();
+        const int count = 150;
+        var expected = new List<(int Depth, int Index)>();
+        for (var i = 0; i < count; i++)
+        {
+            // Interleaved and partly negative, as health bars and names over many tanks are.
+            var depth = (i * 7 % depths) - depths / 2;
+            Box(ui, "w" + i, -600 + i * 4, 0, 2, 2, depth: depth);
+            expected.Add((depth, i));
+        }
+
+        ui.Frame();
+
+        var drawn = ui.Backend.OfKind("rect").Select(r => (int)((r.Rect.X + 1 - 40) / 4)).ToList();
+        Assert.Equal(expected.OrderBy(e => e.Depth).ThenBy(e => e.Index).Select(e => e.Index), drawn);
+    }
+
     [Fact]
     public void The_design_resolution_scales_to_the_window_and_anchors_follow_its_edges()
     {
