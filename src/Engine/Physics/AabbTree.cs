@@ -117,6 +117,8 @@ internal sealed class AabbTree
         LastVisited = 0;
         if (_root == Null) return;
         var inv = new Vector2(motion.X != 0f ? 1f / motion.X : float.PositiveInfinity, motion.Y != 0f ? 1f / motion.Y : float.PositiveInfinity);
+        var sweepMin = Vector2.Min(start, start + motion) - extents;
+        var sweepMax = Vector2.Max(start, start + motion) + extents;
         var top = 0;
         _stack[top++] = _root;
         while (top > 0)
@@ -124,6 +126,8 @@ internal sealed class AabbTree
             var id = _stack[--top];
             LastVisited++;
             ref var n = ref _nodes[id];
+            // The swept bounds reject most nodes with four compares; the slab test settles the rest.
+            if (n.Max.X < sweepMin.X || n.Min.X > sweepMax.X || n.Max.Y < sweepMin.Y || n.Min.Y > sweepMax.Y) continue;
             if (!SegmentTouches(start, motion, inv, n.Min - extents, n.Max + extents)) continue;
             if (n.IsLeaf)
             {

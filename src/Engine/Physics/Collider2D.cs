@@ -27,7 +27,8 @@ public abstract class Collider2D : Behaviour, ITransformListener
     /// <summary>In the packed tree of the colliders that stand still.</summary>
     [NotCopied] internal bool IsStanding;
 
-    [NotCopied] internal int RegisteredFrame;
+    /// <summary>Standing and in the packed tree as last built: a move now makes it a mover.</summary>
+    [NotCopied] internal bool IsPacked;
 
     /// <summary>New on every start, so a pair that separates by a stop and start counts as a new contact.</summary>
     [NotCopied] internal int ContactId;

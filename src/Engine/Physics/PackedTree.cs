@@ -204,11 +204,12 @@ internal sealed class PackedTree
         }
     }
 
+    // The swept box's bounds only: the candidates' own boxes get the exact swept test afterwards
+    // (see PhysicsWorld.HitCandidates), and for the short casts the game makes the bounds are tight.
     bool Touches(int node, Vector2 start, Vector2 motion, Vector2 inv, Vector2 extents, Vector2 sweepMin, Vector2 sweepMax)
     {
         ref var b = ref _boxes[node];
-        if (b.MaxX < sweepMin.X || b.MinX > sweepMax.X || b.MaxY < sweepMin.Y || b.MinY > sweepMax.Y) return false;
-        return AabbTree.SegmentTouches(start, motion, inv, new Vector2(b.MinX, b.MinY) - extents, new Vector2(b.MaxX, b.MaxY) + extents);
+        return !(b.MaxX < sweepMin.X || b.MinX > sweepMax.X || b.MaxY < sweepMin.Y || b.MinY > sweepMax.Y);
     }
 
     void Push(ref int top, int entry)

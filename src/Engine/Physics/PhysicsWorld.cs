@@ -62,11 +62,15 @@ internal static class PhysicsWorld
         return c != 0 ? c : a.Second.Serial.CompareTo(b.Second.Serial);
     };
 
+    /// <summary>Set by benchmarks to keep every cast the game makes, to replay a real frame's casts.</summary>
+    internal static List<RecordedCast>? CastRecorder;
+
     static PhysicsWorld() => Array.Fill(LayerTouches, -1);
 
     internal static void Reset()
     {
         Generation++;
+        CastRecorder = null;
         Tree.Clear();
         Packed.Clear();
         Standing.Clear();
@@ -91,6 +95,11 @@ internal static class PhysicsWorld
 
     /// <summary>Broad-phase nodes visited by the last query (both trees), for benchmarks.</summary>
     internal static int LastVisited => Tree.LastVisited + Packed.LastVisited;
+
+    internal static int LastVisitedPacked => Packed.LastVisited;
+
+    /// <summary>Broad-phase candidates of the last cast, for benchmarks.</summary>
+    internal static int LastCandidates;
 
     /// <summary>The dynamic tree of the colliders that move.</summary>
     internal static AabbTree BroadPhase => Tree;
@@ -122,7 +131,7 @@ internal static class PhysicsWorld
         c.IsSwitchedOff = false;
         // Colliders that start with the level are taken to stand still until they move.
         c.IsStanding = GameTime.TimeSinceLevelLoad <= 0f;
-        c.RegisteredFrame = GameTime.FrameCount;
+        c.IsPacked = false;
         if (c.IsStanding)
         {
             Standing.Add(c);
@@ -163,8 +172,9 @@ internal static class PhysicsWorld
     {
         if (c.IsStanding)
         {
-            // Placed while the level is put together: still standing. Moved later: a mover for good.
-            if (c.RegisteredFrame != GameTime.FrameCount) LeaveStanding(c);
+            // Placed while the level is put together: still standing. Moved once the packed tree
+            // holds it: a mover for good.
+            if (c.IsPacked) LeaveStanding(c);
             _packedStale = true;
         }
         if (c.IsDirty) return;
@@ -189,6 +199,7 @@ internal static class PhysicsWorld
     static void LeaveStanding(Collider2D c)
     {
         c.IsStanding = false;
+        c.IsPacked = false;
         Standing.Remove(c);
         _packedStale = true;
     }
@@ -198,7 +209,11 @@ internal static class PhysicsWorld
         _packedStale = false;
         PackScratch.Clear();
         for (var i = 0; i < Standing.Count; i++)
-            if (!Standing[i].Shape.IsDegenerate) PackScratch.Add(Standing[i]);
+        {
+            var c = Standing[i];
+            c.IsPacked = true;
+            if (!c.Shape.IsDegenerate) PackScratch.Add(c);
+        }
         Packed.Build(PackScratch);
         PackScratch.Clear();
     }
@@ -255,6 +270,7 @@ internal static class PhysicsWorld
     /// <summary>Casts a query shape along a direction; hits nearest first, cut to the results' length.</summary>
     internal static int Cast(in WorldShape query, Vector2 direction, float distance, Span<RaycastHit2D> results, int layerMask)
     {
+        CastRecorder?.Add(new RecordedCast(query, direction, distance, layerMask));
         Sync();
         Prepare(direction, distance, out var dir, out var length);
         Candidates.Clear();
@@ -270,7 +286,19 @@ internal static class PhysicsWorld
     internal static int HitCandidates(in WorldShape query, Vector2 dir, float length, List<Collider2D> candidates, Span<RaycastHit2D> results, int layerMask)
     {
         _hitCount = 0;
-        for (var i = 0; i < candidates.Count; i++) TryHit(query, dir, length, candidates[i], layerMask);
+        LastCandidates = candidates.Count;
+        // Broad-phase boxes are loose (fat, predicted ahead); the collider's own box against the
+        // swept query is a cheap test that spares the exact one most of the near misses.
+        var motion = dir * length;
+        var inv = new Vector2(motion.X != 0f ? 1f / motion.X : float.PositiveInfinity, motion.Y != 0f ? 1f / motion.Y : float.PositiveInfinity);
+        var reach = query.Extents;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            var ext = c.Shape.Extents + reach;
+            if (!AabbTree.SegmentTouches(query.Center, motion, inv, c.Shape.Center - ext, c.Shape.Center + ext)) continue;
+            TryHit(query, dir, length, c, layerMask);
+        }
         return Finish(results);
     }
 
