@@ -30,6 +30,7 @@ public static class StressRun
 
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var drawCalls = 0L;
+        var textureChanges = 0L;
         var watch = Stopwatch.StartNew();
         var measured = 0;
         for (; measured < frames && !host.ShouldClose; measured++)
@@ -37,6 +38,7 @@ public static class StressRun
             StressArena.Steer(input, frame++);
             host.RunFrame();
             drawCalls += host.Renderer.DrawCallsLastFrame;
+            textureChanges += host.Renderer.TextureChangesLastFrame;
         }
         watch.Stop();
         var n = Math.Max(1, measured);
@@ -44,6 +46,7 @@ public static class StressRun
         Console.WriteLine($"  frames measured         {measured} (after {warmup} warm-up frames)");
         Console.WriteLine($"  frames per second       {measured / watch.Elapsed.TotalSeconds:F1}");
         Console.WriteLine($"  draw calls per frame    {drawCalls / (double)n:F0}");
+        Console.WriteLine($"  texture changes / frame {textureChanges / (double)n:F0}");
         Console.WriteLine($"  bytes allocated / frame {(GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)n:F1}");
     }
 }

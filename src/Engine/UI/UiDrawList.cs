@@ -28,7 +28,92 @@ internal sealed class UiDrawList
             Visit(root.Transform, root, i, 1f, false, default);
         }
         SortByDepth();
+        BatchByTexture();
     }
+
+    // ---- Batching --------------------------------------------------------------------------
+    // Each change of texture between two draws ends a batch of the renderer, and a software one
+    // pays for every batch. Widgets of one depth (a health bar, a name, over every tank) often
+    // alternate textures; when no two of them with different textures overlap, drawing them
+    // grouped by texture gives the same picture with a batch per texture.
+
+    /// <summary>Runs longer than this are left as they are: the overlap check is quadratic in the run.</summary>
+    const int MaxBatchRun = 512;
+    const int MaxBatchKeys = 8;
+    readonly object?[] _keys = new object?[MaxBatchKeys];
+    RectF[] _bounds = new RectF[256];
+    int[] _keyOf = new int[256];
+
+    void BatchByTexture()
+    {
+        var items = CollectionsMarshal.AsSpan(_items);
+        var start = 0;
+        while (start < items.Length)
+        {
+            var end = start + 1;
+            while (end < items.Length && SameRun(items[start], items[end])) end++;
+            if (end - start > 2 && end - start <= MaxBatchRun) Batch(items, start, end);
+            start = end;
+        }
+    }
+
+    static bool SameRun(in UiDrawItem a, in UiDrawItem b) =>
+        a.RootIndex == b.RootIndex && a.Widget.Depth == b.Widget.Depth && a.HasClip == b.HasClip && (!a.HasClip || a.Clip == b.Clip);
+
+    void Batch(Span<UiDrawItem> items, int start, int end)
+    {
+        var n = end - start;
+        if (_bounds.Length < n)
+        {
+            _bounds = new RectF[Math.Max(n, _bounds.Length * 2)];
+            _keyOf = new int[_bounds.Length];
+        }
+        var keys = 0;
+        var changes = 0;
+        for (var i = 0; i < n; i++)
+        {
+            ref readonly var item = ref items[start + i];
+            var key = item.Widget.BatchKey;
+            var k = 0;
+            while (k < keys && !ReferenceEquals(_keys[k], key)) k++;
+            if (k == keys)
+            {
+                if (keys == MaxBatchKeys)
+                {
+                    Array.Clear(_keys);
+                    return;
+                }
+                _keys[keys++] = key;
+            }
+            _keyOf[i] = k;
+            if (i > 0 && _keyOf[i - 1] != k) changes++;
+            _bounds[i] = item.Widget.DrawBounds(item);
+        }
+        Array.Clear(_keys);
+        // Already one group per key (or one key): nothing to gain.
+        if (changes < keys) return;
+        for (var i = 0; i < n; i++)
+            for (var j = i + 1; j < n; j++)
+                if (_keyOf[i] != _keyOf[j] && Overlap(_bounds[i], _bounds[j])) return;
+
+        // A stable placement by key, in the order the keys first appear.
+        Span<int> offset = stackalloc int[MaxBatchKeys];
+        offset.Clear();
+        for (var i = 0; i < n; i++) offset[_keyOf[i]]++;
+        var at = 0;
+        for (var k = 0; k < keys; k++)
+        {
+            var count = offset[k];
+            offset[k] = at;
+            at += count;
+        }
+        if (_sorted.Length < n) _sorted = new UiDrawItem[Math.Max(n, _sorted.Length * 2)];
+        for (var i = 0; i < n; i++) _sorted[offset[_keyOf[i]]++] = items[start + i];
+        _sorted.AsSpan(0, n).CopyTo(items.Slice(start, n));
+        Array.Clear(_sorted, 0, n);
+    }
+
+    static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     void Visit(Transform t, UiRoot root, int rootIndex, float alpha, bool hasClip, RectF clip)
     {

@@ -60,6 +60,34 @@ public class UiDrawingTests
         Assert.Equal(expected.OrderBy(e => e.Depth).ThenBy(e => e.Index).Select(e => e.Index), drawn);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Widgets_of_one_depth_draw_grouped_by_texture_unless_two_of_them_overlap(bool overlapping)
+    {
+        using var ui = new UiFixture();
+        var texture = new Texture("bar", 8, 8);
+        var sprite = new Sprite("bar", texture);
+        for (var i = 0; i < 6; i++)
+        {
+            // A bar and a name per tank; far apart, or each name over the next tank's bar.
+            var x = -500 + i * (overlapping ? 60 : 200);
+            Box(ui, "bar" + i, x, 0, 50, 8).Sprite = sprite;
+            var name = ui.Child("name" + i, x + (overlapping ? 40 : 0), overlapping ? 0 : -60).AddComponent<UiLabel>();
+            name.Text = "T" + i;
+            name.Width = 60;
+            name.Height = 20;
+        }
+
+        ui.Frame();
+
+        var kinds = ui.Backend.Calls.Where(c => c.Kind is "texture" or "text").Select(c => c.Kind).ToList();
+        var expected = overlapping
+            ? Enumerable.Range(0, 6).SelectMany(_ => new[] { "texture", "text" })
+            : Enumerable.Repeat("texture", 6).Concat(Enumerable.Repeat("text", 6));
+        Assert.Equal(expected, kinds);
+    }
+
     [Fact]
     public void The_design_resolution_scales_to_the_window_and_anchors_follow_its_edges()
     {
