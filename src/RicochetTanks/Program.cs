@@ -84,7 +84,7 @@ public static class Program
             GameSetup.Initialize();
             if (stressInput is not null)
             {
-                StressRun.Run(host, stressInput, cl.Frames > 0 ? cl.Frames : 600);
+                StressRun.Run(host, stressInput, cl.Frames > 0 ? cl.Frames : 600, cl.ScreenshotPath);
                 return 0;
             }
             var first = cl.Scene ?? DemoScene.Name;

@@ -14,7 +14,7 @@ namespace RicochetTanks;
 /// </summary>
 public static class StressRun
 {
-    public static void Run(WindowHost host, ScriptedInput input, int frames)
+    public static void Run(WindowHost host, ScriptedInput input, int frames, string? screenshotPath = null)
     {
         ArenaScene.Register(StressArena.Build);
         SceneRegistry.Load(ArenaScene.SceneName);
@@ -41,6 +41,11 @@ public static class StressRun
             textureChanges += host.Renderer.TextureChangesLastFrame;
         }
         watch.Stop();
+        if (screenshotPath is not null && !host.ShouldClose)
+        {
+            StressArena.Steer(input, frame++);
+            WindowHost.SavePng(host.RunFrameAndCapture(), screenshotPath);
+        }
         var n = Math.Max(1, measured);
         Console.WriteLine($"stress arena: {Monster.mc_Monsters.Count} targets, {Engine.Core.World.Find("BulletBox")?.Transform.ChildCount ?? 0} bullets in flight at {host.Renderer.Width}x{host.Renderer.Height}");
         Console.WriteLine($"  frames measured         {measured} (after {warmup} warm-up frames)");
