@@ -42,4 +42,11 @@ public static partial class LocationAds
             DidDismissRewardedVideo?.Invoke(location);
         });
     }
+
+    /// <summary>Raises the completed event as the network would on its own thread, whatever is showing.</summary>
+    internal static void RaiseRewardedVideoCompleted(AdLocation location) => DidCompleteRewardedVideo?.Invoke(location, RewardAmount);
+
+    internal static void RaiseRewardedVideoClosed(AdLocation location) => DidCloseRewardedVideo?.Invoke(location);
+
+    internal static void RaiseRewardedVideoCached(AdLocation location) => DidCacheRewardedVideo?.Invoke(location);
 }

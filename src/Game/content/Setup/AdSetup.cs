@@ -11,9 +11,14 @@ namespace RicochetTanks.Game.Content;
 /// </summary>
 public static class AdSetup
 {
-    /// <summary>Builds the ad object; a worker of the caller's (tests) replaces the wall-clock one.</summary>
-    public static AdManager Create(AdNetworkSettings settings, bool noAds, IAdWorker? worker = null)
+    /// <summary>
+    /// Builds the ad object. A worker of the caller's (tests) replaces the wall-clock one;
+    /// <paramref name="replayable"/> moves the networks' clock with the frames instead of the wall.
+    /// </summary>
+    public static AdManager Create(AdNetworkSettings settings, bool noAds, IAdWorker? worker = null, bool replayable = false)
     {
+        ManualAdWorker? pumped = null;
+        if (worker is null && replayable) worker = pumped = new ManualAdWorker();
         AdManager.AdsOff = noAds || !settings.AdsEnabled;
         MobileAds.Simulation = new AdNetworkSimulation(settings.GoogleSimulation, worker ?? new ThreadPoolAdWorker());
         LocationAds.Simulation = new AdNetworkSimulation(settings.ChartBoostSimulation, worker ?? new ThreadPoolAdWorker());
@@ -30,6 +35,7 @@ public static class AdSetup
         var manager = go.AddComponent<AdManager>();
         settings.ApplyTo(manager);
         go.AddComponent<AdOverlayView>();
+        if (pumped is not null) go.AddComponent<AdWorkerPump>().Worker = pumped;
         go.SetActive(true);
 
         var layer = new AdOverlayLayer();
