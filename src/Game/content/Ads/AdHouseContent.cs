@@ -45,6 +45,8 @@ public static class AdHouseContent
         if (number <= 0) return null;
         if (number == _cachedNumber) return _cachedLevel;
         _cachedNumber = number;
+        // The level files name their tank templates, which must be known before a file is read.
+        ArenaScene.RegisterTemplates();
         var path = Path.Combine(LevelLibrary.DefaultFolder(), string.Format(CultureInfo.InvariantCulture, "level_{0:D3}.txt", number));
         _cachedLevel = File.Exists(path) ? LevelFile.Load(path, new List<LevelError>()) : null;
         return _cachedLevel;
