@@ -3,6 +3,7 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Time;
+using Log = RicochetTanks.Engine.Logging.Log;
 
 namespace RicochetTanks.Game;
 
@@ -53,7 +54,7 @@ public partial class Tank
             // never fire again: it is dropped, and this press gives the basic shot.
             m_SkillList.RemoveAt(0);
             _SkillVersion++;
-            Debuger.LogError($"queued skill template '{(template.IsAlive() ? template.Name : "(missing)")}' has no Skill and is dropped", this);
+            Log.Error($"queued skill template '{(template.IsAlive() ? template.Name : "(missing)")}' has no Skill and is dropped", this);
             OnFireBasic();
             return;
         }
