@@ -42,6 +42,8 @@ public static class SkillTemplates
     public const float TrapRadius = 0.45f;
 
     const int GroundSkillOrder = 6;
+    // Over the tank's body, under its barrel: a caught tank is seen caught.
+    const int TrapOrder = 11;
     const int ShieldOrder = 16;
     const int MissileOrder = 25;
     const int LaserOrder = 32;
@@ -136,7 +138,7 @@ public static class SkillTemplates
         var root = Tagged(name);
         var renderer = root.AddComponent<SpriteRenderer>();
         renderer.Sprite = CombatArt.Sprite("Trap");
-        renderer.SortingOrder = GroundSkillOrder;
+        renderer.SortingOrder = TrapOrder;
         var collider = root.AddComponent<CircleCollider2D>();
         collider.Radius = TemplateSettings.Positive(name, "Radius", TrapRadius, 0.45f);
         collider.IsTrigger = true;
