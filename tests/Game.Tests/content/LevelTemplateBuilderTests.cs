@@ -103,7 +103,6 @@ public sealed class LevelTemplateBuilderTests : IDisposable
     public void Tanks_and_pickups_are_copies_of_the_named_templates_placed_as_the_file_says()
     {
         TemplateCatalog.Register("Prop_Missile", () => LevelTestHost.FakeTank("MissilePickup", Tags.Prop));
-        TemplateCatalog.Register("Prop_Shield", () => PropTemplates.Build(Prop.Type.Shield));
         TemplateCatalog.TryGet("Player", out var playerTemplate);
         var root = Build(Arena);
 
