@@ -13,7 +13,8 @@ namespace RicochetTanks.Engine.Raylib.Tests;
 /// Level 3 in the real window with every pickup eaten and every skill used, frames saved on the
 /// way (into $SKILL_SHOTS when set): the skill strip, the shield breaking, the laser band, a
 /// missile rounding a wall, a trapped tank and a mine back off a wall. The player's tank is set
-/// down beside each pickup in turn; aiming and firing go through the fire stick.
+/// down beside each pickup in turn, and the standing enemies are moved or told to shoot where a
+/// scene needs it; aiming and firing go through the fire stick.
 /// </summary>
 public class SkillWindowTests
 {
@@ -110,14 +111,22 @@ public class SkillWindowTests
             Frames(30);
             Shot("6-missile-later");
 
-            // Nose to nose with an enemy: the trap is laid under it.
+            // A trap laid in an enemy's way; the enemy rolls down onto it and is held there.
             var caught = EnemyAt(11f, 5f);
-            Put(player, new Vector2(11f, 3.75f));
+            Put(player, new Vector2(11f, 1.2f));
             Frames(5);
             DragFire(new Vector2(0f, 1f));
+            var trap = World.FindObjectOfType<SkillTrap>()!;
+            Put(player, new Vector2(12.8f, 0.5f));
+            for (var i = 0; i < 120 && !caught.DisableMoveAndRotationBody; i++)
+            {
+                caught.Transform.Translate(new Vector2(0f, -0.05f));
+                _host.RunFrame();
+            }
             Frames(20);
             Shot("7-trapped-tank");
             Assert.True(caught.DisableMoveAndRotationBody);
+            Assert.True(trap.IsHolding);
 
             // Under the other slanted wall: the mine slides up, comes back off it.
             Put(player, new Vector2(-7f, -1.2f));
