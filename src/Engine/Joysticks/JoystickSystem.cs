@@ -90,6 +90,8 @@ public static class JoystickSystem
     internal static void Update()
     {
         if (Sticks.Count == 0) return;
+        // A full-screen ad covers the sticks.
+        if (Platform.Ads.AdScreen.Current is not null) return;
         var now = GameTime.UnscaledTime;
 
         for (var i = 0; i < Sticks.Count; i++)

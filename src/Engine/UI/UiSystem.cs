@@ -148,6 +148,8 @@ public static class UiSystem
     internal static void Update()
     {
         if (Roots.Count == 0) return;
+        // A full-screen ad covers the UI: it takes no pointer or focus meanwhile.
+        if (Platform.Ads.AdScreen.Current is not null) return;
         EnsureBuilt();
         UpdatePointer();
         UpdateFocus();
