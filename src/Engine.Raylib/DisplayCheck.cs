@@ -16,26 +16,59 @@ public static partial class DisplayCheck
     /// <summary>The same for the given values of DISPLAY and WAYLAND_DISPLAY.</summary>
     public static string? Problem(string? display, string? waylandDisplay)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        using var connection = Connect(display, waylandDisplay, out var problem);
+        return problem;
+    }
+
+    /// <summary>
+    /// Connects to the display and keeps the connection until disposed. A window host holds it while
+    /// the window library opens its own: an X server that resets when its last client leaves (as
+    /// virtual ones do) then never resets under the library's feet.
+    /// </summary>
+    public static IDisposable Hold(out string? problem) =>
+        Connect(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), out problem);
+
+    static Connection Connect(string? display, string? waylandDisplay, out string? problem)
+    {
+        problem = null;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new Connection(IntPtr.Zero);
         if (string.IsNullOrEmpty(display))
         {
-            return string.IsNullOrEmpty(waylandDisplay)
+            problem = string.IsNullOrEmpty(waylandDisplay)
                 ? "there is no display to open a window on: DISPLAY is not set (run it on a desktop, or under xvfb-run)"
                 : "the game needs an X11 display and only a Wayland one is set (WAYLAND_DISPLAY): enable XWayland so that DISPLAY is set";
+            return new Connection(IntPtr.Zero);
         }
-        IntPtr connection;
         try
         {
-            connection = XOpenDisplay(display);
+            // A server that has just lost its last client takes a moment to accept new ones.
+            for (var attempt = 0; ; attempt++)
+            {
+                var handle = XOpenDisplay(display);
+                if (handle != IntPtr.Zero) return new Connection(handle);
+                if (attempt == 4) break;
+                Thread.Sleep(50 * (attempt + 1));
+            }
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            return "the X11 client library (libX11.so.6) is not installed, so no window can be opened";
+            problem = "the X11 client library (libX11.so.6) is not installed, so no window can be opened";
+            return new Connection(IntPtr.Zero);
         }
-        if (connection == IntPtr.Zero)
-            return $"the X display '{Logging.Excerpt.Of(display)}' (DISPLAY) cannot be reached: check that the X server runs and that DISPLAY and XAUTHORITY are right";
-        XCloseDisplay(connection);
-        return null;
+        problem = $"the X display '{Logging.Excerpt.Of(display)}' (DISPLAY) cannot be reached: check that the X server runs and that DISPLAY and XAUTHORITY are right";
+        return new Connection(IntPtr.Zero);
+    }
+
+    sealed class Connection(IntPtr handle) : IDisposable
+    {
+        IntPtr _handle = handle;
+
+        public void Dispose()
+        {
+            if (_handle == IntPtr.Zero) return;
+            XCloseDisplay(_handle);
+            _handle = IntPtr.Zero;
+        }
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]

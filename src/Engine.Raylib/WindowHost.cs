@@ -33,7 +33,8 @@ public sealed unsafe class WindowHost : IDisposable
     WindowHost(WindowOptions options)
     {
         // The window library crashes on a display it cannot reach; nothing is started before this.
-        if (DisplayCheck.Problem() is { } noDisplay) throw new InvalidOperationException(noDisplay);
+        using var display = DisplayCheck.Hold(out var noDisplay);
+        if (noDisplay is not null) throw new InvalidOperationException(noDisplay);
         _options = options;
         // A data folder that cannot be written costs the saved progress, not the game.
         var problem = DataFolder.CheckWritable(AppInfo.DataFolder);

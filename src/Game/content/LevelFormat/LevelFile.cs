@@ -24,7 +24,7 @@ public static class LevelFile
     /// from every obstacle when the level starts, which stays well under a tenth of a second at this
     /// size; the navigation benchmark prints the figure.
     /// </summary>
-    public const int MaxPieces = 500;
+    public const int MaxPieces = 250;
 
     /// <summary>Level files larger than this are not read: a level at <see cref="MaxPieces"/> takes a few dozen kilobytes.</summary>
     public const long MaxFileBytes = 1 << 20;
