@@ -93,7 +93,11 @@ public sealed class CommandLine
                     c.Stress = true;
                     break;
                 case "--screenshot":
-                    if (Value() is { } path) c.ScreenshotPath = Path.GetFullPath(path);
+                    if (Value() is { } path)
+                    {
+                        if (string.IsNullOrWhiteSpace(path)) c.Error = "--screenshot needs a file name";
+                        else c.ScreenshotPath = Path.GetFullPath(path);
+                    }
                     break;
                 case "--frames":
                     if (Value() is { } frames)
