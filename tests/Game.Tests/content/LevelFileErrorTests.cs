@@ -26,6 +26,7 @@ public sealed class LevelFileErrorTests : IDisposable
     [InlineData(Ok + "enemy target 3 3", 3, "did you mean 'Target'? (names are case-sensitive)")]
     [InlineData(Ok + "enemy Zeppelin 3 3", 3, "no tank template named 'Zeppelin'; the templates are: Target")]
     [InlineData(Ok + "enemy Player 3 3", 3, "enemy: 'Player' is the player's tank, not an enemy kind")]
+    [InlineData(Ok + "enemy Prop_Mine 3 3", 3, "no tank template named 'Prop_Mine'; the templates are: Target")]
     [InlineData(Ok + "pickup misile 3 3", 3, "pickup: unknown pickup kind 'misile'; did you mean 'missile'?")]
     [InlineData(Ok + "pickup banana 3 3", 3, "unknown pickup kind 'banana'; the kinds are: path-preview, missile, shield, trap, mine, laser")]
     [InlineData(Ok + "player 3 3 0", 3, "player: a second player; the first is on line 2")]

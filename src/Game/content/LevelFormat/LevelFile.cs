@@ -183,15 +183,16 @@ public static class LevelFile
         if (!line.CheckCount(EnemyUsage)) return;
         var name = line.Words[1];
         // The player's template drives from the keys and sticks: as an enemy it would be a second player.
+        // Pickups share the catalog with the tanks, but an enemy cannot be one either.
         var isPlayer = name == LevelTemplateBuilder.PlayerTemplate;
-        var known = !isPlayer && TemplateCatalog.Contains(name);
+        var enemyKinds = TemplateCatalog.Names.Where(n => n != LevelTemplateBuilder.PlayerTemplate && !LevelPickupKinds.IsTemplateName(n)).ToList();
+        var known = !isPlayer && enemyKinds.Contains(name);
         if (isPlayer)
         {
             line.Error($"'{name}' is the player's tank, not an enemy kind; place it with a 'player' line and name an enemy template here");
         }
         else if (!known)
         {
-            var enemyKinds = TemplateCatalog.Names.Where(n => n != LevelTemplateBuilder.PlayerTemplate).ToList();
             var guess = LevelSpelling.Closest(name, enemyKinds);
             var names = string.Join(", ", enemyKinds.Order(StringComparer.Ordinal));
             var quoted = line.Quoted(1);

@@ -12,7 +12,7 @@ public static class GameSetup
     /// The scenes <see cref="Initialize"/> registers, so a scene asked for on the command line can
     /// be checked before any window opens. A test keeps this list and the registrations together.
     /// </summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [DemoScene.Name, UiDemoScene.SceneName];
+    public static IReadOnlyList<string> SceneNames { get; } = [DemoScene.Name, UiDemoScene.SceneName, AdDemoScene.Name];
 
     /// <summary>How many levels are playable in order from 1.</summary>
     public static int LevelCount { get; private set; }
@@ -25,6 +25,7 @@ public static class GameSetup
         LevelCount = LevelLibrary.RegisterAll(levelsFolder ?? LevelLibrary.DefaultFolder());
         DemoScene.Register();
         UiDemoScene.Register();
+        AdDemoScene.Register();
         if (LevelCount == 0) Log.Warning("no level files were found; only the demo scenes can be shown");
     }
 }
