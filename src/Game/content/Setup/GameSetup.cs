@@ -8,6 +8,12 @@ namespace RicochetTanks.Game.Content;
 /// </summary>
 public static class GameSetup
 {
+    /// <summary>
+    /// The scenes <see cref="Initialize"/> registers, so a scene asked for on the command line can
+    /// be checked before any window opens. A test keeps this list and the registrations together.
+    /// </summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [DemoScene.Name, UiDemoScene.SceneName, AdDemoScene.Name];
+
     /// <summary>How many levels are playable in order from 1.</summary>
     public static int LevelCount { get; private set; }
 
