@@ -24,6 +24,11 @@ public sealed class LevelTestHost : IDisposable
         DefineIfMissing(5, "Prop");
         TemplateCatalog.Register("Player", () => FakeTank("Player", Tags.Player));
         TemplateCatalog.Register("Target", () => FakeTank("Target", Tags.Enemy));
+        foreach (var kind in EnemyKinds.BuiltIn())
+        {
+            var name = kind.Name;
+            TemplateCatalog.Register(name, () => FakeTank(name, Tags.Enemy));
+        }
     }
 
     public IEnumerable<string> Errors => Lines.Where(l => l.Channel == LogChannel.Error).Select(l => l.Text);
