@@ -91,6 +91,8 @@ public partial class Monster : Tank
     public IReadOnlyList<Transform> TargetPropList => m_TargetPropList;
     public bool HoldsLoopAlarm => _FlagOnLoopAlarm;
     public bool IsLinkFirePlayer => m_IsLinkFirePlayer;
+    internal float NextRandomDirTime => m_NextRandomDirTime;
+    internal float BypassRoadblockAngle => m_BypassRoadblockAngle;
     public int SkillLaserCount
     {
         get => m_SkillLaserCount;
