@@ -95,19 +95,19 @@ public static class EnemyKinds
         },
         new("Patroller")
         {
-            Paint = TankPaint.Orange, Speed = 2.2f, HitPoints = 2, BulletsInFlight = 1, AlertRadius = 6f, FireRadius = 5f,
-            FirePause = new(0.8f, 1.5f), RandomFirePause = new(3f, 6f), PatrolPause = new(0.5f, 2f), BarrelTurnRate = 110f,
+            Paint = TankPaint.Orange, Speed = 2.2f, HitPoints = 2, BulletsInFlight = 1, AlertRadius = 6f, FireRadius = 4.5f,
+            FirePause = new(1.5f, 2.5f), AutoFire = false, PatrolPause = new(0.5f, 2f), BarrelTurnRate = 90f,
         },
         new("Hunter")
         {
-            Paint = TankPaint.Purple, Speed = 2.8f, HitPoints = 3, BulletsInFlight = 3, AlertRadius = 12f, FireRadius = 7f,
-            FirePause = new(0.3f, 0.6f), RandomFirePause = new(2f, 4f), BankShots = true, BankShotPause = new(1f, 2f),
+            Paint = TankPaint.Purple, Speed = 2.8f, HitPoints = 3, BulletsInFlight = 2, AlertRadius = 12f, FireRadius = 7f,
+            FirePause = new(0.6f, 1f), RandomFirePause = new(2f, 4f), BankShots = true, BankShotPause = new(1.5f, 3f),
             Bypass = true, Skills = { "laser" },
         },
         new("Scout")
         {
-            Paint = TankPaint.Sand, Speed = 4.2f, HitPoints = 1, BulletsInFlight = 4, AlertRadius = 9f, FireRadius = 5f,
-            FirePause = new(0.15f, 0.3f), RandomFirePause = new(1f, 2f), SelfInjury = true, PatrolPause = new(0f, 0.5f),
+            Paint = TankPaint.Sand, Speed = 4.2f, HitPoints = 1, BulletsInFlight = 3, AlertRadius = 9f, FireRadius = 5f,
+            FirePause = new(0.5f, 0.8f), RandomFirePause = new(1f, 2f), SelfInjury = true, PatrolPause = new(0f, 0.5f),
             BarrelTurnRate = 260f,
         },
         new("Heavy")

@@ -102,6 +102,10 @@ public static class TankTemplates
         s.HitPoints = kind.HitPoints;
         s.BulletsInFlight = kind.BulletsInFlight;
         s.BarrelTurnRate = kind.BarrelTurnRate;
+        // A bullet that may blast its own tank must start clear of the body's corners in every
+        // heading, or it blasts the tank that fired it on its first step.
+        if (kind.SelfInjury)
+            s.MuzzleDistance = MathF.Max(s.MuzzleDistance, s.BodySize.Length() * 0.5f + BulletTemplates.Radius + 0.05f);
         SceneObject root;
         Monster monster;
         if (kind.Bypass)
