@@ -14,8 +14,14 @@ public class EnemyFixture : CombatFixture
     /// <summary>A quiet kind to start tests from: it notices, chases and aims, but fires only when told.</summary>
     public static EnemyKind Quiet(string name = "Quiet") => new(name)
     {
-        AlertRadius = 8f, FireRadius = 6f, AutoFire = false, Speed = 3f, HitPoints = 3, BulletsInFlight = 6,
-        FirePause = new(0.1f, 0.1f), PatrolPause = new(100f, 100f),
+        AlertRadius = 8f,
+        FireRadius = 6f,
+        AutoFire = false,
+        Speed = 3f,
+        HitPoints = 3,
+        BulletsInFlight = 6,
+        FirePause = new(0.1f, 0.1f),
+        PatrolPause = new(100f, 100f),
     };
 
     public void Arena(int width = 30, int height = 18, bool border = true)

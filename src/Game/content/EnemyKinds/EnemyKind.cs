@@ -39,10 +39,23 @@ public sealed class EnemyKind
     {
         var k = new EnemyKind(name)
         {
-            Paint = Paint, Speed = Speed, Drives = Drives, HitPoints = HitPoints, BulletsInFlight = BulletsInFlight,
-            BarrelTurnRate = BarrelTurnRate, FirePause = FirePause, RandomFirePause = RandomFirePause, AutoFire = AutoFire,
-            AlertRadius = AlertRadius, FireRadius = FireRadius, PickupChance = PickupChance, BankShots = BankShots,
-            BankShotPause = BankShotPause, SelfInjury = SelfInjury, PatrolPause = PatrolPause, Bypass = Bypass,
+            Paint = Paint,
+            Speed = Speed,
+            Drives = Drives,
+            HitPoints = HitPoints,
+            BulletsInFlight = BulletsInFlight,
+            BarrelTurnRate = BarrelTurnRate,
+            FirePause = FirePause,
+            RandomFirePause = RandomFirePause,
+            AutoFire = AutoFire,
+            AlertRadius = AlertRadius,
+            FireRadius = FireRadius,
+            PickupChance = PickupChance,
+            BankShots = BankShots,
+            BankShotPause = BankShotPause,
+            SelfInjury = SelfInjury,
+            PatrolPause = PatrolPause,
+            Bypass = Bypass,
         };
         k.Skills.AddRange(Skills);
         return k;
