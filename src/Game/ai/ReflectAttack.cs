@@ -59,22 +59,9 @@ public class ReflectAttack : RKBehaviour
         if (!_DebugMode && _NextFireTime >= now) return;
         if (target.IsMissing() || !Enabled) return;
         if (_Map.IsMissing()) _Map = Map.Current;
-        Searches++;
+        if (Plan(target, currentTank) == 0) return;
         var p = Transform.Position;
         var t = target.Position;
-        _List.Clear();
-        if (_DebugMode)
-        {
-            CheckFire(target, currentTank, _DebugAngle, p, t);
-        }
-        else
-        {
-            CheckFire(target, currentTank, 0, p, t);
-            CheckFire(target, currentTank, 90, p, t);
-            CheckFire(target, currentTank, 180, p, t);
-            CheckFire(target, currentTank, 270, p, t);
-        }
-        if (_List.Count == 0) return;
         var best = _List[0];
         var bestLength = PathLength(p, best, t);
         for (var i = 1; i < _List.Count; i++)
@@ -92,6 +79,27 @@ public class ReflectAttack : RKBehaviour
         currentTank.FireNow();
         Shots++;
         _NextFireTime = now + Rng.Range(_FireSleepTimeRange.X, _FireSleepTimeRange.Y);
+    }
+
+    /// <summary>One search: the candidate bounce points toward the target, in probe order; gives their count.</summary>
+    public int Plan(Transform target, Tank currentTank)
+    {
+        Searches++;
+        var p = Transform.Position;
+        var t = target.Position;
+        _List.Clear();
+        if (_DebugMode)
+        {
+            CheckFire(target, currentTank, _DebugAngle, p, t);
+        }
+        else
+        {
+            CheckFire(target, currentTank, 0, p, t);
+            CheckFire(target, currentTank, 90, p, t);
+            CheckFire(target, currentTank, 180, p, t);
+            CheckFire(target, currentTank, 270, p, t);
+        }
+        return _List.Count;
     }
 
     static float PathLength(Vector3 p, Vector3 c, Vector3 t) => Vector2.Distance(p.XY(), c.XY()) + Vector2.Distance(c.XY(), t.XY());
