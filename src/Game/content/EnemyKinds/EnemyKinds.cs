@@ -106,8 +106,8 @@ public static class EnemyKinds
         },
         new("Scout")
         {
-            Paint = TankPaint.Sand, Speed = 4.2f, HitPoints = 1, BulletsInFlight = 3, AlertRadius = 9f, FireRadius = 5f,
-            FirePause = new(0.5f, 0.8f), RandomFirePause = new(1f, 2f), SelfInjury = true, PatrolPause = new(0f, 0.5f),
+            Paint = TankPaint.Sand, Speed = 4.2f, HitPoints = 1, BulletsInFlight = 2, AlertRadius = 9f, FireRadius = 5f,
+            FirePause = new(0.6f, 1f), RandomFirePause = new(1f, 2f), SelfInjury = true, PatrolPause = new(0f, 0.5f),
             BarrelTurnRate = 260f,
         },
         new("Heavy")

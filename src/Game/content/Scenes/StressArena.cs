@@ -31,8 +31,15 @@ public static class StressArena
     {
         var hunter = new EnemyKind("StressHunter")
         {
-            Paint = TankPaint.Purple, Speed = 2.5f, HitPoints = int.MaxValue, BulletsInFlight = 2, AlertRadius = 60f,
-            FireRadius = 2f, BankShots = true, BankShotPause = new(0f, 0f), PatrolPause = new(0f, 0f),
+            Paint = TankPaint.Purple,
+            Speed = 2.5f,
+            HitPoints = int.MaxValue,
+            BulletsInFlight = 2,
+            AlertRadius = 60f,
+            FireRadius = 2f,
+            BankShots = true,
+            BankShotPause = new(0f, 0f),
+            PatrolPause = new(0f, 0f),
         };
         var player = TankTemplates.PlayerSettings;
         player.HitPoints = int.MaxValue;
