@@ -20,6 +20,7 @@ public sealed class CommandLine
           --level N            go straight into level N (from 1)
           --scene NAME         show a scene: Demo (the art gallery) or UiDemo
           --script PATH        play from a timed input script instead of the devices
+          --no-ads             turn every ad off (the skip offer skips without a video)
           --help               show this text
         """;
 
@@ -38,6 +39,7 @@ public sealed class CommandLine
     public int? Level { get; private set; }
     public string? Scene { get; private set; }
     public string? ScriptPath { get; private set; }
+    public bool NoAds { get; private set; }
 
     /// <summary>Set when the command line could not be used.</summary>
     public string? Error { get; private set; }
@@ -117,6 +119,9 @@ public sealed class CommandLine
                         if (File.Exists(script)) c.ScriptPath = Path.GetFullPath(script);
                         else c.Error = $"--script: there is no file '{script}'";
                     }
+                    break;
+                case "--no-ads":
+                    c.NoAds = true;
                     break;
                 case "--help" or "-h":
                     c.Help = true;

@@ -82,6 +82,7 @@ public static class Program
                 return 0;
             }
             GameSetup.Initialize();
+            AdSetup.Create(AdNetworkSettings.Load(AdNetworkSettings.DefaultPath()), cl.NoAds, replayable: options.FixedFrameTime is not null);
             if (stressInput is not null)
             {
                 StressRun.Run(host, stressInput, cl.Frames > 0 ? cl.Frames : 600);

@@ -93,6 +93,8 @@ public static class JoystickSystem
     {
         if (_updatedFrame == GameTime.FrameCount) return;
         _updatedFrame = GameTime.FrameCount;
+        // A full-screen ad covers the sticks.
+        if (Platform.Ads.AdScreen.Current is not null) return;
         var now = GameTime.UnscaledTime;
 
         for (var i = 0; i < Sticks.Count; i++)

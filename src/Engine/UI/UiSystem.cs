@@ -151,6 +151,8 @@ public static class UiSystem
     {
         if (_updatedFrame == GameTime.FrameCount) return;
         _updatedFrame = GameTime.FrameCount;
+        // A full-screen ad covers the UI: it takes no pointer or focus meanwhile.
+        if (Platform.Ads.AdScreen.Current is not null) return;
         EnsureBuilt();
         UpdatePointer();
         UpdateFocus();

@@ -11,18 +11,26 @@ public partial class Monster
     /// <summary>Skills this enemy holds from the start, by skill kind ("laser", "missile", "mine", "trap", "shield").</summary>
     public string[] m_StartSkills = [];
 
-    /// <summary>Hands out the starting skills: laser charges here, the rest to the skill queue.</summary>
+    /// <summary>Hands out the starting skills: laser charges, and missiles, mines and traps into the skill queue.</summary>
     void GiveStartSkills()
     {
         for (var i = 0; i < m_StartSkills.Length; i++)
         {
-            var skill = m_StartSkills[i];
-            if (skill == "laser") m_SkillLaserCount += 1;
-            else OnStartSkill(skill);
+            var template = m_StartSkills[i] switch
+            {
+                "laser" => null,
+                "missile" => m_SkillMissilePrefab,
+                "mine" => m_SkillMinePrefab,
+                "trap" => m_SkillTrapPrefab,
+                _ => null,
+            };
+            if (m_StartSkills[i] == "laser") m_SkillLaserCount += 1;
+            else if (template.IsAlive()) m_SkillList.Add(template);
+            else OnStartSkill(m_StartSkills[i]);
         }
     }
 
-    /// <summary>A starting skill other than the laser; the skill queue takes it.</summary>
+    /// <summary>A starting skill the queue cannot hold (a shield is raised, not queued); a skill file may take it.</summary>
     partial void OnStartSkill(string skill);
 
     /// <summary>Rate-limited shot: at most one per drawn pause, and never past the in-flight limit.</summary>
@@ -63,11 +71,11 @@ public partial class Monster
     // The skill queue consults these gates before it uses a held skill: a missile homes from afar,
     // a mine or a trap is worth laying only when the player is close.
 
-    protected virtual bool CheckFireSkillMissie() => TargetIsPlayerAndIsInDistance(m_AlertRadius);
+    protected override bool CheckFireSkillMissie() => TargetIsPlayerAndIsInDistance(m_AlertRadius);
 
-    protected virtual bool CheckFireSkillMine() => TargetIsPlayerAndIsInDistance(m_FireRadius);
+    protected override bool CheckFireSkillMine() => TargetIsPlayerAndIsInDistance(m_FireRadius);
 
-    protected virtual bool CheckFireSkillTrap() => TargetIsPlayerAndIsInDistance(m_FireRadius);
+    protected override bool CheckFireSkillTrap() => TargetIsPlayerAndIsInDistance(m_FireRadius);
 
     /// <summary>
     /// With a laser charge and the player as target: sound the player's alarm while the player is in

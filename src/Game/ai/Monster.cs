@@ -93,11 +93,6 @@ public partial class Monster : Tank
     public bool IsLinkFirePlayer => m_IsLinkFirePlayer;
     internal float NextRandomDirTime => m_NextRandomDirTime;
     internal float BypassRoadblockAngle => m_BypassRoadblockAngle;
-    public int SkillLaserCount
-    {
-        get => m_SkillLaserCount;
-        set => m_SkillLaserCount = value;
-    }
 
     int ObstacleLayerMask
     {

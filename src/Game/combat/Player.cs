@@ -258,6 +258,9 @@ public class Player : Tank
         }
         else
         {
+            // A release nobody took (a laser-armed enemy that dies without ever locking on) must
+            // not push the count below zero, or the next real lock-on would stay silent.
+            if (_AlarmAudioLoopCount <= 0) return;
             _AlarmAudioLoopCount -= 1;
             if (_AlarmAudioLoopCount + 1 != 1) return;
             _AlarmAudio.Stop();

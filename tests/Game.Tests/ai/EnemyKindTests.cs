@@ -27,7 +27,7 @@ public sealed class EnemyKindTests : IDisposable
         var kinds = EnemyKindFile.Load(Path.Combine(LevelLibrary.DefaultFolder(), EnemyKindFile.FileName), errors);
         Assert.Equal("", string.Join("\n", errors));
         Assert.Equal(["Turret", "Patroller", "Hunter", "Scout", "Heavy", "Scavenger"], kinds!.Select(k => k.Name));
-        Assert.Equal(6, kinds.Select(k => k.Paint).Distinct().Count());
+        Assert.Equal(6, kinds!.Select(k => k.Paint).Distinct().Count());
         var builtIn = EnemyKinds.BuiltIn();
         foreach (var k in kinds)
         {

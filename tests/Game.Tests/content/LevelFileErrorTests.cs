@@ -25,6 +25,7 @@ public sealed class LevelFileErrorTests : IDisposable
     [InlineData(Ok + "enemy Targt 3 3", 3, "enemy: no tank template or enemy kind named 'Targt'; did you mean 'Target'?")]
     [InlineData(Ok + "enemy target 3 3", 3, "did you mean 'Target'? (names are case-sensitive")]
     [InlineData(Ok + "enemy Zeppelin 3 3", 3, "no tank template or enemy kind named 'Zeppelin'; the names are: Heavy, Hunter, Patroller, Player, Scavenger, Scout, Target, Turret")]
+    [InlineData(Ok + "enemy Prop_Mine 3 3", 3, "no tank template or enemy kind named 'Prop_Mine'; the names are: Heavy, Hunter, Patroller, Player, Scavenger, Scout, Target, Turret")]
     [InlineData(Ok + "pickup misile 3 3", 3, "pickup: unknown pickup kind 'misile'; did you mean 'missile'?")]
     [InlineData(Ok + "pickup banana 3 3", 3, "unknown pickup kind 'banana'; the kinds are: path-preview, missile, shield, trap, mine, laser")]
     [InlineData(Ok + "player 3 3 0", 3, "player: a second player; the first is on line 2")]

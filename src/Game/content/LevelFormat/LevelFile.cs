@@ -153,11 +153,13 @@ public static class LevelFile
     {
         if (!line.CheckCount(usage)) return;
         var name = line.Words[1];
-        var known = TemplateCatalog.Contains(name);
+        // Pickups share the catalog with the tanks, but an enemy cannot be one.
+        var tanks = TemplateCatalog.Names.Where(n => !LevelPickupKinds.IsTemplateName(n)).ToList();
+        var known = tanks.Contains(name);
         if (!known)
         {
-            var guess = LevelSpelling.Closest(name, TemplateCatalog.Names);
-            var names = string.Join(", ", TemplateCatalog.Names.Order(StringComparer.Ordinal));
+            var guess = LevelSpelling.Closest(name, tanks);
+            var names = string.Join(", ", tanks.Order(StringComparer.Ordinal));
             line.Error(guess is not null
                 ? $"no tank template or enemy kind named '{name}'; did you mean '{guess}'? (names are case-sensitive; kinds are in enemies.kinds)"
                 : names.Length > 0

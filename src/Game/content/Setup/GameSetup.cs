@@ -22,6 +22,7 @@ public static class GameSetup
         LevelCount = LevelLibrary.RegisterAll(folder);
         DemoScene.Register();
         UiDemoScene.Register();
+        AdDemoScene.Register();
         if (LevelCount == 0) Log.Warning("no level files were found; only the demo scenes can be shown");
     }
 }
