@@ -65,13 +65,17 @@ public sealed class NavigationBench : IBenchmark
         var edgeTests0 = map.EdgeTests;
         var expanded0 = map.NodesExpanded;
         var sight0 = map.SightTests;
+        for (var i = 0; i < Pairs; i++) map.FindPath(starts[i], goals[i], path);
+        var edgesPerQuery = (map.EdgeTests - edgeTests0) / (double)Pairs;
+        var sightPerQuery = (map.SightTests - sight0) / (double)Pairs;
+        var expandedPerQuery = (map.NodesExpanded - expanded0) / (double)Pairs;
         var times = TimeEach(i => map.FindPath(starts[i], goals[i], path));
         report.Figure("path query, median", Percentile(times, 0.50), "µs");
         report.Figure("path query, 99th percentile", Percentile(times, 0.99), "µs");
         report.Figure("path query, mean", times.Average(), "µs");
-        report.Figure("edges tested per query", (map.EdgeTests - edgeTests0) / (2.0 * Pairs), "edges");
-        report.Figure("sight-line tests per query", (map.SightTests - sight0) / (2.0 * Pairs), "tests");
-        report.Figure("nodes expanded per query", (map.NodesExpanded - expanded0) / (2.0 * Pairs), "nodes");
+        report.Figure("edges tested per query", edgesPerQuery, "edges");
+        report.Figure("sight-line tests per query", sightPerQuery, "tests");
+        report.Figure("nodes expanded per query", expandedPerQuery, "nodes");
 
         var sightTimes = TimeEach(i => map.CanSee(starts[i], goals[i]));
         report.Figure("one sight-line test between random points, median", Percentile(sightTimes, 0.5), "µs");
