@@ -85,7 +85,7 @@ public static class Program
             AdSetup.Create(AdNetworkSettings.Load(AdNetworkSettings.DefaultPath()), cl.NoAds, replayable: options.FixedFrameTime is not null);
             if (stressInput is not null)
             {
-                StressRun.Run(host, stressInput, cl.Frames > 0 ? cl.Frames : 600);
+                StressRun.Run(host, stressInput, cl.Frames > 0 ? cl.Frames : 600, cl.ScreenshotPath);
                 return 0;
             }
             var first = cl.Scene ?? DemoScene.Name;
