@@ -29,7 +29,7 @@ public sealed class EnemyKindTests : IDisposable
         Assert.Equal(["Turret", "Patroller", "Hunter", "Scout", "Heavy", "Scavenger"], kinds!.Select(k => k.Name));
         Assert.Equal(6, kinds!.Select(k => k.Paint).Distinct().Count());
         var builtIn = EnemyKinds.BuiltIn();
-        foreach (var k in kinds)
+        foreach (var k in kinds!)
         {
             var b = builtIn.Single(x => x.Name == k.Name);
             Assert.Equal((b.Paint, b.Speed, b.Drives, b.HitPoints, b.BulletsInFlight, b.FirePause, b.AlertRadius, b.FireRadius),
