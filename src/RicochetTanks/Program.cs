@@ -45,6 +45,9 @@ public static class Program
             }
         }
 
+        // Art and sound are made on worker threads while the window opens and the loading screen runs.
+        if (!cl.Benchmark) GameSetup.StartContent();
+
         // The stress run steers the player itself.
         var stressInput = cl.Stress ? new ScriptedInput() : null;
         var options = new WindowOptions
@@ -81,13 +84,15 @@ public static class Program
                 BenchmarkRun.Run(host, cl.Frames > 0 ? cl.Frames : 600);
                 return 0;
             }
-            GameSetup.Initialize();
+            GameSetup.InitializeInBackground();
+            // Only the game's own scenes wait for the art on the loading screen.
+            if (cl.Scene is not null || cl.Level is not null || stressInput is not null) GameSetup.WaitForContent();
             if (stressInput is not null)
             {
                 StressRun.Run(host, stressInput, cl.Frames > 0 ? cl.Frames : 600);
                 return 0;
             }
-            var first = cl.Scene ?? DemoScene.Name;
+            var first = cl.Scene ?? Loading.SceneName;
             if (cl.Level is { } level)
             {
                 if (level > GameSetup.LevelCount)
