@@ -13,8 +13,8 @@ public class UIPageIndexPointItem : RKBehaviour
 
     public bool IsSelected => m_Selected;
 
-    // Dots are made before their row, so the row's choice of the first page comes after this.
-    protected override void BeforeFirstFrame() => SetSelected(false);
+    // A dot starts unselected; its row may already have picked it, and that choice stands.
+    protected override void BeforeFirstFrame() => UpdateSelectState();
 
     public void SetSelected(bool selected)
     {

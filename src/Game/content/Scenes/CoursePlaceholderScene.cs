@@ -25,12 +25,12 @@ public static class CoursePlaceholderScene
         course.m_ShareAction = share;
 
         FlowUi.Label(root, "Title", 0f, 230f, Title, UiFonts.Title, FlowUi.Accent, 900f).Effect = UiTextEffect.Outline;
-        FlowUi.Panel(root, "Box", 0f, 20f, 820f, 300f, FlowUi.PanelColor, 0);
+        FlowUi.Panel(root, "Box", 0f, 20f, 1000f, 300f, FlowUi.PanelColor, 0);
         FlowUi.Label(root, "Move", 0f, 120f, "Drive: W A S D or the arrows, drag on the left half, or the left stick", UiFonts.Normal, FlowUi.Soft, 800f);
         FlowUi.Label(root, "Aim", 0f, 60f, "Aim: drag on the right half, or the right stick", UiFonts.Normal, FlowUi.Soft, 800f);
         FlowUi.Label(root, "Fire", 0f, 0f, "Fire: let go of the drag, tap the right half, Space or the right trigger", UiFonts.Normal, FlowUi.Soft, 800f);
         FlowUi.Label(root, "Bounce", 0f, -60f, "Bullets bounce off walls. Clear every enemy tank to win.", UiFonts.Normal, FlowUi.Accent, 800f);
-        var go = FlowUi.Button(root, "Continue", 0f, -210f, 320f, 76f, "Choose a level", "Green", course, nameof(CoursePlaceholder.DoneBtn_OnClick));
+        var go = FlowUi.Button(root, "Continue", 0f, -210f, 380f, 76f, "On to the levels", "Green", course, nameof(CoursePlaceholder.DoneBtn_OnClick));
         FlowUi.Back(go);
     }
 }

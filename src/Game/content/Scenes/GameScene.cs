@@ -23,6 +23,7 @@ public static class GameScene
         var watch = Stopwatch.StartNew();
         // The level file is read and built here, inside the loading screen's work, so the scene's
         // first frame only copies it.
+        ArenaScene.RegisterTemplates();
         var path = LevelManager.LevelPath(LevelManager.CurrentLevel);
         if (Resources.Exists(path)) Resources.Load<SceneObject>(path);
         ArenaScene.BuildStage();

@@ -88,7 +88,7 @@ public static class GameScreens
         fail._SkipView = skip;
 
         // ---- Win ----
-        var finishPanel = Popup(popups, "FinishPanel", FinishTitle, 470f);
+        var finishPanel = Popup(popups, "FinishPanel", FinishTitle, 450f);
         var finish = finishPanel.AddComponent<FinishView>();
         finish._GameAction = run;
         finish._FinishView = finishPanel;
@@ -134,7 +134,7 @@ public static class GameScreens
     /// <summary>"mm:ss.hh" as three labels of a run-time screen.</summary>
     static void TimeLabels(SceneObject parent, StatisticsView view, float size, float y)
     {
-        var w = size * 1.3f;
+        var w = size * 1.5f;
         view._MinuteLable = FlowUi.Label(parent, "Minutes", -w, y, "00", size, Color.White, w);
         FlowUi.Label(parent, "Colon", -w * 0.5f, y, ":", size, Color.White, w * 0.5f);
         view._SecondLable = FlowUi.Label(parent, "Seconds", 0f, y, "00", size, Color.White, w);

@@ -51,11 +51,9 @@ public static class SelectLevelScene
         message.Owner.SetActive(false);
         action.m_MessageLable = message;
 
-        view.m_LastPageBtn = FlowUi.IconButton(root, "LastPage", -PageWidth * 0.5f - 60f, 10f, 72f, UiIcon.Next, "Blue", view, nameof(SelectLevelView.LastPageBtn_OnClick));
-        view.m_LastPageBtn.Owner.Transform.LocalScale = new System.Numerics.Vector3(-1f, 1f, 1f);
-        view.m_NextPageBtn = FlowUi.IconButton(root, "NextPage", PageWidth * 0.5f + 60f, 10f, 72f, UiIcon.Next, "Blue", view, nameof(SelectLevelView.NextPageBtn_OnClick));
+        view.m_LastPageBtn = PageButton(root, "LastPage", -PageWidth * 0.5f - 60f, 180f, view, nameof(SelectLevelView.LastPageBtn_OnClick));
+        view.m_NextPageBtn = PageButton(root, "NextPage", PageWidth * 0.5f + 60f, 0f, view, nameof(SelectLevelView.NextPageBtn_OnClick));
 
-        // The dots come before their row so that the row's choice of the first page is the last word.
         var dots = new UIPageIndexPointItem[pages];
         var dotRow = FlowUi.At(root, "PageDots", 0f, -190f);
         for (var p = 0; p < pages; p++)
@@ -79,6 +77,18 @@ public static class SelectLevelScene
             FlowUi.Button(tests, "UnlockAll", -190f, 0f, 170f, 50f, "Unlock all", "Red", action, nameof(SelectLevelAction.UnlockAllBtn_OnClick));
             FlowUi.Button(tests, "LockAll", 0f, 0f, 170f, 50f, "Lock all", "Red", action, nameof(SelectLevelAction.LockAllBtn_OnClick));
         }
+    }
+
+    /// <summary>A page button is its arrow alone, so switching it off hides it.</summary>
+    static UiButton PageButton(SceneObject root, string name, float x, float angle, Component target, string method)
+    {
+        var arrow = FlowUi.Sprite(root, name, x, 10f, 64f, 64f, GameArt.Icon(UiIcon.Next), FlowUi.Accent, 3);
+        arrow.Owner.Transform.LocalAngle = angle;
+        var button = arrow.Owner.AddComponent<UiButton>();
+        arrow.Owner.AddComponent<UiPressScale>();
+        arrow.Owner.AddComponent<UiClickSound>().Clip = GameSounds.ButtonClick;
+        button.AddClickTarget(target, method);
+        return button;
     }
 
     static SelectLevelPage Page(SceneObject parent, int index)
@@ -125,6 +135,7 @@ public static class SelectLevelScene
     static string? LevelProblem(int index)
     {
         if (index >= LevelManager.LevelCount) return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Level {index + 1} is not made yet");
+        ArenaScene.RegisterTemplates();
         var path = LevelManager.LevelPath(index);
         if (Resources.Load<SceneObject>(path) is not null) return null;
         var reason = LevelLibrary.ProblemOf(index + 1);
