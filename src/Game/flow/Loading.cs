@@ -113,6 +113,7 @@ public class Loading : RKBehaviour
         LastBuildMilliseconds = watch.Elapsed.TotalMilliseconds;
         LastLoadedScene = _AsyncOperation.SceneName;
 
+        var held = _AsyncOperation.Progress;
         var loadTime = Clock.UnscaledTime - startTime;
         var stretch = FinalStretch(loadTime);
         startTime = Clock.UnscaledTime;
@@ -126,7 +127,8 @@ public class Loading : RKBehaviour
                 yield return Wait.EndOfFrame;
                 break;
             }
-            UpdateProgress(StretchProgress(elapsed, stretch));
+            // The bar goes on from where the load left it, so it never runs backwards.
+            UpdateProgress(held + (1f - held) * StretchProgress(elapsed, stretch));
             yield return Wait.EndOfFrame;
         }
 
