@@ -16,14 +16,13 @@ public sealed class LoadTankArt : Behaviour
         {
             Body.Sprite = GameArt.TankBody(TankPaint.Blue);
             Body.Color = Engine.Maths.Color.White;
-            Body.Owner.Transform.LocalAngle = -90f;
         }
         if (Turret is not null)
         {
             Turret.Sprite = GameArt.TankTurret(TankPaint.Blue);
             Turret.Color = Engine.Maths.Color.White;
-            Turret.Owner.Transform.LocalAngle = -90f;
-            Turret.Owner.Transform.LocalPosition = new System.Numerics.Vector3(7f, 0f, 0f);
+            // The turret turns about a point below its middle, so it sits a little forward of the body's centre.
+            Turret.Owner.Transform.LocalPosition = new System.Numerics.Vector3(0f, 9f, 0f);
         }
         Enabled = false;
     }
