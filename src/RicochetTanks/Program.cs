@@ -25,12 +25,8 @@ public static class Program
             return 0;
         }
         if (cl.DataDir is not null) AppInfo.DataFolder = cl.DataDir;
-        if (!WindowHost.HasDisplay)
-        {
-            Console.Error.WriteLine("ricochet-tanks: there is no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set)");
-            return 1;
-        }
 
+        // Everything that can be checked without a window is checked before one opens.
         InputScript? script = null;
         if (cl.ScriptPath is not null)
         {
@@ -43,6 +39,16 @@ public static class Program
                 Console.Error.WriteLine($"ricochet-tanks: {ex.Message}");
                 return 2;
             }
+        }
+        if (StartProblem(cl) is { } problem)
+        {
+            Console.Error.WriteLine($"ricochet-tanks: {problem}");
+            return 2;
+        }
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"ricochet-tanks: {noDisplay}");
+            return 1;
         }
 
         // Art and sound are made on worker threads while the window opens and the loading screen runs.
@@ -87,14 +93,16 @@ public static class Program
             GameSetup.InitializeInBackground();
             // Only the game's own scenes wait for the art on the loading screen.
             if (cl.Scene is not null || cl.Level is not null || stressInput is not null) GameSetup.WaitForContent();
+            AdSetup.Create(AdNetworkSettings.Load(AdNetworkSettings.DefaultPath()), cl.NoAds, replayable: options.FixedFrameTime is not null);
             if (stressInput is not null)
             {
-                StressRun.Run(host, stressInput, cl.Frames > 0 ? cl.Frames : 600);
+                StressRun.Run(host, stressInput, cl.Frames > 0 ? cl.Frames : 600, cl.ScreenshotPath);
                 return 0;
             }
             var first = cl.Scene ?? Loading.SceneName;
             if (cl.Level is { } level)
             {
+                // Checked before the window opened; the files could have gone since.
                 if (level > GameSetup.LevelCount)
                 {
                     Console.Error.WriteLine($"ricochet-tanks: there is no level {level}; levels 1 to {GameSetup.LevelCount} exist");
@@ -111,7 +119,29 @@ public static class Program
             SceneRegistry.Load(first);
             host.Run();
             Log.Info($"ran {host.FramesRun} frames");
+            if (!host.ScreenshotSaved) return 1;
         }
         return 0;
+    }
+
+    /// <summary>What makes the asked-for start impossible, found without opening a window; null when nothing does.</summary>
+    internal static string? StartProblem(CommandLine cl)
+    {
+        if (cl.Level is { } level && !cl.Benchmark && !cl.Stress)
+        {
+            var count = LevelLibrary.CountPlayable(LevelLibrary.DefaultFolder());
+            if (level > count)
+                return count > 0 ? $"there is no level {level}; levels 1 to {count} exist" : $"there is no level {level}; no level files were found";
+        }
+        if (cl.Scene is { } scene && cl.Level is null && !cl.Benchmark && !cl.Stress && !GameSetup.SceneNames.Contains(scene))
+            return $"there is no scene '{Excerpt.Of(scene)}'; the scenes are {string.Join(", ", GameSetup.SceneNames)}";
+        if (cl.ScreenshotPath is { } shot)
+        {
+            if (Directory.Exists(shot)) return $"--screenshot: '{Excerpt.Of(shot)}' is a folder; give a file name ending in .png";
+            var folder = Path.GetDirectoryName(shot);
+            if (!string.IsNullOrEmpty(folder) && DataFolder.CheckWritable(folder) is { } why)
+                return $"--screenshot: cannot write into '{Excerpt.Of(folder)}': {why}";
+        }
+        return null;
     }
 }

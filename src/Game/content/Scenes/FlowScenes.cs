@@ -10,6 +10,9 @@ namespace RicochetTanks.Game.Content;
 /// </summary>
 public static class FlowScenes
 {
+    /// <summary>The five scenes, by name.</summary>
+    public static readonly string[] Names = [Loading.SceneName, WelcomeScene.SceneName, CoursePlaceholderScene.SceneName, SelectLevelScene.SceneName, GameScene.SceneName];
+
     public static void Register()
     {
         LoadingScene.Register();

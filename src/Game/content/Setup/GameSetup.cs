@@ -13,6 +13,13 @@ public static class GameSetup
     static Task? _content;
     static bool _registered;
 
+    /// <summary>
+    /// The scenes <see cref="Initialize"/> registers, so a scene asked for on the command line can
+    /// be checked before any window opens. A test keeps this list and the registrations together.
+    /// </summary>
+    public static IReadOnlyList<string> SceneNames { get; } =
+        [DemoScene.Name, UiDemoScene.SceneName, AdDemoScene.Name, .. FlowScenes.Names];
+
     /// <summary>How many levels are playable in order from 1.</summary>
     public static int LevelCount { get; private set; }
 
@@ -39,6 +46,7 @@ public static class GameSetup
         Game.LevelManager.LevelCount = LevelCount;
         DemoScene.Register();
         UiDemoScene.Register();
+        AdDemoScene.Register();
         FlowScenes.Register();
         if (LevelCount == 0) Log.Warning("no level files were found; only the demo scenes can be shown");
     }
