@@ -87,6 +87,8 @@ public sealed unsafe class WindowHost : IDisposable
             Seed = options.Seed,
         });
         AudioAvailable = _audio is not null;
+        foreach (var (key, value) in _settings.Extra) AppSettings.Load(key, value);
+        AppInfo.ClipboardWriter = RlApi.SetClipboardText;
         if (fullscreen) ToggleFullscreen();
         UpdateScreenSize();
     }
@@ -142,6 +144,11 @@ public sealed unsafe class WindowHost : IDisposable
     Texture? Frame(bool capture)
     {
         HandleWindowKeys();
+        if (Screen.FullscreenRequest is { } wanted)
+        {
+            Screen.FullscreenRequest = null;
+            if (wanted != _fullscreen) ToggleFullscreen();
+        }
         UpdateScreenSize();
         AppInfo.SetFocus(RlApi.IsWindowFocused());
         if (AppInfo.TargetFrameRate != _targetFps)
@@ -252,6 +259,7 @@ public sealed unsafe class WindowHost : IDisposable
             _settings.Height = RlApi.GetScreenHeight();
         }
         _settings.Fullscreen = _fullscreen;
+        AppSettings.CopyTo(_settings.Extra);
         // Automated runs (screenshots, benchmarks) leave the player's window settings alone.
         if (_options.Frames == 0 && _dataWritable) _settings.Save(_settingsPath);
         AudioSystem.Paused = false;

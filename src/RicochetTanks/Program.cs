@@ -51,6 +51,9 @@ public static class Program
             return 1;
         }
 
+        // Art and sound are made on worker threads while the window opens and the loading screen runs.
+        if (!cl.Benchmark) GameSetup.StartContent();
+
         // The stress run steers the player itself.
         var stressInput = cl.Stress ? new ScriptedInput() : null;
         var options = new WindowOptions
@@ -87,14 +90,16 @@ public static class Program
                 BenchmarkRun.Run(host, cl.Frames > 0 ? cl.Frames : 600);
                 return 0;
             }
-            GameSetup.Initialize();
+            GameSetup.InitializeInBackground();
+            // Only the game's own scenes wait for the art on the loading screen.
+            if (cl.Scene is not null || cl.Level is not null || stressInput is not null) GameSetup.WaitForContent();
             AdSetup.Create(AdNetworkSettings.Load(AdNetworkSettings.DefaultPath()), cl.NoAds, replayable: options.FixedFrameTime is not null);
             if (stressInput is not null)
             {
                 StressRun.Run(host, stressInput, cl.Frames > 0 ? cl.Frames : 600, cl.ScreenshotPath);
                 return 0;
             }
-            var first = cl.Scene ?? DemoScene.Name;
+            var first = cl.Scene ?? Loading.SceneName;
             if (cl.Level is { } level)
             {
                 // Checked before the window opened; the files could have gone since.

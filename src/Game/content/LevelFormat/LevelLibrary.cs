@@ -91,6 +91,22 @@ public static partial class LevelLibrary
         return byNumber;
     }
 
+    static readonly Dictionary<string, string> Problems = new(StringComparer.Ordinal);
+
+    /// <summary>The first problem of the level file of that shown number, once a load of it has failed.</summary>
+    public static string? ProblemOf(int number)
+    {
+        lock (Problems)
+        {
+            foreach (var (path, problem) in Problems)
+            {
+                var match = LevelFileName().Match(Path.GetFileName(path));
+                if (match.Success && int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n == number) return problem;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Reads, checks and builds one level file; logs every problem and gives none when there is one.</summary>
     public static SceneObject? LoadFile(string path)
     {
@@ -99,6 +115,7 @@ public static partial class LevelLibrary
         if (level is null)
         {
             foreach (var e in errors) Log.Error(e.ToString());
+            lock (Problems) Problems[path] = errors.Count > 0 ? errors[0].ToString() : Path.GetFileName(path) + " could not be read";
             return null;
         }
         return LevelTemplateBuilder.Build(level, Path.GetFileNameWithoutExtension(path));

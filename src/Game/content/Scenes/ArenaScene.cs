@@ -47,6 +47,18 @@ public static class ArenaScene
     /// <summary>Builds the arena into the scene being built (or the active one).</summary>
     public static void Build(SceneObject? level)
     {
+        BuildStage();
+        new SceneObject("GameAction").AddComponent<GameAction>();
+
+        if (level.IsAlive()) World.Instantiate(level);
+        else BuildTestArena();
+        if (level.IsAlive()) new SceneObject("EnemyReachCheck").AddComponent<EnemyReachCheck>().LevelName = level.Name;
+        UseLevelBounds(level);
+    }
+
+    /// <summary>What every level is played in: the camera, the UI root, both sticks and the bullet and blast pools.</summary>
+    public static void BuildStage()
+    {
         RegisterTemplates();
 
         var cameraObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -68,13 +80,11 @@ public static class ArenaScene
         pools.m_PlayerBulletTemplate = CombatTemplates.PlayerBullet;
         pools.m_EnemyBulletTemplate = CombatTemplates.EnemyBullet;
         pools.m_Boom01Template = CombatTemplates.Blast;
+    }
 
-        new SceneObject("GameAction").AddComponent<GameAction>();
-
-        if (level.IsAlive()) World.Instantiate(level);
-        else BuildTestArena();
-        if (level.IsAlive()) new SceneObject("EnemyReachCheck").AddComponent<EnemyReachCheck>().LevelName = level.Name;
-
+    /// <summary>Hands the level's map size to navigation as the walkable bounds.</summary>
+    public static void UseLevelBounds(SceneObject? level)
+    {
         // Navigation walks the level's map, a rectangle centred on the origin. The map's own
         // creation step waits for the scene to start, so the size is read off the template.
         if (level.IsAlive() && level.GetComponent<Map>() is { Width: > 0, Height: > 0 } map)
