@@ -30,7 +30,9 @@ public class ArenaPlayTests : CombatFixture
         Host.Step();
         Assert.True(player.Transform.Position.Y > startY + 1.4f);
         Assert.Equal(0f, player.Transform.Position.X, 2);
-        Assert.Equal(player.Transform.Position + new Vector3(0f, 0f, -10f), Camera.Main!.Transform.Position);
+        // The camera follows across but keeps its view over the walled map.
+        Assert.Equal(player.Transform.Position.X, Camera.Main!.Transform.Position.X, 2);
+        Assert.True(Camera.Main.WorldRect.Y >= -6.52f, $"the view {Camera.Main.WorldRect} reaches below the map");
 
         // Aim up with the fire stick and release: one shot; then taps fire more.
         Host.Input.MoveMouse(new Vector2(1000f, 300f)).SetMouseButton(0, true);

@@ -23,7 +23,6 @@ public static class ArenaScene
 
     // ---- Settings ----------------------------------------------------------------------------
 
-    public const float CameraSize = 5.4f;
     /// <summary>The built-in arena's inner size in world units and its wall thickness.</summary>
     public static readonly Vector2 TestArenaSize = new(20f, 12f);
     public const float WallThickness = 0.5f;
@@ -49,12 +48,7 @@ public static class ArenaScene
     {
         RegisterTemplates();
 
-        var cameraObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObj.Transform.Position = new Vector3(0f, 0f, -10f);
-        var camera = cameraObj.AddComponent<Camera>();
-        camera.OrthographicSize = CameraSize;
-        camera.Background = new Color(0.12f, 0.13f, 0.1f);
-        cameraObj.AddComponent<CameraFollow>();
+        CameraRig.Add();
 
         var ui = new SceneObject("UiRoot");
         ui.AddComponent<UiRoot>();
@@ -104,7 +98,11 @@ public static class ArenaScene
         groundSprite.Sprite = CombatArt.Sprite("Ground");
         groundSprite.SortingOrder = -100;
         groundSprite.DrawMode = SpriteDrawMode.Tiled;
-        groundSprite.Size = size;
+        groundSprite.Size = size + new Vector2(2f * LevelDressing.GroundBeyondMap);
+        // The map reaches the walls' outer faces, where the camera stops.
+        var map = root.AddComponent<Map>();
+        map.Width = (int)MathF.Round(size.X + 2f * WallThickness);
+        map.Height = (int)MathF.Round(size.Y + 2f * WallThickness);
 
         var hx = size.X * 0.5f;
         var hy = size.Y * 0.5f;

@@ -6,7 +6,7 @@ using RicochetTanks.Engine.Rendering;
 namespace RicochetTanks.Game.Content;
 
 /// <summary>
-/// Dresses level pieces in the generated art: the floor tiles the whole map, walls repeat the
+/// Dresses level pieces in the generated art: the floor tiles the whole map and well beyond it, walls repeat the
 /// bevelled block along their length, crates and poles stretch their sprite to the piece, and every
 /// raised piece casts a soft shadow down and to the right.
 /// </summary>
@@ -14,9 +14,16 @@ public static class LevelDressing
 {
     const int ShadowOrder = -50;
 
+    /// <summary>
+    /// The floor goes on this far past each edge of the map, in whole two-unit tiles, so a view
+    /// wider than the map, or shifted by a shake, shows floor beyond the walls and never the
+    /// empty screen. Tiles out of view cost nothing to draw.
+    /// </summary>
+    public const float GroundBeyondMap = 24f;
+
     public static void Apply()
     {
-        LevelArt.Ground = (r, size) => Fill(r, GameArt.Ground, size, SpriteDrawMode.Tiled);
+        LevelArt.Ground = (r, size) => Fill(r, GameArt.Ground, size + new Vector2(2f * GroundBeyondMap), SpriteDrawMode.Tiled);
         LevelArt.Wall = (r, size) =>
         {
             Fill(r, GameArt.WallTile, size, SpriteDrawMode.Tiled);
