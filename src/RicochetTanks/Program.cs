@@ -88,12 +88,21 @@ public static class Program
                 return 0;
             }
             var first = cl.Scene ?? DemoScene.Name;
+            ArenaScene.RegisterTestArena();
             if (cl.Level is { } level)
             {
                 if (level > GameSetup.LevelCount)
                 {
                     Console.Error.WriteLine($"ricochet-tanks: there is no level {level}; levels 1 to {GameSetup.LevelCount} exist");
                     return 2;
+                }
+                // A level that fails its checks is never swapped for another one.
+                var problems = ArenaScene.LevelProblems(level);
+                if (problems.Count > 0)
+                {
+                    Console.Error.WriteLine($"ricochet-tanks: level {level} cannot be played:");
+                    foreach (var problem in problems) Console.Error.WriteLine("  " + problem);
+                    return 1;
                 }
                 ArenaScene.Register(level);
                 first = ArenaScene.SceneName;

@@ -18,6 +18,11 @@ public static partial class LevelLibrary
     [GeneratedRegex(@"^level_(\d{3,})\.txt$", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
     private static partial Regex LevelFileName();
 
+    static readonly Dictionary<int, string> Files = new();
+
+    [OnHostReset]
+    static void ResetStatics() => Files.Clear();
+
     /// <summary>The resource path of a level by its shown number (1 for the first).</summary>
     public static string ResourcePath(int number) => string.Format(CultureInfo.InvariantCulture, ResourceFormat, number);
 
@@ -59,6 +64,7 @@ public static partial class LevelLibrary
                 continue;
             }
             byNumber[number] = path;
+            Files[number] = path;
             var file = path;
             Resources.Register(ResourcePath(number), () => LoadFile(file));
         }
@@ -68,6 +74,23 @@ public static partial class LevelLibrary
         if (count < byNumber.Count)
             Log.Error($"level files in '{folder}' skip level {count + 1}; the levels after it cannot be reached until it exists");
         return count;
+    }
+
+    /// <summary>
+    /// What keeps the level of that shown number from being played, one problem a line naming
+    /// the file and line; empty when it is fine. A level must never be swapped for another
+    /// silently, so callers show or print these instead of playing.
+    /// </summary>
+    public static IReadOnlyList<string> Problems(int number)
+    {
+        if (!Files.TryGetValue(number, out var path))
+            return Resources.Exists(ResourcePath(number)) ? [] : [$"there is no level {number}"];
+        var errors = new List<LevelError>();
+        if (LevelFile.Load(path, errors) is not null) return [];
+        var lines = new List<string>(errors.Count);
+        foreach (var e in errors) lines.Add(e.ToString());
+        if (lines.Count == 0) lines.Add($"{Path.GetFileName(path)}: the level could not be read");
+        return lines;
     }
 
     /// <summary>Reads, checks and builds one level file; logs every problem and gives none when there is one.</summary>
