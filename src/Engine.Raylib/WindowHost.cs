@@ -132,7 +132,6 @@ public sealed unsafe class WindowHost : IDisposable
 
     Texture? Frame(bool capture)
     {
-        HandleWindowKeys();
         UpdateScreenSize();
         AppInfo.SetFocus(RlApi.IsWindowFocused());
         if (AppInfo.TargetFrameRate != _targetFps)
@@ -165,13 +164,9 @@ public sealed unsafe class WindowHost : IDisposable
         }
         RlApi.EndDrawing();
         FramesRun++;
+        // The input step took the chord's key away from the game, so it is acted on only here.
+        if (Input.FullscreenChordPressed) ToggleFullscreen();
         return shot;
-    }
-
-    void HandleWindowKeys()
-    {
-        var alt = RlApi.IsKeyDown(KeyboardKey.LeftAlt) || RlApi.IsKeyDown(KeyboardKey.RightAlt);
-        if (RlApi.IsKeyPressed(KeyboardKey.F11) || (alt && RlApi.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
     }
 
     /// <summary>Switches between a window and the whole screen (borderless, without a mode change).</summary>

@@ -45,6 +45,9 @@ public static class Program
             }
         }
 
+        // A script closes the game when it is over, unless a frame count says when to stop.
+        if (script is not null) script.QuitsAtEnd = cl.Frames == 0 && cl.ScreenshotPath is null;
+
         // The stress run steers the player itself.
         var stressInput = cl.Stress ? new ScriptedInput() : null;
         var options = new WindowOptions
@@ -53,7 +56,7 @@ public static class Program
             Width = cl.Width,
             Height = cl.Height,
             Fullscreen = cl.Fullscreen,
-            Frames = cl.Frames > 0 ? cl.Frames : cl.ScreenshotPath is not null ? 120 : 0,
+            Frames = cl.Frames > 0 ? cl.Frames : cl.ScreenshotPath is not null ? ScreenshotFrames(script) : 0,
             ScreenshotPath = cl.ScreenshotPath,
             // Screenshots and benchmarks replay the same frames every run.
             FixedFrameTime = cl.ScreenshotPath is not null || cl.Benchmark || cl.Stress ? 1f / 60f : null,
@@ -118,4 +121,8 @@ public static class Program
         }
         return 0;
     }
+
+    /// <summary>A screenshot is taken after 2 seconds, or when the script is over (frames are 1/60 s then).</summary>
+    static int ScreenshotFrames(InputScript? script) =>
+        script is null ? 120 : Math.Max(2, (int)MathF.Ceiling(script.Duration * 60f) + 2);
 }
