@@ -154,6 +154,10 @@ public sealed unsafe class WindowHost : IDisposable
 
         Renderer.BeginFrame();
         RlApi.BeginDrawing();
+        // On a high-DPI desktop the library scales what is drawn from window units up to the
+        // framebuffer; the engine already draws in framebuffer pixels, so that scale is undone
+        // here, or the frame would be drawn twice too large with only its top-left quarter shown.
+        Rlgl.LoadIdentity();
         RlApi.ClearBackground(Raylib_cs.Color.Black);
         FrameLoop.RunFrame(dt, Renderer);
         Texture? shot = null;
