@@ -21,6 +21,9 @@ public static class DemoScene
 
     public static readonly Color CameraBackground = Color.FromHex("#2b2a28");
 
+    /// <summary>The arena on the left and the rows of sprites on the right, all on one floor.</summary>
+    public static readonly RectF Content = new(-6.4f, -3.6f, 14f, 7.2f);
+
     public static DemoOverlay? Overlay { get; private set; }
 
     public static void Register()
@@ -33,7 +36,7 @@ public static class DemoScene
     static void Build()
     {
         MakeCamera();
-        Ground(-6.4f, 6.4f, -3.6f, 3.6f);
+        Ground(Content.X, Content.XMax, Content.Y, Content.YMax);
         var fx = DemoEffects.Build(bullets: 24, blasts: 10);
         Arena();
 
@@ -80,6 +83,7 @@ public static class DemoScene
         var cam = obj.AddComponent<Camera>();
         cam.OrthographicSize = 3.6f;
         cam.Background = CameraBackground;
+        obj.AddComponent<DemoCameraFit>().Content = Content;
     }
 
     public static void Ground(float x0, float x1, float y0, float y1)
