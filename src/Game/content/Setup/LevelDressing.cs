@@ -7,7 +7,7 @@ namespace RicochetTanks.Game.Content;
 
 /// <summary>
 /// Dresses level pieces in the generated art: the floor tiles the whole map and well beyond it, walls repeat the
-/// bevelled block along their length, crates and poles stretch their sprite to the piece, and every
+/// bevelled block along their length, crates and poles (neutral steel posts) stretch their sprite to the piece, and every
 /// raised piece casts a soft shadow down and to the right.
 /// </summary>
 public static class LevelDressing
@@ -36,7 +36,7 @@ public static class LevelDressing
         };
         LevelArt.Pole = (r, size) =>
         {
-            Fill(r, GameArt.Barrel, size, SpriteDrawMode.Stretched);
+            Fill(r, GameArt.Pole, size, SpriteDrawMode.Stretched);
             AddShadow(r, GameArt.Shadow, size * 1.25f, GameArt.ShadowOffset);
         };
     }
