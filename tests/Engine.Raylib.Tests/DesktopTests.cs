@@ -25,11 +25,17 @@ public class DesktopTests
         try
         {
             Assert.Equal((2560, 1440), (image.Width, image.Height));
-            // Drawn twice too large, all but the top-left quarter would be the window's black.
-            foreach (var (x, y) in new[] { (4, 4), (2555, 4), (4, 1435), (2555, 1435), (1900, 1100) })
+            // Drawn twice too large, all but the top-left quarter would be the window's black. The
+            // top corners show floor, the bottom ones the border wall.
+            foreach (var (x, y) in new[] { (4, 4), (2555, 4), (1900, 1100) })
             {
                 var (r, g, b) = Pixel(image, x, y);
-                Assert.True(r + g + b > 300, $"the pixel at ({x}, {y}) is {(r, g, b)}, not the arena");
+                Assert.True(r + g + b > 400, $"the pixel at ({x}, {y}) is {(r, g, b)}, not the floor");
+            }
+            foreach (var (x, y) in new[] { (4, 1435), (2555, 1435) })
+            {
+                var (r, g, b) = Pixel(image, x, y);
+                Assert.True(r + g + b is > 100 and < 400, $"the pixel at ({x}, {y}) is {(r, g, b)}, not the wall");
             }
             // The player's tank sits where the 96 dpi frame has it, at twice the size: blue in the lower middle.
             var blue = 0;
