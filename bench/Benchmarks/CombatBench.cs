@@ -8,7 +8,8 @@ namespace RicochetTanks.Benchmarks;
 
 /// <summary>
 /// A stress arena: 40 standing targets with shadows and health bars, the player driving in a
-/// circle, and 200 bullets bouncing between the walls (the player's in-flight limit raised for it).
+/// circle, and 200 bullets bouncing between the walls (the player's in-flight limit raised for it);
+/// then with shots landing, then with 10 missiles re-planning, 20 mines and 2 lasers alive.
 /// Prints frames per second (headless, drawn into a discarding backend) and managed bytes allocated per frame in steady state.
 /// </summary>
 public sealed class CombatBench : IBenchmark
@@ -35,6 +36,9 @@ public sealed class CombatBench : IBenchmark
 
         for (var i = 0; i < 120; i++) Step();
         var inFlight = World.Find("BulletBox")?.Transform.ChildCount ?? 0;
+        BenchReport.CheckScene("targets", Monster.mc_Monsters.Count, StressArena.Targets);
+        BenchReport.CheckScene("players", Player.Current is null ? 0 : 1, 1);
+        BenchReport.CheckScene("bullets in flight", inFlight, StressArena.Bullets * 9 / 10, StressArena.Bullets + 10);
         var seconds = BenchReport.SecondsPerIteration(Step, warmup: 60, minSeconds: 2.0, minIterations: Frames);
         var bytes = BenchReport.BytesPerIteration(Step, iterations: Frames, warmup: 60);
 
@@ -59,5 +63,43 @@ public sealed class CombatBench : IBenchmark
         report.Note($"with a shot every other frame: {player.CurrentUseBulletCount} of the player's bullets in flight, {Boom01.m_Pool.CecheCount} blasts waiting");
         report.Figure("headless frames per second", 1.0 / shootSeconds, "fps");
         report.Figure("managed bytes allocated per frame (steady state)", shootBytes, "B");
+
+        // Then skills among the targets: missiles re-planning every frame after targets that keep
+        // moving, mines bouncing between the walls and lasers lying across the rows.
+        StressArena.SeedSkills(SkillMissiles, SkillMines, SkillLasers, seed: 11);
+        void Skills()
+        {
+            StressArena.WobbleTargets(SkillMissiles, frame);
+            Step();
+        }
+        for (var i = 0; i < 120; i++) Skills();
+        var skillSeconds = BenchReport.SecondsPerIteration(Skills, warmup: 60, minSeconds: 2.0, minIterations: Frames);
+        var skillBytes = BenchReport.BytesPerIteration(Skills, iterations: Frames, warmup: 60);
+        report.Note($"with skills: {Count<SkillMissie>()} missiles ({Replanned()} on a path to where their target is this frame), {Count<SkillMine>()} mines bouncing, {Count<SkillLaser>()} lasers among {Monster.mc_Monsters.Count} targets");
+        report.Figure("headless frames per second", 1.0 / skillSeconds, "fps");
+        report.Figure("managed bytes allocated per frame (steady state)", skillBytes, "B");
+        report.Ratio("frames per second over a 60 fps budget", 1.0 / skillSeconds / 60.0);
+    }
+
+    const int SkillMissiles = 10;
+    const int SkillMines = 20;
+    const int SkillLasers = 2;
+
+    /// <summary>Missiles whose agent was last sent to their target's present position.</summary>
+    static int Replanned()
+    {
+        var found = new List<SkillMissie>();
+        World.FindObjectsOfType(found);
+        var n = 0;
+        foreach (var m in found)
+            if (m.Target is { } t && m.Agent is { } a && a.Destination == new System.Numerics.Vector2(t.Position.X, t.Position.Y)) n++;
+        return n;
+    }
+
+    static int Count<T>() where T : class
+    {
+        var found = new List<T>();
+        World.FindObjectsOfType(found);
+        return found.Count;
     }
 }

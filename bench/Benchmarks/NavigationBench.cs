@@ -14,7 +14,7 @@ namespace RicochetTanks.Benchmarks;
 /// arena, and bytes allocated per query. Pursuit plans a path per enemy per frame, so a query has
 /// to stay in the microseconds.
 /// </summary>
-public sealed class NavigationBench : IBenchmark
+public sealed partial class NavigationBench : IBenchmark
 {
     const float Width = 30f;
     const float Height = 18f;
@@ -27,11 +27,13 @@ public sealed class NavigationBench : IBenchmark
 
     public void Run(BenchReport report)
     {
+        RunAtLevelMaximum(report);
         using var host = HeadlessHost.Create();
         BuildArena(new RandomSource(7));
+        CheckArena(ObstacleCount + 4);
 
         var cold = Stopwatch.StartNew();
-        NavigationWorld.MapFor(Radius);
+        CheckMap(NavigationWorld.MapFor(Radius), ObstacleCount + 4);
         report.Figure("first map build (includes JIT)", cold.Elapsed.TotalMilliseconds, "ms");
         var buildSeconds = BenchReport.SecondsPerIteration(() =>
         {
@@ -97,7 +99,9 @@ public sealed class NavigationBench : IBenchmark
         Box(8.5f, 6f, 0.3f, 2.3f, 0f);
         Box(11.5f, 6f, 0.3f, 2.3f, 0f);
         NavigationWorld.Invalidate();
+        CheckArena(ObstacleCount + 8);
         var closed = NavigationWorld.MapFor(Radius);
+        CheckMap(closed, ObstacleCount + 8);
         var room = new Vector2(10f, 6f);
         var unreachable = TimeEach(i => closed.FindPath(starts[i], room, path));
         report.Figure("query to a closed room (unreachable), median", Percentile(unreachable, 0.5), "µs");
@@ -116,6 +120,16 @@ public sealed class NavigationBench : IBenchmark
             host.Step();
         }, iterations: 500, warmup: 200);
         report.Figure("bytes per frame, one agent re-targeted each frame", pursuitBytes, "B");
+    }
+
+    /// <summary>The obstacles stand where name look-ups find them.</summary>
+    static void CheckArena(int obstacles) => BenchReport.CheckScene("obstacle colliders", CountObstacles(), obstacles);
+
+    /// <summary>The map built from them has outlines and corners.</summary>
+    static void CheckMap(NavigationMap map, int obstacles)
+    {
+        BenchReport.CheckScene("outline rings", map.Outlines.Count, 1, obstacles + 4);
+        BenchReport.CheckScene("navigation nodes", map.Nodes.Count, obstacles, obstacles * 16);
     }
 
     static double[] TimeEach(Action<int> query)

@@ -2,6 +2,7 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Physics;
+using RicochetTanks.Game.Content;
 
 namespace RicochetTanks.Benchmarks;
 
@@ -32,6 +33,185 @@ public sealed class PhysicsBench : IBenchmark
         report.Ratio("at 200 colliders", small);
         report.Ratio("at 2,200 colliders", big);
         report.Ratio("growth of the advantage from 200 to 2,200", big / small);
+        StaticSceneAgainstPeer(report);
+        StressArenaAgainstPeer(report);
+    }
+
+    HprPeer? _peer;
+    List<RecordedCast> _recorded = new();
+
+    /// <summary>
+    /// Times two actions in turns after each has run long enough for the JIT to settle (tiered
+    /// compilation promotes hot code in the background), best of three rounds each.
+    /// </summary>
+    static (double Ours, double Peer) Alternate(Action ours, Action peer, int queriesPerCall)
+    {
+        BenchReport.SecondsPerIteration(ours, warmup: 0, minSeconds: 1.0);
+        BenchReport.SecondsPerIteration(peer, warmup: 0, minSeconds: 1.0);
+        double bestOurs = double.MaxValue, bestPeer = double.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            bestOurs = Math.Min(bestOurs, BenchReport.SecondsPerIteration(ours, warmup: 0, minSeconds: 0.4));
+            bestPeer = Math.Min(bestPeer, BenchReport.SecondsPerIteration(peer, warmup: 0, minSeconds: 0.4));
+        }
+        return (bestOurs / queriesPerCall, bestPeer / queriesPerCall);
+    }
+
+    void StaticSceneAgainstPeer(BenchReport report)
+    {
+        using var host = HeadlessHost.Create();
+        var rng = new Random(42);
+        const int boxes = 2000;
+        var side = MathF.Sqrt(boxes * 20f);
+        float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
+        for (var i = 0; i < boxes; i++)
+        {
+            var o = new SceneObject("wall");
+            o.Transform.SetPositionAndAngle(new Vector3(R(0f, side), R(0f, side), 0f), R(0f, 90f));
+            o.AddComponent<BoxCollider2D>().Size = new Vector2(R(0.5f, 3f), R(0.3f, 1f));
+        }
+        _starts = new Vector2[QueryCount];
+        _dirs = new Vector2[QueryCount];
+        for (var i = 0; i < QueryCount; i++)
+        {
+            _starts[i] = new Vector2(R(0f, side), R(0f, side));
+            var a = R(0f, MathF.Tau);
+            _dirs[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        _peer = new HprPeer();
+        report.Section($"physics: static scene against NetTopologySuite's packed R-tree (HPRtree), same narrow phase");
+        report.Figure("colliders in the scene (engine / peer)", PhysicsWorld.ColliderCount, $"/ {_peer.Count}");
+        report.Figure("of them in the engine's packed tree", PhysicsWorld.StandingCount, "colliders");
+        CheckSameHits(report, LineCastTree, LinePeer);
+
+        var line = Alternate(LineCastTree, LinePeer, 1);
+        report.Figure($"line cast ({CastLength} units): engine", line.Ours * 1e9, "ns");
+        report.Figure($"line cast ({CastLength} units): peer", line.Peer * 1e9, "ns");
+        report.Ratio("line cast: peer time / engine time (goal >= 1)", line.Peer / line.Ours);
+        var circle = Alternate(CircleCastTree, CirclePeer, 1);
+        report.Figure("circle cast (r 0.3): engine", circle.Ours * 1e9, "ns");
+        report.Figure("circle cast (r 0.3): peer", circle.Peer * 1e9, "ns");
+        report.Ratio("circle cast: peer time / engine time (goal >= 1)", circle.Peer / circle.Ours);
+        report.Figure("bytes per line cast: engine", BenchReport.BytesPerIteration(LineCastTree, 10_000), "B");
+        report.Figure("bytes per line cast: peer", BenchReport.BytesPerIteration(LinePeer, 10_000), "B");
+        _peer = null;
+    }
+
+    void StressArenaAgainstPeer(BenchReport report)
+    {
+        using var host = HeadlessHost.Create(renderer: new NullRenderBackend());
+        ArenaScene.Register(StressArena.Build);
+        host.LoadScene(ArenaScene.SceneName);
+        StressArena.SeedBullets(StressArena.Bullets, seed: 7);
+        var frame = 0;
+        for (var i = 0; i < 120; i++)
+        {
+            StressArena.Steer(host.Input, frame++);
+            host.Step();
+        }
+        // One frame's casts exactly as the game makes them, replayed against the world as it then stands.
+        _recorded = new List<RecordedCast>(4096);
+        PhysicsWorld.CastRecorder = _recorded;
+        StressArena.Steer(host.Input, frame++);
+        host.Step();
+        PhysicsWorld.CastRecorder = null;
+        _peer = new HprPeer();
+
+        report.Section("physics: the stress arena's casts of one frame (bullets, tanks) against the HPRtree peer");
+        report.Figure("colliders in the scene (engine / peer)", PhysicsWorld.ColliderCount, $"/ {_peer.Count}");
+        report.Figure("of them in the engine's packed tree", PhysicsWorld.StandingCount, "colliders");
+        report.Figure("casts in the frame", _recorded.Count, "casts");
+        if (_recorded.Count == 0) return;
+        CheckSameHits(report, ReplayOne, ReplayOnePeer);
+        double packedVisits = 0, allVisits = 0, candidates = 0, peerCandidates = 0;
+        for (var i = 0; i < _recorded.Count; i++)
+        {
+            ReplayOnePeer();
+            peerCandidates += PhysicsWorld.LastCandidates;
+            _replayNext--;
+            ReplayOne();
+            candidates += PhysicsWorld.LastCandidates;
+            packedVisits += PhysicsWorld.LastVisitedPacked;
+            allVisits += PhysicsWorld.LastVisited;
+        }
+        report.Figure("nodes visited per cast: packed tree", packedVisits / _recorded.Count, "nodes");
+        report.Figure("nodes visited per cast: dynamic tree", (allVisits - packedVisits) / _recorded.Count, "nodes");
+        report.Figure("broad-phase candidates per cast: engine", candidates / _recorded.Count, "colliders");
+        report.Figure("broad-phase candidates per cast: peer", peerCandidates / _recorded.Count, "colliders");
+        report.Figure("dynamic tree height", PhysicsWorld.BroadPhase.Height, "levels");
+        var t = Alternate(ReplayAll, ReplayAllPeer, _recorded.Count);
+        report.Figure("per cast: engine", t.Ours * 1e9, "ns");
+        report.Figure("per cast: peer", t.Peer * 1e9, "ns");
+        report.Ratio("peer time / engine time (goal >= 1)", t.Peer / t.Ours);
+        report.Figure("bytes per cast: engine", BenchReport.BytesPerIteration(ReplayAll, 200) / _recorded.Count, "B");
+        report.Figure("bytes per cast: peer", BenchReport.BytesPerIteration(ReplayAllPeer, 200) / _recorded.Count, "B");
+        _peer = null;
+    }
+
+    readonly RaycastHit2D[] _peerHits = new RaycastHit2D[64];
+    int _lastCount;
+    int _replayNext;
+
+    /// <summary>Both broad phases must give the same hits, or the timing compares different work.</summary>
+    void CheckSameHits(BenchReport report, Action ours, Action peer)
+    {
+        var mismatches = 0;
+        var saved = _next;
+        for (var i = 0; i < QueryCount; i++)
+        {
+            var n = _next;
+            ours();
+            var a = _lastCount;
+            var hit = a > 0 ? _hits[0].Collider : null;
+            _next = n;
+            _replayNext = Math.Max(0, _replayNext - 1);
+            peer();
+            if (a != _lastCount || (a > 0 && !ReferenceEquals(hit, _peerHits[0].Collider))) mismatches++;
+        }
+        _next = saved;
+        report.Figure("queries where engine and peer disagree", mismatches, $"of {QueryCount}");
+    }
+
+    void LinePeer()
+    {
+        var i = Next();
+        _lastCount = _peer!.Cast(WorldShape.Circle(_starts[i], 0f), _dirs[i], CastLength, _peerHits, -1);
+    }
+
+    void CirclePeer()
+    {
+        var i = Next();
+        _lastCount = _peer!.Cast(WorldShape.Circle(_starts[i], 0.3f), _dirs[i], CastLength, _peerHits, -1);
+    }
+
+    void ReplayOne()
+    {
+        var c = _recorded[_replayNext++ % _recorded.Count];
+        _lastCount = PhysicsWorld.Cast(c.Query, c.Direction, c.Distance, _hits, c.LayerMask);
+    }
+
+    void ReplayOnePeer()
+    {
+        var c = _recorded[_replayNext++ % _recorded.Count];
+        _lastCount = _peer!.Cast(c.Query, c.Direction, c.Distance, _peerHits, c.LayerMask);
+    }
+
+    void ReplayAll()
+    {
+        for (var i = 0; i < _recorded.Count; i++)
+        {
+            var c = _recorded[i];
+            PhysicsWorld.Cast(c.Query, c.Direction, c.Distance, _hits, c.LayerMask);
+        }
+    }
+
+    void ReplayAllPeer()
+    {
+        for (var i = 0; i < _recorded.Count; i++)
+        {
+            var c = _recorded[i];
+            _peer!.Cast(c.Query, c.Direction, c.Distance, _peerHits, c.LayerMask);
+        }
     }
 
     /// <summary>Builds a scene and prints its figures; returns the scan-over-tree ratio for line casts.</summary>
@@ -72,6 +252,7 @@ public sealed class PhysicsBench : IBenchmark
         PhysicsWorld.Sync();
 
         var total = boxes + circles;
+        BenchReport.CheckScene("colliders", BenchReport.Count<Collider2D>(), total);
         var lineTree = BenchReport.SecondsPerIteration(LineCastTree);
         var lineScan = BenchReport.SecondsPerIteration(LineCastScan, minSeconds: full ? 0.5 : 0.3);
         var circleTree = BenchReport.SecondsPerIteration(CircleCastTree);
@@ -140,7 +321,7 @@ public sealed class PhysicsBench : IBenchmark
     void LineCastTree()
     {
         var i = Next();
-        Physics2D.LineCast(_starts[i], _starts[i] + _dirs[i] * CastLength, _hits);
+        _lastCount = Physics2D.LineCast(_starts[i], _starts[i] + _dirs[i] * CastLength, _hits);
     }
 
     void LineCastScan()
@@ -152,7 +333,7 @@ public sealed class PhysicsBench : IBenchmark
     void CircleCastTree()
     {
         var i = Next();
-        Physics2D.CircleCast(_starts[i], 0.3f, _dirs[i], CastLength, _hits);
+        _lastCount = Physics2D.CircleCast(_starts[i], 0.3f, _dirs[i], CastLength, _hits);
     }
 
     void CircleCastScan()

@@ -28,6 +28,7 @@ public sealed class UiFrameBenchmark : IBenchmark
         host.Input.MoveMouse(new Vector2(100, 100)).SetMouseButton(0, true);
         host.Input.SetTouch(1, new Vector2(1000, 200));
         host.Step(3);
+        BenchReport.CheckScene("joysticks", BenchReport.Count<Joystick>(), 2);
         host.Input.MoveMouse(new Vector2(150, 120)).SetTouch(1, new Vector2(960, 260));
         var frameBytes = BenchReport.BytesPerIteration(() => host.Step(), 500);
         var frameSeconds = BenchReport.SecondsPerIteration(() => host.Step());
@@ -44,6 +45,46 @@ public sealed class UiFrameBenchmark : IBenchmark
         report.Figure("UI and joystick drawing alone, allocated", renderBytes, "B/frame");
         report.Figure("draw calls per UI frame", callsPerFrame, "calls");
         report.Ratio("UI frame / empty frame", frameSeconds / emptySeconds);
+
+        // Health bars over tanks: a back, a fill and a name each, at depths that interleave across
+        // tanks, so the draw order has to move every widget past the other tanks' ones.
+        report.Section("ui-frame: health bars and names over tanks (UI frame time per tank)");
+        var perTank40 = 0.0;
+        foreach (var tanks in new[] { 40, 80, 160 })
+        {
+            using var bars = HeadlessHost.Create(renderer: backend);
+            BuildHealthBars(tanks);
+            var seconds = BenchReport.SecondsPerIteration(() => bars.Step(), warmup: 300, minSeconds: 1.0);
+            var bytes = BenchReport.BytesPerIteration(() => bars.Step(), 300);
+            if (tanks == 40) perTank40 = seconds / tanks;
+            report.Figure($"{tanks} tanks ({tanks * 3} widgets): per tank", seconds / tanks * 1e6, "µs");
+            report.Figure($"{tanks} tanks: allocated", bytes, "B/frame");
+            if (tanks != 40) report.Ratio($"per-tank cost at {tanks} / at 40", seconds / tanks / perTank40);
+        }
+    }
+
+    static void BuildHealthBars(int tanks)
+    {
+        var root = new SceneObject("UI Root");
+        root.AddComponent<UiRoot>();
+        for (var i = 0; i < tanks; i++)
+        {
+            var bar = UiTools.AddChild(root, "bar" + i);
+            bar.Transform.LocalPosition = new Vector3(-600 + (i % 16) * 75, -300 + (i / 16) * 60, 0);
+            var back = bar.AddComponent<UiSprite>();
+            back.Width = 60;
+            back.Height = 8;
+            var fill = UiTools.AddChild(bar, "fill").AddComponent<UiSprite>();
+            fill.Width = 58;
+            fill.Height = 6;
+            fill.FillMethod = UiFillMethod.Horizontal;
+            fill.FillAmount = 0.25f + (i % 4) * 0.25f;
+            fill.Depth = 1;
+            var name = UiTools.AddChild(bar, "name").AddComponent<UiLabel>();
+            name.Text = "Tank " + i;
+            name.Depth = 2;
+            name.Transform.LocalPosition = new Vector3(0, 14, 0);
+        }
     }
 
     static void Build()

@@ -8,4 +8,9 @@ internal sealed class RaylibFontHandle
     public Font Font;
     public int WindowGeneration;
     public bool Owned;
+
+    /// <summary>Whether the atlas has an opaque white patch shapes can be drawn with, and where.</summary>
+    public bool HasWhitePatch;
+
+    public Rectangle WhitePatch;
 }

@@ -22,9 +22,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     readonly int _generation = Interlocked.Increment(ref _generationCounter);
     readonly List<RaylibTextureHandle> _textures = new();
     readonly List<RaylibFontHandle> _fonts = new();
+    readonly List<RaylibPictureHandle> _pictures = new();
+    bool _inPicture;
     readonly Stack<RectF> _clips = new(8);
     byte[] _utf8 = new byte[256];
     RaylibFontHandle? _defaultFont;
+
+    // Shapes draw with a white patch of the last font's atlas, so rectangles, rings and text that
+    // alternate (a health bar and a name, over every tank) stay in one batch of the renderer; each
+    // change of texture costs a draw call, which a software renderer pays dearly for.
+    RaylibFontHandle? _lastFont;
+    RaylibFontHandle? _shapesFont;
+    bool _shapesFontSet;
+    Texture2D _defaultShapes;
+    Rectangle _defaultShapesRect;
 
     public int Width => RlApi.GetRenderWidth();
     public int Height => RlApi.GetRenderHeight();
@@ -37,8 +48,25 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public int TexturesUploaded => _textures.Count;
 
+    /// <summary>Changes of texture between primitives in the last finished frame: each ends a batch.</summary>
+    public int TextureChangesLastFrame { get; private set; }
+
+    int _textureChanges;
+    uint _lastTextureId;
+
+    void Bind(uint textureId)
+    {
+        if (textureId == _lastTextureId) return;
+        _lastTextureId = textureId;
+        _textureChanges++;
+    }
+
     public void BeginFrame()
     {
+        TextureChangesLastFrame = _textureChanges;
+        _textureChanges = 0;
+        _lastTextureId = 0;
+        _lastFont = null;
         DrawCallsLastFrame = DrawCalls;
         DrawCalls = 0;
         _clips.Clear();
@@ -56,6 +84,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         var handle = Upload(texture);
         if (handle is null) return;
+        Bind(handle.Texture.Id);
         DrawCalls++;
         RlApi.DrawTexturePro(handle.Texture,
             new Rectangle(source.X, source.Y, source.Width, source.Height),
@@ -65,30 +94,40 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Maths.Color color)
     {
+        UseShapesOfLastFont();
+        Bind(_shapesFont?.Font.Texture.Id ?? _defaultShapes.Id);
         DrawCalls++;
         RlApi.DrawLineEx(from, to, thickness, C(color));
     }
 
     public void DrawRectangle(RectF rect, Maths.Color color)
     {
+        UseShapesOfLastFont();
+        Bind(_shapesFont?.Font.Texture.Id ?? _defaultShapes.Id);
         DrawCalls++;
         RlApi.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), C(color));
     }
 
     public void DrawRectangleLines(RectF rect, float thickness, Maths.Color color)
     {
+        UseShapesOfLastFont();
+        Bind(_shapesFont?.Font.Texture.Id ?? _defaultShapes.Id);
         DrawCalls++;
         RlApi.DrawRectangleLinesEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), thickness, C(color));
     }
 
     public void DrawCircle(Vector2 center, float radius, Maths.Color color)
     {
+        UseShapesOfLastFont();
+        Bind(_shapesFont?.Font.Texture.Id ?? _defaultShapes.Id);
         DrawCalls++;
         RlApi.DrawCircleV(center, radius, C(color));
     }
 
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Maths.Color color)
     {
+        UseShapesOfLastFont();
+        Bind(_shapesFont?.Font.Texture.Id ?? _defaultShapes.Id);
         DrawCalls++;
         var segments = Math.Clamp((int)(MathF.Abs(endAngle - startAngle) / 6f), 8, 96);
         RlApi.DrawRing(center, innerRadius, outerRadius, startAngle, endAngle, segments, C(color));
@@ -96,6 +135,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Maths.Color color)
     {
+        UseShapesOfLastFont();
+        Bind(_shapesFont?.Font.Texture.Id ?? _defaultShapes.Id);
         DrawCalls++;
         // The library culls triangles wound the other way; order the corners for it.
         var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
@@ -108,6 +149,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (string.IsNullOrEmpty(text)) return;
         DrawCalls++;
         var f = Font(font);
+        _lastFont = FontHandle(font);
+        Bind(f.Texture.Id);
         fixed (byte* p = Utf8(text)) RlApi.DrawTextEx(f, (sbyte*)p, position, size, spacing, C(color));
     }
 
@@ -227,6 +270,46 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         return list.Distinct().ToArray();
     }
 
+    void UseShapesOfLastFont()
+    {
+        var want = _lastFont is { HasWhitePatch: true } ? _lastFont : null;
+        if (_shapesFontSet && ReferenceEquals(want, _shapesFont)) return;
+        if (!_shapesFontSet)
+        {
+            _defaultShapes = RlApi.GetShapesTexture();
+            _defaultShapesRect = RlApi.GetShapesTextureRectangle();
+            _shapesFontSet = true;
+        }
+        if (want is null) RlApi.SetShapesTexture(_defaultShapes, _defaultShapesRect);
+        else RlApi.SetShapesTexture(want.Font.Texture, want.WhitePatch);
+        _shapesFont = want;
+    }
+
+    RaylibFontHandle? FontHandle(FontAsset? asset) =>
+        asset?.BackendHandle is RaylibFontHandle h && h.WindowGeneration == _generation ? h : _defaultFont;
+
+    /// <summary>
+    /// Font atlases are made with a 3 x 3 white patch in their bottom-right corner; its middle
+    /// pixel is white under any filtering. Checked on the atlas itself, since a font may lack it.
+    /// </summary>
+    static void FindWhitePatch(RaylibFontHandle handle)
+    {
+        var t = handle.Font.Texture;
+        if (t.Width < 3 || t.Height < 3) return;
+        var image = RlApi.LoadImageFromTexture(t);
+        var white = true;
+        for (var dy = 1; dy <= 3 && white; dy++)
+            for (var dx = 1; dx <= 3 && white; dx++)
+            {
+                var c = RlApi.GetImageColor(image, t.Width - dx, t.Height - dy);
+                white = c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
+            }
+        RlApi.UnloadImage(image);
+        if (!white) return;
+        handle.HasWhitePatch = true;
+        handle.WhitePatch = new Rectangle(t.Width - 2, t.Height - 2, 1, 1);
+    }
+
     Font Font(FontAsset? asset)
     {
         if (asset is null) return DefaultFont();
@@ -250,6 +333,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                 RlApi.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 handle.Font = font;
                 handle.Owned = true;
+                FindWhitePatch(handle);
                 _fonts.Add(handle);
             }
         }
@@ -272,14 +356,78 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         return _utf8;
     }
 
+    // Blend factors (OpenGL's numbers) for drawing into a picture: colours go in premultiplied by
+    // their alpha and coverage adds up, so copying the picture with premultiplied blending lands
+    // the same pixels on screen as drawing its contents there directly.
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    public bool BeginPicture(RenderPicture picture)
+    {
+        if (_inPicture || _clips.Count > 0) return false;
+        var handle = picture.BackendHandle as RaylibPictureHandle;
+        if (handle is not null && (handle.WindowGeneration != _generation
+            || handle.Target.Texture.Width != picture.Width || handle.Target.Texture.Height != picture.Height))
+        {
+            if (handle.WindowGeneration == _generation) RlApi.UnloadRenderTexture(handle.Target);
+            _pictures.Remove(handle);
+            handle = null;
+        }
+        if (handle is null)
+        {
+            var target = RlApi.LoadRenderTexture(picture.Width, picture.Height);
+            if (target.Id == 0) return false;
+            // Copied pixel for pixel at the scale it was drawn at, so no filtering is wanted.
+            RlApi.SetTextureFilter(target.Texture, TextureFilter.Point);
+            handle = new RaylibPictureHandle { Target = target, WindowGeneration = _generation };
+            _pictures.Add(handle);
+            picture.BackendHandle = handle;
+        }
+        DrawCalls++;
+        RlApi.BeginTextureMode(handle.Target);
+        RlApi.ClearBackground(new RColor(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RlApi.BeginBlendMode(BlendMode.CustomSeparate);
+        _inPicture = true;
+        return true;
+    }
+
+    public void EndPicture()
+    {
+        if (!_inPicture) return;
+        RlApi.EndBlendMode();
+        RlApi.EndTextureMode();
+        // Back on the screen the library puts its high-DPI window scale back; the engine draws in
+        // framebuffer pixels, so it is undone as at the start of the frame.
+        Rlgl.LoadIdentity();
+        _inPicture = false;
+    }
+
+    public void DrawPicture(RenderPicture picture, RectF dest)
+    {
+        if (picture.BackendHandle is not RaylibPictureHandle h || h.WindowGeneration != _generation) return;
+        DrawCalls++;
+        var t = h.Target.Texture;
+        RlApi.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Render targets are stored bottom row first.
+        RlApi.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, RColor.White);
+        RlApi.EndBlendMode();
+    }
+
     /// <summary>Frees what was uploaded; called before the window closes.</summary>
     public void Release()
     {
         foreach (var t in _textures)
             if (t.Texture.Id != 0) RlApi.UnloadTexture(t.Texture);
         _textures.Clear();
+        if (_shapesFontSet) RlApi.SetShapesTexture(_defaultShapes, _defaultShapesRect);
+        _shapesFontSet = false;
+        _shapesFont = null;
+        _lastFont = null;
         foreach (var f in _fonts)
             if (f.Owned) RlApi.UnloadFont(f.Font);
         _fonts.Clear();
+        foreach (var p in _pictures)
+            if (p.Target.Id != 0) RlApi.UnloadRenderTexture(p.Target);
+        _pictures.Clear();
     }
 }

@@ -48,19 +48,30 @@ public sealed class WindowSettings
         return s;
     }
 
-    public void Save(string path)
+    /// <summary>Writes the file through a temporary one; on failure the temporary file is removed again. False when it could not be saved.</summary>
+    public bool Save(string path)
     {
+        var temp = path + ".tmp";
         try
         {
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var temp = path + ".tmp";
             File.WriteAllText(temp, string.Create(CultureInfo.InvariantCulture, $"width={Width}\nheight={Height}\nfullscreen={(Fullscreen ? 1 : 0)}\n"));
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"window settings '{path}' could not be saved: {ex.Message}");
+            try
+            {
+                if (File.Exists(temp)) File.Delete(temp);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // Left for the next save to overwrite.
+            }
+            return false;
         }
     }
 }

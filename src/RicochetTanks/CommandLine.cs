@@ -1,4 +1,5 @@
 using System.Globalization;
+using RicochetTanks.Engine.Logging;
 
 namespace RicochetTanks;
 
@@ -18,9 +19,10 @@ public sealed class CommandLine
           --screenshot PATH    save the last frame as a PNG, then exit
           --frames N           stop after N frames
           --level N            go straight into level N (from 1)
-          --scene NAME         show a scene: Demo (the art gallery), UiDemo or TestArena
+          --scene NAME         show a scene: Demo (the art gallery), UiDemo, AdDemo or TestArena
           --script PATH        play from a timed input script instead of the devices;
                                the game closes when the script is over
+          --no-ads             turn every ad off (the skip offer skips without a video)
           --help               show this text
         """;
 
@@ -39,6 +41,7 @@ public sealed class CommandLine
     public int? Level { get; private set; }
     public string? Scene { get; private set; }
     public string? ScriptPath { get; private set; }
+    public bool NoAds { get; private set; }
 
     /// <summary>Set when the command line could not be used.</summary>
     public string? Error { get; private set; }
@@ -83,7 +86,7 @@ public sealed class CommandLine
                     if (Value() is { } seed)
                     {
                         if (int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) c.Seed = n;
-                        else c.Error = $"--seed needs a whole number, not '{seed}'";
+                        else c.Error = $"--seed needs a whole number, not '{Excerpt.Of(seed)}'";
                     }
                     break;
                 case "--benchmark":
@@ -93,20 +96,24 @@ public sealed class CommandLine
                     c.Stress = true;
                     break;
                 case "--screenshot":
-                    if (Value() is { } path) c.ScreenshotPath = Path.GetFullPath(path);
+                    if (Value() is { } path)
+                    {
+                        if (string.IsNullOrWhiteSpace(path)) c.Error = "--screenshot needs a file name";
+                        else c.ScreenshotPath = Path.GetFullPath(path);
+                    }
                     break;
                 case "--frames":
                     if (Value() is { } frames)
                     {
                         if (int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) c.Frames = n;
-                        else c.Error = $"--frames needs a positive whole number, not '{frames}'";
+                        else c.Error = $"--frames needs a positive whole number, not '{Excerpt.Of(frames)}'";
                     }
                     break;
                 case "--level":
                     if (Value() is { } level)
                     {
                         if (int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) c.Level = n;
-                        else c.Error = $"--level needs a level number from 1, not '{level}'";
+                        else c.Error = $"--level needs a level number from 1, not '{Excerpt.Of(level)}'";
                     }
                     break;
                 case "--scene":
@@ -116,14 +123,17 @@ public sealed class CommandLine
                     if (Value() is { } script)
                     {
                         if (File.Exists(script)) c.ScriptPath = Path.GetFullPath(script);
-                        else c.Error = $"--script: there is no file '{script}'";
+                        else c.Error = $"--script: there is no file '{Excerpt.Of(script)}'";
                     }
+                    break;
+                case "--no-ads":
+                    c.NoAds = true;
                     break;
                 case "--help" or "-h":
                     c.Help = true;
                     break;
                 default:
-                    c.Error = $"unknown option '{a}'";
+                    c.Error = $"unknown option '{Excerpt.Of(a)}'";
                     break;
             }
         }
@@ -139,13 +149,13 @@ public sealed class CommandLine
         {
             if (w < 640 || h < 360 || w > 16384 || h > 16384)
             {
-                Error = $"--windowed {size}: the window must be at least 640x360 and at most 16384x16384";
+                Error = $"--windowed {Excerpt.Of(size)}: the window must be at least 640x360 and at most 16384x16384";
                 return;
             }
             Width = w;
             Height = h;
             return;
         }
-        Error = $"--windowed needs a size like 1280x720, not '{size}'";
+        Error = $"--windowed needs a size like 1280x720, not '{Excerpt.Of(size)}'";
     }
 }

@@ -25,12 +25,8 @@ public static class Program
             return 0;
         }
         if (cl.DataDir is not null) AppInfo.DataFolder = cl.DataDir;
-        if (!WindowHost.HasDisplay)
-        {
-            Console.Error.WriteLine("ricochet-tanks: there is no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set)");
-            return 1;
-        }
 
+        // Everything that can be checked without a window is checked before one opens.
         InputScript? script = null;
         if (cl.ScriptPath is not null)
         {
@@ -43,6 +39,16 @@ public static class Program
                 Console.Error.WriteLine($"ricochet-tanks: {ex.Message}");
                 return 2;
             }
+        }
+        if (StartProblem(cl) is { } problem)
+        {
+            Console.Error.WriteLine($"ricochet-tanks: {problem}");
+            return 2;
+        }
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"ricochet-tanks: {noDisplay}");
+            return 1;
         }
 
         // A script closes the game when it is over, unless a frame count says when to stop.
@@ -85,15 +91,16 @@ public static class Program
                 return 0;
             }
             GameSetup.Initialize();
+            AdSetup.Create(AdNetworkSettings.Load(AdNetworkSettings.DefaultPath()), cl.NoAds, replayable: options.FixedFrameTime is not null);
             if (stressInput is not null)
             {
-                StressRun.Run(host, stressInput, cl.Frames > 0 ? cl.Frames : 600);
+                StressRun.Run(host, stressInput, cl.Frames > 0 ? cl.Frames : 600, cl.ScreenshotPath);
                 return 0;
             }
             var first = cl.Scene ?? DemoScene.Name;
-            ArenaScene.RegisterTestArena();
             if (cl.Level is { } level)
             {
+                // Checked before the window opened; the files could have gone since.
                 if (level > GameSetup.LevelCount)
                 {
                     Console.Error.WriteLine($"ricochet-tanks: there is no level {level}; levels 1 to {GameSetup.LevelCount} exist");
@@ -104,7 +111,7 @@ public static class Program
                 if (problems.Count > 0)
                 {
                     Console.Error.WriteLine($"ricochet-tanks: level {level} cannot be played:");
-                    foreach (var problem in problems) Console.Error.WriteLine("  " + problem);
+                    foreach (var line in problems) Console.Error.WriteLine("  " + line);
                     return 1;
                 }
                 ArenaScene.Register(level);
@@ -118,6 +125,7 @@ public static class Program
             SceneRegistry.Load(first);
             host.Run();
             Log.Info($"ran {host.FramesRun} frames");
+            if (!host.ScreenshotSaved) return 1;
         }
         return 0;
     }
@@ -125,4 +133,25 @@ public static class Program
     /// <summary>A screenshot is taken after 2 seconds, or when the script is over (frames are 1/60 s then).</summary>
     static int ScreenshotFrames(InputScript? script) =>
         script is null ? 120 : Math.Max(2, (int)MathF.Ceiling(script.Duration * 60f) + 2);
+
+    /// <summary>What makes the asked-for start impossible, found without opening a window; null when nothing does.</summary>
+    internal static string? StartProblem(CommandLine cl)
+    {
+        if (cl.Level is { } level && !cl.Benchmark && !cl.Stress)
+        {
+            var count = LevelLibrary.CountPlayable(LevelLibrary.DefaultFolder());
+            if (level > count)
+                return count > 0 ? $"there is no level {level}; levels 1 to {count} exist" : $"there is no level {level}; no level files were found";
+        }
+        if (cl.Scene is { } scene && cl.Level is null && !cl.Benchmark && !cl.Stress && !GameSetup.SceneNames.Contains(scene))
+            return $"there is no scene '{Excerpt.Of(scene)}'; the scenes are {string.Join(", ", GameSetup.SceneNames)}";
+        if (cl.ScreenshotPath is { } shot)
+        {
+            if (Directory.Exists(shot)) return $"--screenshot: '{Excerpt.Of(shot)}' is a folder; give a file name ending in .png";
+            var folder = Path.GetDirectoryName(shot);
+            if (!string.IsNullOrEmpty(folder) && DataFolder.CheckWritable(folder) is { } why)
+                return $"--screenshot: cannot write into '{Excerpt.Of(folder)}': {why}";
+        }
+        return null;
+    }
 }

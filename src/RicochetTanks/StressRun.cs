@@ -14,7 +14,7 @@ namespace RicochetTanks;
 /// </summary>
 public static class StressRun
 {
-    public static void Run(WindowHost host, ScriptedInput input, int frames)
+    public static void Run(WindowHost host, ScriptedInput input, int frames, string? screenshotPath = null)
     {
         ArenaScene.Register(StressArena.Build);
         SceneRegistry.Load(ArenaScene.SceneName);
@@ -30,6 +30,7 @@ public static class StressRun
 
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var drawCalls = 0L;
+        var textureChanges = 0L;
         var watch = Stopwatch.StartNew();
         var measured = 0;
         for (; measured < frames && !host.ShouldClose; measured++)
@@ -37,13 +38,20 @@ public static class StressRun
             StressArena.Steer(input, frame++);
             host.RunFrame();
             drawCalls += host.Renderer.DrawCallsLastFrame;
+            textureChanges += host.Renderer.TextureChangesLastFrame;
         }
         watch.Stop();
+        if (screenshotPath is not null && !host.ShouldClose)
+        {
+            StressArena.Steer(input, frame++);
+            WindowHost.SavePng(host.RunFrameAndCapture(), screenshotPath);
+        }
         var n = Math.Max(1, measured);
         Console.WriteLine($"stress arena: {Monster.mc_Monsters.Count} targets, {Engine.Core.World.Find("BulletBox")?.Transform.ChildCount ?? 0} bullets in flight at {host.Renderer.Width}x{host.Renderer.Height}");
         Console.WriteLine($"  frames measured         {measured} (after {warmup} warm-up frames)");
         Console.WriteLine($"  frames per second       {measured / watch.Elapsed.TotalSeconds:F1}");
         Console.WriteLine($"  draw calls per frame    {drawCalls / (double)n:F0}");
+        Console.WriteLine($"  texture changes / frame {textureChanges / (double)n:F0}");
         Console.WriteLine($"  bytes allocated / frame {(GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)n:F1}");
     }
 }

@@ -29,6 +29,7 @@ public class CommandLineTests
     [InlineData("--seed needs a whole number, not 'abc'", "--seed", "abc")]
     [InlineData("--frames needs a positive whole number, not '0'", "--frames", "0")]
     [InlineData("--data-dir needs a value", "--data-dir", "--log")]
+    [InlineData("--screenshot needs a file name", "--screenshot", "")]
     public void Bad_options_are_named_in_the_message(string expected, params string[] args)
     {
         var c = CommandLine.Parse(args);

@@ -8,6 +8,7 @@ using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
+using RicochetTanks.Engine.Platform.Ads;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Routines;
 using RicochetTanks.Engine.Scenes;
@@ -51,6 +52,9 @@ public static class EngineState
         UiSystem.Reset();
         UiFonts.Reset();
         JoystickSystem.Reset();
+        AdScreen.Reset();
+        MobileAds.Reset();
+        LocationAds.Reset();
         foreach (var extra in ExtraResets) extra();
         RunGameResets();
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using RicochetTanks.Engine.Logging;
 
 namespace RicochetTanks.Engine.Inputs;
 
@@ -42,7 +43,20 @@ public sealed class InputScript : IInputBackend
     /// <summary>Ask the game to close once the script is over (set by runs without a frame count).</summary>
     public bool QuitsAtEnd { get; set; }
 
-    public static InputScript Load(string path) => Parse(Path.GetFileName(path), File.ReadAllText(path));
+    /// <summary>Reads and parses a script file; a file that cannot be read or is wrong is a <see cref="FormatException"/> naming the file.</summary>
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException($"{Path.GetFileName(path)}: cannot be read: {ex.Message}");
+        }
+        return Parse(Path.GetFileName(path), text);
+    }
 
     public static InputScript Parse(string source, string text)
     {
@@ -74,7 +88,7 @@ public sealed class InputScript : IInputBackend
     void Add(string[] p)
     {
         var at = Number(p[0], "a time in seconds");
-        if (at < 0f) throw new FormatException($"the time {p[0]} is before the start");
+        if (at < 0f) throw new FormatException($"the time {Excerpt.Of(p[0])} is before the start");
         if (p.Length < 2) throw new FormatException("a time needs a command after it");
         var command = p[1].ToLowerInvariant();
         switch (command)
@@ -83,7 +97,7 @@ public sealed class InputScript : IInputBackend
                 {
                     Expect(p, 3, command + " KEY");
                     if (!Enum.TryParse<KeyCode>(p[2], ignoreCase: true, out var key) || key is KeyCode.None or KeyCode.Count || int.TryParse(p[2], out _))
-                        throw new FormatException($"unknown key '{p[2]}'");
+                        throw new FormatException($"unknown key '{Excerpt.Of(p[2])}'");
                     var down = command == "press";
                     _commands.Add((at, s => { if (down) s.Press(key); else s.Release(key); }));
                     break;
@@ -150,7 +164,7 @@ public sealed class InputScript : IInputBackend
                     Expect(p, 3, command + " BUTTON");
                     if (!Enum.TryParse<GamepadButton>(p[2], ignoreCase: true, out var button) || button == GamepadButton.None
                         || !Enum.IsDefined(button) || int.TryParse(p[2], out _))
-                        throw new FormatException($"unknown gamepad button '{p[2]}'; the buttons are {string.Join(", ", ButtonNames)}");
+                        throw new FormatException($"unknown gamepad button '{Excerpt.Of(p[2])}'; the buttons are {string.Join(", ", ButtonNames)}");
                     var down = command == "pad-press";
                     _commands.Add((at, s =>
                     {
@@ -168,7 +182,7 @@ public sealed class InputScript : IInputBackend
                 _end = at;
                 break;
             default:
-                throw new FormatException($"unknown command '{p[1]}'; the commands are press, release, mouse, mouse-down, mouse-up, touch, lift, pad-left, pad-right, pad-trigger, pad-press, pad-release, end");
+                throw new FormatException($"unknown command '{Excerpt.Of(p[1])}'; commands: press, release, mouse, mouse-down, mouse-up, touch, lift, pad-left, pad-right, pad-trigger, pad-press, pad-release, end");
         }
     }
 
@@ -176,13 +190,13 @@ public sealed class InputScript : IInputBackend
 
     static void Expect(string[] p, int count, string form)
     {
-        if (p.Length != count) throw new FormatException($"'{string.Join(' ', p[1..])}' should read '{form}'");
+        if (p.Length != count) throw new FormatException($"'{Excerpt.Of(string.Join(' ', p[1..]))}' should read '{form}'");
     }
 
     static float Number(string text, string what)
     {
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) return v;
-        throw new FormatException($"'{text}' is not a number ({what} was expected)");
+        throw new FormatException($"'{Excerpt.Of(text)}' is not a number ({what} was expected)");
     }
 
     public void Poll(InputState state)

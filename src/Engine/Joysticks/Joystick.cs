@@ -105,6 +105,4 @@ public sealed class Joystick : Behaviour
     }
 
     internal override void ReleaseEngineResources() => JoystickSystem.Remove(this);
-
-    protected override void EveryFrame() => JoystickSystem.Update();
 }

@@ -21,7 +21,6 @@ public static class JoystickSystem
     static readonly List<Joystick> Sticks = new();
     static readonly JoystickLayer Layer = new();
     static bool _layerAdded;
-    static int _updatedFrame = -1;
     static bool _touchEnabled = true;
     static float _previousTrigger;
 
@@ -50,7 +49,6 @@ public static class JoystickSystem
     {
         Sticks.Clear();
         _layerAdded = false;
-        _updatedFrame = -1;
         _touchEnabled = true;
         _previousTrigger = 0f;
         Moved = null;
@@ -91,8 +89,9 @@ public static class JoystickSystem
 
     internal static void Update()
     {
-        if (_updatedFrame == GameTime.FrameCount) return;
-        _updatedFrame = GameTime.FrameCount;
+        if (Sticks.Count == 0) return;
+        // A full-screen ad covers the sticks.
+        if (Platform.Ads.AdScreen.Current is not null) return;
         var now = GameTime.UnscaledTime;
 
         for (var i = 0; i < Sticks.Count; i++)

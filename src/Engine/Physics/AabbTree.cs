@@ -117,6 +117,8 @@ internal sealed class AabbTree
         LastVisited = 0;
         if (_root == Null) return;
         var inv = new Vector2(motion.X != 0f ? 1f / motion.X : float.PositiveInfinity, motion.Y != 0f ? 1f / motion.Y : float.PositiveInfinity);
+        var sweepMin = Vector2.Min(start, start + motion) - extents;
+        var sweepMax = Vector2.Max(start, start + motion) + extents;
         var top = 0;
         _stack[top++] = _root;
         while (top > 0)
@@ -124,6 +126,8 @@ internal sealed class AabbTree
             var id = _stack[--top];
             LastVisited++;
             ref var n = ref _nodes[id];
+            // The swept bounds reject most nodes with four compares; the slab test settles the rest.
+            if (n.Max.X < sweepMin.X || n.Min.X > sweepMax.X || n.Max.Y < sweepMin.Y || n.Min.Y > sweepMax.Y) continue;
             if (!SegmentTouches(start, motion, inv, n.Min - extents, n.Max + extents)) continue;
             if (n.IsLeaf)
             {
@@ -136,7 +140,7 @@ internal sealed class AabbTree
     }
 
     /// <summary>Slab test of the segment start..start+motion (parameter 0..1) against a box.</summary>
-    static bool SegmentTouches(Vector2 start, Vector2 motion, Vector2 inv, Vector2 min, Vector2 max)
+    internal static bool SegmentTouches(Vector2 start, Vector2 motion, Vector2 inv, Vector2 min, Vector2 max)
     {
         float t0 = 0f, t1 = 1f;
         if (motion.X == 0f)

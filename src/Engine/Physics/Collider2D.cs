@@ -4,7 +4,8 @@ namespace RicochetTanks.Engine.Physics;
 
 /// <summary>
 /// Base of the 2D collider shapes. A collider takes part in queries and trigger contacts only while
-/// it is running: enabled and its object active in a running scene. The physics world learns of
+/// it is running: enabled and its object active in a running scene. Stopping only flags it, so
+/// switching a collider off and on costs nothing in the broad phase. The physics world learns of
 /// every move, resize, start and stop through the hooks below and refreshes its broad phase lazily,
 /// before the next query or trigger pass.
 /// </summary>
@@ -19,6 +20,15 @@ public abstract class Collider2D : Behaviour, ITransformListener
     [NotCopied] internal int Generation;
     [NotCopied] internal bool IsDirty;
     [NotCopied] internal WorldShape Shape;
+
+    /// <summary>Stopped running but still in the broad phase; queries and contacts pass it by.</summary>
+    [NotCopied] internal bool IsSwitchedOff;
+
+    /// <summary>In the packed tree of the colliders that stand still.</summary>
+    [NotCopied] internal bool IsStanding;
+
+    /// <summary>Standing and in the packed tree as last built: a move now makes it a mover.</summary>
+    [NotCopied] internal bool IsPacked;
 
     /// <summary>New on every start, so a pair that separates by a stop and start counts as a new contact.</summary>
     [NotCopied] internal int ContactId;
@@ -54,7 +64,7 @@ public abstract class Collider2D : Behaviour, ITransformListener
         }
         else
         {
-            PhysicsWorld.Unregister(this);
+            PhysicsWorld.SwitchOff(this);
         }
     }
 

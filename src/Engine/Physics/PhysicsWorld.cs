@@ -2,14 +2,23 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.Time;
 
 namespace RicochetTanks.Engine.Physics;
 
 /// <summary>
-/// The 2D physics world: the running colliders, the broad phase, the layer collision table, the
-/// queries and the trigger pass. Colliders report moves and changes as they happen; the world only
-/// marks them and brings the broad phase up to date before the next query or trigger pass, so an
-/// object moved several times in a frame costs one refit.
+/// The 2D physics world: the colliders, the broad phase, the layer collision table, the queries and
+/// the trigger pass. Colliders report moves and changes as they happen; the world only marks them
+/// and brings the broad phase up to date before the next query or trigger pass, so an object moved
+/// several times in a frame costs one refit.
+/// <para>
+/// The broad phase has two halves that every query walks. Colliders that start with the level
+/// stand in a packed tree, built in one go; the first time one of them moves in a later frame it
+/// leaves for the dynamic tree for good, where everything made during play lives too. A change to
+/// the standing set (a collider moved out, added or destroyed) rebuilds the packed tree before the
+/// next query. A collider that stops running keeps its place and is only flagged, so a body that
+/// switches its own collider off around its casts pays nothing for it.
+/// </para>
 /// </summary>
 internal static class PhysicsWorld
 {
@@ -17,6 +26,10 @@ internal static class PhysicsWorld
     internal static int Generation = 1;
 
     static readonly AabbTree Tree = new();
+    static readonly PackedTree Packed = new();
+    static readonly List<Collider2D> Standing = new(256);
+    static readonly List<Collider2D> PackScratch = new(256);
+    static bool _packedStale;
     static Collider2D?[] _colliders = new Collider2D?[256];
     static int _count;
     static readonly List<Collider2D> Dirty = new(256);
@@ -49,12 +62,20 @@ internal static class PhysicsWorld
         return c != 0 ? c : a.Second.Serial.CompareTo(b.Second.Serial);
     };
 
+    /// <summary>Set by benchmarks to keep every cast the game makes, to replay a real frame's casts.</summary>
+    internal static List<RecordedCast>? CastRecorder;
+
     static PhysicsWorld() => Array.Fill(LayerTouches, -1);
 
     internal static void Reset()
     {
         Generation++;
+        CastRecorder = null;
         Tree.Clear();
+        Packed.Clear();
+        Standing.Clear();
+        PackScratch.Clear();
+        _packedStale = false;
         Array.Clear(_colliders);
         _count = 0;
         Dirty.Clear();
@@ -69,23 +90,53 @@ internal static class PhysicsWorld
 
     internal static int ColliderCount => _count;
 
-    /// <summary>The i-th running collider, for the debug view.</summary>
+    /// <summary>The i-th registered collider (running or switched off), for the debug view.</summary>
     internal static Collider2D ColliderAt(int index) => _colliders[index]!;
 
-    /// <summary>Broad-phase nodes visited by the last query, for benchmarks.</summary>
-    internal static int LastVisited => Tree.LastVisited;
+    /// <summary>Broad-phase nodes visited by the last query (both trees), for benchmarks.</summary>
+    internal static int LastVisited => Tree.LastVisited + Packed.LastVisited;
 
+    internal static int LastVisitedPacked => Packed.LastVisited;
+
+    /// <summary>Broad-phase candidates of the last cast, for benchmarks.</summary>
+    internal static int LastCandidates;
+
+    /// <summary>The dynamic tree of the colliders that move.</summary>
     internal static AabbTree BroadPhase => Tree;
+
+    /// <summary>Colliders in the packed tree of the ones that stand still.</summary>
+    internal static int StandingCount
+    {
+        get
+        {
+            Sync();
+            return Packed.Count;
+        }
+    }
 
     // ---- Registration ------------------------------------------------------------------------
 
+    /// <summary>A collider starts running: flagged back on, or added when it is new to this world.</summary>
     internal static void Register(Collider2D c)
     {
-        if (c.IsRegistered) return;
+        if (c.IsRegistered)
+        {
+            c.IsSwitchedOff = false;
+            return;
+        }
         if (_count == _colliders.Length) Array.Resize(ref _colliders, _count * 2);
         c.Generation = Generation;
         c.PhysicsIndex = _count;
         c.ProxyId = -1;
+        c.IsSwitchedOff = false;
+        // Colliders that start with the level are taken to stand still until they move.
+        c.IsStanding = GameTime.TimeSinceLevelLoad <= 0f;
+        c.IsPacked = false;
+        if (c.IsStanding)
+        {
+            Standing.Add(c);
+            _packedStale = true;
+        }
         // A collider keeps its contact id for life: switched off and on between two trigger passes
         // (as a body does around casts of its own) it was overlapping at the last pass, so no new entry.
         if (c.ContactId == 0) c.ContactId = ++_nextContactId;
@@ -94,9 +145,17 @@ internal static class PhysicsWorld
         MarkDirty(c);
     }
 
+    /// <summary>A collider stops running: it keeps its broad-phase entry, and queries pass it by.</summary>
+    internal static void SwitchOff(Collider2D c)
+    {
+        if (c.IsRegistered) c.IsSwitchedOff = true;
+    }
+
+    /// <summary>A collider is destroyed (or its object is): it leaves the world.</summary>
     internal static void Unregister(Collider2D c)
     {
         if (!c.IsRegistered) return;
+        if (c.IsStanding) LeaveStanding(c);
         if (c.ProxyId >= 0) Tree.DestroyProxy(c.ProxyId);
         c.ProxyId = -1;
         var last = _colliders[--_count]!;
@@ -106,8 +165,18 @@ internal static class PhysicsWorld
         c.PhysicsIndex = -1;
     }
 
+    /// <summary>Whether a registered collider takes part now: running, and with an area.</summary>
+    internal static bool TakesPart(Collider2D c) => c.IsRegistered && !c.IsSwitchedOff && !c.Shape.IsDegenerate;
+
     internal static void MarkDirty(Collider2D c)
     {
+        if (c.IsStanding)
+        {
+            // Placed while the level is put together: still standing. Moved once the packed tree
+            // holds it: a mover for good.
+            if (c.IsPacked) LeaveStanding(c);
+            _packedStale = true;
+        }
         if (c.IsDirty) return;
         c.IsDirty = true;
         Dirty.Add(c);
@@ -124,12 +193,42 @@ internal static class PhysicsWorld
             if (c.IsRegistered) Refresh(c);
         }
         Dirty.Clear();
+        if (_packedStale) RebuildPacked();
+    }
+
+    static void LeaveStanding(Collider2D c)
+    {
+        c.IsStanding = false;
+        c.IsPacked = false;
+        Standing.Remove(c);
+        _packedStale = true;
+    }
+
+    static void RebuildPacked()
+    {
+        _packedStale = false;
+        PackScratch.Clear();
+        for (var i = 0; i < Standing.Count; i++)
+        {
+            var c = Standing[i];
+            c.IsPacked = true;
+            if (!c.Shape.IsDegenerate) PackScratch.Add(c);
+        }
+        Packed.Build(PackScratch);
+        PackScratch.Clear();
     }
 
     static void Refresh(Collider2D c)
     {
         var shape = c.ComputeWorldShape();
         c.Shape = shape;
+        if (c.IsStanding)
+        {
+            // The packed tree holds it; a leftover dynamic entry (none, normally) goes.
+            if (c.ProxyId >= 0) Tree.DestroyProxy(c.ProxyId);
+            c.ProxyId = -1;
+            return;
+        }
         if (shape.IsDegenerate)
         {
             if (c.ProxyId >= 0) Tree.DestroyProxy(c.ProxyId);
@@ -171,14 +270,41 @@ internal static class PhysicsWorld
     /// <summary>Casts a query shape along a direction; hits nearest first, cut to the results' length.</summary>
     internal static int Cast(in WorldShape query, Vector2 direction, float distance, Span<RaycastHit2D> results, int layerMask)
     {
+        CastRecorder?.Add(new RecordedCast(query, direction, distance, layerMask));
         Sync();
         Prepare(direction, distance, out var dir, out var length);
         Candidates.Clear();
+        Packed.QuerySweep(query.Center, dir * length, query.Extents, Candidates);
         Tree.QuerySweep(query.Center, dir * length, query.Extents, Candidates);
+        return HitCandidates(query, dir, length, Candidates, results, layerMask);
+    }
+
+    /// <summary>
+    /// The narrow phase over a broad phase's candidates: exact hits, nearest first. Public to the
+    /// benchmarks so another broad phase can be measured with exactly the same narrow phase.
+    /// </summary>
+    internal static int HitCandidates(in WorldShape query, Vector2 dir, float length, List<Collider2D> candidates, Span<RaycastHit2D> results, int layerMask)
+    {
         _hitCount = 0;
-        for (var i = 0; i < Candidates.Count; i++) TryHit(query, dir, length, Candidates[i], layerMask);
+        LastCandidates = candidates.Count;
+        // Broad-phase boxes are loose (fat, predicted ahead); the collider's own box against the
+        // swept query is a cheap test that spares the exact one most of the near misses.
+        var motion = dir * length;
+        var inv = new Vector2(motion.X != 0f ? 1f / motion.X : float.PositiveInfinity, motion.Y != 0f ? 1f / motion.Y : float.PositiveInfinity);
+        var reach = query.Extents;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            var ext = c.Shape.Extents + reach;
+            if (!AabbTree.SegmentTouches(query.Center, motion, inv, c.Shape.Center - ext, c.Shape.Center + ext)) continue;
+            TryHit(query, dir, length, c, layerMask);
+        }
         return Finish(results);
     }
+
+    /// <summary>The cast's direction made unit and its length clamped, as every query does.</summary>
+    internal static void PrepareCast(Vector2 direction, float distance, out Vector2 dir, out float length) =>
+        Prepare(direction, distance, out dir, out length);
 
     /// <summary>The same query by testing every collider, without the broad phase; for benchmarks and checks.</summary>
     internal static int CastByScan(in WorldShape query, Vector2 direction, float distance, Span<RaycastHit2D> results, int layerMask)
@@ -189,7 +315,7 @@ internal static class PhysicsWorld
         for (var i = 0; i < _count; i++)
         {
             var c = _colliders[i]!;
-            if (c.ProxyId >= 0) TryHit(query, dir, length, c, layerMask);
+            if (!c.IsSwitchedOff && !c.Shape.IsDegenerate) TryHit(query, dir, length, c, layerMask);
         }
         return Finish(results);
     }
@@ -203,7 +329,7 @@ internal static class PhysicsWorld
 
     static void TryHit(in WorldShape query, Vector2 dir, float length, Collider2D c, int layerMask)
     {
-        if ((layerMask & LayerBit(LayerOf(c))) == 0) return;
+        if (c.IsSwitchedOff || (layerMask & LayerBit(LayerOf(c))) == 0) return;
         if (!Narrowphase.Cast(query, dir, length, c.Shape, out var t, out var point, out var normal, out var startInside)) return;
         if (_hitCount == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
         _hits[_hitCount++] = startInside
@@ -238,15 +364,16 @@ internal static class PhysicsWorld
         for (var i = 0; i < _count; i++)
         {
             var a = _colliders[i]!;
-            if (!a.IsTrigger || a.ProxyId < 0) continue;
+            if (!a.IsTrigger || a.IsSwitchedOff || a.Shape.IsDegenerate) continue;
             var ext = a.Shape.Extents;
             Candidates.Clear();
+            Packed.QueryBox(a.Shape.Center - ext, a.Shape.Center + ext, Candidates);
             Tree.QueryBox(a.Shape.Center - ext, a.Shape.Center + ext, Candidates);
             var layerA = LayerOf(a);
             for (var j = 0; j < Candidates.Count; j++)
             {
                 var b = Candidates[j];
-                if (ReferenceEquals(a, b) || !LayersTouch(layerA, LayerOf(b))) continue;
+                if (ReferenceEquals(a, b) || b.IsSwitchedOff || !LayersTouch(layerA, LayerOf(b))) continue;
                 var key = PairKey(a.ContactId, b.ContactId);
                 // Two triggers find each other twice.
                 if (_touchingNow.Contains(key) || !Narrowphase.Overlap(a.Shape, b.Shape)) continue;
@@ -265,9 +392,9 @@ internal static class PhysicsWorld
         {
             var p = NewContacts[i];
             // An earlier entry step may have stopped or destroyed either collider.
-            if (!p.First.IsRegistered || !p.Second.IsRegistered) continue;
+            if (!TakesPart(p.First) || !TakesPart(p.Second)) continue;
             RaiseEntered(p.First, p.Second);
-            if (p.First.IsRegistered && p.Second.IsRegistered) RaiseEntered(p.Second, p.First);
+            if (TakesPart(p.First) && TakesPart(p.Second)) RaiseEntered(p.Second, p.First);
         }
         NewContacts.Clear();
     }

@@ -67,6 +67,9 @@ public sealed class Camera : Behaviour
     /// <summary>Running cameras, in the order they started running.</summary>
     internal static readonly List<Camera> All = new();
 
+    /// <summary>The picture of what stands still in this camera's view; see <see cref="WorldRenderLayer"/>.</summary>
+    [NotCopied] internal StandingPicture? Standing;
+
     internal static void Reset()
     {
         All.Clear();

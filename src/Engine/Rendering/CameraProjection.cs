@@ -45,6 +45,23 @@ internal readonly struct CameraProjection
         ViewRadius = MathF.Sqrt(halfW * halfW + halfH * halfH);
     }
 
+    /// <summary>An unturned view of a world point at the centre of a viewport, at a given scale: a picture's own.</summary>
+    public CameraProjection(Vector2 center, float pixelsPerUnitX, float pixelsPerUnitY, RectF viewport)
+    {
+        _cameraPosition = center;
+        Angle = 0f;
+        _cos = 1f;
+        _sin = 0f;
+        Viewport = viewport;
+        _center = viewport.Center;
+        PixelsPerUnitX = pixelsPerUnitX;
+        PixelsPerUnitY = pixelsPerUnitY;
+        ViewCenter = center;
+        var halfW = viewport.Width * 0.5f / pixelsPerUnitX;
+        var halfH = viewport.Height * 0.5f / pixelsPerUnitY;
+        ViewRadius = MathF.Sqrt(halfW * halfW + halfH * halfH);
+    }
+
     public Vector2 ToFramebuffer(Vector2 world)
     {
         var dx = world.X - _cameraPosition.X;

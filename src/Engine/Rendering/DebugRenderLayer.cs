@@ -49,6 +49,7 @@ public sealed class DebugRenderLayer : IRenderLayer
         for (var i = 0; i < PhysicsWorld.ColliderCount; i++)
         {
             var c = PhysicsWorld.ColliderAt(i);
+            if (c.IsSwitchedOff) continue;
             var color = c.IsTrigger ? TriggerColor : SolidColor;
             switch (c)
             {

@@ -40,4 +40,19 @@ public interface IRenderBackend
     void BeginClip(RectF rect);
 
     void EndClip();
+
+    /// <summary>
+    /// Starts drawing into an off-screen picture of the picture's size, cleared to transparent;
+    /// false when the backend keeps no pictures (then the caller draws directly).
+    /// </summary>
+    bool BeginPicture(RenderPicture picture) => false;
+
+    void EndPicture()
+    {
+    }
+
+    /// <summary>Copies a picture drawn with <see cref="BeginPicture"/> into dest (framebuffer pixels).</summary>
+    void DrawPicture(RenderPicture picture, RectF dest)
+    {
+    }
 }

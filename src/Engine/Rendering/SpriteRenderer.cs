@@ -32,6 +32,24 @@ public sealed class SpriteRenderer : Behaviour
 
     [NotCopied] internal int RegistryIndex = -1;
 
+    /// <summary>How it looked at the last frame drawn, and the frame that look began.</summary>
+    [NotCopied] internal SpriteLook LastLook;
+
+    [NotCopied] internal int LookSince = int.MinValue;
+
+    /// <summary>Compares this frame's look with the last one; returns the frame the current look began.</summary>
+    internal int TrackLook(int frame)
+    {
+        var t = Transform;
+        var look = new SpriteLook(t.Position2D, t.Angle, t.LossyScale, Sprite, Sprite?.Texture.Version ?? 0, Color, FlipX, FlipY, DrawMode, Size, SortingLayer, SortingOrder);
+        if (LookSince == int.MinValue || !look.Equals(LastLook))
+        {
+            LastLook = look;
+            LookSince = frame;
+        }
+        return LookSince;
+    }
+
     internal override void EngineRunningChanged(bool running)
     {
         if (running) RenderRegistry.Sprites.Add(this);

@@ -9,6 +9,12 @@ namespace RicochetTanks.Engine.Rendering;
 /// viewport (when it clears), then the sprites, lines and particle systems it sees are drawn by
 /// sorting layer, then sorting order, then the order they started running. Nothing is allocated
 /// per frame once the buffers have grown to the scene's size.
+/// <para>
+/// The sprites at the start of that order that have stood still for a few frames (the floor, the
+/// walls and their shadows) are drawn once into a picture when the backend keeps pictures, and the
+/// picture is copied to the screen each frame: a software renderer then fills the screen once for
+/// them instead of once per layer of tiles.
+/// </para>
 /// </summary>
 public sealed class WorldRenderLayer : IRenderLayer
 {
@@ -21,7 +27,19 @@ public sealed class WorldRenderLayer : IRenderLayer
         public int Sequence;
         public int Kind;
         public int Index;
+        public bool Visible;
     }
+
+    /// <summary>Frames a sprite must keep its look before it joins the standing picture.</summary>
+    internal const int StillFrames = 3;
+
+    /// <summary>Frames after a level loads within which a sprite's look must have begun to stand.</summary>
+    const int LevelStartFrames = 2;
+
+    /// <summary>Fewer standing sprites than this are drawn directly; a picture would not pay.</summary>
+    const int MinStanding = 8;
+
+    SpriteRenderer[] _standing = new SpriteRenderer[256];
 
     static readonly Comparison<DrawItem> ByDrawOrder = static (a, b) =>
     {
@@ -55,13 +73,26 @@ public sealed class WorldRenderLayer : IRenderLayer
     {
         var view = new CameraProjection(camera);
         if (view.Viewport.Width < 1f || view.Viewport.Height < 1f) return;
-        backend.BeginClip(view.Viewport);
-        if (camera.ClearsBackground) backend.DrawRectangle(view.Viewport, camera.Background);
         Gather(camera.CullingMask, in view);
         _items.AsSpan(0, _itemCount).Sort(ByDrawOrder);
-        for (var i = 0; i < _itemCount; i++)
+        // Drawn into the picture before the viewport's clip begins, which would cut the picture too.
+        var first = StandingPart(backend, camera, in view);
+        backend.BeginClip(view.Viewport);
+        if (camera.ClearsBackground)
+        {
+            // A clear is far cheaper than filling a blended rectangle over the whole frame, and an
+            // opaque colour over all of it gives the same pixels.
+            var whole = view.Viewport.X <= 0f && view.Viewport.Y <= 0f && view.Viewport.XMax >= backend.Width && view.Viewport.YMax >= backend.Height;
+            if (whole && camera.Background.A >= 1f) backend.Clear(camera.Background);
+            else backend.DrawRectangle(view.Viewport, camera.Background);
+        }
+        if (first > 0) camera.Standing!.Draw(backend, in view);
+        var drawn = 0;
+        for (var i = first; i < _itemCount; i++)
         {
             ref var item = ref _items[i];
+            if (!item.Visible) continue;
+            drawn++;
             switch (item.Kind)
             {
                 case KindSprite:
@@ -75,8 +106,49 @@ public sealed class WorldRenderLayer : IRenderLayer
                     break;
             }
         }
-        DrawnLastFrame += _itemCount;
+        DrawnLastFrame += drawn;
         backend.EndClip();
+    }
+
+    /// <summary>
+    /// How many items at the start of the order the camera's standing picture covers (0 when it
+    /// covers none): the leading sprites that have kept their look for a few frames.
+    /// </summary>
+    int StandingPart(IRenderBackend backend, Camera camera, in CameraProjection view)
+    {
+        if (camera.Standing is { Unsupported: true } || view.Angle != 0f) return 0;
+        var frame = Time.GameTime.FrameCount;
+        var n = 0;
+        while (n < _itemCount && _items[n].Kind == KindSprite)
+        {
+            var r = RenderRegistry.Sprites[_items[n].Index];
+            // Only what has looked the same since the level began: a mark left during play, or a
+            // piece that changed once, would have the picture redrawn every time another came.
+            if (frame - r.LookSince < StillFrames || r.LookSince - Time.GameTime.LevelLoadFrame > LevelStartFrames)
+            {
+                break;
+            }
+            if (n == _standing.Length) Array.Resize(ref _standing, n * 2);
+            _standing[n++] = r;
+        }
+        var standing = _standing.AsSpan(0, n);
+        try
+        {
+            if (n < MinStanding)
+            {
+                camera.Standing?.Forget();
+                return 0;
+            }
+            var picture = camera.Standing ??= new StandingPicture();
+            if (picture.Shows(standing, in view)) return n;
+            if (picture.Redraw(backend, standing, in view, frame)) return n;
+            picture.Forget();
+            return 0;
+        }
+        finally
+        {
+            standing.Clear();
+        }
     }
 
     void Gather(int mask, in CameraProjection view)
@@ -92,28 +164,29 @@ public sealed class WorldRenderLayer : IRenderLayer
             var scale = t.LossyScale;
             var size = r.HasArea ? r.Size : s.WorldSize;
             var radius = 0.5f * MathF.Max(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y)) * 1.5f;
-            if (!view.MaySee(t.Position2D, radius)) continue;
-            Add(KindSprite, i, r.SortingLayer, r.SortingOrder);
+            r.TrackLook(Time.GameTime.FrameCount);
+            // Out of view, a sprite still keeps its place in the order: it may be in the standing picture.
+            Add(KindSprite, i, r.SortingLayer, r.SortingOrder, view.MaySee(t.Position2D, radius));
         }
         var lines = RenderRegistry.Lines;
         for (var i = 0; i < lines.Count; i++)
         {
             var r = lines[i];
             if (r.PositionCount < 2 || r.Color.A <= 0f || !InMask(mask, r)) continue;
-            Add(KindLine, i, r.SortingLayer, r.SortingOrder);
+            Add(KindLine, i, r.SortingLayer, r.SortingOrder, true);
         }
         var particles = RenderRegistry.Particles;
         for (var i = 0; i < particles.Count; i++)
         {
             var r = particles[i];
             if (r.ParticleCount == 0 || !InMask(mask, r)) continue;
-            Add(KindParticles, i, r.SortingLayer, r.SortingOrder);
+            Add(KindParticles, i, r.SortingLayer, r.SortingOrder, true);
         }
     }
 
     static bool InMask(int mask, Component c) => (mask & (1 << (c.Owner.Layer & 31))) != 0;
 
-    void Add(int kind, int index, int layer, int order)
+    void Add(int kind, int index, int layer, int order, bool visible)
     {
         if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         ref var item = ref _items[_itemCount];
@@ -122,10 +195,11 @@ public sealed class WorldRenderLayer : IRenderLayer
         item.SortingLayer = layer;
         item.SortingOrder = order;
         item.Sequence = _itemCount;
+        item.Visible = visible;
         _itemCount++;
     }
 
-    static void DrawSprite(IRenderBackend backend, SpriteRenderer r, in CameraProjection view)
+    internal static void DrawSprite(IRenderBackend backend, SpriteRenderer r, in CameraProjection view)
     {
         if (r.HasArea)
         {

@@ -26,6 +26,7 @@ public static class GameTime
         FixedTime = 0f;
         FrameCount = 0;
         LevelLoadTime = 0f;
+        LevelLoadFrame = 0;
         InFixedStep = false;
         FixedAccumulator = 0f;
     }
@@ -97,5 +98,12 @@ public static class GameTime
 
     internal static void AdvanceFixedTime() => FixedTime += FixedDeltaTime;
 
-    internal static void MarkLevelLoaded() => LevelLoadTime = Time;
+    internal static void MarkLevelLoaded()
+    {
+        LevelLoadTime = Time;
+        LevelLoadFrame = FrameCount;
+    }
+
+    /// <summary>The frame count when the current level was loaded.</summary>
+    internal static int LevelLoadFrame { get; private set; }
 }

@@ -12,6 +12,17 @@ public sealed class UiLabel : UiWidget
     /// <summary>None means <see cref="UiFonts.Default"/>.</summary>
     public FontAsset? Font;
 
+    internal override object? BatchKey => Font ?? UiFonts.Default;
+
+    // Text may run past its box and its outline past the text: a generous margin around the box.
+    internal override Maths.RectF DrawBounds(in UiDrawItem item)
+    {
+        var r = item.Rect;
+        var mx = MathF.Max(4f, FontSize * item.PixelScale.Y) + EffectDistance * item.PixelScale.X;
+        var my = MathF.Max(2f, FontSize * item.PixelScale.Y * 0.25f) + EffectDistance * item.PixelScale.Y;
+        return new Maths.RectF(r.X - mx, r.Y - my, r.Width + 2f * mx, r.Height + 2f * my);
+    }
+
     /// <summary>Glyph height in UI units.</summary>
     public float FontSize = UiFonts.Normal;
 

@@ -59,6 +59,4 @@ public sealed class UiRoot : Behaviour
     }
 
     internal override void ReleaseEngineResources() => UiSystem.RemoveRoot(this);
-
-    protected override void EveryFrame() => UiSystem.Update();
 }

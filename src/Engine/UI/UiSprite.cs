@@ -16,6 +16,8 @@ public sealed class UiSprite : UiWidget
 
     public Sprite? Sprite;
 
+    internal override object? BatchKey => Sprite?.Texture;
+
     public UiFillMethod FillMethod;
 
     /// <summary>Horizontal fills from the right, vertical from the top, radial counter-clockwise.</summary>

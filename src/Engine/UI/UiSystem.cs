@@ -11,7 +11,7 @@ namespace RicochetTanks.Engine.UI;
 /// The running UI roots and what the pointer and the keyboard do to their buttons. A press and a
 /// release over the same button click it; only the top-most clickable button under the pointer is
 /// hit. Arrow keys, the d-pad or the left stick show a focus and move it between buttons; Enter or
-/// the gamepad's A clicks the focused one. Runs once per frame from the first root's frame step.
+/// the gamepad's A clicks the focused one. Runs once per frame as an engine step, right after input.
 /// </summary>
 public static class UiSystem
 {
@@ -23,7 +23,6 @@ public static class UiSystem
     static readonly UiDrawList List = new();
     static readonly UiLayer Layer = new();
     static bool _layerAdded;
-    static int _updatedFrame = -1;
     static int _builtFrame = -1;
 
     static int _pointer = NoPointer;
@@ -43,7 +42,6 @@ public static class UiSystem
         Cameras.Clear();
         List.Items.Clear();
         _layerAdded = false;
-        _updatedFrame = -1;
         _builtFrame = -1;
         _pointer = NoPointer;
         _pressed = null;
@@ -149,8 +147,9 @@ public static class UiSystem
 
     internal static void Update()
     {
-        if (_updatedFrame == GameTime.FrameCount) return;
-        _updatedFrame = GameTime.FrameCount;
+        if (Roots.Count == 0) return;
+        // A full-screen ad covers the UI: it takes no pointer or focus meanwhile.
+        if (Platform.Ads.AdScreen.Current is not null) return;
         EnsureBuilt();
         UpdatePointer();
         UpdateFocus();

@@ -43,4 +43,10 @@ public abstract class UiWidget : Behaviour
 
     /// <summary>Draws the widget into the box the draw list worked out for it this frame.</summary>
     protected internal abstract void Draw(IRenderBackend backend, in UiDrawItem item);
+
+    /// <summary>What the widget draws with (a texture, a font; none for plain shapes): widgets of one depth that share it are drawn together where none of them overlap.</summary>
+    internal virtual object? BatchKey => null;
+
+    /// <summary>The pixels the widget may touch, at least its box.</summary>
+    internal virtual Maths.RectF DrawBounds(in UiDrawItem item) => item.Rect;
 }

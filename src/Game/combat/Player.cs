@@ -208,12 +208,12 @@ public class Player : Tank
         else m_SleepTime += GameTime.DeltaTime;
     }
 
-    /// <summary>Blends the barrel toward the angle by the time since start-up: after the first second it snaps.</summary>
+    /// <summary>Blends the barrel toward the angle by the game time since start-up: after the first second of play it snaps.</summary>
     protected override bool TakeAim(float angle)
     {
         if (m_GunBarrel.IsMissing()) return true;
         var current = m_GunBarrel.LocalAngle;
-        m_GunBarrel.LocalAngle = Mathx.Lerp(current, angle, GameTime.RealtimeSinceStartup);
+        m_GunBarrel.LocalAngle = Mathx.Lerp(current, angle, GameTime.Time);
         return true;
     }
 
@@ -258,6 +258,9 @@ public class Player : Tank
         }
         else
         {
+            // A release nobody took (a laser-armed enemy that dies without ever locking on) must
+            // not push the count below zero, or the next real lock-on would stay silent.
+            if (_AlarmAudioLoopCount <= 0) return;
             _AlarmAudioLoopCount -= 1;
             if (_AlarmAudioLoopCount + 1 != 1) return;
             _AlarmAudio.Stop();

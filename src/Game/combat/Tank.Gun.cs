@@ -56,22 +56,6 @@ public partial class Tank
 
     protected virtual void OnFireNow(Vector2 dir) => Log.Warning("Need override OnFireNow Function", this);
 
-    /// <summary>The held laser charge first; the skill queue belongs to the pickups code.</summary>
-    protected virtual void OnFireSkill()
-    {
-        if (CheckFireSkillLaser()) return;
-        OnFireBasic();
-    }
-
-    protected virtual bool CheckFireSkillLaser()
-    {
-        if (m_SkillLaserCount <= 0) return false;
-        OnSkillLaser();
-        return true;
-    }
-
-    protected virtual void OnSkillLaser() => m_SkillLaserCount -= 1;
-
     /// <summary>Where bullets start: the muzzle, or the body when the template has none.</summary>
     protected Vector3 FireStartPosition => m_FireStartPoint.IsAlive() ? m_FireStartPoint.Position : Transform.Position;
 

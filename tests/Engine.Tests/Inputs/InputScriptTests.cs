@@ -93,4 +93,19 @@ public class InputScriptTests
         host.Step(10, 0.05f);
         Assert.False(AppInfo.QuitRequested);
     }
+
+    [Fact]
+    public void A_script_file_that_cannot_be_read_is_a_format_error_naming_it()
+    {
+        // Listed as a file, but reading it fails: the way an unreadable script shows up.
+        var ex = Assert.Throws<FormatException>(() => InputScript.Load("/proc/self/mem"));
+        Assert.StartsWith("mem: cannot be read", ex.Message);
+    }
+
+    [Fact]
+    public void A_huge_word_is_quoted_only_in_part()
+    {
+        var ex = Assert.Throws<FormatException>(() => InputScript.Parse("a.txt", "1 " + new string('j', 100_000)));
+        Assert.True(ex.Message.Length < 200, ex.Message);
+    }
 }

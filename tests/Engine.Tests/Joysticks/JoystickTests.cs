@@ -205,6 +205,33 @@ public class JoystickTests : IDisposable
         Assert.Equal(["show move 0,0", "tap move 0,0"], _events);
     }
 
+    /// <summary>Reads the move stick's last event in its own frame step.</summary>
+    sealed class StickReader : Behaviour
+    {
+        public readonly List<string> Seen = new();
+        public string Last = "none";
+
+        protected override void EveryFrame() => Seen.Add(Last);
+    }
+
+    [Fact]
+    public void Stick_events_reach_every_component_s_frame_step_of_the_same_frame_whoever_was_made_first()
+    {
+        using var host = HeadlessHost.Create();
+        // Made before any stick exists, so it steps before them in creation order.
+        var reader = new SceneObject("reader").AddComponent<StickReader>();
+        JoystickSystem.Moved += e => reader.Last = $"move {e.Axis.X:0.#}";
+        Stick(Move, Joystick.LeftHalf, GamepadStickSide.Left);
+        host.Step();
+
+        host.Input.MoveMouse(new Vector2(300, 300)).SetMouseButton(0, true);
+        host.Step();
+        host.Input.MoveMouse(new Vector2(380, 300));
+        host.Step();
+
+        Assert.Equal(["none", "none", "move 1"], reader.Seen);
+    }
+
     [Fact]
     public void A_held_stick_is_drawn_as_a_ring_with_its_knob_at_the_axis()
     {

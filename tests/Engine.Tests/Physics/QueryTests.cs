@@ -248,8 +248,13 @@ public class QueryTests
         var b = new RaycastHit2D[64];
         for (var round = 0; round < 5; round++)
         {
+            // A later frame, so the moved ones leave the standing set for the dynamic tree.
+            host.Step();
             foreach (var m in movers)
+            {
                 if (rng.Next(4) == 0) m.Transform.Position += new Vector3(R(-3f, 3f), R(-3f, 3f), 0f);
+                if (rng.Next(8) == 0) m.Enabled = !m.Enabled;
+            }
             Assert.True(PhysicsWorld.BroadPhase.Validate());
             for (var q = 0; q < 60; q++)
             {
@@ -269,5 +274,40 @@ public class QueryTests
                 }
             }
         }
+    }
+
+    [Fact]
+    public void Level_colliders_stand_in_the_packed_tree_until_they_move_and_switching_one_off_keeps_its_entry()
+    {
+        using var host = HeadlessHost.Create();
+        var wall = Box("wall", new Vector2(5f, 0f), new Vector2(1f, 4f));
+        var body = Circle("body", new Vector2(0f, 5f), 0.5f);
+        Assert.Equal(2, PhysicsWorld.StandingCount);
+
+        // Off and on again: no hits while off, and no broad-phase work either way.
+        wall.Enabled = false;
+        Assert.Equal(0, Physics2D.LineCast(Vector2.Zero, new Vector2(10f, 0f), _hits));
+        Assert.Equal(2, PhysicsWorld.StandingCount);
+        wall.Enabled = true;
+        Assert.Same(wall, Physics2D.LineCast(Vector2.Zero, new Vector2(10f, 0f), _hits) == 1 ? _hits[0].Collider : null);
+
+        // Moved in a later frame: now a mover, found where it went and not where it stood.
+        host.Step();
+        body.Transform.Position = new Vector3(0f, -5f, 0f);
+        Assert.Equal(1, PhysicsWorld.StandingCount);
+        Assert.Equal(0, Physics2D.LineCast(new Vector2(-1f, 5f), new Vector2(1f, 5f), _hits));
+        Assert.Equal(1, Physics2D.LineCast(new Vector2(-1f, -5f), new Vector2(1f, -5f), _hits));
+        var proxy = body.ProxyId;
+        body.Enabled = false;
+        body.Enabled = true;
+        Assert.Equal(proxy, body.ProxyId);
+
+        // Made during play: a mover from the start. A destroyed standing collider is gone at once.
+        var late = Box("late", new Vector2(8f, 0f), new Vector2(1f, 4f));
+        Assert.Equal(1, PhysicsWorld.StandingCount);
+        World.DestroyImmediate(wall.Owner);
+        Assert.Equal(0, PhysicsWorld.StandingCount);
+        Assert.Equal(1, Physics2D.LineCast(Vector2.Zero, new Vector2(10f, 0f), _hits));
+        Assert.Same(late, _hits[0].Collider);
     }
 }

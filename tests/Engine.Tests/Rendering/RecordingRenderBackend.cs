@@ -11,6 +11,20 @@ public sealed class RecordingRenderBackend : IRenderBackend
 
     public List<Call> Calls { get; } = new();
 
+    /// <summary>Plays a backend with off-screen pictures: draws between begin and end go into the picture.</summary>
+    public bool KeepsPictures;
+
+    public bool BeginPicture(RenderPicture picture)
+    {
+        if (!KeepsPictures) return false;
+        Calls.Add(new("picture-begin", new RectF(0, 0, picture.Width, picture.Height), default, default, 0, Color.White));
+        return true;
+    }
+
+    public void EndPicture() => Calls.Add(new("picture-end", default, default, default, 0, Color.White));
+
+    public void DrawPicture(RenderPicture picture, RectF dest) => Calls.Add(new("picture", dest, default, default, 0, Color.White));
+
     public int Width => 1280;
     public int Height => 720;
 

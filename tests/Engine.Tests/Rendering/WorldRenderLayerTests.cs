@@ -180,4 +180,50 @@ public class WorldRenderLayerTests
         Assert.All(drawn, d => Assert.Equal(100f, d.Rect.Height, 2));
         Assert.Equal(width * 100f, drawn.Sum(d => d.Rect.Width), 1);
     }
+
+    [Fact]
+    public void What_stands_still_from_the_level_s_start_is_drawn_once_into_a_picture_and_redrawn_only_when_it_changes()
+    {
+        var (host, backend) = Start();
+        using var _ = host;
+        backend.KeepsPictures = true;
+        MakeCamera(size: 3.6f);
+        var floor = MakeSprite("floor", Vector2.Zero, order: -100);
+        floor.DrawMode = SpriteDrawMode.Tiled;
+        floor.Size = new Vector2(20f, 12f);
+        var walls = new List<SpriteRenderer>();
+        for (var i = 0; i < 8; i++) walls.Add(MakeSprite("wall" + i, new Vector2(-8f + i * 2f, 5f)));
+        var tank = MakeSprite("tank", Vector2.Zero, order: 10);
+
+        // The first frames draw everything directly, until the standing sprites have kept their look.
+        host.Step();
+        Assert.Empty(backend.OfKind("picture"));
+        var direct = backend.OfKind("texture").Count();
+        for (var f = 0; f < WorldRenderLayer.StillFrames + 1; f++)
+        {
+            tank.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            host.Step();
+        }
+        Assert.Single(backend.OfKind("picture-begin"));
+
+        // From then on: the picture, and only the moving tank drawn on top, frame after frame.
+        backend.Calls.Clear();
+        tank.Transform.Position += new Vector3(0.1f, 0f, 0f);
+        host.Step();
+        Assert.Empty(backend.OfKind("picture-begin"));
+        var picture = Assert.Single(backend.OfKind("picture"));
+        var drawn = Assert.Single(backend.OfKind("texture"));
+        Assert.Same(tank.Sprite!.Texture, drawn.Texture);
+        Assert.True(backend.Calls.IndexOf(picture) < backend.Calls.IndexOf(drawn));
+        Assert.True(direct > 9);
+
+        // A wall that changes its look leaves the picture for good; the rest is redrawn once.
+        backend.Calls.Clear();
+        walls[7].Color = Color.Red;
+        host.Step();
+        host.Step();
+        Assert.Single(backend.OfKind("picture-begin"));
+        Assert.Equal(2, backend.OfKind("picture").Count());
+        Assert.Contains(backend.OfKind("texture"), c => c.Color == Color.Red);
+    }
 }

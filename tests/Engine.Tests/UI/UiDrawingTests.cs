@@ -38,6 +38,56 @@ public class UiDrawingTests
         Assert.Equal(0.5f, rects[1].Color.A, 4);
     }
 
+    [Theory]
+    [InlineData(3)] // a few depths: the counting placement
+    [InlineData(45)] // more depths than it keeps buckets for: the fallback sort
+    public void Many_widgets_draw_by_depth_and_in_tree_order_within_one_depth(int depths)
+    {
+        using var ui = new UiFixture();
+        const int count = 150;
+        var expected = new List<(int Depth, int Index)>();
+        for (var i = 0; i < count; i++)
+        {
+            // Interleaved and partly negative, as health bars and names over many tanks are.
+            var depth = (i * 7 % depths) - depths / 2;
+            Box(ui, "w" + i, -600 + i * 4, 0, 2, 2, depth: depth);
+            expected.Add((depth, i));
+        }
+
+        ui.Frame();
+
+        var drawn = ui.Backend.OfKind("rect").Select(r => (int)((r.Rect.X + 1 - 40) / 4)).ToList();
+        Assert.Equal(expected.OrderBy(e => e.Depth).ThenBy(e => e.Index).Select(e => e.Index), drawn);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Widgets_of_one_depth_draw_grouped_by_texture_unless_two_of_them_overlap(bool overlapping)
+    {
+        using var ui = new UiFixture();
+        var texture = new Texture("bar", 8, 8);
+        var sprite = new Sprite("bar", texture);
+        for (var i = 0; i < 6; i++)
+        {
+            // A bar and a name per tank; far apart, or each name over the next tank's bar.
+            var x = -500 + i * (overlapping ? 60 : 200);
+            Box(ui, "bar" + i, x, 0, 50, 8).Sprite = sprite;
+            var name = ui.Child("name" + i, x + (overlapping ? 40 : 0), overlapping ? 0 : -60).AddComponent<UiLabel>();
+            name.Text = "T" + i;
+            name.Width = 60;
+            name.Height = 20;
+        }
+
+        ui.Frame();
+
+        var kinds = ui.Backend.Calls.Where(c => c.Kind is "texture" or "text").Select(c => c.Kind).ToList();
+        var expected = overlapping
+            ? Enumerable.Range(0, 6).SelectMany(_ => new[] { "texture", "text" })
+            : Enumerable.Repeat("texture", 6).Concat(Enumerable.Repeat("text", 6));
+        Assert.Equal(expected, kinds);
+    }
+
     [Fact]
     public void The_design_resolution_scales_to_the_window_and_anchors_follow_its_edges()
     {

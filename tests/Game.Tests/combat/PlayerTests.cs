@@ -141,8 +141,9 @@ public class PlayerTests : CombatFixture
     [Theory]
     [InlineData("open open close", true, 1)]
     [InlineData("open open close close", false, 0)]
-    [InlineData("close open", false, 0)]
-    [InlineData("close open open", true, 1)]
+    // A close that nothing opened is ignored, so the next lock-on still sounds.
+    [InlineData("close open", true, 1)]
+    [InlineData("close open open", true, 2)]
     public void The_alarm_sounds_while_any_opened_alarm_is_not_closed(string calls, bool sounding, int count)
     {
         foreach (var call in calls.Split(' ')) _player.OnLoopAlarm(call == "open");

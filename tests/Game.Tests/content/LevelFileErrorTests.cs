@@ -24,7 +24,9 @@ public sealed class LevelFileErrorTests : IDisposable
     [InlineData(Ok + "frobnicate 1", 3, "unknown keyword 'frobnicate'; a line starts with one of: map, border, player")]
     [InlineData(Ok + "enemy Targt 3 3", 3, "enemy: no tank template named 'Targt'; did you mean 'Target'?")]
     [InlineData(Ok + "enemy target 3 3", 3, "did you mean 'Target'? (names are case-sensitive)")]
-    [InlineData(Ok + "enemy Zeppelin 3 3", 3, "no tank template named 'Zeppelin'; the templates are: Player, Target")]
+    [InlineData(Ok + "enemy Zeppelin 3 3", 3, "no tank template named 'Zeppelin'; the templates are: Target")]
+    [InlineData(Ok + "enemy Player 3 3", 3, "enemy: 'Player' is the player's tank, not an enemy kind")]
+    [InlineData(Ok + "enemy Prop_Mine 3 3", 3, "no tank template named 'Prop_Mine'; the templates are: Target")]
     [InlineData(Ok + "pickup misile 3 3", 3, "pickup: unknown pickup kind 'misile'; did you mean 'missile'?")]
     [InlineData(Ok + "pickup banana 3 3", 3, "unknown pickup kind 'banana'; the kinds are: path-preview, missile, shield, trap, mine, laser")]
     [InlineData(Ok + "player 3 3 0", 3, "player: a second player; the first is on line 2")]
@@ -42,6 +44,13 @@ public sealed class LevelFileErrorTests : IDisposable
     [InlineData(Ok + "crate 3 3 1 -1", 3, "crate: HEIGHT must be more than 0, got '-1'")]
     [InlineData(Ok + "pole 3 3 -0.5", 3, "pole: RADIUS must be more than 0, got '-0.5'")]
     [InlineData(Ok + "border 0", 3, "border: THICKNESS must be more than 0")]
+    [InlineData(Ok + "border 1e-7", 3, "border: THICKNESS must be at least 0.01, got '1e-7'")]
+    [InlineData(Ok + "wall 3 3 0.005 1", 3, "wall: WIDTH must be at least 0.01")]
+    [InlineData(Ok + "crate 3 3 1 0.009", 3, "crate: HEIGHT must be at least 0.01")]
+    [InlineData(Ok + "pole 3 3 0.001", 3, "pole: RADIUS must be at least 0.01")]
+    [InlineData(Ok + "wall 3 3 1 1 1e30", 3, "wall: ANGLE must be from -360 to 360 degrees, got '1e30'")]
+    [InlineData(Ok + "enemy Target 3 3 -361", 3, "enemy: ANGLE must be from -360 to 360 degrees")]
+    [InlineData("map 30 18|player 0 -6 400", 2, "player: ANGLE must be from -360 to 360 degrees")]
     [InlineData(Ok + "border 9", 3, "border: THICKNESS 9 leaves no room inside the 30 x 18 map")]
     [InlineData("map 30 18|player NaN 0", 2, "player: X 'NaN' is not a number")]
     [InlineData(Ok + "wall 14 0 4 0.5", 3, "wall: reaches outside the 30 x 18 map (x from -15 to 15, y from -9 to 9)")]
@@ -83,7 +92,7 @@ public sealed class LevelFileErrorTests : IDisposable
                 "bad.txt:2: unknown keyword 'wal'; did you mean 'wall'?",
                 "bad.txt:4: pickup: X 'x' is not a number; write a number like 2, -3.5 or 0.25",
                 "bad.txt:6: player: a second player; the first is on line 5, and a level has exactly one",
-                "bad.txt:7: enemy: no tank template named 'Nobody'; the templates are: Player, Target",
+                "bad.txt:7: enemy: no tank template named 'Nobody'; the templates are: Target",
                 "bad.txt:8: pole: missing RADIUS; write 'pole X Y RADIUS'",
             ],
             errors.Select(e => e.ToString()));
@@ -105,5 +114,33 @@ public sealed class LevelFileErrorTests : IDisposable
         Assert.Equal(0f, level.Player!.Angle);
         Assert.Equal(LevelPickupKind.BulletPathLaser, level.Pickups[0].Kind);
         Assert.Equal(6, level.Boxes.Count);
+    }
+
+    [Fact]
+    public void A_huge_word_is_quoted_in_a_few_dozen_characters_wherever_it_stands()
+    {
+        var word = new string('w', 1_000_000);
+        var errors = Parse($"{word} 1|map 30 18|player 0 -6 {word}|wall 0 0 {word} 1|enemy {word} 1 1|pickup {word} 1 1|waypoint {word}/ 1 1|pole 1 1 1 {word}", out _);
+
+        Assert.Equal(8, errors.Count); // one per line but the map, and "no player", as its line was refused
+        Assert.All(errors, e => Assert.InRange(e.ToString().Length, 1, 300));
+    }
+
+    [Theory]
+    [InlineData(LevelFile.MaxPieces, true)]
+    [InlineData(LevelFile.MaxPieces + 1, false)]
+    public void A_level_may_hold_at_most_the_documented_number_of_pieces(int pieces, bool accepted)
+    {
+        // The player and small poles on a grid, all clear of each other.
+        var text = new System.Text.StringBuilder("map 60 40\nplayer 0 -19\n");
+        for (var i = 0; i < pieces - 1; i++)
+            text.Append(System.FormattableString.Invariant($"pole {-29 + i % 29 * 2} {-17 + i / 29 * 2} 0.2\n"));
+        var errors = new List<LevelError>();
+
+        var level = LevelFile.Parse("big.txt", text.ToString(), errors);
+
+        Assert.Equal(accepted, level is not null);
+        if (!accepted) Assert.Equal($"big.txt: {pieces} pieces; a level may hold at most {LevelFile.MaxPieces} (tanks, walls, crates, poles, pickups and waypoints together)", Assert.Single(errors).ToString());
+        else Assert.Empty(errors);
     }
 }

@@ -121,9 +121,12 @@ public sealed class LevelTemplateBuilderTests : IDisposable
         var props = root.FindChild("Prop")!;
         var missile = props.FindChild("MissilePickup")!;
         AssertPose(missile, 6, 6, 0);
-        var shield = props.FindChild("Shield")!; // no template yet: a stand-in holds its place
+        // The game's own pickup template: its kind, its tag and layer, a trigger to be eaten through.
+        var shield = props.FindChild("Prop_Shield")!;
         Assert.Equal(Tags.Prop, shield.Tag);
         Assert.Equal(Layer.FromName("Prop"), shield.Layer);
+        Assert.Equal(Prop.Type.Shield, shield.GetComponent<Prop>()!.type);
+        Assert.True(shield.GetComponent<CircleCollider2D>()!.IsTrigger);
         AssertPose(shield, -6, -6, 0);
         Assert.Empty(_host.Errors);
         Assert.Empty(_host.Warnings);

@@ -8,7 +8,7 @@ namespace RicochetTanks.Game.Tests.content;
 
 /// <summary>
 /// A headless host with the layers level pieces use, small stand-ins for the "Player" and
-/// "Target" tank templates, and the log captured.
+/// "Target" tank templates, the pickup templates, and the log captured.
 /// </summary>
 public sealed class LevelTestHost : IDisposable
 {
@@ -24,6 +24,9 @@ public sealed class LevelTestHost : IDisposable
         DefineIfMissing(5, "Prop");
         TemplateCatalog.Register("Player", () => FakeTank("Player", Tags.Player));
         TemplateCatalog.Register("Target", () => FakeTank("Target", Tags.Enemy));
+        // Levels place pickups by kind; the game's own pickup templates need no art to build.
+        foreach (var type in Enum.GetValues<Prop.Type>())
+            TemplateCatalog.Register(PropTemplates.NameOf(type), () => PropTemplates.Build(type));
     }
 
     public IEnumerable<string> Errors => Lines.Where(l => l.Channel == LogChannel.Error).Select(l => l.Text);

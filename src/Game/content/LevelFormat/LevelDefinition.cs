@@ -27,4 +27,7 @@ public sealed class LevelDefinition
     public List<LevelPole> Poles { get; } = new();
     public List<LevelPickup> Pickups { get; } = new();
     public List<LevelWaypoint> Waypoints { get; } = new();
+
+    /// <summary>Every piece placed: the player, enemies, boxes (the border's four walls among them), poles, pickups and waypoints.</summary>
+    public int PieceCount => (Player is null ? 0 : 1) + Enemies.Count + Boxes.Count + Poles.Count + Pickups.Count + Waypoints.Count;
 }

@@ -8,6 +8,27 @@ namespace RicochetTanks.Game.Content;
 /// </summary>
 public static class LevelFile
 {
+    /// <summary>
+    /// The thinnest wall, crate or border and the smallest pole radius, in world units. Thinner
+    /// pieces are no obstacle a player could see, and their grown outlines are too fine to build
+    /// the enemies' navigation from.
+    /// </summary>
+    public const float MinSize = 0.01f;
+
+    /// <summary>Angles are in degrees from -360 to 360; beyond that a value is a slip, not a turn.</summary>
+    public const float MaxAngle = 360f;
+
+    /// <summary>
+    /// The most pieces a level may hold (player, enemies, walls, crates, poles, pickups and
+    /// waypoints together; the border counts as its four walls). The enemies' navigation is built
+    /// from every obstacle when the level starts, which stays well under a tenth of a second at this
+    /// size; the navigation benchmark prints the figure.
+    /// </summary>
+    public const int MaxPieces = 250;
+
+    /// <summary>Level files larger than this are not read: a level at <see cref="MaxPieces"/> takes a few dozen kilobytes.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     const string MapUsage = "map WIDTH HEIGHT";
     const string BorderUsage = "border THICKNESS";
     const string PlayerUsage = "player X Y [ANGLE]";
@@ -30,6 +51,12 @@ public static class LevelFile
         string text;
         try
         {
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                errors.Add(new LevelError(name, 0, $"is {length / 1024} KB; a level file may have at most {MaxFileBytes / 1024} KB"));
+                return null;
+            }
             text = File.ReadAllText(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -86,7 +113,11 @@ public static class LevelFile
                 errors.Add(new LevelError(fileName, level.BorderLine,
                     $"border: THICKNESS {LevelLine.Format(level.BorderThickness)} leaves no room inside the {level.MapWidth} x {level.MapHeight} map; about 0.5 suits"));
         }
-        LevelValidator.Check(level, errors);
+        var pieces = level.PieceCount;
+        if (pieces > MaxPieces)
+            errors.Add(new LevelError(fileName, 0, $"{pieces} pieces; a level may hold at most {MaxPieces} (tanks, walls, crates, poles, pickups and waypoints together)"));
+        else
+            LevelValidator.Check(level, errors);
         return errors.Count == before ? level : null;
     }
 
@@ -95,8 +126,8 @@ public static class LevelFile
         var word = line.Words[0];
         var guess = LevelSpelling.Closest(word, KeywordList);
         var problem = guess is not null
-            ? $"unknown keyword '{word}'; did you mean '{guess}'?"
-            : $"unknown keyword '{word}'; a line starts with one of: {string.Join(", ", KeywordList)}";
+            ? $"unknown keyword '{line.Quoted(0)}'; did you mean '{guess}'?"
+            : $"unknown keyword '{line.Quoted(0)}'; a line starts with one of: {string.Join(", ", KeywordList)}";
         errors.Add(new LevelError(line.File, line.LineNumber, problem));
     }
 
@@ -119,7 +150,7 @@ public static class LevelFile
     static bool Whole(LevelLine line, int index, string what, float value)
     {
         if (value == MathF.Floor(value) && value <= 100_000f) return true;
-        line.Error($"{what} must be a whole number of units, got '{line.Words[index]}'");
+        line.Error($"{what} must be a whole number of units, got '{line.Quoted(index)}'");
         return false;
     }
 
@@ -143,7 +174,7 @@ public static class LevelFile
             return;
         }
         if (!line.CheckCount(PlayerUsage)) return;
-        if (line.Number(1, "X", out var x) & line.Number(2, "Y", out var y) & line.OptionalNumber(3, "ANGLE", 0f, out var a))
+        if (line.Number(1, "X", out var x) & line.Number(2, "Y", out var y) & line.OptionalAngle(3, out var a))
             level.Player = new LevelPlacement(LevelTemplateBuilder.PlayerTemplate, new Vector2(x, y), a, line.LineNumber);
     }
 
@@ -151,18 +182,27 @@ public static class LevelFile
     {
         if (!line.CheckCount(EnemyUsage)) return;
         var name = line.Words[1];
-        var known = TemplateCatalog.Contains(name);
-        if (!known)
+        // The player's template drives from the keys and sticks: as an enemy it would be a second player.
+        // Pickups share the catalog with the tanks, but an enemy cannot be one either.
+        var isPlayer = name == LevelTemplateBuilder.PlayerTemplate;
+        var enemyKinds = TemplateCatalog.Names.Where(n => n != LevelTemplateBuilder.PlayerTemplate && !LevelPickupKinds.IsTemplateName(n)).ToList();
+        var known = !isPlayer && enemyKinds.Contains(name);
+        if (isPlayer)
         {
-            var guess = LevelSpelling.Closest(name, TemplateCatalog.Names);
-            var names = string.Join(", ", TemplateCatalog.Names.Order(StringComparer.Ordinal));
-            line.Error(guess is not null
-                ? $"no tank template named '{name}'; did you mean '{guess}'? (names are case-sensitive)"
-                : names.Length > 0
-                    ? $"no tank template named '{name}'; the templates are: {names}"
-                    : $"no tank template named '{name}'; no templates are registered yet");
+            line.Error($"'{name}' is the player's tank, not an enemy kind; place it with a 'player' line and name an enemy template here");
         }
-        if (line.Number(2, "X", out var x) & line.Number(3, "Y", out var y) & line.OptionalNumber(4, "ANGLE", 0f, out var a) && known)
+        else if (!known)
+        {
+            var guess = LevelSpelling.Closest(name, enemyKinds);
+            var names = string.Join(", ", enemyKinds.Order(StringComparer.Ordinal));
+            var quoted = line.Quoted(1);
+            line.Error(guess is not null
+                ? $"no tank template named '{quoted}'; did you mean '{guess}'? (names are case-sensitive)"
+                : names.Length > 0
+                    ? $"no tank template named '{quoted}'; the templates are: {names}"
+                    : $"no tank template named '{quoted}'; no templates are registered yet");
+        }
+        if (line.Number(2, "X", out var x) & line.Number(3, "Y", out var y) & line.OptionalAngle(4, out var a) && known)
             level.Enemies.Add(new LevelPlacement(name, new Vector2(x, y), a, line.LineNumber));
     }
 
@@ -171,7 +211,7 @@ public static class LevelFile
         if (!line.CheckCount(usage)) return;
         if (line.Number(1, "X", out var x) & line.Number(2, "Y", out var y)
             & line.Size(3, "WIDTH", out var w) & line.Size(4, "HEIGHT", out var h)
-            & line.OptionalNumber(5, "ANGLE", 0f, out var a))
+            & line.OptionalAngle(5, out var a))
             level.Boxes.Add(new LevelBox(kind, new Vector2(x, y), new Vector2(w, h), a, line.LineNumber, line.Keyword));
     }
 
@@ -191,8 +231,8 @@ public static class LevelFile
         {
             var guess = LevelSpelling.Closest(word, LevelPickupKinds.Keywords);
             line.Error(guess is not null
-                ? $"unknown pickup kind '{word}'; did you mean '{guess}'?"
-                : $"unknown pickup kind '{word}'; the kinds are: {string.Join(", ", LevelPickupKinds.Keywords)}");
+                ? $"unknown pickup kind '{line.Quoted(1)}'; did you mean '{guess}'?"
+                : $"unknown pickup kind '{line.Quoted(1)}'; the kinds are: {string.Join(", ", LevelPickupKinds.Keywords)}");
         }
         if (line.Number(2, "X", out var x) & line.Number(3, "Y", out var y) && known)
             level.Pickups.Add(new LevelPickup(kind, new Vector2(x, y), line.LineNumber));
@@ -203,7 +243,7 @@ public static class LevelFile
         // "waypoint 3 4" has lost its name rather than its y; say so instead of "missing Y".
         if (line.Words.Length == 3 && float.TryParse(line.Words[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _))
         {
-            line.Error($"needs a name before its position; write '{WaypointUsage}', for example 'waypoint A {line.Words[1]} {line.Words[2]}'");
+            line.Error($"needs a name before its position; write '{WaypointUsage}', for example 'waypoint A {line.Quoted(1)} {line.Quoted(2)}'");
             return;
         }
         if (!line.CheckCount(WaypointUsage)) return;
@@ -212,12 +252,12 @@ public static class LevelFile
         if (name.Contains('/'))
         {
             // Waypoints become objects named after them, and '/' separates names in object paths.
-            line.Error($"the name '{name}' has a '/'; use letters, digits, '-' or '_'");
+            line.Error($"the name '{line.Quoted(1)}' has a '/'; use letters, digits, '-' or '_'");
             fresh = false;
         }
         else if (seen.TryGetValue(name, out var first))
         {
-            line.Error($"the name '{name}' is already used on line {first}; give each waypoint its own name");
+            line.Error($"the name '{line.Quoted(1)}' is already used on line {first}; give each waypoint its own name");
             fresh = false;
         }
         else

@@ -36,6 +36,36 @@ public static partial class LevelLibrary
     /// </summary>
     public static int RegisterAll(string folder)
     {
+        var byNumber = Scan(folder, report: true);
+        foreach (var (number, path) in byNumber)
+        {
+            Files[number] = path;
+            var file = path;
+            Resources.Register(ResourcePath(number), () => LoadFile(file));
+        }
+        var count = Playable(byNumber);
+        if (count < byNumber.Count)
+            Log.Error($"level files in '{folder}' skip level {count + 1}; the levels after it cannot be reached until it exists");
+        return count;
+    }
+
+    /// <summary>
+    /// How many levels of the folder are playable in order from level 1, the same count
+    /// <see cref="RegisterAll"/> gives, without registering or logging anything: a command line is
+    /// checked with it before any window opens.
+    /// </summary>
+    public static int CountPlayable(string folder) => Playable(Scan(folder, report: false));
+
+    static int Playable(SortedDictionary<int, string> byNumber)
+    {
+        var count = 0;
+        while (byNumber.ContainsKey(count + 1)) count++;
+        return count;
+    }
+
+    static SortedDictionary<int, string> Scan(string folder, bool report)
+    {
+        var byNumber = new SortedDictionary<int, string>();
         string[] files;
         try
         {
@@ -43,37 +73,28 @@ public static partial class LevelLibrary
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Log.Error($"level folder '{folder}' cannot be read: {ex.Message}");
-            return 0;
+            if (report) Log.Error($"level folder '{folder}' cannot be read: {ex.Message}");
+            return byNumber;
         }
         Array.Sort(files, StringComparer.Ordinal);
 
-        var byNumber = new SortedDictionary<int, string>();
         foreach (var path in files)
         {
             var name = Path.GetFileName(path);
             var match = LevelFileName().Match(name);
             if (!match.Success || !int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < 1)
             {
-                Log.Warning($"{name}: not a level file name, so it is left out; name level files level_001.txt, level_002.txt and so on");
+                if (report) Log.Warning($"{Excerpt.Of(name)}: not a level file name, so it is left out; name level files level_001.txt, level_002.txt and so on");
                 continue;
             }
             if (byNumber.TryGetValue(number, out var first))
             {
-                Log.Error($"{name}: level {number} is already {Path.GetFileName(first)}; this file is left out");
+                if (report) Log.Error($"{name}: level {number} is already {Path.GetFileName(first)}; this file is left out");
                 continue;
             }
             byNumber[number] = path;
-            Files[number] = path;
-            var file = path;
-            Resources.Register(ResourcePath(number), () => LoadFile(file));
         }
-
-        var count = 0;
-        while (byNumber.ContainsKey(count + 1)) count++;
-        if (count < byNumber.Count)
-            Log.Error($"level files in '{folder}' skip level {count + 1}; the levels after it cannot be reached until it exists");
-        return count;
+        return byNumber;
     }
 
     /// <summary>

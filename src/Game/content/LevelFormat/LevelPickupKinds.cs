@@ -13,6 +13,14 @@ public static class LevelPickupKinds
     /// <summary>The template registered for this pickup, e.g. "Prop_Missile".</summary>
     public static string TemplateName(LevelPickupKind kind) => "Prop_" + kind;
 
+    /// <summary>Whether a template name is one of the pickups' (they share the catalog with the tanks).</summary>
+    public static bool IsTemplateName(string name)
+    {
+        for (var i = 0; i < Words.Length; i++)
+            if (name == TemplateName((LevelPickupKind)i)) return true;
+        return false;
+    }
+
     public static bool TryParse(string word, out LevelPickupKind kind)
     {
         for (var i = 0; i < Words.Length; i++)

@@ -49,24 +49,11 @@ public static class LevelTemplateBuilder
         foreach (var box in level.Boxes) AddBox(marker.Obstacle, box, obstacleLayer);
         foreach (var pole in level.Poles) AddPole(marker.Obstacle, pole, obstacleLayer);
 
-        if (level.Player is { } player) AddCopy(marker.Player, player.Template, player.Position, player.Angle, level.FileName, player.Line);
-        foreach (var enemy in level.Enemies) AddCopy(marker.Monster, enemy.Template, enemy.Position, enemy.Angle, level.FileName, enemy.Line);
+        if (level.Player is { } player) AddCopy(marker.Player, player.Template, player.Position, player.Angle, level.FileName, player.Line, "tank");
+        foreach (var enemy in level.Enemies) AddCopy(marker.Monster, enemy.Template, enemy.Position, enemy.Angle, level.FileName, enemy.Line, "tank");
 
-        var propLayer = -2;
         foreach (var pickup in level.Pickups)
-        {
-            if (TemplateCatalog.TryGet(LevelPickupKinds.TemplateName(pickup.Kind), out var template))
-            {
-                Place(World.CopyAsTemplate(template), marker.Prop, pickup.Position, 0f);
-                continue;
-            }
-            // Pickup templates arrive later than levels; hold the place so the layout still reads right.
-            if (propLayer == -2) propLayer = LayerOrDefault(PropLayer, level.FileName);
-            var standIn = Child(marker.Prop, pickup.Kind.ToString());
-            standIn.Tag = Tags.Prop;
-            standIn.Layer = propLayer;
-            standIn.Transform.LocalPosition = new Vector3(pickup.Position, 0f);
-        }
+            AddCopy(marker.Prop, LevelPickupKinds.TemplateName(pickup.Kind), pickup.Position, 0f, level.FileName, pickup.Line, "pickup");
 
         foreach (var w in level.Waypoints)
             Child(pathPoint.Transform, w.Name).Transform.LocalPosition = new Vector3(w.Position, 0f);
@@ -99,11 +86,11 @@ public static class LevelTemplateBuilder
         LevelArt.Pole?.Invoke(renderer, new Vector2(pole.Radius * 2f));
     }
 
-    static void AddCopy(Transform parent, string templateName, Vector2 position, float angle, string file, int line)
+    static void AddCopy(Transform parent, string templateName, Vector2 position, float angle, string file, int line, string piece)
     {
         if (!TemplateCatalog.TryGet(templateName, out var template))
         {
-            Log.Error($"{file}:{line}: no template '{templateName}' is registered, so the level is built without this tank");
+            Log.Error($"{file}:{line}: no template '{templateName}' is registered, so the level is built without this {piece}");
             return;
         }
         Place(World.CopyAsTemplate(template), parent, position, angle);

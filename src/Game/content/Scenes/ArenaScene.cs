@@ -79,6 +79,7 @@ public static class ArenaScene
         var ui = new SceneObject("UiRoot");
         ui.AddComponent<UiRoot>();
         ui.AddComponent<UiCamera>();
+        SkillStrip.Build(ui);
 
         Stick(Player.MoveJoyStickName, Joystick.LeftHalf, GamepadStickSide.Left);
         Stick(Player.FireJoyStickName, Joystick.RightHalf, GamepadStickSide.Right);

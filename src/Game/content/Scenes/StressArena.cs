@@ -62,6 +62,59 @@ public static class StressArena
         }
     }
 
+    /// <summary>
+    /// Skills alive among the targets for as long as the run lasts: missiles chasing the first
+    /// targets (which <see cref="WobbleTargets"/> keeps moving, so every missile asks for a new path
+    /// every frame), mines that never slow and bounce between the walls, and lasers across the
+    /// rows. Aimed at a tag nobody has, missiles and mines hurt no one and never explode.
+    /// </summary>
+    public static void SeedSkills(int missiles, int mines, int lasers, int seed)
+    {
+        var rng = new Random(seed);
+        var targets = Monster.mc_Monsters;
+        for (var i = 0; i < missiles && targets.Count > 0; i++)
+        {
+            var target = targets[i % targets.Count];
+            var at = new Vector3(target.Transform.Position.X, 0f, 0f);
+            var missile = World.Instantiate(CombatTemplates.Get(CombatTemplates.SkillMissileName), at, 0f)?.GetComponent<SkillMissie>();
+            if (missile is null) continue;
+            missile.m_lift = float.MaxValue;
+            missile.TargetTag = "Nothing";
+            missile.Fire(target.Transform, 0, null);
+        }
+        for (var i = 0; i < mines; i++)
+        {
+            var at = new Vector3((float)(rng.NextDouble() * 30 - 15), (float)(rng.NextDouble() * 3 - 1.5), 0f);
+            var mine = World.Instantiate(CombatTemplates.Get(CombatTemplates.SkillMineName), at, 0f)?.GetComponent<SkillMine>();
+            if (mine is null) continue;
+            mine.m_lift = float.MaxValue;
+            mine.m_attenuation = 0f;
+            mine.m_MinSpeed = 0f;
+            mine.TargetTag = "Nothing";
+            var a = (float)(rng.NextDouble() * MathF.Tau);
+            mine.Fire(new Vector2(MathF.Cos(a), MathF.Sin(a)));
+        }
+        var muzzle = new SceneObject("StressLaserMuzzle").Transform;
+        for (var i = 0; i < lasers; i++)
+        {
+            // Upwards through a column of targets, and downwards through another.
+            muzzle.Position = new Vector3(-13.5f + i * 9f, i % 2 == 0 ? 1f : -1f, 0f);
+            muzzle.LocalAngle = i % 2 == 0 ? 0f : 180f;
+            var laser = SkillLaser.Generate(CombatTemplates.Get(CombatTemplates.SkillLaserName), muzzle, Tags.Enemy, Layers.Enemy);
+            if (laser is null) continue;
+            laser.m_lift = float.MaxValue;
+            laser.StartAutoSubLift(null);
+        }
+    }
+
+    /// <summary>Moves the first targets a little on frame n, so the missiles chasing them re-plan.</summary>
+    public static void WobbleTargets(int count, int frame)
+    {
+        var targets = Monster.mc_Monsters;
+        var dx = (frame & 1) == 0 ? 0.02f : -0.02f;
+        for (var i = 0; i < count && i < targets.Count; i++) targets[i].Transform.Translate(new Vector2(dx, 0f));
+    }
+
     /// <summary>The player's drive on frame n: round in a circle, so probes and friction checks run every frame.</summary>
     public static void Steer(ScriptedInput input, int frame)
     {

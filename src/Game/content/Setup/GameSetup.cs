@@ -8,6 +8,12 @@ namespace RicochetTanks.Game.Content;
 /// </summary>
 public static class GameSetup
 {
+    /// <summary>
+    /// The scenes <see cref="Initialize"/> registers, so a scene asked for on the command line can
+    /// be checked before any window opens. A test keeps this list and the registrations together.
+    /// </summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [DemoScene.Name, UiDemoScene.SceneName, AdDemoScene.Name, ArenaScene.TestArenaSceneName];
+
     /// <summary>How many levels are playable in order from 1.</summary>
     public static int LevelCount { get; private set; }
 
@@ -19,6 +25,8 @@ public static class GameSetup
         LevelCount = LevelLibrary.RegisterAll(levelsFolder ?? LevelLibrary.DefaultFolder());
         DemoScene.Register();
         UiDemoScene.Register();
+        AdDemoScene.Register();
+        ArenaScene.RegisterTestArena();
         if (LevelCount == 0) Log.Warning("no level files were found; only the demo scenes can be shown");
     }
 }

@@ -4,7 +4,7 @@ namespace RicochetTanks.Game.Content;
 
 /// <summary>
 /// The combat templates by name. Each is built on first use and kept for the host's life; levels
-/// name the tanks ("Player", "Target") through the registration below.
+/// name the tanks ("Player", "Target") and the pickups ("Prop_Missile") through the registration below.
 /// </summary>
 public static class CombatTemplates
 {
@@ -18,6 +18,11 @@ public static class CombatTemplates
     public const string NameLabelName = "NameLabel";
     public const string FrictionMarkName = "FrictionMark";
     public const string TrackTrailName = "TrackTrail";
+    public const string SkillLaserName = "SkillLaser";
+    public const string SkillMissileName = "SkillMissile";
+    public const string SkillMineName = "SkillMine";
+    public const string SkillTrapName = "SkillTrap";
+    public const string SkillShieldName = "SkillShield";
 
     static readonly Dictionary<string, SceneObject> Made = new(StringComparer.Ordinal);
 
@@ -29,6 +34,11 @@ public static class CombatTemplates
     {
         register(PlayerName, () => Get(PlayerName));
         register(TargetName, () => Get(TargetName));
+        foreach (var type in Enum.GetValues<Prop.Type>())
+        {
+            var name = PropTemplates.NameOf(type);
+            register(name, () => Get(name));
+        }
     }
 
     /// <summary>The template of that name, built on first use.</summary>
@@ -58,8 +68,26 @@ public static class CombatTemplates
         NameLabelName => AttachmentTemplates.BuildNameLabel(),
         FrictionMarkName => AttachmentTemplates.BuildFrictionMark(),
         TrackTrailName => AttachmentTemplates.BuildTrackTrail(),
+        SkillLaserName => SkillTemplates.BuildLaser(),
+        SkillMissileName => SkillTemplates.BuildMissile(),
+        SkillMineName => SkillTemplates.BuildMine(),
+        SkillTrapName => SkillTemplates.BuildTrap(),
+        SkillShieldName => SkillTemplates.BuildShield(),
+        _ when TryPropType(name, out var type) => PropTemplates.Build(type),
         _ => throw new ArgumentException($"no combat template is named '{name}'", nameof(name)),
     };
+
+    static bool TryPropType(string name, out Prop.Type type)
+    {
+        foreach (var t in Enum.GetValues<Prop.Type>())
+        {
+            if (PropTemplates.NameOf(t) != name) continue;
+            type = t;
+            return true;
+        }
+        type = default;
+        return false;
+    }
 
     internal static GroupLineRenderer PathLine(SceneObject tank, int segments) => AttachmentTemplates.PathLine(tank, segments);
 }

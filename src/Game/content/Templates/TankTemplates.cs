@@ -135,6 +135,15 @@ public static class TankTemplates
         tank.m_FireSound = Sound(root, "Fire", loop: false);
         tank.m_FireEmptyBulletSound = Sound(root, "EmptyClick", loop: false);
         tank.m_FrictionAudio = Sound(root, "ScrapeLoop", loop: true);
+        tank.m_FireMissile = Sound(root, "Missile", loop: false);
+        tank.m_FireMine = Sound(root, "Mine", loop: false);
+        tank.m_FireTrap = Sound(root, "Trap", loop: false);
+        tank.m_FireLaser = Sound(root, "Laser", loop: false);
+        tank.m_SkillLaserPrefab = CombatTemplates.Get(CombatTemplates.SkillLaserName);
+        tank.m_SkillMissilePrefab = CombatTemplates.Get(CombatTemplates.SkillMissileName);
+        tank.m_SkillMinePrefab = CombatTemplates.Get(CombatTemplates.SkillMineName);
+        tank.m_SkillTrapPrefab = CombatTemplates.Get(CombatTemplates.SkillTrapName);
+        tank.m_SkillShieldPrefab = CombatTemplates.Get(CombatTemplates.SkillShieldName);
 
         tank.m_BulletTemplate = CombatTemplates.Get(s.Tag == Tags.Enemy ? CombatTemplates.EnemyBulletName : CombatTemplates.PlayerBulletName)
             .GetComponent<Bullet01>();

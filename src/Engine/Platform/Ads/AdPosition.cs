@@ -1,0 +1,7 @@
+namespace RicochetTanks.Engine.Platform.Ads;
+
+public enum AdPosition
+{
+    Bottom,
+    Top,
+}
