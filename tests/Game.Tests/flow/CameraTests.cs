@@ -97,6 +97,24 @@ public class CameraTests : CombatFixture
         Assert.Empty(Errors);
     }
 
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(2560, 720, true)]
+    public void Floor_is_drawn_past_the_walls_only_while_the_view_is_wider_than_the_map(int w, int h, bool beyond)
+    {
+        Screen.SetSize(w, h);
+        GameSetup.Initialize();
+        ArenaScene.Register(1);
+        Host.LoadScene(ArenaScene.SceneName);
+        Host.Step(2);
+        var floor = World.FindObjectOfType<GroundBeyondMap>()!;
+        Assert.Equal(beyond, floor.Renderer!.Enabled);
+        // A view wider than the 30-unit map is centred on it.
+        if (beyond) Assert.Equal(0f, Camera.Main!.Transform.Position.X, 2);
+        var view = Camera.Main!.WorldRect;
+        Assert.True(view.X >= -39f && view.XMax <= 39f, $"the view {view} reaches past the floor");
+    }
+
     static void AssertInside(RectF outer, RectF inner)
     {
         const float slack = 0.011f;

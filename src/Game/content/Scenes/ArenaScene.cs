@@ -125,7 +125,8 @@ public static class ArenaScene
         groundSprite.Sprite = CombatArt.Sprite("Ground");
         groundSprite.SortingOrder = -100;
         groundSprite.DrawMode = SpriteDrawMode.Tiled;
-        groundSprite.Size = size + new Vector2(2f * LevelDressing.GroundBeyondMap);
+        groundSprite.Size = size;
+        LevelDressing.AddGroundBeyond(groundSprite, size + new Vector2(2f * WallThickness));
         // The map reaches the walls' outer faces, where the camera stops.
         var map = root.AddComponent<Map>();
         map.Width = (int)MathF.Round(size.X + 2f * WallThickness);

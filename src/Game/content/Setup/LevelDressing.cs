@@ -16,14 +16,20 @@ public static class LevelDressing
 
     /// <summary>
     /// The floor goes on this far past each edge of the map, in whole two-unit tiles, so a view
-    /// wider than the map, or shifted by a shake, shows floor beyond the walls and never the
-    /// empty screen. Tiles out of view cost nothing to draw.
+    /// wider than the map shows floor beyond the walls and never the empty screen. Tiles out of
+    /// view cost nothing to draw.
     /// </summary>
-    public const float GroundBeyondMap = 24f;
+    public const float GroundBeyond = 24f;
+
+    const int GroundBeyondOrder = -101;
 
     public static void Apply()
     {
-        LevelArt.Ground = (r, size) => Fill(r, GameArt.Ground, size + new Vector2(2f * GroundBeyondMap), SpriteDrawMode.Tiled);
+        LevelArt.Ground = (r, size) =>
+        {
+            Fill(r, GameArt.Ground, size, SpriteDrawMode.Tiled);
+            AddGroundBeyond(r, size);
+        };
         LevelArt.Wall = (r, size) =>
         {
             Fill(r, GameArt.WallTile, size, SpriteDrawMode.Tiled);
@@ -39,6 +45,24 @@ public static class LevelDressing
             Fill(r, GameArt.Pole, size, SpriteDrawMode.Stretched);
             AddShadow(r, GameArt.Shadow, size * 1.25f, GameArt.ShadowOffset);
         };
+    }
+
+    /// <summary>
+    /// Adds the floor beyond the map under a map's ground, lined up with its tiles and shown only
+    /// while the camera sees past the map (see <see cref="GroundBeyondMap"/>).
+    /// </summary>
+    public static void AddGroundBeyond(SpriteRenderer ground, Vector2 mapSize)
+    {
+        var obj = ground.Owner.IsTemplate ? SceneObject.CreateTemplate("GroundBeyondMap") : new SceneObject("GroundBeyondMap");
+        obj.Layer = ground.Owner.Layer;
+        obj.Transform.SetParent(ground.Transform, worldPositionStays: false);
+        var r = obj.AddComponent<SpriteRenderer>();
+        Fill(r, GameArt.Ground, mapSize + new Vector2(2f * GroundBeyond), SpriteDrawMode.Tiled);
+        r.SortingOrder = GroundBeyondOrder;
+        r.Enabled = false;
+        var beyond = obj.AddComponent<GroundBeyondMap>();
+        beyond.MapSize = mapSize;
+        beyond.Renderer = r;
     }
 
     static void Fill(SpriteRenderer r, Sprite sprite, Vector2 size, SpriteDrawMode mode)
