@@ -79,7 +79,7 @@ public class PlayWindowTests
             4.1 release W
             4.3 mouse 1000 200
             4.4 mouse-down
-            4.5 mouse 1032 273
+            4.5 mouse 960 238
             4.6 mouse-up
             """);
         Texture shot;
@@ -90,10 +90,13 @@ public class PlayWindowTests
             GameSetup.Initialize();
             ArenaScene.Register(1);
             SceneRegistry.Load(ArenaScene.SceneName);
-            for (var i = 0; i < 339; i++) host.RunFrame();
+            host.RunFrame();
+            var enemies = new List<Monster>(Monster.mc_Monsters);
+            for (var i = 1; i < 339; i++) host.RunFrame();
             shot = host.RunFrameAndCapture();
+            // The shot goes at the turret behind the middle wall, which stays where it stands.
             hurt = 0;
-            foreach (var m in Monster.mc_Monsters) hurt += m.MaxHP - m.CurrentHP;
+            foreach (var m in enemies) hurt += m.MaxHP - (m.IsAlive() ? m.CurrentHP : 0);
             tank = Camera.Main!.WorldToFramebuffer(Player.Current!.Transform.Position2D);
             WindowHost.SavePng(shot, Path.Combine(dataDir, "level-1.png"));
         }

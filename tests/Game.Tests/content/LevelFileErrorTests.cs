@@ -22,11 +22,11 @@ public sealed class LevelFileErrorTests : IDisposable
     [Theory]
     [InlineData(Ok + "wal 0 0 2 0.5", 3, "unknown keyword 'wal'; did you mean 'wall'?")]
     [InlineData(Ok + "frobnicate 1", 3, "unknown keyword 'frobnicate'; a line starts with one of: map, border, player")]
-    [InlineData(Ok + "enemy Targt 3 3", 3, "enemy: no tank template named 'Targt'; did you mean 'Target'?")]
-    [InlineData(Ok + "enemy target 3 3", 3, "did you mean 'Target'? (names are case-sensitive)")]
-    [InlineData(Ok + "enemy Zeppelin 3 3", 3, "no tank template named 'Zeppelin'; the templates are: Target")]
+    [InlineData(Ok + "enemy Targt 3 3", 3, "enemy: no tank template or enemy kind named 'Targt'; did you mean 'Target'?")]
+    [InlineData(Ok + "enemy target 3 3", 3, "did you mean 'Target'? (names are case-sensitive")]
+    [InlineData(Ok + "enemy Zeppelin 3 3", 3, "no tank template or enemy kind named 'Zeppelin'; the names are: Heavy, Hunter, Patroller, Scavenger, Scout, Target, Turret")]
     [InlineData(Ok + "enemy Player 3 3", 3, "enemy: 'Player' is the player's tank, not an enemy kind")]
-    [InlineData(Ok + "enemy Prop_Mine 3 3", 3, "no tank template named 'Prop_Mine'; the templates are: Target")]
+    [InlineData(Ok + "enemy Prop_Mine 3 3", 3, "no tank template or enemy kind named 'Prop_Mine'; the names are: Heavy, Hunter, Patroller, Scavenger, Scout, Target, Turret")]
     [InlineData(Ok + "pickup misile 3 3", 3, "pickup: unknown pickup kind 'misile'; did you mean 'missile'?")]
     [InlineData(Ok + "pickup banana 3 3", 3, "unknown pickup kind 'banana'; the kinds are: path-preview, missile, shield, trap, mine, laser")]
     [InlineData(Ok + "player 3 3 0", 3, "player: a second player; the first is on line 2")]
@@ -92,7 +92,7 @@ public sealed class LevelFileErrorTests : IDisposable
                 "bad.txt:2: unknown keyword 'wal'; did you mean 'wall'?",
                 "bad.txt:4: pickup: X 'x' is not a number; write a number like 2, -3.5 or 0.25",
                 "bad.txt:6: player: a second player; the first is on line 5, and a level has exactly one",
-                "bad.txt:7: enemy: no tank template named 'Nobody'; the templates are: Target",
+                "bad.txt:7: enemy: no tank template or enemy kind named 'Nobody'; the names are: Heavy, Hunter, Patroller, Scavenger, Scout, Target, Turret",
                 "bad.txt:8: pole: missing RADIUS; write 'pole X Y RADIUS'",
             ],
             errors.Select(e => e.ToString()));

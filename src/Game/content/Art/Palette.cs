@@ -42,6 +42,8 @@ public static class Palette
         TankPaint.Orange => Color.FromHex("#f0962a"),
         TankPaint.Green => Color.FromHex("#47b05a"),
         TankPaint.Purple => Color.FromHex("#9660d8"),
+        TankPaint.Teal => Color.FromHex("#2fb3a8"),
+        TankPaint.Sand => Color.FromHex("#d9c25a"),
         _ => Color.FromHex("#8c9096"),
     };
 

@@ -9,4 +9,6 @@ public enum TankPaint
     Green,
     Purple,
     Grey,
+    Teal,
+    Sand,
 }

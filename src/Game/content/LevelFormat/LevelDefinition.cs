@@ -21,6 +21,9 @@ public sealed class LevelDefinition
 
     public List<LevelPlacement> Enemies { get; } = new();
 
+    /// <summary>Placeholders that put a tank of their template in their place when the level starts.</summary>
+    public List<LevelPlacement> Spawns { get; } = new();
+
     /// <summary>Walls and crates in file order; the border walls, when asked for, come first.</summary>
     public List<LevelBox> Boxes { get; } = new();
 

@@ -33,13 +33,14 @@ public static class LevelFile
     const string BorderUsage = "border THICKNESS";
     const string PlayerUsage = "player X Y [ANGLE]";
     const string EnemyUsage = "enemy TEMPLATE X Y [ANGLE]";
+    const string SpawnUsage = "spawn TEMPLATE X Y [ANGLE]";
     const string WallUsage = "wall X Y WIDTH HEIGHT [ANGLE]";
     const string CrateUsage = "crate X Y WIDTH HEIGHT [ANGLE]";
     const string PoleUsage = "pole X Y RADIUS";
     const string PickupUsage = "pickup KIND X Y";
     const string WaypointUsage = "waypoint NAME X Y";
 
-    static readonly string[] KeywordList = ["map", "border", "player", "enemy", "wall", "crate", "pole", "pickup", "waypoint"];
+    static readonly string[] KeywordList = ["map", "border", "player", "enemy", "spawn", "wall", "crate", "pole", "pickup", "waypoint"];
 
     /// <summary>The words a line may start with.</summary>
     public static IReadOnlyList<string> Keywords => KeywordList;
@@ -91,7 +92,8 @@ public static class LevelFile
                 case "map": ReadMap(line, level); break;
                 case "border": ReadBorder(line, level); break;
                 case "player": ReadPlayer(line, level); break;
-                case "enemy": ReadEnemy(line, level); break;
+                case "enemy": ReadEnemy(line, level, level.Enemies, EnemyUsage); break;
+                case "spawn": ReadEnemy(line, level, level.Spawns, SpawnUsage); break;
                 case "wall": ReadBox(line, level, LevelBoxKind.Wall, WallUsage); break;
                 case "crate": ReadBox(line, level, LevelBoxKind.Crate, CrateUsage); break;
                 case "pole": ReadPole(line, level); break;
@@ -178,9 +180,9 @@ public static class LevelFile
             level.Player = new LevelPlacement(LevelTemplateBuilder.PlayerTemplate, new Vector2(x, y), a, line.LineNumber);
     }
 
-    static void ReadEnemy(LevelLine line, LevelDefinition level)
+    static void ReadEnemy(LevelLine line, LevelDefinition level, List<LevelPlacement> into, string usage)
     {
-        if (!line.CheckCount(EnemyUsage)) return;
+        if (!line.CheckCount(usage)) return;
         var name = line.Words[1];
         // The player's template drives from the keys and sticks: as an enemy it would be a second player.
         // Pickups share the catalog with the tanks, but an enemy cannot be one either.
@@ -189,7 +191,7 @@ public static class LevelFile
         var known = !isPlayer && enemyKinds.Contains(name);
         if (isPlayer)
         {
-            line.Error($"'{name}' is the player's tank, not an enemy kind; place it with a 'player' line and name an enemy template here");
+            line.Error($"'{name}' is the player's tank, not an enemy kind; place it with a 'player' line and name an enemy kind here");
         }
         else if (!known)
         {
@@ -197,13 +199,13 @@ public static class LevelFile
             var names = string.Join(", ", enemyKinds.Order(StringComparer.Ordinal));
             var quoted = line.Quoted(1);
             line.Error(guess is not null
-                ? $"no tank template named '{quoted}'; did you mean '{guess}'? (names are case-sensitive)"
+                ? $"no tank template or enemy kind named '{quoted}'; did you mean '{guess}'? (names are case-sensitive; kinds are in enemies.kinds)"
                 : names.Length > 0
-                    ? $"no tank template named '{quoted}'; the templates are: {names}"
+                    ? $"no tank template or enemy kind named '{quoted}'; the names are: {names}"
                     : $"no tank template named '{quoted}'; no templates are registered yet");
         }
         if (line.Number(2, "X", out var x) & line.Number(3, "Y", out var y) & line.OptionalAngle(4, out var a) && known)
-            level.Enemies.Add(new LevelPlacement(name, new Vector2(x, y), a, line.LineNumber));
+            into.Add(new LevelPlacement(name, new Vector2(x, y), a, line.LineNumber));
     }
 
     static void ReadBox(LevelLine line, LevelDefinition level, LevelBoxKind kind, string usage)

@@ -51,6 +51,7 @@ public static class LevelTemplateBuilder
 
         if (level.Player is { } player) AddCopy(marker.Player, player.Template, player.Position, player.Angle, level.FileName, player.Line, "tank");
         foreach (var enemy in level.Enemies) AddCopy(marker.Monster, enemy.Template, enemy.Position, enemy.Angle, level.FileName, enemy.Line, "tank");
+        foreach (var spawn in level.Spawns) AddSpawn(marker.Monster, spawn, level.FileName);
 
         foreach (var pickup in level.Pickups)
             AddCopy(marker.Prop, LevelPickupKinds.TemplateName(pickup.Kind), pickup.Position, 0f, level.FileName, pickup.Line, "pickup");
@@ -94,6 +95,16 @@ public static class LevelTemplateBuilder
             return;
         }
         Place(World.CopyAsTemplate(template), parent, position, angle);
+    }
+
+    static void AddSpawn(Transform parent, LevelPlacement spawn, string file)
+    {
+        var obj = Child(parent, $"TankBridge (line {spawn.Line})");
+        obj.Transform.LocalPosition = new Vector3(spawn.Position, 0f);
+        obj.Transform.LocalAngle = spawn.Angle;
+        var bridge = obj.AddComponent<TankBridgeGenerate>();
+        if (TemplateCatalog.TryGet(spawn.Template, out var template)) bridge._Tank = template.GetComponent<Tank>();
+        else Log.Error($"{file}:{spawn.Line}: no template '{spawn.Template}' is registered, so this placeholder makes no tank");
     }
 
     static void Place(SceneObject copy, Transform parent, Vector2 position, float angle)

@@ -93,6 +93,7 @@ public static class ArenaScene
 
         if (level.IsAlive()) World.Instantiate(level);
         else BuildTestArena();
+        if (level.IsAlive()) new SceneObject("EnemyReachCheck").AddComponent<EnemyReachCheck>().LevelName = level.Name;
 
         // Navigation walks the level's map, a rectangle centred on the origin. The map's own
         // creation step waits for the scene to start, so the size is read off the template.
@@ -100,11 +101,14 @@ public static class ArenaScene
             NavigationWorld.Bounds = RectF.FromCenter(Vector2.Zero, new Vector2(map.Width, map.Height));
     }
 
-    /// <summary>Makes the tanks levels place ("Player", "Target") known to the level catalog.</summary>
+    /// <summary>Makes the tanks levels place ("Player", "Target" and the enemy kinds) known to the level catalog.</summary>
     public static void RegisterTemplates()
     {
         if (!TemplateCatalog.Contains(CombatTemplates.PlayerName))
+        {
             CombatTemplates.RegisterAll((name, factory) => TemplateCatalog.Register(name, factory));
+            EnemyKinds.RegisterAll((name, factory) => TemplateCatalog.Register(name, factory));
+        }
     }
 
     static void Stick(string name, RectF area, GamepadStickSide side)

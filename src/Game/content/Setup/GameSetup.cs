@@ -22,7 +22,10 @@ public static class GameSetup
         GameArt.Load();
         GameSounds.Load();
         LevelDressing.Apply();
-        LevelCount = LevelLibrary.RegisterAll(levelsFolder ?? LevelLibrary.DefaultFolder());
+        var folder = levelsFolder ?? LevelLibrary.DefaultFolder();
+        // Levels name enemy kinds, so the kinds are known before a level is read.
+        EnemyKinds.Load(folder);
+        LevelCount = LevelLibrary.RegisterAll(folder);
         DemoScene.Register();
         UiDemoScene.Register();
         AdDemoScene.Register();

@@ -85,7 +85,56 @@ public static class TankTemplates
 
     public static SceneObject BuildTarget(TankSettings s)
     {
-        var root = Body<Monster>(s, out _);
+        // A standing target: no brain worth the name, it neither drives nor fires.
+        var root = Body<Monster>(s, out var monster);
+        monster.m_EnableAutoFire = false;
+        monster.m_NavAgent!.Enabled = false;
+        return root;
+    }
+
+    /// <summary>An enemy tank of a kind from the kind file.</summary>
+    public static SceneObject BuildMonster(EnemyKind kind)
+    {
+        var s = TargetSettings;
+        s.Name = kind.Name;
+        s.Paint = kind.Paint;
+        s.Speed = kind.Speed;
+        s.HitPoints = kind.HitPoints;
+        s.BulletsInFlight = kind.BulletsInFlight;
+        s.BarrelTurnRate = kind.BarrelTurnRate;
+        // A bullet that may blast its own tank must start clear of the body's corners in every
+        // heading, or it blasts the tank that fired it on its first step.
+        if (kind.SelfInjury)
+            s.MuzzleDistance = MathF.Max(s.MuzzleDistance, s.BodySize.Length() * 0.5f + BulletTemplates.Radius + 0.05f);
+        SceneObject root;
+        Monster monster;
+        if (kind.Bypass)
+        {
+            root = Body<BypassMonster>(s, out var bypasser);
+            monster = bypasser;
+        }
+        else
+        {
+            root = Body<Monster>(s, out monster);
+        }
+        monster.m_BulletSelfInjury = kind.SelfInjury;
+        monster.m_BulletFireSleepTimeRange = kind.FirePause;
+        monster.m_RandomBulletFireSleepTimeRange = kind.RandomFirePause;
+        monster.m_EnableAutoFire = kind.AutoFire;
+        monster.m_AlertRadius = kind.AlertRadius;
+        monster.m_FireRadius = kind.FireRadius;
+        monster.m_EatPropProbability = kind.PickupChance;
+        monster.m_RandomMoveRangeTime = kind.PatrolPause;
+        monster.m_StartSkills = kind.Skills.ToArray();
+        // A turret's agent is off: it refuses every destination and never leaves its spot.
+        if (!kind.Drives) monster.m_NavAgent!.Enabled = false;
+        if (kind.BankShots)
+        {
+            var planner = root.AddComponent<ReflectAttack>();
+            planner.bullet01Template = monster.m_BulletTemplate;
+            planner._FireSleepTimeRange = kind.BankShotPause;
+            monster._ReflectAttack = planner;
+        }
         return root;
     }
 
