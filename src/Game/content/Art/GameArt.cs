@@ -43,6 +43,7 @@ public static class GameArt
     public static Sprite Shadow => Get("Shadow");
     public static Sprite Crate => Get("Crate");
     public static Sprite Barrel => Get("Barrel");
+    public static Sprite Pole => Get("Pole");
     public static Sprite Rock => Get("Rock");
 
     public static Sprite Bullet => Get("Bullet");
@@ -165,6 +166,7 @@ public static class GameArt
         Add("Shadow", () => EnvironmentPainter.Shadow());
         Add("Crate", () => EnvironmentPainter.Crate());
         Add("Barrel", () => EnvironmentPainter.Barrel());
+        Add("Pole", () => EnvironmentPainter.Pole());
         Add("Rock", () => EnvironmentPainter.Rock());
         Add("Bullet", () => EffectPainter.Bullet(Palette.BulletRim));
         Add("EnemyBullet", () => EffectPainter.Bullet(Palette.EnemyBulletRim));
