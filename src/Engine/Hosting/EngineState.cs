@@ -8,6 +8,7 @@ using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
+using RicochetTanks.Engine.Platform.Social;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Routines;
 using RicochetTanks.Engine.Scenes;
@@ -51,6 +52,7 @@ public static class EngineState
         UiSystem.Reset();
         UiFonts.Reset();
         JoystickSystem.Reset();
+        SocialPlatform.Reset(services.LeaderboardPath);
         foreach (var extra in ExtraResets) extra();
         RunGameResets();
     }

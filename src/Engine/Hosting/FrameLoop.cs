@@ -1,6 +1,7 @@
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Physics;
+using RicochetTanks.Engine.Platform.Social;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Routines;
 using RicochetTanks.Engine.Scenes;
@@ -10,7 +11,7 @@ using RicochetTanks.Engine.Time;
 namespace RicochetTanks.Engine.Hosting;
 
 /// <summary>
-/// One frame, in the order the game relies on: input, fixed steps (each followed by the trigger
+/// One frame, in the order the game relies on: input, the social service's answers, fixed steps (each followed by the trigger
 /// pass), before-first-frame steps, per-frame steps, routines waiting a frame, after-update steps,
 /// deferred destruction, drawing, end-of-frame routines, pending scene loads, then saving changed
 /// progress.
@@ -22,6 +23,7 @@ public static class FrameLoop
         GameTime.BeginFrame(realFrameTime);
         Inputs.Input.BeginFrame();
         AudioSystem.Advance(GameTime.UnscaledDeltaTime);
+        SocialPlatform.DeliverAnswers();
 
         var steps = GameTime.TakeFixedSteps();
         for (var i = 0; i < steps; i++)
