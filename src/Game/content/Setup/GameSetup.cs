@@ -19,6 +19,7 @@ public static class GameSetup
         LevelCount = LevelLibrary.RegisterAll(levelsFolder ?? LevelLibrary.DefaultFolder());
         DemoScene.Register();
         UiDemoScene.Register();
+        CourseScene.Register();
         if (LevelCount == 0) Log.Warning("no level files were found; only the demo scenes can be shown");
     }
 }
