@@ -20,6 +20,7 @@ public static class GameSetup
         DemoScene.Register();
         UiDemoScene.Register();
         CourseScene.Register();
+        LeaderboardScreen.Register();
         if (LevelCount == 0) Log.Warning("no level files were found; only the demo scenes can be shown");
     }
 }

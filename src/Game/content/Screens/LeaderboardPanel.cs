@@ -1,0 +1,83 @@
+using System.Globalization;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Platform.Social;
+using RicochetTanks.Engine.UI;
+
+namespace RicochetTanks.Game.Content;
+
+/// <summary>
+/// The local social service's leaderboard screen: the player's best figure on each of the four
+/// boards, opened when the service is asked to show its leaderboards, closed by its button.
+/// </summary>
+public sealed class LeaderboardPanel : Behaviour
+{
+    public const string NoFigure = "—";
+
+    public string ScoreId = "";
+    public string GameTimeId = "";
+    public string DeathCountId = "";
+    public string LevelId = "";
+
+    public SceneObject? Window;
+    public UiLabel? ScoreLabel;
+    public UiLabel? GameTimeLabel;
+    public UiLabel? DeathCountLabel;
+    public UiLabel? LevelLabel;
+
+    /// <summary>Log in and open the screen as soon as the scene starts (the screen's own scene).</summary>
+    public bool ShowOnStart;
+
+    [NotCopied] Action? _show;
+
+    public bool IsShowing => Window.IsAlive() && Window.ActiveSelf;
+
+    protected override void WhenCreated()
+    {
+        _show = Show;
+        SocialPlatform.LeaderboardScreenRequested += _show;
+    }
+
+    protected override void BeforeFirstFrame()
+    {
+        if (ShowOnStart) GameCenterManager.GetInstance().Start(ShowAfterLogin);
+    }
+
+    void ShowAfterLogin(bool success)
+    {
+        if (success) GameCenterManager.GetInstance().ShowLeaderboard();
+    }
+
+    protected override void WhenDestroyed() => SocialPlatform.LeaderboardScreenRequested -= _show;
+
+    public void Show()
+    {
+        Set(ScoreLabel, ScoreId, Plain);
+        Set(GameTimeLabel, GameTimeId, PlayTime);
+        Set(DeathCountLabel, DeathCountId, Plain);
+        // The board keeps the 0-based index of the highest level started; players count from 1.
+        Set(LevelLabel, LevelId, level => "Level " + (level + 1).ToString(CultureInfo.InvariantCulture));
+        if (Window.IsAlive()) Window.SetActive(true);
+    }
+
+    public void CloseBtn_OnClick()
+    {
+        if (Window.IsAlive()) Window.SetActive(false);
+    }
+
+    static void Set(UiLabel? label, string id, Func<long, string> format)
+    {
+        if (label.IsMissing()) return;
+        label.Text = !string.IsNullOrEmpty(id) && SocialPlatform.Boards.TryGetBest(id, out var best) ? format(best) : NoFigure;
+    }
+
+    static string Plain(long value) => value.ToString("N0", CultureInfo.InvariantCulture);
+
+    /// <summary>Whole seconds as hours, minutes and seconds.</summary>
+    public static string PlayTime(long seconds)
+    {
+        var t = TimeSpan.FromSeconds(Math.Max(0, seconds));
+        return t.TotalHours >= 1
+            ? string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}:{2:D2}", (long)t.TotalHours, t.Minutes, t.Seconds)
+            : string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}", t.Minutes, t.Seconds);
+    }
+}
