@@ -71,6 +71,9 @@ public class CourseStep : Behaviour
     public void DoEnd()
     {
         if (_StepUI.IsAlive()) _StepUI.Owner.SetActive(false);
+        // A tank's shadow and bars live outside it, so a finished lesson's tank is removed rather
+        // than left standing inactive under its lesson; lessons are never played twice.
+        if (_Player.IsAlive()) World.Destroy(_Player.Owner);
         Owner.SetActive(false);
     }
 
