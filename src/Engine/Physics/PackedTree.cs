@@ -142,8 +142,10 @@ internal sealed class PackedTree
         if (_levels == 0) return;
         var visited = 0;
         var top = 0;
-        // Entries are (level << 24) | node: the node's children, one group at the level below, get tested.
-        _stack[top++] = _levels << 24;
+        // Entries are (level << 24) | node: the node's children, one group at the level below, get
+        // tested. The root's box is not worth a test of its own: its children go first (a lone leaf
+        // is its own level, tested as a group of one).
+        _stack[top++] = _levels == 1 ? 1 << 24 : (_levels - 1) << 24;
         while (top > 0)
         {
             var entry = _stack[--top];

@@ -13,6 +13,9 @@ namespace RicochetTanks.Engine.Physics;
 /// of the way it has been going, so most movers stay inside it for several frames; one that leaves
 /// it waits in the dynamic tree, as do colliders made since the packing, and the tree is packed
 /// again only at the first query of a frame that finds enough of them waiting to slow queries down.
+/// Most of those times a refit does: the movers' boxes are made again where they stand, in the curve
+/// order of the last packing (a few frames old, still a good order), and only every few refits, or
+/// when many colliders are new, is the order itself made again.
 /// </summary>
 internal static partial class PhysicsWorld
 {
@@ -46,6 +49,17 @@ internal static partial class PhysicsWorld
     static int _standingPacked;
     static int _moversPacked;
     static int _waiting;
+    static int _refitsSincePack;
+
+    /// <summary>Refits between two packings at most.</summary>
+    const int RefitsPerPacking = 4;
+
+    // Leaf i's collider at the last packing, so a refit can give each mover its leaf back.
+    static Collider2D?[] _built = new Collider2D?[64];
+    static int _builtCount;
+
+    /// <summary>Refits so far, for benchmarks.</summary>
+    internal static int RefitCount;
 
     /// <summary>Packings so far, for benchmarks.</summary>
     internal static int PackCount;
@@ -67,13 +81,65 @@ internal static partial class PhysicsWorld
         _standingPacked = 0;
         _moversPacked = 0;
         _waiting = 0;
+        _refitsSincePack = 0;
+        Array.Clear(_built);
+        _builtCount = 0;
     }
 
     /// <summary>Re-packs when the standing set changed, or in a new frame when enough movers wait outside the packed tree.</summary>
     static void PackIfDue()
     {
-        if (_packedStale) Pack();
-        else if (_moversChanged && GameTime.FrameCount != _packedFrame && _waiting >= Math.Max(WaitingFloor, _moversPacked / WaitingShare)) Pack();
+        if (_packedStale)
+        {
+            Pack();
+            return;
+        }
+        if (!_moversChanged || GameTime.FrameCount == _packedFrame) return;
+        var enough = Math.Max(WaitingFloor, _moversPacked / WaitingShare);
+        if (_waiting < enough) return;
+        if (_refitsSincePack < RefitsPerPacking && Joined.Count < enough) Refit();
+        else Pack();
+    }
+
+    /// <summary>Refits the tree as a due frame would; for benchmarks.</summary>
+    internal static void RefitNow()
+    {
+        Sync();
+        Refit();
+    }
+
+    static void Refit()
+    {
+        var ahead = LookAhead / Math.Max(1, GameTime.FrameCount - _packedFrame);
+        for (var i = 0; i < _builtCount; i++)
+        {
+            var c = _built[i];
+            // Standing colliders keep their leaves: one that moved calls for a packing instead.
+            if (c is null || c.IsStanding) continue;
+            if (!c.IsRegistered || c.Shape.IsDegenerate)
+            {
+                Packed.DropLeaf(i);
+                if (c.PackedLeaf == i) c.PackedLeaf = -1;
+                continue;
+            }
+            SetMoverLeaf(c, i, ahead);
+        }
+        Packed.Finish();
+        _moversChanged = false;
+        _packedFrame = GameTime.FrameCount;
+        _refitsSincePack++;
+        RefitCount++;
+    }
+
+    static void SetMoverLeaf(Collider2D c, int leaf, float ahead)
+    {
+        var center = c.Shape.Center;
+        var reach = Vector2.Clamp((center - c.PackedCenter) * ahead, new Vector2(-MaxReach), new Vector2(MaxReach));
+        var grow = c.Shape.Extents + new Vector2(MoverMargin);
+        Packed.SetLeaf(leaf, c, center - grow + Vector2.Min(reach, Vector2.Zero), center + grow + Vector2.Max(reach, Vector2.Zero));
+        c.PackedCenter = center;
+        c.PackedLeaf = leaf;
+        if (c.ProxyId >= 0) RemoveWaiting(c);
     }
 
     static void AddWaiting(Collider2D c, Vector2 min, Vector2 max)
@@ -113,6 +179,7 @@ internal static partial class PhysicsWorld
         for (var i = 0; i < _moverCount; i++)
             if (!_movers[i]!.Shape.IsDegenerate) leaves++;
         Packed.Begin(leaves);
+        if (_built.Length < leaves) _built = new Collider2D?[Math.Max(leaves, _built.Length * 2)];
 
         // Merge the two sorted runs by curve key.
         var frames = _packedFrame < 0 ? 1 : Math.Max(1, GameTime.FrameCount - _packedFrame);
@@ -137,15 +204,15 @@ internal static partial class PhysicsWorld
             }
             else
             {
-                var reach = Vector2.Clamp((center - c.PackedCenter) * ahead, new Vector2(-MaxReach), new Vector2(MaxReach));
-                var grow = ext + new Vector2(MoverMargin);
-                Packed.SetLeaf(leaf, c, center - grow + Vector2.Min(reach, Vector2.Zero), center + grow + Vector2.Max(reach, Vector2.Zero));
-                c.PackedCenter = center;
-                if (c.ProxyId >= 0) RemoveWaiting(c);
+                SetMoverLeaf(c, leaf, ahead);
                 _moversPacked++;
             }
-            c.PackedLeaf = leaf++;
+            c.PackedLeaf = leaf;
+            _built[leaf++] = c;
         }
+        Array.Clear(_built, leaf, _builtCount > leaf ? _builtCount - leaf : 0);
+        _builtCount = leaf;
+        _refitsSincePack = 0;
         Packed.Finish();
         _packedStale = false;
         _moversChanged = false;
