@@ -295,6 +295,7 @@ public class QueryTests
         var a = new RaycastHit2D[64];
         var b = new RaycastHit2D[64];
         var packsBefore = PhysicsWorld.PackCount;
+        var refitsBefore = PhysicsWorld.RefitCount;
         for (var frame = 0; frame < 30; frame++)
         {
             host.Step();
@@ -318,9 +319,9 @@ public class QueryTests
                 for (var k = 0; k < na; k++) Assert.Same(b[k].Collider, a[k].Collider);
             }
         }
-        // Packed again now and then, not at every query.
-        var packs = PhysicsWorld.PackCount - packsBefore;
-        Assert.InRange(packs, 1, 30);
+        // Packed and refitted now and then, not at every query.
+        Assert.InRange(PhysicsWorld.PackCount - packsBefore, 1, 30);
+        Assert.InRange(PhysicsWorld.RefitCount - refitsBefore, 1, 30);
         Assert.True(PhysicsWorld.PackedMoverCount > 100);
     }
 
