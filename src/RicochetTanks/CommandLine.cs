@@ -23,6 +23,8 @@ public sealed class CommandLine
           --script PATH        play from a timed input script instead of the devices;
                                the game closes when the script is over
           --no-ads             turn every ad off (the skip offer skips without a video)
+          --record PATH        keep every frame's input and save it as a replay on exit
+          --replay PATH        play a replay back; prints the run's state hash at the end
           --help               show this text
         """;
 
@@ -42,6 +44,8 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     public string? ScriptPath { get; private set; }
     public bool NoAds { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
 
     /// <summary>Set when the command line could not be used.</summary>
     public string? Error { get; private set; }
@@ -129,6 +133,20 @@ public sealed class CommandLine
                 case "--no-ads":
                     c.NoAds = true;
                     break;
+                case "--record":
+                    if (Value() is { } record)
+                    {
+                        if (string.IsNullOrWhiteSpace(record)) c.Error = "--record needs a file name";
+                        else c.RecordPath = Path.GetFullPath(record);
+                    }
+                    break;
+                case "--replay":
+                    if (Value() is { } replay)
+                    {
+                        if (File.Exists(replay)) c.ReplayPath = Path.GetFullPath(replay);
+                        else c.Error = $"--replay: there is no file '{Excerpt.Of(replay)}'";
+                    }
+                    break;
                 case "--help" or "-h":
                     c.Help = true;
                     break;
@@ -136,6 +154,12 @@ public sealed class CommandLine
                     c.Error = $"unknown option '{Excerpt.Of(a)}'";
                     break;
             }
+        }
+        if (c.Error is null && c.ReplayPath is not null)
+        {
+            // A replay brings its own input, seed, start and window size.
+            if (c.RecordPath is not null || c.ScriptPath is not null) c.Error = "--replay plays its own input; it cannot be used with --record or --script";
+            else if (c.Level is not null || c.Scene is not null || c.Seed is not null) c.Error = "--replay starts where its recording started; leave out --level, --scene and --seed";
         }
         return c;
     }
