@@ -21,13 +21,14 @@ public sealed class EnemyKindTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_kind_file_gives_six_kinds_each_with_its_own_paint_and_matches_the_built_in_ones()
+    public void The_shipped_kind_file_gives_eleven_kinds_each_with_its_own_paint_and_matches_the_built_in_ones()
     {
         var errors = new List<LevelError>();
         var kinds = EnemyKindFile.Load(Path.Combine(LevelLibrary.DefaultFolder(), EnemyKindFile.FileName), errors);
         Assert.Equal("", string.Join("\n", errors));
-        Assert.Equal(["Turret", "Patroller", "Hunter", "Scout", "Heavy", "Scavenger"], kinds!.Select(k => k.Name));
-        Assert.Equal(6, kinds!.Select(k => k.Paint).Distinct().Count());
+        Assert.Equal(["Turret", "Patroller", "Hunter", "Scout", "Heavy", "Scavenger", "Sniper", "Rusher", "Sentinel", "Miner", "Ace"], kinds!.Select(k => k.Name));
+        Assert.Equal(11, kinds!.Select(k => k.Paint).Distinct().Count());
+        Assert.DoesNotContain(TankPaint.Blue, kinds!.Select(k => k.Paint));
         var builtIn = EnemyKinds.BuiltIn();
         foreach (var k in kinds!)
         {
@@ -71,7 +72,7 @@ public sealed class EnemyKindTests : IDisposable
         File.WriteAllText(Path.Combine(_folder, EnemyKindFile.FileName), "kind Hunter\n  speed fast\n  wepon laser\n");
         EnemyKinds.Load(_folder);
         Assert.False(EnemyKinds.FromFile);
-        Assert.Equal(6, EnemyKinds.Current.Count);
+        Assert.Equal(EnemyKinds.BuiltIn().Count, EnemyKinds.Current.Count);
         Assert.Contains(_host.Errors, e => e.StartsWith("enemies.kinds:2: speed: UNITS-PER-SECOND 'fast' is not a number"));
         Assert.Contains(_host.Errors, e => e.StartsWith("enemies.kinds:3: wepon: unknown field 'wepon'"));
         Assert.Contains(_host.Warnings, w => w == "enemies.kinds: refused; the game starts on its built-in enemy kinds");

@@ -6,7 +6,7 @@ using RicochetTanks.Engine.Rendering;
 namespace RicochetTanks.Game.Content;
 
 /// <summary>
-/// Dresses level pieces in the generated art: the floor tiles the whole map, walls repeat the
+/// Dresses level pieces in the generated art of the level's look: the floor tiles the whole map, walls repeat the
 /// bevelled block along their length, crates and poles stretch their sprite to the piece, and every
 /// raised piece casts a soft shadow down and to the right.
 /// </summary>
@@ -16,18 +16,18 @@ public static class LevelDressing
 
     public static void Apply()
     {
-        LevelArt.Ground = (r, size) => Fill(r, GameArt.Ground, size, SpriteDrawMode.Tiled);
-        LevelArt.Wall = (r, size) =>
+        LevelArt.Ground = (r, size, look) => Fill(r, GameArt.GroundOf(look), size, SpriteDrawMode.Tiled);
+        LevelArt.Wall = (r, size, look) =>
         {
-            Fill(r, GameArt.WallTile, size, SpriteDrawMode.Tiled);
+            Fill(r, GameArt.WallTileOf(look), size, SpriteDrawMode.Tiled);
             AddShadow(r, GameArt.WallShadow, size * 1.06f, GameArt.ShadowOffset * 1.4f);
         };
-        LevelArt.Crate = (r, size) =>
+        LevelArt.Crate = (r, size, _) =>
         {
             Fill(r, GameArt.Crate, size, SpriteDrawMode.Stretched);
             AddShadow(r, GameArt.WallShadow, size, GameArt.ShadowOffset * 1.2f);
         };
-        LevelArt.Pole = (r, size) =>
+        LevelArt.Pole = (r, size, _) =>
         {
             Fill(r, GameArt.Barrel, size, SpriteDrawMode.Stretched);
             AddShadow(r, GameArt.Shadow, size * 1.25f, GameArt.ShadowOffset);
