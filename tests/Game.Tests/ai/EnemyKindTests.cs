@@ -49,7 +49,7 @@ public sealed class EnemyKindTests : IDisposable
     [InlineData("kind A\n  fire-pause 2 1", 2, "0 <= MIN <= MAX")]
     [InlineData("kind A\n  pickup-chance 1.5", 2, "CHANCE must be between 0 and 1")]
     [InlineData("kind A\n  paint blue", 2, "blue is the player's paint")]
-    [InlineData("kind A\n  paint pink", 2, "unknown paint 'pink'; the paints are: red, orange, green, purple, grey, teal, sand")]
+    [InlineData("kind A\n  paint navy", 2, "unknown paint 'navy'; the paints are: red, orange, green, purple, grey, teal, sand, ivory, lime, black, brown, pink")]
     [InlineData("kind A\n  drives maybe", 2, "'maybe' is neither yes nor no; write 'drives yes|no'")]
     [InlineData("kind A\n  skills lazer", 2, "unknown skill 'lazer'; did you mean 'laser'?")]
     [InlineData("kind A\n  speed", 2, "missing UNITS-PER-SECOND")]

@@ -136,7 +136,7 @@ public static class EnemyKinds
         {
             Paint = TankPaint.Black, Drives = false, HitPoints = 4, BulletsInFlight = 3, AlertRadius = 11f, FireRadius = 10f,
             FirePause = new(0.8f, 1.2f), RandomFirePause = new(4f, 6f), BankShots = true, BankShotPause = new(1f, 2f),
-            BarrelTurnRate = 70f, Skills = { "shield" },
+            BarrelTurnRate = 70f, Skills = { "missile", "missile" },
         },
         new("Miner")
         {
@@ -149,7 +149,7 @@ public static class EnemyKinds
             Paint = TankPaint.Pink, Speed = 3.4f, HitPoints = 4, BulletsInFlight = 3, AlertRadius = 12f, FireRadius = 7f,
             FirePause = new(0.5f, 0.8f), RandomFirePause = new(2f, 3f), BankShots = true, BankShotPause = new(1f, 2f),
             Bypass = true, PickupChance = 0.5f, PatrolPause = new(0f, 1f), BarrelTurnRate = 220f,
-            Skills = { "laser", "missile", "shield" },
+            Skills = { "laser", "missile", "mine" },
         },
     ];
 }

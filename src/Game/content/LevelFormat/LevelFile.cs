@@ -45,7 +45,7 @@ public static class LevelFile
     /// <summary>The longest level name; it has to fit a button's tooltip and the run's title bar.</summary>
     public const int MaxNameLength = 40;
 
-    static readonly string[] KeywordList = ["name", "look", "start-in-sight", "map", "border", "player", "enemy", "spawn", "wall", "crate", "pole", "pickup", "waypoint"];
+    static readonly string[] KeywordList = ["map", "border", "player", "enemy", "spawn", "wall", "crate", "pole", "pickup", "waypoint", "name", "look", "start-in-sight"];
 
     /// <summary>The words a line may start with.</summary>
     public static IReadOnlyList<string> Keywords => KeywordList;
