@@ -77,7 +77,7 @@ public sealed class ShippedLevelTests : IDisposable
             World.DestroyImmediate(root);
         }
 
-        Assert.Equal("", string.Join("\n", problems));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
         Assert.True(levels.Count >= 50, $"{levels.Count} levels");
     }
 
@@ -86,7 +86,7 @@ public sealed class ShippedLevelTests : IDisposable
     {
         var problems = new List<string>();
         var levels = LoadAll(problems);
-        Assert.Equal("", string.Join("\n", problems));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
 
         var names = levels.Select(l => l.Level.Name).ToList();
         Assert.DoesNotContain("", names);
