@@ -10,7 +10,7 @@ public sealed class CommandLine
         Usage: RicochetTanks [options]
           --windowed WxH       open a window of that size (e.g. 1280x720)
           --fullscreen         start on the whole screen (F11 or Alt+Enter switch)
-          --debug-draw         show debug lines (developer switch)
+          --debug-draw         outline colliders and the camera's view (developer switch)
           --log                write the game's log messages
           --data-dir PATH      where progress, settings and the log live
           --seed N             seed of the random source
@@ -19,9 +19,12 @@ public sealed class CommandLine
           --screenshot PATH    save the last frame as a PNG, then exit
           --frames N           stop after N frames
           --level N            go straight into level N (from 1)
-          --scene NAME         show a scene: Demo (the art gallery) or UiDemo
-          --script PATH        play from a timed input script instead of the devices
+          --scene NAME         show a scene: Demo (the art gallery), UiDemo, AdDemo or TestArena
+          --script PATH        play from a timed input script instead of the devices;
+                               the game closes when the script is over
           --no-ads             turn every ad off (the skip offer skips without a video)
+          --record PATH        keep every frame's input and save it as a replay on exit
+          --replay PATH        play a replay back; prints the run's state hash at the end
           --help               show this text
         """;
 
@@ -41,6 +44,8 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     public string? ScriptPath { get; private set; }
     public bool NoAds { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
 
     /// <summary>Set when the command line could not be used.</summary>
     public string? Error { get; private set; }
@@ -128,6 +133,20 @@ public sealed class CommandLine
                 case "--no-ads":
                     c.NoAds = true;
                     break;
+                case "--record":
+                    if (Value() is { } record)
+                    {
+                        if (string.IsNullOrWhiteSpace(record)) c.Error = "--record needs a file name";
+                        else c.RecordPath = Path.GetFullPath(record);
+                    }
+                    break;
+                case "--replay":
+                    if (Value() is { } replay)
+                    {
+                        if (File.Exists(replay)) c.ReplayPath = Path.GetFullPath(replay);
+                        else c.Error = $"--replay: there is no file '{Excerpt.Of(replay)}'";
+                    }
+                    break;
                 case "--help" or "-h":
                     c.Help = true;
                     break;
@@ -135,6 +154,12 @@ public sealed class CommandLine
                     c.Error = $"unknown option '{Excerpt.Of(a)}'";
                     break;
             }
+        }
+        if (c.Error is null && c.ReplayPath is not null)
+        {
+            // A replay brings its own input, seed, start and window size.
+            if (c.RecordPath is not null || c.ScriptPath is not null) c.Error = "--replay plays its own input; it cannot be used with --record or --script";
+            else if (c.Level is not null || c.Scene is not null || c.Seed is not null) c.Error = "--replay starts where its recording started; leave out --level, --scene and --seed";
         }
         return c;
     }

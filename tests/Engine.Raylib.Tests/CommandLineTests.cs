@@ -30,6 +30,7 @@ public class CommandLineTests
     [InlineData("--frames needs a positive whole number, not '0'", "--frames", "0")]
     [InlineData("--data-dir needs a value", "--data-dir", "--log")]
     [InlineData("--screenshot needs a file name", "--screenshot", "")]
+    [InlineData("--replay: there is no file 'nowhere.replay'", "--replay", "nowhere.replay")]
     public void Bad_options_are_named_in_the_message(string expected, params string[] args)
     {
         var c = CommandLine.Parse(args);
