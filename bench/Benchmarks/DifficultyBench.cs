@@ -34,7 +34,7 @@ public sealed class DifficultyBench : IBenchmark
         }
         var limit = AutoPlayRun.DefaultTimeLimit;
         report.Note($"{count} levels x {Seeds.Length} seeds, time limit {limit:0} s of game time per run");
-        report.Note($"{"level",-6} {"wins",5} {"win rate",9} {"median win",11} {"median run",11} {"shots",6} {"dodges",7}  flag");
+        report.Note($"{"level",-6} {"wins",5} {"win rate",9} {"median win",11} {"median run",11} {"lost",5} {"shots",6} {"dodges",7}  flag");
         var scores = new double[count];
         var lines = new string[count];
         var wall = Stopwatch.StartNew();
@@ -42,6 +42,7 @@ public sealed class DifficultyBench : IBenchmark
         {
             var wins = new List<float>();
             var all = new List<float>();
+            var lost = 0;
             var shots = 0;
             var dodges = 0;
             foreach (var seed in Seeds)
@@ -49,13 +50,14 @@ public sealed class DifficultyBench : IBenchmark
                 var r = AutoPlayRun.Play(level, seed, limit);
                 all.Add(r.Won ? r.Seconds : limit);
                 if (r.Won) wins.Add(r.Seconds);
+                if (r.Outcome == RicochetTanks.Game.RunOutcome.Lost) lost++;
                 shots += r.Shots;
                 dodges += r.Dodges;
             }
             scores[level - 1] = Median(all);
             var medianWin = wins.Count > 0 ? Median(wins).ToString("0.0", CultureInfo.InvariantCulture) + " s" : "-";
             lines[level - 1] = string.Create(CultureInfo.InvariantCulture,
-                $"{level,-6} {wins.Count,2}/{Seeds.Length,-2} {100.0 * wins.Count / Seeds.Length,8:0}% {medianWin,11} {scores[level - 1],9:0.0} s {shots / Seeds.Length,6} {dodges / Seeds.Length,7}");
+                $"{level,-6} {wins.Count,2}/{Seeds.Length,-2} {100.0 * wins.Count / Seeds.Length,8:0}% {medianWin,11} {scores[level - 1],9:0.0} s {lost,5} {shots / Seeds.Length,6} {dodges / Seeds.Length,7}");
         }
         var flagged = 0;
         for (var i = 0; i < count; i++)

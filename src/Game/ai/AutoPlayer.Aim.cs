@@ -35,6 +35,7 @@ public sealed partial class AutoPlayer
     /// <summary>The enemy a direct line is open to this frame (drive uses it to hold its ground), and its distance.</summary>
     [NotCopied] Monster? _directTarget;
     [NotCopied] float _directDistance;
+    [NotCopied] bool _directLocked;
 
     void BeginAim(Player player)
     {
@@ -62,6 +63,7 @@ public sealed partial class AutoPlayer
         TrackEnemies();
         _directTarget = null;
         _directDistance = float.PositiveInfinity;
+        _directLocked = false;
         var monsters = Monster.mc_Monsters;
         Vector2 directAim = default;
         Monster? nearest = null;
@@ -77,7 +79,10 @@ public sealed partial class AutoPlayer
                 nearestDistance = d;
                 nearest = m;
             }
-            if (d >= _directDistance) continue;
+            // An enemy holding a lock-on (a laser about to fire) goes first; otherwise the nearest.
+            var locked = m.HoldsLoopAlarm;
+            if (!locked && (_directLocked || d >= _directDistance)) continue;
+            if (locked && _directLocked && d >= _directDistance) continue;
             // Lead a moving target by the bullet's flight time; fall back to its centre.
             var led = q + Velocity(m) * (d / _bulletSpeed);
             if (LineIsClear(player, p, led)) directAim = led - p;
@@ -85,6 +90,7 @@ public sealed partial class AutoPlayer
             else continue;
             _directTarget = m;
             _directDistance = d;
+            _directLocked = locked;
         }
 
         if (_directTarget is not null)

@@ -24,6 +24,8 @@ public sealed partial class AutoPlayer
     const float StuckWindow = 0.8f;
     const float UnstickTime = 0.45f;
     const float CornerReached = 0.2f;
+    /// <summary>Seconds of strafing one way before turning back.</summary>
+    const float StrafeSwing = 0.7f;
 
     [NotCopied] readonly List<Vector2> _path = new();
     [NotCopied] readonly List<Prop> _props = new();
@@ -36,6 +38,8 @@ public sealed partial class AutoPlayer
     [NotCopied] float _unstickUntil;
     [NotCopied] Vector2 _unstick;
     [NotCopied] int _unstickTurn;
+    [NotCopied] float _strafeTurn;
+    [NotCopied] float _strafeSign = 1f;
 
     void BeginDrive(Player player)
     {
@@ -65,6 +69,8 @@ public sealed partial class AutoPlayer
             PlanRoute(map, p);
         }
         _move = FollowPath(map, p);
+        // Never stand still: a laser-armed enemy fires at a tank that has stood still a moment.
+        if (_move == Vector2.Zero) _move = Strafe(p);
         _drove |= _move != Vector2.Zero;
     }
 
@@ -144,6 +150,24 @@ public sealed partial class AutoPlayer
         _stuckFrom = p;
         _stuckSince = Now;
         _drove = false;
+    }
+
+    /// <summary>Sideways across the line to the enemy in sight (or the nearest), turning back now and then or where there is no room.</summary>
+    Vector2 Strafe(Vector2 p)
+    {
+        var toward = _aim != Vector2.Zero ? Mathx.Normalize(_aim) : Vector2.UnitY;
+        var side = new Vector2(-toward.Y, toward.X);
+        if (Now >= _strafeTurn)
+        {
+            _strafeTurn = Now + StrafeSwing;
+            _strafeSign = -_strafeSign;
+        }
+        if (!HasRoom(p, side * _strafeSign))
+        {
+            _strafeSign = -_strafeSign;
+            _strafeTurn = Now + StrafeSwing;
+        }
+        return side * _strafeSign;
     }
 
     static float Length(List<Vector2> path)
