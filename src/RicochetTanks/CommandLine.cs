@@ -22,6 +22,10 @@ public sealed class CommandLine
           --scene NAME         show a scene: Demo (the art gallery) or UiDemo
           --script PATH        play from a timed input script instead of the devices
           --no-ads             turn every ad off (the skip offer skips without a video)
+          --level-file PATH    play a level file from anywhere
+          --check-levels [DIR] check every level file of a folder (default: the shipped ones)
+                               and print each problem as file:line; no window opens
+          --autoplay           let the automatic player play, to watch it
           --help               show this text
         """;
 
@@ -41,6 +45,11 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     public string? ScriptPath { get; private set; }
     public bool NoAds { get; private set; }
+    public string? LevelFile { get; private set; }
+    public bool CheckLevels { get; private set; }
+    /// <summary>The folder <c>--check-levels</c> was given, or none for the shipped levels.</summary>
+    public string? CheckLevelsFolder { get; private set; }
+    public bool Autoplay { get; private set; }
 
     /// <summary>Set when the command line could not be used.</summary>
     public string? Error { get; private set; }
@@ -127,6 +136,21 @@ public sealed class CommandLine
                     break;
                 case "--no-ads":
                     c.NoAds = true;
+                    break;
+                case "--level-file":
+                    if (Value() is { } levelFile)
+                    {
+                        if (File.Exists(levelFile)) c.LevelFile = Path.GetFullPath(levelFile);
+                        else c.Error = $"--level-file: there is no file '{Excerpt.Of(levelFile)}'";
+                    }
+                    break;
+                case "--check-levels":
+                    c.CheckLevels = true;
+                    // The folder is optional: the shipped levels when none follows.
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) c.CheckLevelsFolder = args[++i];
+                    break;
+                case "--autoplay":
+                    c.Autoplay = true;
                     break;
                 case "--help" or "-h":
                     c.Help = true;

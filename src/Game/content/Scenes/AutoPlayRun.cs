@@ -35,7 +35,7 @@ public static class AutoPlayRun
 
     /// <summary>Plays a level file from anywhere; its enemy kinds are those of the folder given, else the shipped ones.</summary>
     public static Result PlayFile(string path, int seed, float timeLimit = DefaultTimeLimit, string? kindsFolder = null) =>
-        Run(seed, timeLimit, kindsFolder, () => ArenaScene.Register(() => LevelLibrary.LoadFile(path)));
+        Run(seed, timeLimit, kindsFolder, () => ArenaScene.Register(() => ArenaScene.LoadLevelFile(path)));
 
     static Result Run(int seed, float timeLimit, string? levelsFolder, Action register)
     {
