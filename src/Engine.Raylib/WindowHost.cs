@@ -87,6 +87,8 @@ public sealed unsafe class WindowHost : IDisposable
             Seed = options.Seed,
         });
         AudioAvailable = _audio is not null;
+        foreach (var (key, value) in _settings.Extra) AppSettings.Load(key, value);
+        AppInfo.ClipboardWriter = RlApi.SetClipboardText;
         if (fullscreen) ToggleFullscreen();
         UpdateScreenSize();
     }
@@ -141,7 +143,11 @@ public sealed unsafe class WindowHost : IDisposable
 
     Texture? Frame(bool capture)
     {
-        HandleWindowKeys();
+        if (Screen.FullscreenRequest is { } wanted)
+        {
+            Screen.FullscreenRequest = null;
+            if (wanted != _fullscreen) ToggleFullscreen();
+        }
         UpdateScreenSize();
         AppInfo.SetFocus(RlApi.IsWindowFocused());
         if (AppInfo.TargetFrameRate != _targetFps)
@@ -164,6 +170,10 @@ public sealed unsafe class WindowHost : IDisposable
 
         Renderer.BeginFrame();
         RlApi.BeginDrawing();
+        // On a high-DPI desktop the library scales what is drawn from window units up to the
+        // framebuffer; the engine already draws in framebuffer pixels, so that scale is undone
+        // here, or the frame would be drawn twice too large with only its top-left quarter shown.
+        Rlgl.LoadIdentity();
         RlApi.ClearBackground(Raylib_cs.Color.Black);
         FrameLoop.RunFrame(dt, Renderer);
         Texture? shot = null;
@@ -174,13 +184,9 @@ public sealed unsafe class WindowHost : IDisposable
         }
         RlApi.EndDrawing();
         FramesRun++;
+        // The input step took the chord's key away from the game, so it is acted on only here.
+        if (Input.FullscreenChordPressed) ToggleFullscreen();
         return shot;
-    }
-
-    void HandleWindowKeys()
-    {
-        var alt = RlApi.IsKeyDown(KeyboardKey.LeftAlt) || RlApi.IsKeyDown(KeyboardKey.RightAlt);
-        if (RlApi.IsKeyPressed(KeyboardKey.F11) || (alt && RlApi.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
     }
 
     /// <summary>Switches between a window and the whole screen (borderless, without a mode change).</summary>
@@ -252,6 +258,7 @@ public sealed unsafe class WindowHost : IDisposable
             _settings.Height = RlApi.GetScreenHeight();
         }
         _settings.Fullscreen = _fullscreen;
+        AppSettings.CopyTo(_settings.Extra);
         // Automated runs (screenshots, benchmarks) leave the player's window settings alone.
         if (_options.Frames == 0 && _dataWritable) _settings.Save(_settingsPath);
         AudioSystem.Paused = false;

@@ -15,6 +15,9 @@ public sealed class WindowSettings
     public int Height { get; set; } = Inputs.Screen.DefaultHeight;
     public bool Fullscreen { get; set; }
 
+    /// <summary>The game's own settings kept in the same file, by key.</summary>
+    public Dictionary<string, int> Extra { get; } = new(StringComparer.Ordinal);
+
     public static WindowSettings Load(string path)
     {
         var s = new WindowSettings();
@@ -38,6 +41,11 @@ public sealed class WindowSettings
                     case "fullscreen":
                         s.Fullscreen = v != 0;
                         break;
+                    case "width" or "height":
+                        break;
+                    default:
+                        s.Extra[key] = v;
+                        break;
                 }
             }
         }
@@ -56,7 +64,9 @@ public sealed class WindowSettings
         {
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllText(temp, string.Create(CultureInfo.InvariantCulture, $"width={Width}\nheight={Height}\nfullscreen={(Fullscreen ? 1 : 0)}\n"));
+            var text = new System.Text.StringBuilder(string.Create(CultureInfo.InvariantCulture, $"width={Width}\nheight={Height}\nfullscreen={(Fullscreen ? 1 : 0)}\n"));
+            foreach (var (key, value) in Extra) text.Append(CultureInfo.InvariantCulture, $"{key}={value}\n");
+            File.WriteAllText(temp, text.ToString());
             File.Move(temp, path, overwrite: true);
             return true;
         }

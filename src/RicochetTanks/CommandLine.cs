@@ -10,7 +10,7 @@ public sealed class CommandLine
         Usage: RicochetTanks [options]
           --windowed WxH       open a window of that size (e.g. 1280x720)
           --fullscreen         start on the whole screen (F11 or Alt+Enter switch)
-          --debug-draw         show debug lines (developer switch)
+          --debug-draw         outline colliders and the camera's view (developer switch)
           --log                write the game's log messages
           --data-dir PATH      where progress, settings and the log live
           --seed N             seed of the random source
@@ -19,8 +19,9 @@ public sealed class CommandLine
           --screenshot PATH    save the last frame as a PNG, then exit
           --frames N           stop after N frames
           --level N            go straight into level N (from 1)
-          --scene NAME         show a scene: Demo (the art gallery) or UiDemo
-          --script PATH        play from a timed input script instead of the devices
+          --scene NAME         show a scene: Demo (the art gallery), UiDemo, AdDemo or TestArena
+          --script PATH        play from a timed input script instead of the devices;
+                               the game closes when the script is over
           --no-ads             turn every ad off (the skip offer skips without a video)
           --level-file PATH    play a level file from anywhere
           --check-levels [DIR] check every level file of a folder (default: the shipped ones)

@@ -53,6 +53,11 @@ public static class Program
             return 1;
         }
 
+        // Art and sound are made on worker threads while the window opens and the loading screen runs.
+        if (!cl.Benchmark) GameSetup.StartContent();
+        // A script closes the game when it is over, unless a frame count says when to stop.
+        if (script is not null) script.QuitsAtEnd = cl.Frames == 0 && cl.ScreenshotPath is null;
+
         // The stress run steers the player itself.
         var stressInput = cl.Stress ? new ScriptedInput() : null;
         var options = new WindowOptions
@@ -61,7 +66,7 @@ public static class Program
             Width = cl.Width,
             Height = cl.Height,
             Fullscreen = cl.Fullscreen,
-            Frames = cl.Frames > 0 ? cl.Frames : cl.ScreenshotPath is not null ? 120 : 0,
+            Frames = cl.Frames > 0 ? cl.Frames : cl.ScreenshotPath is not null ? ScreenshotFrames(script) : 0,
             ScreenshotPath = cl.ScreenshotPath,
             // Screenshots and benchmarks replay the same frames every run.
             FixedFrameTime = cl.ScreenshotPath is not null || cl.Benchmark || cl.Stress ? 1f / 60f : null,
@@ -89,14 +94,16 @@ public static class Program
                 BenchmarkRun.Run(host, cl.Frames > 0 ? cl.Frames : 600);
                 return 0;
             }
-            GameSetup.Initialize();
+            GameSetup.InitializeInBackground();
+            // Only the game's own scenes wait for the art on the loading screen.
+            if (cl.Scene is not null || cl.Level is not null || cl.LevelFile is not null || stressInput is not null) GameSetup.WaitForContent();
             AdSetup.Create(AdNetworkSettings.Load(AdNetworkSettings.DefaultPath()), cl.NoAds, replayable: options.FixedFrameTime is not null);
             if (stressInput is not null)
             {
                 StressRun.Run(host, stressInput, cl.Frames > 0 ? cl.Frames : 600, cl.ScreenshotPath);
                 return 0;
             }
-            var first = cl.Scene ?? DemoScene.Name;
+            var first = cl.Scene ?? Loading.SceneName;
             if (cl.Level is { } level)
             {
                 // Checked before the window opened; the files could have gone since.
@@ -104,6 +111,14 @@ public static class Program
                 {
                     Console.Error.WriteLine($"ricochet-tanks: there is no level {level}; levels 1 to {GameSetup.LevelCount} exist");
                     return 2;
+                }
+                // A level that fails its checks is never swapped for another one.
+                var problems = ArenaScene.LevelProblems(level);
+                if (problems.Count > 0)
+                {
+                    Console.Error.WriteLine($"ricochet-tanks: level {level} cannot be played:");
+                    foreach (var line in problems) Console.Error.WriteLine("  " + line);
+                    return 1;
                 }
                 ArenaScene.Register(level);
                 first = ArenaScene.SceneName;
@@ -127,6 +142,10 @@ public static class Program
         }
         return 0;
     }
+
+    /// <summary>A screenshot is taken after 2 seconds, or when the script is over (frames are 1/60 s then).</summary>
+    static int ScreenshotFrames(InputScript? script) =>
+        script is null ? 120 : Math.Max(2, (int)MathF.Ceiling(script.Duration * 60f) + 2);
 
     /// <summary>What makes the asked-for start impossible, found without opening a window; null when nothing does.</summary>
     internal static string? StartProblem(CommandLine cl)

@@ -240,7 +240,7 @@ public class Player : Tank
     {
         if (mc_Player is null) return;
         mc_Player = null;
-        GameConifgManage.GetInstance().AddDeathCount();
+        GameConifgManage.AddDeathCount();
         base.OnDie();
     }
 

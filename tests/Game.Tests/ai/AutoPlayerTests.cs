@@ -59,11 +59,12 @@ public class AutoPlayerTests
     public void A_bullet_coming_along_the_tanks_line_hits_a_tank_without_the_brain_and_misses_one_with_it(bool brain)
     {
         using var fixture = new CombatFixture();
-        ArenaScene.Register();
-        fixture.Host.LoadScene(ArenaScene.SceneName);
-        // No enemies: the brain has nothing to drive to and strafes left and right, along the
-        // bullet's line, until it sees the bullet coming.
+        ArenaScene.RegisterTestArena();
+        fixture.Host.LoadScene(ArenaScene.TestArenaSceneName);
+        // No enemies and no level run to end: the brain has nothing to drive to and strafes left
+        // and right, along the bullet's line, until it sees the bullet coming.
         foreach (var m in Monster.mc_Monsters.ToArray()) World.DestroyImmediate(m.Owner);
+        World.DestroyImmediate(GameAction.Curret!.Owner);
         var player = Player.Current!;
         if (brain) AutoPlayer.Install();
         fixture.Host.StepSeconds(1.2f);

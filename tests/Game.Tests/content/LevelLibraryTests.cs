@@ -119,4 +119,27 @@ public sealed class LevelLibraryTests : IDisposable
         }
         throw new DirectoryNotFoundException("src/Game/content/levels above " + AppContext.BaseDirectory);
     }
+
+    [Fact]
+    public void A_level_that_fails_its_checks_shows_its_problems_in_the_arena_and_is_never_replaced_by_another()
+    {
+        Write("level_001.txt", Good);
+        Write("level_002.txt", "map 30 18\nwal 0 0 1 1\nplayer 0 -6\n");
+        LevelLibrary.RegisterAll(_folder);
+
+        Assert.Empty(ArenaScene.LevelProblems(1));
+        Assert.Equal(["level_002.txt:2: unknown keyword 'wal'; did you mean 'wall'?"], ArenaScene.LevelProblems(2));
+        Assert.Equal(["there is no level 3"], ArenaScene.LevelProblems(3));
+
+        ArenaScene.Register(2);
+        _host.Host.LoadScene(ArenaScene.SceneName);
+        Assert.Null(Player.Current);
+        Assert.Null(World.Find("TestArena"));
+        var texts = new List<string>();
+        var labels = new List<Engine.UI.UiLabel>();
+        World.FindObjectsOfType(labels);
+        foreach (var l in labels) texts.Add(l.Text);
+        Assert.Contains(LevelProblemsView.Heading(2), texts);
+        Assert.Contains("level_002.txt:2: unknown keyword 'wal'; did you mean 'wall'?", texts);
+    }
 }

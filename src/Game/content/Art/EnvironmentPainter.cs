@@ -93,6 +93,26 @@ public static class EnvironmentPainter
         return c;
     }
 
+    /// <summary>
+    /// A round steel post seen from above: a shaded column under a flat cap with a bolt. Neutral
+    /// grey, so it never reads as a tank or a barrel in a side's colour.
+    /// </summary>
+    public static Canvas Pole()
+    {
+        var c = new Canvas(70, 70);
+        c.Fill(Circle(35, 35, 31.5f), Palette.Outline);
+        c.Fill(Circle(35, 35, 30), (x, y) =>
+        {
+            var d = MathF.Sqrt((x - 26) * (x - 26) + (y - 26) * (y - 26)) / 44f;
+            return Palette.Shade(Palette.Steel, 1.2f - d * 0.55f);
+        });
+        c.Fill(Ring(35, 35, 21, 1.6f), Palette.Shade(Palette.Steel, 0.6f));
+        c.Fill(Circle(35, 35, 19.5f), (x, y) => Palette.Shade(Palette.Steel, 1.08f - (x + y - 40f) / 60f * 0.12f));
+        c.Fill(Circle(35, 35, 6f), Palette.Shade(Palette.Steel, 0.55f));
+        c.Fill(Circle(34, 34, 3.5f), Palette.Shade(Palette.Steel, 0.85f));
+        return c;
+    }
+
     /// <summary>A grey toy stone, rounded and uneven.</summary>
     public static Canvas Rock()
     {

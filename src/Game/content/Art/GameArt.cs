@@ -22,6 +22,13 @@ public static class GameArt
     static readonly Dictionary<string, Sprite> ByName = new(StringComparer.Ordinal);
     static readonly List<Texture> Pages = new();
     static bool _loaded;
+    static bool _painted;
+    static int _jobsDone;
+    static int _jobsTotal = 1;
+    static readonly object Gate = new();
+
+    /// <summary>How much of the painting is done, 0..1; safe to read from any thread.</summary>
+    public static float PaintProgress => _painted ? 1f : Math.Clamp(Volatile.Read(ref _jobsDone) / (float)Volatile.Read(ref _jobsTotal), 0f, 0.99f);
 
     /// <summary>The tint that turns a tank's own sprite into its drop shadow.</summary>
     public static readonly Color ShadowTint = new(0f, 0f, 0f, 0.32f);
@@ -36,6 +43,7 @@ public static class GameArt
     public static Sprite Shadow => Get("Shadow");
     public static Sprite Crate => Get("Crate");
     public static Sprite Barrel => Get("Barrel");
+    public static Sprite Pole => Get("Pole");
     public static Sprite Rock => Get("Rock");
 
     public static Sprite Bullet => Get("Bullet");
@@ -118,10 +126,26 @@ public static class GameArt
         return new SpriteAnimation { Name = "Drive", Condition = condition, Frames = frames, FramesPerSecond = framesPerSecond, Loop = true };
     }
 
-    /// <summary>Paints everything once per process; later calls only register the resources again.</summary>
+    /// <summary>Paints everything once per process and makes it loadable; later calls do nothing.</summary>
     public static void Load()
     {
         if (_loaded) return;
+        Paint();
+        _loaded = true;
+        RegisterResources();
+    }
+
+    /// <summary>Paints every sprite once per process, without touching the engine, so a worker thread can do it.</summary>
+    public static void Paint()
+    {
+        lock (Gate)
+        {
+            if (!_painted) PaintAll();
+        }
+    }
+
+    static void PaintAll()
+    {
         var watch = Stopwatch.StartNew();
         var atlas = new SpriteAtlas();
         var jobs = new List<(string Name, Func<Canvas> Paint, Vector2? Pivot)>();
@@ -142,6 +166,7 @@ public static class GameArt
         Add("Shadow", () => EnvironmentPainter.Shadow());
         Add("Crate", () => EnvironmentPainter.Crate());
         Add("Barrel", () => EnvironmentPainter.Barrel());
+        Add("Pole", () => EnvironmentPainter.Pole());
         Add("Rock", () => EnvironmentPainter.Rock());
         Add("Bullet", () => EffectPainter.Bullet(Palette.BulletRim));
         Add("EnemyBullet", () => EffectPainter.Bullet(Palette.EnemyBulletRim));
@@ -178,10 +203,12 @@ public static class GameArt
 
         var groundTask = Task.Run(EnvironmentPainter.Ground);
         var painted = new Canvas[jobs.Count];
+        Volatile.Write(ref _jobsTotal, jobs.Count + 1);
         Parallel.For(0, jobs.Count, i =>
         {
             painted[i] = jobs[i].Paint();
             painted[i].ToBytes();
+            Interlocked.Increment(ref _jobsDone);
         });
         for (var i = 0; i < jobs.Count; i++) atlas.Add(jobs[i].Name, painted[i], jobs[i].Pivot);
         foreach (var (name, sprite) in atlas.Build("GameArt", Pages)) ByName[name] = sprite;
@@ -190,8 +217,7 @@ public static class GameArt
         var ground = groundTask.Result.ToTexture("Ground");
         Pages.Add(ground);
         ByName["Ground"] = new Sprite("Ground", ground, pixelsPerUnit: 100f * Canvas.Scale);
-        _loaded = true;
-        RegisterResources();
+        _painted = true;
         Log.Info($"art painted: {ByName.Count} sprites on {Pages.Count} textures in {watch.ElapsedMilliseconds} ms");
     }
 

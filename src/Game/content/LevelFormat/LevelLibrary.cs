@@ -18,6 +18,11 @@ public static partial class LevelLibrary
     [GeneratedRegex(@"^level_(\d{3,})\.txt$", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
     private static partial Regex LevelFileName();
 
+    static readonly Dictionary<int, string> Files = new();
+
+    [OnHostReset]
+    static void ResetStatics() => Files.Clear();
+
     /// <summary>The resource path of a level by its shown number (1 for the first).</summary>
     public static string ResourcePath(int number) => string.Format(CultureInfo.InvariantCulture, ResourceFormat, number);
 
@@ -34,6 +39,7 @@ public static partial class LevelLibrary
         var byNumber = Scan(folder, report: true);
         foreach (var (number, path) in byNumber)
         {
+            Files[number] = path;
             var file = path;
             Resources.Register(ResourcePath(number), () => LoadFile(file));
         }
@@ -91,6 +97,39 @@ public static partial class LevelLibrary
         return byNumber;
     }
 
+    static readonly Dictionary<string, string> LoadProblems = new(StringComparer.Ordinal);
+
+    /// <summary>The first problem of the level file of that shown number, once a load of it has failed.</summary>
+    public static string? ProblemOf(int number)
+    {
+        lock (LoadProblems)
+        {
+            foreach (var (path, problem) in LoadProblems)
+            {
+                var match = LevelFileName().Match(Path.GetFileName(path));
+                if (match.Success && int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n == number) return problem;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// What keeps the level of that shown number from being played, one problem a line naming
+    /// the file and line; empty when it is fine. A level must never be swapped for another
+    /// silently, so callers show or print these instead of playing.
+    /// </summary>
+    public static IReadOnlyList<string> Problems(int number)
+    {
+        if (!Files.TryGetValue(number, out var path))
+            return Resources.Exists(ResourcePath(number)) ? [] : [$"there is no level {number}"];
+        var errors = new List<LevelError>();
+        if (LevelFile.Load(path, errors) is not null) return [];
+        var lines = new List<string>(errors.Count);
+        foreach (var e in errors) lines.Add(e.ToString());
+        if (lines.Count == 0) lines.Add($"{Path.GetFileName(path)}: the level could not be read");
+        return lines;
+    }
+
     /// <summary>Reads, checks and builds one level file; logs every problem and gives none when there is one.</summary>
     public static SceneObject? LoadFile(string path)
     {
@@ -99,6 +138,7 @@ public static partial class LevelLibrary
         if (level is null)
         {
             foreach (var e in errors) Log.Error(e.ToString());
+            lock (LoadProblems) LoadProblems[path] = errors.Count > 0 ? errors[0].ToString() : Path.GetFileName(path) + " could not be read";
             return null;
         }
         return LevelTemplateBuilder.Build(level, Path.GetFileNameWithoutExtension(path));

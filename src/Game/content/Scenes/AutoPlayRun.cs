@@ -19,11 +19,14 @@ public static class AutoPlayRun
     }
 
     /// <summary>
-    /// The run's end by the level's own rules: lost when the player's tank is gone, won when no
-    /// enemy and no enemy bullet is left. The one place the automatic runs read it.
+    /// The run's end as the level-run controller decided it; in a scene without one, by the same
+    /// rules (lost when the player's tank is gone, won when no enemy and no enemy bullet is left).
+    /// The one place the automatic runs read it.
     /// </summary>
     public static RunOutcome Outcome()
     {
+        if (GameAction.Curret is { } action)
+            return !action.IsOver ? RunOutcome.Running : action.IsWon ? RunOutcome.Won : RunOutcome.Lost;
         if (Player.Current is null) return RunOutcome.Lost;
         if (Monster.mc_Monsters.Count == 0 && Monster.mc_BulletCount == 0) return RunOutcome.Won;
         return RunOutcome.Running;
@@ -51,6 +54,7 @@ public static class AutoPlayRun
             host.Step();
             outcome = Outcome();
         }
-        return new Result(outcome, GameTime.Time - start, brain.Shots, brain.Dodges);
+        var seconds = GameAction.Curret is { } action ? action.GameTime : GameTime.Time - start;
+        return new Result(outcome, seconds, brain.Shots, brain.Dodges);
     }
 }
