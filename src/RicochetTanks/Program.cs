@@ -42,6 +42,16 @@ public static class Program
             }
         }
         if (cl.LevelFile is { } levelFile && !LevelCheckRun.FileIsPlayable(levelFile)) return 2;
+        InputRecording? replay = null;
+        if (cl.ReplayPath is not null)
+        {
+            replay = Replays.Load(cl.ReplayPath, out var why);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"ricochet-tanks: {why}");
+                return 2;
+            }
+        }
         if (StartProblem(cl) is { } problem)
         {
             Console.Error.WriteLine($"ricochet-tanks: {problem}");
@@ -62,16 +72,16 @@ public static class Program
         var stressInput = cl.Stress ? new ScriptedInput() : null;
         var options = new WindowOptions
         {
-            Input = (IInputBackend?)script ?? stressInput,
-            Width = cl.Width,
-            Height = cl.Height,
-            Fullscreen = cl.Fullscreen,
-            Frames = cl.Frames > 0 ? cl.Frames : cl.ScreenshotPath is not null ? ScreenshotFrames(script) : 0,
+            Input = replay is not null ? new ReplayInput(replay) : (IInputBackend?)script ?? stressInput,
+            Width = replay?.ScreenWidth ?? cl.Width,
+            Height = replay?.ScreenHeight ?? cl.Height,
+            Fullscreen = replay is not null ? false : cl.Fullscreen,
+            Frames = cl.Frames > 0 ? cl.Frames : replay is not null ? replay.FrameCount : cl.ScreenshotPath is not null ? ScreenshotFrames(script) : 0,
             ScreenshotPath = cl.ScreenshotPath,
-            // Screenshots and benchmarks replay the same frames every run.
-            FixedFrameTime = cl.ScreenshotPath is not null || cl.Benchmark || cl.Stress ? 1f / 60f : null,
+            // Screenshots, benchmarks, recordings and replays run the same frames every time.
+            FixedFrameTime = replay?.FrameTime ?? (cl.ScreenshotPath is not null || cl.Benchmark || cl.Stress || cl.RecordPath is not null ? Replays.FrameTime : null),
             VSync = !cl.Benchmark && !cl.Stress,
-            Seed = cl.Seed ?? Engine.Maths.Rng.DefaultSeed,
+            Seed = replay?.Seed ?? cl.Seed ?? Engine.Maths.Rng.DefaultSeed,
         };
 
         WindowHost host;
@@ -102,6 +112,24 @@ public static class Program
             {
                 StressRun.Run(host, stressInput, cl.Frames > 0 ? cl.Frames : 600, cl.ScreenshotPath);
                 return 0;
+            }
+            if (replay is not null)
+            {
+                if (!ReplayStart.Begin(replay.Start))
+                {
+                    Console.Error.WriteLine($"ricochet-tanks: the replay starts on '{Excerpt.Of(replay.Start)}', which this game cannot start");
+                    return 2;
+                }
+                host.Run();
+                Replays.PrintStateHash();
+                return 0;
+            }
+            RecordingInput? recorder = null;
+            if (cl.RecordPath is not null)
+            {
+                var start = cl.Level is { } n ? ReplayStart.ForLevel(n) : cl.Scene is { } name ? ReplayStart.ForScene(name) : ReplayStart.Title;
+                recorder = new RecordingInput(Input.Backend, new InputRecording(GameVersion.Text, options.Seed, start, Replays.FrameTime, Screen.Width, Screen.Height));
+                Input.Backend = recorder;
             }
             var first = cl.Scene ?? Loading.SceneName;
             if (cl.Level is { } level)
@@ -138,6 +166,11 @@ public static class Program
             SceneRegistry.Load(first);
             host.Run();
             Log.Info($"ran {host.FramesRun} frames");
+            if (recorder is not null)
+            {
+                Replays.PrintStateHash();
+                if (!Replays.Save(recorder.Recording, cl.RecordPath!)) return 1;
+            }
             if (!host.ScreenshotSaved) return 1;
         }
         return 0;
@@ -158,6 +191,13 @@ public static class Program
         }
         if (cl.Scene is { } scene && cl.Level is null && !cl.Benchmark && !cl.Stress && !GameSetup.SceneNames.Contains(scene))
             return $"there is no scene '{Excerpt.Of(scene)}'; the scenes are {string.Join(", ", GameSetup.SceneNames)}";
+        if (cl.RecordPath is { } record)
+        {
+            if (Directory.Exists(record)) return $"--record: '{Excerpt.Of(record)}' is a folder; give a file name";
+            var folder = Path.GetDirectoryName(record);
+            if (!string.IsNullOrEmpty(folder) && DataFolder.CheckWritable(folder) is { } why)
+                return $"--record: cannot write into '{Excerpt.Of(folder)}': {why}";
+        }
         if (cl.ScreenshotPath is { } shot)
         {
             if (Directory.Exists(shot)) return $"--screenshot: '{Excerpt.Of(shot)}' is a folder; give a file name ending in .png";

@@ -38,6 +38,7 @@ public class CommandLineTests
     [InlineData("--data-dir needs a value", "--data-dir", "--log")]
     [InlineData("--screenshot needs a file name", "--screenshot", "")]
     [InlineData("--level-file: there is no file 'nowhere.txt'", "--level-file", "nowhere.txt")]
+    [InlineData("--replay: there is no file 'nowhere.replay'", "--replay", "nowhere.replay")]
     public void Bad_options_are_named_in_the_message(string expected, params string[] args)
     {
         var c = CommandLine.Parse(args);
