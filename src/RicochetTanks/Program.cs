@@ -25,6 +25,7 @@ public static class Program
             return 0;
         }
         if (cl.DataDir is not null) AppInfo.DataFolder = cl.DataDir;
+        if (cl.CheckLevels) return LevelCheckRun.Run(cl.CheckLevelsFolder);
 
         // Everything that can be checked without a window is checked before one opens.
         InputScript? script = null;
@@ -40,6 +41,7 @@ public static class Program
                 return 2;
             }
         }
+        if (cl.LevelFile is { } levelFile && !LevelCheckRun.FileIsPlayable(levelFile)) return 2;
         InputRecording? replay = null;
         if (cl.ReplayPath is not null)
         {
@@ -104,7 +106,7 @@ public static class Program
             }
             GameSetup.InitializeInBackground();
             // Only the game's own scenes wait for the art on the loading screen.
-            if (cl.Scene is not null || cl.Level is not null || stressInput is not null) GameSetup.WaitForContent();
+            if (cl.Scene is not null || cl.Level is not null || cl.LevelFile is not null || stressInput is not null) GameSetup.WaitForContent();
             AdSetup.Create(AdNetworkSettings.Load(AdNetworkSettings.DefaultPath()), cl.NoAds, replayable: options.FixedFrameTime is not null);
             if (stressInput is not null)
             {
@@ -149,6 +151,13 @@ public static class Program
                 ArenaScene.Register(level);
                 first = ArenaScene.SceneName;
             }
+            if (cl.LevelFile is { } file)
+            {
+                EnemyKinds.Load(LevelLibrary.KindsFolderFor(Path.GetDirectoryName(file) ?? "."));
+                ArenaScene.Register(() => ArenaScene.LoadLevelFile(file));
+                first = ArenaScene.SceneName;
+            }
+            if (cl.Autoplay) AutoPlayer.Install();
             if (!SceneRegistry.IsRegistered(first))
             {
                 Console.Error.WriteLine($"ricochet-tanks: there is no scene '{first}'; the scenes are {string.Join(", ", SceneRegistry.RegisteredNames)}");
