@@ -13,6 +13,26 @@ public sealed class BenchReport
 
     public void Note(string text) => Console.WriteLine($"  {text}");
 
+    /// <summary>
+    /// Stops the benchmark when its scene is not the size it states (what ran before can change a
+    /// scene, and figures of the wrong scene mislead): from <paramref name="min"/> to <paramref name="max"/>.
+    /// </summary>
+    public static void CheckScene(string what, long actual, long min, long max)
+    {
+        if (actual < min || actual > max)
+            throw new SceneSizeException($"the scene has {actual} {what}, not {(min == max ? min.ToString() : $"{min} to {max}")}");
+    }
+
+    public static void CheckScene(string what, long actual, long expected) => CheckScene(what, actual, expected, expected);
+
+    /// <summary>How many components of that type are in the loaded scenes.</summary>
+    public static int Count<T>() where T : class
+    {
+        var list = new List<T>();
+        RicochetTanks.Engine.Core.World.FindObjectsOfType(list);
+        return list.Count;
+    }
+
     /// <summary>Seconds per iteration after a warm-up, over at least the given wall time.</summary>
     public static double SecondsPerIteration(Action action, int warmup = 50, double minSeconds = 0.5, int minIterations = 10)
     {

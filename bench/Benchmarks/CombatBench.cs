@@ -36,6 +36,9 @@ public sealed class CombatBench : IBenchmark
 
         for (var i = 0; i < 120; i++) Step();
         var inFlight = World.Find("BulletBox")?.Transform.ChildCount ?? 0;
+        BenchReport.CheckScene("targets", Monster.mc_Monsters.Count, StressArena.Targets);
+        BenchReport.CheckScene("players", Player.Current is null ? 0 : 1, 1);
+        BenchReport.CheckScene("bullets in flight", inFlight, StressArena.Bullets * 9 / 10, StressArena.Bullets + 10);
         var seconds = BenchReport.SecondsPerIteration(Step, warmup: 60, minSeconds: 2.0, minIterations: Frames);
         var bytes = BenchReport.BytesPerIteration(Step, iterations: Frames, warmup: 60);
 

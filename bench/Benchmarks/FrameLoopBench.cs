@@ -35,6 +35,7 @@ public sealed class FrameLoopBench : IBenchmark
         {
             Populate(1000);
             host.Step(60);
+            BenchReport.CheckScene("spinners", BenchReport.Count<Spinner>(), 1000);
             var bytes = BenchReport.BytesPerIteration(() => host.Step(), iterations: 600, warmup: 3000);
             report.Figure("idle scene, 1,000 per-frame components: allocated/frame", bytes, "bytes");
         }
@@ -70,6 +71,7 @@ public sealed class FrameLoopBench : IBenchmark
         using var host = HeadlessHost.Create();
         Populate(count);
         host.Step(30);
+        BenchReport.CheckScene("spinners", BenchReport.Count<Spinner>(), count);
         var perFrame = BenchReport.SecondsPerIteration(() => host.Step(), warmup: 30, minSeconds: 1.0);
         return perFrame / count;
     }

@@ -14,7 +14,7 @@ namespace RicochetTanks.Benchmarks;
 /// arena, and bytes allocated per query. Pursuit plans a path per enemy per frame, so a query has
 /// to stay in the microseconds.
 /// </summary>
-public sealed class NavigationBench : IBenchmark
+public sealed partial class NavigationBench : IBenchmark
 {
     const float Width = 30f;
     const float Height = 18f;
@@ -27,11 +27,13 @@ public sealed class NavigationBench : IBenchmark
 
     public void Run(BenchReport report)
     {
+        RunAtLevelMaximum(report);
         using var host = HeadlessHost.Create();
         BuildArena(new RandomSource(7));
+        CheckArena(ObstacleCount + 4);
 
         var cold = Stopwatch.StartNew();
-        NavigationWorld.MapFor(Radius);
+        CheckMap(NavigationWorld.MapFor(Radius), ObstacleCount + 4);
         report.Figure("first map build (includes JIT)", cold.Elapsed.TotalMilliseconds, "ms");
         var buildSeconds = BenchReport.SecondsPerIteration(() =>
         {
@@ -65,22 +67,30 @@ public sealed class NavigationBench : IBenchmark
         var edgeTests0 = map.EdgeTests;
         var expanded0 = map.NodesExpanded;
         var sight0 = map.SightTests;
+        for (var i = 0; i < Pairs; i++) map.FindPath(starts[i], goals[i], path);
+        var edgesPerQuery = (map.EdgeTests - edgeTests0) / (double)Pairs;
+        var sightPerQuery = (map.SightTests - sight0) / (double)Pairs;
+        var expandedPerQuery = (map.NodesExpanded - expanded0) / (double)Pairs;
         var times = TimeEach(i => map.FindPath(starts[i], goals[i], path));
         report.Figure("path query, median", Percentile(times, 0.50), "µs");
         report.Figure("path query, 99th percentile", Percentile(times, 0.99), "µs");
         report.Figure("path query, mean", times.Average(), "µs");
-        report.Figure("edges tested per query", (map.EdgeTests - edgeTests0) / (2.0 * Pairs), "edges");
-        report.Figure("sight-line tests per query", (map.SightTests - sight0) / (2.0 * Pairs), "tests");
-        report.Figure("nodes expanded per query", (map.NodesExpanded - expanded0) / (2.0 * Pairs), "nodes");
+        report.Figure("edges tested per query", edgesPerQuery, "edges");
+        report.Figure("sight-line tests per query", sightPerQuery, "tests");
+        report.Figure("nodes expanded per query", expandedPerQuery, "nodes");
 
         var sightTimes = TimeEach(i => map.CanSee(starts[i], goals[i]));
         report.Figure("one sight-line test between random points, median", Percentile(sightTimes, 0.5), "µs");
         var grid = new GridSearch(map, 0.25f);
-        var gridPath = 0;
-        var gridTimes = TimeEach(i => gridPath += grid.Run(starts[i], goals[i]) ? 1 : 0);
+        var gridPathList = new List<Vector2>(256);
+        var gridFound = 0;
+        for (var i = 0; i < Pairs; i++) gridFound += grid.Run(starts[i], goals[i], gridPathList) ? 1 : 0;
+        report.Figure("grid pairs with a path (blocked ends snapped to open cells)", gridFound, $"of {Pairs}");
+        var gridTimes = TimeEach(i => grid.Run(starts[i], goals[i], gridPathList));
         report.Figure("0.25-unit grid A*, median", Percentile(gridTimes, 0.50), "µs");
         report.Figure("0.25-unit grid A*, 99th percentile", Percentile(gridTimes, 0.99), "µs");
-        report.Ratio("grid A* / corner-graph A* (median)", Percentile(gridTimes, 0.50) / Percentile(times, 0.50));
+        report.Ratio("grid A* / corner-graph A* (median, goal 10)", Percentile(gridTimes, 0.50) / Percentile(times, 0.50));
+        report.Ratio("grid A* / corner-graph A* (99th percentile, goal 15)", Percentile(gridTimes, 0.99) / Percentile(times, 0.99));
         report.Ratio("grid A* / corner-graph A* (mean)", gridTimes.Average() / times.Average());
 
         var k = 0;
@@ -97,7 +107,9 @@ public sealed class NavigationBench : IBenchmark
         Box(8.5f, 6f, 0.3f, 2.3f, 0f);
         Box(11.5f, 6f, 0.3f, 2.3f, 0f);
         NavigationWorld.Invalidate();
+        CheckArena(ObstacleCount + 8);
         var closed = NavigationWorld.MapFor(Radius);
+        CheckMap(closed, ObstacleCount + 8);
         var room = new Vector2(10f, 6f);
         var unreachable = TimeEach(i => closed.FindPath(starts[i], room, path));
         report.Figure("query to a closed room (unreachable), median", Percentile(unreachable, 0.5), "µs");
@@ -118,17 +130,36 @@ public sealed class NavigationBench : IBenchmark
         report.Figure("bytes per frame, one agent re-targeted each frame", pursuitBytes, "B");
     }
 
+    /// <summary>The obstacles stand where name look-ups find them.</summary>
+    static void CheckArena(int obstacles) => BenchReport.CheckScene("obstacle colliders", CountObstacles(), obstacles);
+
+    /// <summary>The map built from them has outlines and corners.</summary>
+    static void CheckMap(NavigationMap map, int obstacles)
+    {
+        BenchReport.CheckScene("outline rings", map.Outlines.Count, 1, obstacles + 4);
+        BenchReport.CheckScene("navigation nodes", map.Nodes.Count, obstacles, obstacles * 16);
+    }
+
+    /// <summary>
+    /// Per-query times in µs. The queries are first run until the JIT has settled (at least five
+    /// passes and half a second), then three timed passes keep each query's fastest time, so a
+    /// collection or a descheduled thread in one pass does not count against that query.
+    /// </summary>
     static double[] TimeEach(Action<int> query)
     {
-        for (var i = 0; i < Pairs; i++) query(i);
+        var warm = Stopwatch.StartNew();
+        for (var pass = 0; pass < 5 || warm.Elapsed.TotalSeconds < 0.5; pass++)
+            for (var i = 0; i < Pairs; i++) query(i);
         var times = new double[Pairs];
+        Array.Fill(times, double.MaxValue);
         var toMicro = 1e6 / Stopwatch.Frequency;
-        for (var i = 0; i < Pairs; i++)
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            query(i);
-            times[i] = (Stopwatch.GetTimestamp() - t0) * toMicro;
-        }
+        for (var pass = 0; pass < 3; pass++)
+            for (var i = 0; i < Pairs; i++)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                query(i);
+                times[i] = Math.Min(times[i], (Stopwatch.GetTimestamp() - t0) * toMicro);
+            }
         return times;
     }
 
@@ -181,7 +212,11 @@ public sealed class NavigationBench : IBenchmark
         o.AddComponent<BoxCollider2D>().Size = new Vector2(w, h);
     }
 
-    /// <summary>The baseline: 8-connected A* over square cells whose centres are walkable, arrays reused.</summary>
+    /// <summary>
+    /// The baseline: 8-connected A* over square cells whose centres are walkable, arrays reused. As
+    /// a real one would, it moves a start or goal that falls in a blocked cell to the nearest open
+    /// cell and builds the path of cell centres.
+    /// </summary>
     sealed class GridSearch
     {
         readonly NavigationMap _map;
@@ -193,6 +228,7 @@ public sealed class NavigationBench : IBenchmark
         readonly float[] _g;
         readonly int[] _seen;
         readonly int[] _closed;
+        readonly int[] _parent;
         readonly (float F, int Cell)[] _heap;
         int _heapCount;
         int _stamp;
@@ -211,6 +247,7 @@ public sealed class NavigationBench : IBenchmark
             _g = new float[_free.Length];
             _seen = new int[_free.Length];
             _closed = new int[_free.Length];
+            _parent = new int[_free.Length];
             _heap = new (float, int)[_free.Length * 8 + 8];
         }
 
@@ -226,12 +263,48 @@ public sealed class NavigationBench : IBenchmark
             return (Math.Max(dx, dy) + 0.41421356f * Math.Min(dx, dy)) * _cell;
         }
 
-        public bool Run(Vector2 from, Vector2 to)
+        /// <summary>The open cell nearest to the point's cell: breadth first over growing square rings.</summary>
+        int NearestOpen(Vector2 p)
         {
+            var c = CellOf(p);
+            if (_free[c]) return c;
+            var cx = c % _cols;
+            var cy = c / _cols;
+            for (var r = 1; r < Math.Max(_cols, _rows); r++)
+            {
+                var best = -1;
+                var bestD = float.MaxValue;
+                for (var y = cy - r; y <= cy + r; y++)
+                {
+                    if ((uint)y >= (uint)_rows) continue;
+                    var edgeRow = y == cy - r || y == cy + r;
+                    for (var x = cx - r; x <= cx + r; x += edgeRow ? 1 : 2 * r)
+                    {
+                        if ((uint)x >= (uint)_cols) continue;
+                        var v = y * _cols + x;
+                        if (!_free[v]) continue;
+                        var d = Vector2.DistanceSquared(Centre(x, y), p);
+                        if (d < bestD)
+                        {
+                            bestD = d;
+                            best = v;
+                        }
+                    }
+                }
+                if (best >= 0) return best;
+            }
+            return -1;
+        }
+
+        public bool Run(Vector2 from, Vector2 to, List<Vector2> path)
+        {
+            path.Clear();
             _stamp++;
             _heapCount = 0;
-            var s = CellOf(from);
-            var t = CellOf(to);
+            var s = NearestOpen(from);
+            var t = NearestOpen(to);
+            if (s < 0 || t < 0) return false;
+            _parent[s] = -1;
             _g[s] = 0f;
             _seen[s] = _stamp;
             Push(H(s, t), s);
@@ -240,7 +313,14 @@ public sealed class NavigationBench : IBenchmark
                 var (_, u) = Pop();
                 if (_closed[u] == _stamp) continue;
                 _closed[u] = _stamp;
-                if (u == t) return true;
+                if (u == t)
+                {
+                    path.Add(to);
+                    for (var v = u; v >= 0; v = _parent[v]) path.Add(Centre(v % _cols, v / _cols));
+                    path.Add(from);
+                    path.Reverse();
+                    return true;
+                }
                 var ux = u % _cols;
                 var uy = u / _cols;
                 for (var dy = -1; dy <= 1; dy++)
@@ -258,6 +338,7 @@ public sealed class NavigationBench : IBenchmark
                         if (_seen[v] == _stamp && g >= _g[v]) continue;
                         _seen[v] = _stamp;
                         _g[v] = g;
+                        _parent[v] = u;
                         Push(g + H(v, t), v);
                     }
             }

@@ -279,6 +279,7 @@ public sealed class PhysicsBench : IBenchmark
         PhysicsWorld.Sync();
 
         var total = boxes + circles;
+        BenchReport.CheckScene("colliders", BenchReport.Count<Collider2D>(), total);
         var lineTree = BenchReport.SecondsPerIteration(LineCastTree);
         var lineScan = BenchReport.SecondsPerIteration(LineCastScan, minSeconds: full ? 0.5 : 0.3);
         var circleTree = BenchReport.SecondsPerIteration(CircleCastTree);

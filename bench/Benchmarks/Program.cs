@@ -27,11 +27,20 @@ public static class Program
             return 2;
         }
         var report = new BenchReport();
+        var failed = 0;
         foreach (var b in chosen)
         {
             report.Section(b.Name);
-            b.Run(report);
+            try
+            {
+                b.Run(report);
+            }
+            catch (SceneSizeException ex)
+            {
+                Console.Error.WriteLine($"benchmark '{b.Name}' stopped before timing: {ex.Message}");
+                failed++;
+            }
         }
-        return 0;
+        return failed == 0 ? 0 : 1;
     }
 }

@@ -28,6 +28,7 @@ public sealed class UiFrameBenchmark : IBenchmark
         host.Input.MoveMouse(new Vector2(100, 100)).SetMouseButton(0, true);
         host.Input.SetTouch(1, new Vector2(1000, 200));
         host.Step(3);
+        BenchReport.CheckScene("joysticks", BenchReport.Count<Joystick>(), 2);
         host.Input.MoveMouse(new Vector2(150, 120)).SetTouch(1, new Vector2(960, 260));
         var frameBytes = BenchReport.BytesPerIteration(() => host.Step(), 500);
         var frameSeconds = BenchReport.SecondsPerIteration(() => host.Step());

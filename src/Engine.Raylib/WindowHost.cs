@@ -25,15 +25,24 @@ public sealed unsafe class WindowHost : IDisposable
     readonly RaylibAudioBackend? _audio;
     readonly WindowSettings _settings;
     readonly string _settingsPath;
+    readonly bool _dataWritable;
     bool _fullscreen;
     int _targetFps = int.MinValue;
     bool _disposed;
 
     WindowHost(WindowOptions options)
     {
+        // The window library crashes on a display it cannot reach; nothing is started before this.
+        using var display = DisplayCheck.Hold(out var noDisplay);
+        if (noDisplay is not null) throw new InvalidOperationException(noDisplay);
         _options = options;
-        Directory.CreateDirectory(AppInfo.DataFolder);
-        if (options.LogToFile)
+        // A data folder that cannot be written costs the saved progress, not the game.
+        var problem = DataFolder.CheckWritable(AppInfo.DataFolder);
+        _dataWritable = problem is null;
+        if (!_dataWritable)
+            Log.Warning($"progress will not be saved: the data folder '{AppInfo.DataFolder}' cannot be written ({problem}); "
+                        + "the game plays on without saving (choose another folder with --data-dir or RICOCHET_TANKS_DATA)");
+        if (options.LogToFile && _dataWritable)
         {
             try
             {
@@ -71,7 +80,7 @@ public sealed unsafe class WindowHost : IDisposable
         if (_audio is null) Log.Warning("no sound device could be opened; the game runs silently");
 
         Renderer = new RaylibRenderBackend();
-        var store = new FileKeyValueStore(Path.Combine(AppInfo.DataFolder, "progress.store"));
+        IKeyValueStore store = _dataWritable ? new FileKeyValueStore(Path.Combine(AppInfo.DataFolder, "progress.store")) : new MemoryKeyValueStore();
         EngineState.Reset(new HostServices
         {
             Input = options.Input ?? new RaylibInput(),
@@ -81,6 +90,8 @@ public sealed unsafe class WindowHost : IDisposable
             Seed = options.Seed,
         });
         AudioAvailable = _audio is not null;
+        foreach (var (key, value) in _settings.Extra) AppSettings.Load(key, value);
+        AppInfo.ClipboardWriter = RlApi.SetClipboardText;
         if (fullscreen) ToggleFullscreen();
         UpdateScreenSize();
     }
@@ -88,17 +99,17 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>Opens the window and starts a fresh engine in it.</summary>
     public static WindowHost Open(WindowOptions options) => new(options);
 
-    /// <summary>Whether a display seems to be there to open a window on.</summary>
-    public static bool HasDisplay =>
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>Whether a display is there to open a window on (see <see cref="DisplayCheck"/>).</summary>
+    public static bool HasDisplay => DisplayCheck.Problem() is null;
 
     public RaylibRenderBackend Renderer { get; }
 
     public bool AudioAvailable { get; }
 
     public int FramesRun { get; private set; }
+
+    /// <summary>False when a screenshot was asked for and could not be written.</summary>
+    public bool ScreenshotSaved { get; private set; } = true;
 
     /// <summary>The time handed to the last frame.</summary>
     public float LastFrameTime { get; private set; }
@@ -117,7 +128,7 @@ public sealed unsafe class WindowHost : IDisposable
             if (last && _options.ScreenshotPath is not null)
             {
                 var shot = RunFrameAndCapture();
-                SavePng(shot, _options.ScreenshotPath);
+                ScreenshotSaved = SavePng(shot, _options.ScreenshotPath);
             }
             else
             {
@@ -135,7 +146,11 @@ public sealed unsafe class WindowHost : IDisposable
 
     Texture? Frame(bool capture)
     {
-        HandleWindowKeys();
+        if (Screen.FullscreenRequest is { } wanted)
+        {
+            Screen.FullscreenRequest = null;
+            if (wanted != _fullscreen) ToggleFullscreen();
+        }
         UpdateScreenSize();
         AppInfo.SetFocus(RlApi.IsWindowFocused());
         if (AppInfo.TargetFrameRate != _targetFps)
@@ -158,6 +173,10 @@ public sealed unsafe class WindowHost : IDisposable
 
         Renderer.BeginFrame();
         RlApi.BeginDrawing();
+        // On a high-DPI desktop the library scales what is drawn from window units up to the
+        // framebuffer; the engine already draws in framebuffer pixels, so that scale is undone
+        // here, or the frame would be drawn twice too large with only its top-left quarter shown.
+        Rlgl.LoadIdentity();
         RlApi.ClearBackground(Raylib_cs.Color.Black);
         FrameLoop.RunFrame(dt, Renderer);
         Texture? shot = null;
@@ -168,13 +187,9 @@ public sealed unsafe class WindowHost : IDisposable
         }
         RlApi.EndDrawing();
         FramesRun++;
+        // The input step took the chord's key away from the game, so it is acted on only here.
+        if (Input.FullscreenChordPressed) ToggleFullscreen();
         return shot;
-    }
-
-    void HandleWindowKeys()
-    {
-        var alt = RlApi.IsKeyDown(KeyboardKey.LeftAlt) || RlApi.IsKeyDown(KeyboardKey.RightAlt);
-        if (RlApi.IsKeyPressed(KeyboardKey.F11) || (alt && RlApi.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
     }
 
     /// <summary>Switches between a window and the whole screen (borderless, without a mode change).</summary>
@@ -211,32 +226,44 @@ public sealed unsafe class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Writes RGBA pixels to a PNG file.</summary>
-    public static void SavePng(Texture pixels, string path)
+    /// <summary>Writes RGBA pixels to a PNG file; false (and one error) when it could not be written.</summary>
+    public static bool SavePng(Texture pixels, string path)
     {
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the screenshot could not be written to '{full}': {ex.Message}");
+            return false;
+        }
         fixed (byte* p = pixels.Pixels)
         {
             var image = new Image { Data = p, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            if (!RlApi.ExportImage(image, full)) Log.Error($"the screenshot could not be written to '{full}'");
+            if (RlApi.ExportImage(image, full)) return true;
         }
+        Log.Error($"the screenshot could not be written to '{full}'");
+        return false;
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        Prefs.SaveIfChanged();
+        if (Prefs.Store is FileKeyValueStore file) file.SaveBeforeExit();
+        else Prefs.SaveIfChanged();
         if (!_fullscreen)
         {
             _settings.Width = RlApi.GetScreenWidth();
             _settings.Height = RlApi.GetScreenHeight();
         }
         _settings.Fullscreen = _fullscreen;
+        AppSettings.CopyTo(_settings.Extra);
         // Automated runs (screenshots, benchmarks) leave the player's window settings alone.
-        if (_options.Frames == 0) _settings.Save(_settingsPath);
+        if (_options.Frames == 0 && _dataWritable) _settings.Save(_settingsPath);
         AudioSystem.Paused = false;
         _audio?.Close();
         AudioSystem.Backend = new SilentAudioBackend();

@@ -15,6 +15,9 @@ public sealed class WindowSettings
     public int Height { get; set; } = Inputs.Screen.DefaultHeight;
     public bool Fullscreen { get; set; }
 
+    /// <summary>The game's own settings kept in the same file, by key.</summary>
+    public Dictionary<string, int> Extra { get; } = new(StringComparer.Ordinal);
+
     public static WindowSettings Load(string path)
     {
         var s = new WindowSettings();
@@ -38,6 +41,11 @@ public sealed class WindowSettings
                     case "fullscreen":
                         s.Fullscreen = v != 0;
                         break;
+                    case "width" or "height":
+                        break;
+                    default:
+                        s.Extra[key] = v;
+                        break;
                 }
             }
         }
@@ -48,19 +56,32 @@ public sealed class WindowSettings
         return s;
     }
 
-    public void Save(string path)
+    /// <summary>Writes the file through a temporary one; on failure the temporary file is removed again. False when it could not be saved.</summary>
+    public bool Save(string path)
     {
+        var temp = path + ".tmp";
         try
         {
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, string.Create(CultureInfo.InvariantCulture, $"width={Width}\nheight={Height}\nfullscreen={(Fullscreen ? 1 : 0)}\n"));
+            var text = new System.Text.StringBuilder(string.Create(CultureInfo.InvariantCulture, $"width={Width}\nheight={Height}\nfullscreen={(Fullscreen ? 1 : 0)}\n"));
+            foreach (var (key, value) in Extra) text.Append(CultureInfo.InvariantCulture, $"{key}={value}\n");
+            File.WriteAllText(temp, text.ToString());
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"window settings '{path}' could not be saved: {ex.Message}");
+            try
+            {
+                if (File.Exists(temp)) File.Delete(temp);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // Left for the next save to overwrite.
+            }
+            return false;
         }
     }
 }

@@ -79,27 +79,32 @@ public class PlayWindowTests
             4.1 release W
             4.3 mouse 1000 200
             4.4 mouse-down
-            4.5 mouse 1032 273
+            4.5 mouse 960 238
             4.6 mouse-up
             """);
         Texture shot;
         int hurt;
+        System.Numerics.Vector2 tank;
         using (var host = Open(script, dataDir))
         {
             GameSetup.Initialize();
             ArenaScene.Register(1);
             SceneRegistry.Load(ArenaScene.SceneName);
-            for (var i = 0; i < 339; i++) host.RunFrame();
+            host.RunFrame();
+            var enemies = new List<Monster>(Monster.mc_Monsters);
+            for (var i = 1; i < 339; i++) host.RunFrame();
             shot = host.RunFrameAndCapture();
+            // The shot goes at the turret behind the middle wall, which stays where it stands.
             hurt = 0;
-            foreach (var m in Monster.mc_Monsters) hurt += m.MaxHP - m.CurrentHP;
+            foreach (var m in enemies) hurt += m.MaxHP - (m.IsAlive() ? m.CurrentHP : 0);
+            tank = Camera.Main!.WorldToFramebuffer(Player.Current!.Transform.Position2D);
             WindowHost.SavePng(shot, Path.Combine(dataDir, "level-1.png"));
         }
 
         Assert.True(Colours(shot) > 300, "the frame looks blank");
         Assert.Equal(1, hurt);
-        // The player's tank sits at the centre of the view, blue.
-        var (r, g, b) = Pixel(shot, 640, 360);
-        Assert.True(b > r + 40, $"the centre pixel is {(r, g, b)}, not the blue tank");
+        // The player's tank is drawn blue where the camera puts it.
+        var (r, g, b) = Pixel(shot, (int)tank.X, (int)tank.Y);
+        Assert.True(b > r + 40, $"the pixel at {tank} is {(r, g, b)}, not the blue tank");
     }
 }

@@ -61,7 +61,15 @@ public class SkillWindowTests
         using (_host = WindowHost.Open(new WindowOptions { Width = 1280, Height = 720, Fullscreen = false, FixedFrameTime = 1f / 60f, VSync = false, Input = _input }))
         {
             GameSetup.Initialize();
-            ArenaScene.Register(3);
+            // The skills are what this looks at: the enemies stand as targets where level 3 puts them.
+            var text = System.Text.RegularExpressions.Regex.Replace(
+                File.ReadAllText(Path.Combine(LevelLibrary.DefaultFolder(), "level_003.txt")), @"^enemy\s+\S+", "enemy Target",
+                System.Text.RegularExpressions.RegexOptions.Multiline);
+            ArenaScene.RegisterTemplates();
+            var errors = new List<LevelError>();
+            var level = LevelFile.Parse("level_003.txt", text, errors);
+            Assert.Empty(errors);
+            ArenaScene.Register(() => LevelTemplateBuilder.Build(level!, "level_003"));
             SceneRegistry.Load(ArenaScene.SceneName);
             Frames(30);
             var player = Player.Current!;

@@ -34,6 +34,18 @@ public static class AppInfo
 
     public static void Quit() => QuitRequested = true;
 
+    /// <summary>Puts text on the desktop's clipboard; the window host supplies the writer.</summary>
+    public static Action<string>? ClipboardWriter { get; set; }
+
+    /// <summary>The last text put on the clipboard by the game.</summary>
+    public static string? ClipboardText { get; private set; }
+
+    public static void SetClipboardText(string text)
+    {
+        ClipboardText = text;
+        ClipboardWriter?.Invoke(text);
+    }
+
     /// <summary>Opens a web address. Only http, https and mailto addresses are handed on.</summary>
     public static void OpenUrl(string? url)
     {
@@ -62,6 +74,10 @@ public static class AppInfo
         TargetFrameRate = -1;
         UrlOpener = opener;
         QuitRequested = false;
+        ClipboardWriter = null;
+        ClipboardText = null;
+        AppSettings.Reset();
+        AndroidBridge.Reset();
     }
 
     static RuntimePlatform CurrentDesktop() =>
@@ -81,6 +97,8 @@ public static class AppInfo
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "ricochet-tanks");
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "ricochet-tanks");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "ricochet-tanks");
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "ricochet-tanks");
     }
 }

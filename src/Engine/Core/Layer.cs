@@ -14,10 +14,16 @@ public static class Layer
         Names[0] = DefaultName;
     }
 
-    /// <summary>Gives a layer index a name; content calls this once at start-up.</summary>
+    /// <summary>
+    /// Gives a layer index a name; content calls this once at start-up. A name belongs to one layer:
+    /// given to another index, it moves there, so look-ups by name always find the layer it was
+    /// last given to and never one of two.
+    /// </summary>
     public static void Define(int index, string name)
     {
         if ((uint)index >= 32) throw new ArgumentOutOfRangeException(nameof(index), index, "layers are numbered 0..31");
+        for (var i = 0; i < 32; i++)
+            if (i != index && string.Equals(Names[i], name, StringComparison.Ordinal)) Names[i] = null;
         Names[index] = name;
     }
 

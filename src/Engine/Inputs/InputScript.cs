@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using RicochetTanks.Engine.Logging;
 
 namespace RicochetTanks.Engine.Inputs;
 
@@ -14,8 +15,12 @@ namespace RicochetTanks.Engine.Inputs;
 /// 3.0  touch 1 200 150  # put finger 1 down or move it; lift 1 raises it
 /// 4.0  pad-left 0.7 0   # first gamepad's left stick; pad-right for the right one
 /// 4.5  pad-trigger 1    # right trigger 0..1
+/// 5.0  pad-press A      # hold a gamepad button (names as in GamepadButton: A, B, Start, DPadUp, ...)
+/// 5.2  pad-release A
+/// 6.0  end              # the script is over: a run without a frame count closes here
 /// </code>
-/// '#' starts a comment. Errors name the source and the line.
+/// '#' starts a comment. Errors name the source and the line. Without an end line the script is
+/// over at its last command.
 /// </summary>
 public sealed class InputScript : IInputBackend
 {
@@ -30,10 +35,28 @@ public sealed class InputScript : IInputBackend
 
     public int CommandCount => _commands.Count;
 
-    /// <summary>The time of the last command, so a run knows when the script is over.</summary>
-    public float Duration => _commands.Count == 0 ? 0f : _commands[^1].At;
+    float? _end;
 
-    public static InputScript Load(string path) => Parse(Path.GetFileName(path), File.ReadAllText(path));
+    /// <summary>When the script is over: its end line, or else its last command.</summary>
+    public float Duration => _end ?? (_commands.Count == 0 ? 0f : _commands[^1].At);
+
+    /// <summary>Ask the game to close once the script is over (set by runs without a frame count).</summary>
+    public bool QuitsAtEnd { get; set; }
+
+    /// <summary>Reads and parses a script file; a file that cannot be read or is wrong is a <see cref="FormatException"/> naming the file.</summary>
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException($"{Path.GetFileName(path)}: cannot be read: {ex.Message}");
+        }
+        return Parse(Path.GetFileName(path), text);
+    }
 
     public static InputScript Parse(string source, string text)
     {
@@ -65,7 +88,7 @@ public sealed class InputScript : IInputBackend
     void Add(string[] p)
     {
         var at = Number(p[0], "a time in seconds");
-        if (at < 0f) throw new FormatException($"the time {p[0]} is before the start");
+        if (at < 0f) throw new FormatException($"the time {Excerpt.Of(p[0])} is before the start");
         if (p.Length < 2) throw new FormatException("a time needs a command after it");
         var command = p[1].ToLowerInvariant();
         switch (command)
@@ -74,7 +97,7 @@ public sealed class InputScript : IInputBackend
                 {
                     Expect(p, 3, command + " KEY");
                     if (!Enum.TryParse<KeyCode>(p[2], ignoreCase: true, out var key) || key is KeyCode.None or KeyCode.Count || int.TryParse(p[2], out _))
-                        throw new FormatException($"unknown key '{p[2]}'");
+                        throw new FormatException($"unknown key '{Excerpt.Of(p[2])}'");
                     var down = command == "press";
                     _commands.Add((at, s => { if (down) s.Press(key); else s.Release(key); }));
                     break;
@@ -136,20 +159,44 @@ public sealed class InputScript : IInputBackend
                     ));
                     break;
                 }
+            case "pad-press" or "pad-release":
+                {
+                    Expect(p, 3, command + " BUTTON");
+                    if (!Enum.TryParse<GamepadButton>(p[2], ignoreCase: true, out var button) || button == GamepadButton.None
+                        || !Enum.IsDefined(button) || int.TryParse(p[2], out _))
+                        throw new FormatException($"unknown gamepad button '{Excerpt.Of(p[2])}'; the buttons are {string.Join(", ", ButtonNames)}");
+                    var down = command == "pad-press";
+                    _commands.Add((at, s =>
+                    {
+                        _pad.Connected = true;
+                        if (down) _pad.Buttons |= button;
+                        else _pad.Buttons &= ~button;
+                        s.SetGamepad(0, _pad);
+                    }
+                    ));
+                    break;
+                }
+            case "end":
+                Expect(p, 2, "end");
+                if (_end is not null) throw new FormatException("the script already has an end line");
+                _end = at;
+                break;
             default:
-                throw new FormatException($"unknown command '{p[1]}'; the commands are press, release, mouse, mouse-down, mouse-up, touch, lift, pad-left, pad-right, pad-trigger");
+                throw new FormatException($"unknown command '{Excerpt.Of(p[1])}'; commands: press, release, mouse, mouse-down, mouse-up, touch, lift, pad-left, pad-right, pad-trigger, pad-press, pad-release, end");
         }
     }
 
+    static readonly string[] ButtonNames = Array.FindAll(Enum.GetNames<GamepadButton>(), n => n != nameof(GamepadButton.None));
+
     static void Expect(string[] p, int count, string form)
     {
-        if (p.Length != count) throw new FormatException($"'{string.Join(' ', p[1..])}' should read '{form}'");
+        if (p.Length != count) throw new FormatException($"'{Excerpt.Of(string.Join(' ', p[1..]))}' should read '{form}'");
     }
 
     static float Number(string text, string what)
     {
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) return v;
-        throw new FormatException($"'{text}' is not a number ({what} was expected)");
+        throw new FormatException($"'{Excerpt.Of(text)}' is not a number ({what} was expected)");
     }
 
     public void Poll(InputState state)
@@ -158,5 +205,6 @@ public sealed class InputScript : IInputBackend
         while (_next < _commands.Count && _commands[_next].At <= now)
             _commands[_next++].Apply(_input);
         _input.Poll(state);
+        if (QuitsAtEnd && _next >= _commands.Count && now >= Duration) App.AppInfo.Quit();
     }
 }

@@ -11,6 +11,9 @@ public static class Screen
 
     public static bool IsFullscreen { get; internal set; }
 
+    /// <summary>A switch to or from the whole screen that the game asked for; the host carries it out.</summary>
+    public static bool? FullscreenRequest { get; set; }
+
     public static void SetSize(int width, int height)
     {
         Width = Math.Max(1, width);
@@ -22,5 +25,6 @@ public static class Screen
         Width = DefaultWidth;
         Height = DefaultHeight;
         IsFullscreen = false;
+        FullscreenRequest = null;
     }
 }

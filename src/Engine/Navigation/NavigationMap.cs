@@ -107,14 +107,25 @@ public sealed class NavigationMap
         var n = _nodes.Length;
         var adjacency = new List<int>[n];
         for (var i = 0; i < n; i++) adjacency[i] = new List<int>(8);
+        // Every pair is looked at, so the tangent tests are written out here: the line's direction
+        // serves both ends, as reversing it flips both signs of each end's test.
         for (var i = 0; i < n; i++)
+        {
+            var pi = _nodePoint[i];
+            var ei = _nodeEdges[i];
             for (var j = i + 1; j < n; j++)
             {
-                if (!IsTangent(i, _nodePoint[j]) || !IsTangent(j, _nodePoint[i])) continue;
-                if (_grid.IsBlocked(_nodePoint[i], _nodePoint[j])) continue;
+                var pj = _nodePoint[j];
+                var dx = pj.X - pi.X;
+                var dy = pj.Y - pi.Y;
+                if ((dx * ei.Y - dy * ei.X) * (dx * ei.W - dy * ei.Z) < 0f) continue;
+                var ej = _nodeEdges[j];
+                if ((dx * ej.Y - dy * ej.X) * (dx * ej.W - dy * ej.Z) < 0f) continue;
+                if (_grid.IsBlocked(pi, pj)) continue;
                 adjacency[i].Add(j);
                 adjacency[j].Add(i);
             }
+        }
         _linkStart = new int[n + 1];
         for (var i = 0; i < n; i++) _linkStart[i + 1] = _linkStart[i] + adjacency[i].Count;
         _linkTo = new int[_linkStart[n]];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Scenes;
@@ -27,6 +28,9 @@ public static class NavigationWorld
     static readonly Dictionary<int, NavigationMap> Maps = new();
     static readonly List<NavigationAgent> AllAgents = new();
     static readonly List<Collider2D> ColliderScratch = new();
+    static readonly List<Collider2D> LeftOut = new();
+    static bool _reportedLeftOut;
+    static bool _reportedFailure;
     static RectF? _bounds;
     static Scene? _builtFor;
     static int _currentKey = -1;
@@ -154,17 +158,48 @@ public static class NavigationWorld
         else if (min.X <= max.X) bounds = RectF.FromMinMax(min, max);
         else bounds = RectF.FromCenter(Vector2.Zero, new Vector2(1e4f, 1e4f));
 
-        var rings = ObstacleOutlines.Build(ColliderScratch, radius);
-        ColliderScratch.Clear();
         BuildCount++;
-        return new NavigationMap(radius, bounds, rings);
+        LeftOut.Clear();
+        try
+        {
+            var rings = ObstacleOutlines.Build(ColliderScratch, radius, LeftOut);
+            if (LeftOut.Count > 0 && !_reportedLeftOut)
+            {
+                _reportedLeftOut = true;
+                var first = LeftOut[0].Owner;
+                Log.Warning($"navigation: {LeftOut.Count} obstacle shape(s) could not be made into outlines and are left out of the map, "
+                            + $"the first on '{Excerpt.Of(first.IsAlive() ? first.Name : "?")}'; agents do not steer around them");
+            }
+            return new NavigationMap(radius, bounds, rings);
+        }
+        catch (Exception ex)
+        {
+            // A map without outlines still keeps agents inside the bounds, and being kept it is not
+            // built again every frame by every agent.
+            if (!_reportedFailure)
+            {
+                _reportedFailure = true;
+                Log.Error($"navigation: the map could not be built ({ex.GetType().Name}: {Excerpt.Of(ex.Message)}); agents go straight to their destinations");
+            }
+            return new NavigationMap(radius, IsUsable(bounds) ? bounds : RectF.FromCenter(Vector2.Zero, new Vector2(1e4f, 1e4f)), new List<Vector2[]>());
+        }
+        finally
+        {
+            ColliderScratch.Clear();
+            LeftOut.Clear();
+        }
     }
+
+    static bool IsUsable(RectF r) => float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Width) && float.IsFinite(r.Height) && r.Width >= 0f && r.Height >= 0f;
 
     internal static void Reset()
     {
         Maps.Clear();
         AllAgents.Clear();
         ColliderScratch.Clear();
+        LeftOut.Clear();
+        _reportedLeftOut = false;
+        _reportedFailure = false;
         _bounds = null;
         _builtFor = null;
         _currentKey = -1;

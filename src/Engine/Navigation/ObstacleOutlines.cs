@@ -22,10 +22,18 @@ internal static class ObstacleOutlines
     /// <summary>Vertices closer than this to the previous one are merged (world units).</summary>
     const float MinEdge = 1e-4f;
 
-    public static List<Vector2[]> Build(List<Collider2D> colliders, float radius)
+    public static List<Vector2[]> Build(List<Collider2D> colliders, float radius) => Build(colliders, radius, null);
+
+    /// <summary>
+    /// The outlines of the colliders grown by the radius. A shape the geometry cannot take (not
+    /// finite, too thin to make a proper outline, or one the merge fails on) is left out and added
+    /// to <paramref name="leftOut"/>, so any set of shapes gives a map.
+    /// </summary>
+    public static List<Vector2[]> Build(List<Collider2D> colliders, float radius, List<Collider2D>? leftOut)
     {
         var factory = new GeometryFactory(new PrecisionModel(1e4));
         var grown = new List<Geometry>(colliders.Count);
+        var sources = new List<Collider2D>(colliders.Count);
         var outline = new List<Vector2>(16);
         Span<Vector2> corners = stackalloc Vector2[4];
         Span<Vector2> centrePoint = stackalloc Vector2[1];
@@ -50,10 +58,14 @@ internal static class ObstacleOutlines
                     continue;
             }
             if (outline.Count < 3) continue;
-            var coords = new Coordinate[outline.Count + 1];
-            for (var i = 0; i < outline.Count; i++) coords[i] = new Coordinate(outline[i].X, outline[i].Y);
-            coords[^1] = coords[0];
-            grown.Add(factory.CreatePolygon(coords));
+            var polygon = Polygon(factory, outline);
+            if (polygon is null)
+            {
+                leftOut?.Add(c);
+                continue;
+            }
+            grown.Add(polygon);
+            sources.Add(c);
         }
 
         var rings = new List<Vector2[]>();
@@ -66,19 +78,21 @@ internal static class ObstacleOutlines
             for (var j = i + 1; j < grown.Count; j++)
                 if (grown[i].EnvelopeInternal.Intersects(grown[j].EnvelopeInternal))
                     group[Find(group, i)] = Find(group, j);
-        var members = new Dictionary<int, List<Geometry>>();
+        var members = new Dictionary<int, List<int>>();
         for (var i = 0; i < grown.Count; i++)
         {
             var root = Find(group, i);
-            if (!members.TryGetValue(root, out var list)) members[root] = list = new List<Geometry>(1);
-            list.Add(grown[i]);
+            if (!members.TryGetValue(root, out var list)) members[root] = list = new List<int>(1);
+            list.Add(i);
         }
+        var shapes = new List<Geometry>();
         foreach (var list in members.Values)
         {
             // The merge is what the geometry library is for: overlapping, touching and enclosing
             // shapes come out as clean outer rings with holes, which hand-written clipping gets
             // wrong at the edges.
-            var merged = list.Count == 1 ? list[0] : UnaryUnionOp.Union(list);
+            var merged = Merge(list, grown, sources, shapes, leftOut);
+            if (merged is null) continue;
             for (var i = 0; i < merged.NumGeometries; i++)
             {
                 if (merged.GetGeometryN(i) is not Polygon poly || poly.IsEmpty) continue;
@@ -87,6 +101,58 @@ internal static class ObstacleOutlines
             }
         }
         return rings;
+    }
+
+    /// <summary>A proper polygon of the outline, or null when its points are not finite or do not make one.</summary>
+    static Polygon? Polygon(GeometryFactory factory, List<Vector2> outline)
+    {
+        var coords = new Coordinate[outline.Count + 1];
+        for (var i = 0; i < outline.Count; i++)
+        {
+            if (!float.IsFinite(outline[i].X) || !float.IsFinite(outline[i].Y)) return null;
+            coords[i] = new Coordinate(outline[i].X, outline[i].Y);
+        }
+        coords[^1] = coords[0];
+        try
+        {
+            var polygon = factory.CreatePolygon(coords);
+            return polygon.IsValid && !polygon.IsEmpty ? polygon : null;
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The union of one group's shapes. Should the library fail on the group, the shapes are merged
+    /// one at a time and each one it fails on is left out.
+    /// </summary>
+    static Geometry? Merge(List<int> members, List<Geometry> grown, List<Collider2D> sources, List<Geometry> scratch, List<Collider2D>? leftOut)
+    {
+        if (members.Count == 1) return grown[members[0]];
+        scratch.Clear();
+        foreach (var i in members) scratch.Add(grown[i]);
+        try
+        {
+            return UnaryUnionOp.Union(scratch);
+        }
+        catch (Exception ex) when (ex is TopologyException or ArgumentException or InvalidOperationException)
+        {
+            Geometry? merged = null;
+            foreach (var i in members)
+            {
+                try
+                {
+                    merged = merged is null ? grown[i] : merged.Union(grown[i]);
+                }
+                catch (Exception inner) when (inner is TopologyException or ArgumentException or InvalidOperationException)
+                {
+                    leftOut?.Add(sources[i]);
+                }
+            }
+            return merged;
+        }
     }
 
     /// <summary>

@@ -6,18 +6,40 @@ namespace RicochetTanks.Engine.Storage;
 
 /// <summary>
 /// The store as a text file. A save writes a temporary file in the same folder, flushes it to disk
-/// and renames it over the old one, keeping the previous version as ".bak"; a process killed at any
-/// moment leaves the old or the new file. The last line carries a count and a checksum, so a
-/// damaged file is recognised: it is moved aside under a timestamped name, reported, and the backup
-/// is tried before starting from defaults.
+/// and renames it over the old one; the previous version becomes ".bak" the same way (copied to a
+/// temporary file, flushed, renamed), so a process killed at any moment leaves each of the two files
+/// whole, old or new. The last line carries a count and a checksum, and a file must be exactly what
+/// a save writes, so a damaged file is recognised: it is moved aside under a timestamped name,
+/// reported, and the backup is tried before starting from defaults.
 /// </summary>
 public sealed class FileKeyValueStore : KeyValueStore
 {
     const string Header = "# ricochet-tanks store v1";
     const string FooterPrefix = "#end ";
 
-    public FileKeyValueStore(string path)
+    /// <summary>
+    /// Larger files are refused as damaged without being read: the game's own keys take a few
+    /// kilobytes, so anything near this size was not written by a save.
+    /// </summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>After a failed save, the next try waits this long, doubling up to <see cref="MaxRetryPause"/>.</summary>
+    public static readonly TimeSpan FirstRetryPause = TimeSpan.FromSeconds(1);
+
+    public static readonly TimeSpan MaxRetryPause = TimeSpan.FromMinutes(1);
+
+    readonly Func<long> _clockMilliseconds;
+    int _failures;
+    long _retryAt;
+
+    public FileKeyValueStore(string path) : this(path, null)
     {
+    }
+
+    /// <summary>With a clock of its own, for tests of the retry pause (milliseconds, any origin).</summary>
+    internal FileKeyValueStore(string path, Func<long>? clockMilliseconds)
+    {
+        _clockMilliseconds = clockMilliseconds ?? (() => Environment.TickCount64);
         Path = System.IO.Path.GetFullPath(path);
         Load();
     }
@@ -26,34 +48,92 @@ public sealed class FileKeyValueStore : KeyValueStore
 
     public string BackupPath => Path + ".bak";
 
+    string TempPath => Path + ".tmp";
+
+    string BackupTempPath => BackupPath + ".tmp";
+
     /// <summary>Set when the file was damaged and moved aside at load; names where it went.</summary>
     public string? SetAsidePath { get; private set; }
 
+    /// <summary>Saves that have failed in a row; 0 once one succeeds.</summary>
+    public int FailedSaves => _failures;
+
+    /// <summary>
+    /// Writes the values out. After a failure, calls within the retry pause do nothing, so a store
+    /// that cannot be written is tried less and less often instead of every frame; one error tells
+    /// of the first failure and one line of the first success after it.
+    /// </summary>
     public override void Save()
     {
+        if (_failures > 0 && _clockMilliseconds() < _retryAt) return;
         try
         {
-            var dir = System.IO.Path.GetDirectoryName(Path)!;
-            Directory.CreateDirectory(dir);
-            var temp = Path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            WriteFlushed(TempPath, Encoding.UTF8.GetBytes(Serialize(Values)));
+            if (File.Exists(Path))
             {
-                var bytes = Encoding.UTF8.GetBytes(Serialize(Values));
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                // The old file is whole (only saves write it), so it becomes the backup; through a
+                // temporary file of its own, so the backup is never caught half copied.
+                WriteFlushed(BackupTempPath, File.ReadAllBytes(Path));
+                File.Move(BackupTempPath, BackupPath, overwrite: true);
             }
-            if (File.Exists(Path)) File.Copy(Path, BackupPath, overwrite: true);
-            File.Move(temp, Path, overwrite: true);
+            File.Move(TempPath, Path, overwrite: true);
             IsDirty = false;
+            if (_failures > 0) Log.Info($"'{Path}' is saved again");
+            _failures = 0;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"could not save '{Path}': {ex.Message}; progress is kept in memory and saved again on the next change");
+            TryDelete(TempPath);
+            TryDelete(BackupTempPath);
+            _failures++;
+            var pause = RetryPause(_failures);
+            _retryAt = _clockMilliseconds() + (long)pause.TotalMilliseconds;
+            if (_failures == 1)
+                Log.Error($"could not save '{Path}': {ex.Message}; progress is kept in memory and saving is tried again, less and less often (at most every {MaxRetryPause.TotalSeconds:0} s)");
+        }
+    }
+
+    /// <summary>A last try at once, for the end of the run; says so when changes are lost.</summary>
+    public void SaveBeforeExit()
+    {
+        if (!IsDirty) return;
+        _retryAt = 0;
+        Save();
+        if (IsDirty) Log.Error($"'{Path}' could not be saved before exit; the changes since the last save are lost");
+    }
+
+    /// <summary>The pause after that many failures in a row: 1 s, 2 s, 4 s ... at most a minute.</summary>
+    public static TimeSpan RetryPause(int failures)
+    {
+        var seconds = FirstRetryPause.TotalSeconds * Math.Pow(2, Math.Clamp(failures - 1, 0, 30));
+        return TimeSpan.FromSeconds(Math.Min(seconds, MaxRetryPause.TotalSeconds));
+    }
+
+    static void WriteFlushed(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do: the next save overwrites it.
         }
     }
 
     void Load()
     {
+        // A writer killed mid-save leaves its temporary files; they are never read.
+        TryDelete(TempPath);
+        TryDelete(BackupTempPath);
         if (!File.Exists(Path))
         {
             if (File.Exists(BackupPath) && TryRead(BackupPath, out var fromBackup))
@@ -70,14 +150,15 @@ public sealed class FileKeyValueStore : KeyValueStore
             return;
         }
         SetAsidePath = SetAside();
+        var what = SetAsidePath is not null ? $"'{Path}' was damaged and moved to '{SetAsidePath}'" : $"'{Path}' is damaged and could not be moved aside";
         if (File.Exists(BackupPath) && TryRead(BackupPath, out var backup))
         {
-            Log.Warning($"'{Path}' was damaged and moved to '{SetAsidePath}'; restored the values from '{BackupPath}'");
+            Log.Warning($"{what}; restored the values from '{BackupPath}'");
             Fill(backup);
             IsDirty = true;
             return;
         }
-        Log.Warning($"'{Path}' was damaged and moved to '{SetAsidePath}'; starting from defaults");
+        Log.Warning($"{what}; starting from defaults");
     }
 
     void Fill(Dictionary<string, int> values)
@@ -102,23 +183,30 @@ public sealed class FileKeyValueStore : KeyValueStore
         }
     }
 
-    /// <summary>Reads and checks a store file; false when it is unreadable or damaged.</summary>
+    /// <summary>
+    /// Reads and checks a store file; false when it is unreadable, larger than
+    /// <see cref="MaxFileBytes"/>, or anything but exactly what a save writes.
+    /// </summary>
     public static bool TryRead(string path, out Dictionary<string, int> values)
     {
         values = new Dictionary<string, int>(StringComparer.Ordinal);
         string text;
         try
         {
-            text = File.ReadAllText(path, Encoding.UTF8);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (stream.Length > MaxFileBytes) return false;
+            using var reader = new StreamReader(stream, new UTF8Encoding(false, throwOnInvalidBytes: true));
+            text = reader.ReadToEnd();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
             return false;
         }
         var lines = text.Split('\n');
-        if (lines.Length < 2 || lines[0] != Header) return false;
-        var footerIndex = Array.FindLastIndex(lines, l => l.StartsWith(FooterPrefix, StringComparison.Ordinal));
-        if (footerIndex < 1) return false;
+        // A save ends with the footer and one newline; anything after it was not written by a save.
+        if (lines.Length < 3 || lines[0] != Header || lines[^1].Length != 0) return false;
+        var footerIndex = lines.Length - 2;
+        if (!lines[footerIndex].StartsWith(FooterPrefix, StringComparison.Ordinal)) return false;
         var hash = Fnv.Offset;
         var count = 0;
         for (var i = 1; i < footerIndex; i++)
@@ -132,10 +220,14 @@ public sealed class FileKeyValueStore : KeyValueStore
             count++;
         }
         var footer = lines[footerIndex][FooterPrefix.Length..].Split(' ');
-        return footer.Length == 2
-               && int.TryParse(footer[0], NumberStyles.None, CultureInfo.InvariantCulture, out var expectedCount)
-               && expectedCount == count
-               && footer[1] == hash.ToString("x8", CultureInfo.InvariantCulture);
+        var whole = footer.Length == 2
+                    && int.TryParse(footer[0], NumberStyles.None, CultureInfo.InvariantCulture, out var expectedCount)
+                    && expectedCount == count
+                    && footer[1] == hash.ToString("x8", CultureInfo.InvariantCulture)
+                    // Same values, other bytes (a repeated key, "+5", unsorted lines): not a save's file.
+                    && string.Equals(Serialize(values), text, StringComparison.Ordinal);
+        if (!whole) values.Clear();
+        return whole;
     }
 
     static string Serialize(Dictionary<string, int> values)

@@ -1,30 +1,114 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Physics;
+using RicochetTanks.Engine.Time;
 
 namespace RicochetTanks.Game;
 
 /// <summary>
-/// An enemy tank. Every enemy is listed in <see cref="mc_Monsters"/> from its creation to its death,
-/// and its bullets in flight are counted in <see cref="mc_BulletCount"/>; the level run reads both to
-/// tell when the level is won. The brain that drives, senses and aims comes with the enemy
-/// intelligence; until then an enemy stands where the level put it and can be shot.
+/// An enemy tank. Every frame while the level runs its brain scans the alert radius for the player
+/// and pickups, keeps the line of fire and the fire radius up to date, runs the handler of its state
+/// (patrol, pursuit, pickup run, roadblock bypass), lets the bank-shot planner look for a shot and
+/// fires at random along its barrel. Every enemy is listed in <see cref="mc_Monsters"/> from its
+/// creation to its death, and its bullets in flight are counted in <see cref="mc_BulletCount"/>; the
+/// level run reads both to tell when the level is won.
 /// </summary>
-public class Monster : Tank
+public partial class Monster : Tank
 {
+    public enum State
+    {
+        Patrol = 0,
+        Pursuit = 1,
+        EatProp = 2,
+        BypassRoadblock = 3,
+    }
+
+    // ---- Fields, in the order the enemy's template lists them --------------------------------
+
+    public ReflectAttack? _ReflectAttack;
+    public float m_EatPropProbability;
+    public Vector2 m_RandomBulletFireSleepTimeRange = new(0.5f, 3f);
+    public Vector2 m_BulletFireSleepTimeRange = new(0.1f, 0.3f);
+    public float m_AlertRadius;
+    public float m_FireRadius;
+    public Vector2 m_RandomMoveRangeTime = new(0f, 3f);
+    public bool m_EnableAutoFire = true;
+    [NotCopied] protected Transform? m_target;
+    [NotCopied] protected readonly List<Transform> m_TargetPropList = new();
+    [NotCopied] protected float m_NextFireTime;
+    [NotCopied] protected float m_NextRandomFireTime;
+    [NotCopied] protected float m_NextRandomDirTime;
+    [NotCopied] readonly string[] _obstacleLayerNamesBulletSelfInjury = [Layers.Player, Layers.Enemy, Layers.Obstacle];
+    [NotCopied] readonly string[] _obstacleLayerNamesNotBulletSelfInjury = [Layers.Player, Layers.Obstacle];
+    [NotCopied] protected readonly List<Collider2D> m_OnInAlertList = new();
+    [NotCopied] protected Transform? m_BypassRoadblockTarget;
+    [NotCopied] protected float m_BypassRoadblockAngle;
+    public float m_BypassRoadblockAutoAddAngle = 3f;
+    public float m_MaxBypassRoadblockTime = 1f;
+    [NotCopied] protected float m_EndBypassRoadblockTime;
+    [NotCopied] protected State m_State = State.Patrol;
+    [NotCopied] protected State m_BypassRoadblockCallbackState = State.Patrol;
+    [NotCopied] bool m_RandomMovePointInvalid;
+    [NotCopied] protected int _UseBulletCount;
+    [NotCopied] protected float m_TargetInFireRadiusTime;
+    [NotCopied] protected bool m_TargetInFireRadiusing;
+    [NotCopied] protected bool m_IsLinkFirePlayer;
+    [NotCopied] protected float m_IsLinkFirePlayerTime;
+    [NotCopied] bool _MoveAudioPlaying;
+    [NotCopied] bool _FlagOnLoopAlarm;
+
+    // Scratch of the alert scan, kept so the scan allocates nothing.
+    [NotCopied] readonly List<Collider2D> _AlertPrevious = new();
+    [NotCopied] readonly List<Collider2D> _AlertEntered = new();
+    [NotCopied] OnStoreDelegate? _onBulletDie;
+    [NotCopied] int _obstacleMaskSelfInjury;
+    [NotCopied] int _obstacleMaskNotSelfInjury;
+
+    // ---- Shared ------------------------------------------------------------------------------
+
     public static readonly List<Monster> mc_Monsters = new();
     public static int mc_BulletCount;
 
-    [NotCopied] protected int _UseBulletCount;
-    [NotCopied] OnStoreDelegate? _onBulletDie;
+    /// <summary>The aim check's own hits, so they survive the casts other code makes into rhsBuffer.</summary>
+    protected static readonly RaycastHit2D[] rhsBuffer2 = new RaycastHit2D[1024];
 
     [OnHostReset]
     static void ResetStatics()
     {
         mc_Monsters.Clear();
         mc_BulletCount = 0;
+        Array.Clear(rhsBuffer2);
+        s_AlertMask = 0;
+        s_LineFireMask = 0;
+        s_ObstacleMask = 0;
     }
 
+    // ---- Read-only views for the level run, the kinds and tests ------------------------------
+
     public int UseBulletCount => _UseBulletCount;
+    public State CurrentState => m_State;
+    public Transform? Target => m_target;
+    public IReadOnlyList<Transform> TargetPropList => m_TargetPropList;
+    public bool HoldsLoopAlarm => _FlagOnLoopAlarm;
+    public bool IsLinkFirePlayer => m_IsLinkFirePlayer;
+    internal float NextRandomDirTime => m_NextRandomDirTime;
+    internal float BypassRoadblockAngle => m_BypassRoadblockAngle;
+
+    int ObstacleLayerMask
+    {
+        get
+        {
+            if (m_BulletSelfInjury)
+            {
+                if (_obstacleMaskSelfInjury == 0) _obstacleMaskSelfInjury = Layer.Mask(_obstacleLayerNamesBulletSelfInjury);
+                return _obstacleMaskSelfInjury;
+            }
+            if (_obstacleMaskNotSelfInjury == 0) _obstacleMaskNotSelfInjury = Layer.Mask(_obstacleLayerNamesNotBulletSelfInjury);
+            return _obstacleMaskNotSelfInjury;
+        }
+    }
+
+    // ---- Lifecycle ---------------------------------------------------------------------------
 
     protected override void WhenCreated()
     {
@@ -32,28 +116,64 @@ public class Monster : Tank
         mc_Monsters.Add(this);
     }
 
-    protected override void OnFire(Vector2 dir) => OnFireNow(dir);
-
-    protected override void OnFireNow(Vector2 dir)
+    protected override void BeforeFirstFrame()
     {
-        if (_UseBulletCount >= m_MaxSynUseBulletCount) return;
-        PlayAudio(m_FireSound);
-        _onBulletDie ??= OnBulletDie;
-        var bullet = Bullet01.Generate(FireStartPosition, new Vector3(dir, 0f), m_BulletSelfInjury ? null : Tags.Player, _onBulletDie);
-        if (bullet is null) return;
-        mc_BulletCount += 1;
-        _UseBulletCount += 1;
+        base.BeforeFirstFrame();
+        GiveStartSkills();
+        if (m_NavAgent.IsAlive())
+        {
+            m_NavAgent.NavigationStarted += OnNavigationStarted;
+            m_NavAgent.NavigationStopped += OnNavigationStop;
+            m_NavAgent.DestinationInvalid += OnDestinationInvalid;
+        }
     }
 
-    void OnBulletDie(Bullet01 bullet)
+    /// <summary>The brain: sense, keep the fire line and range, act on the state, bank shots, random fire.</summary>
+    protected override void OnUpdate()
     {
-        mc_BulletCount -= 1;
-        _UseBulletCount -= 1;
+        // Everything else may have moved since the last brain step: the line of fire is cast afresh.
+        _lineFireValid = false;
+        OnAlert();
+        CheckTargetIsInFireReadius();
+        var line = IsLineFirePlayer();
+        if (line != m_IsLinkFirePlayer)
+        {
+            m_IsLinkFirePlayer = line;
+            m_IsLinkFirePlayerTime = GameTime.Time;
+        }
+        switch (m_State)
+        {
+            case State.Patrol:
+                RandomMove();
+                CheckLineFire();
+                break;
+            case State.Pursuit:
+                OnPursuit();
+                break;
+            case State.EatProp:
+                OnPursuitProp();
+                break;
+            case State.BypassRoadblock:
+                OnBypassRoadblock();
+                break;
+        }
+        if (IsDestroyed) return;
+        if (_ReflectAttack.IsAlive()) _ReflectAttack.DoWork(m_target, this);
+        if (m_EnableAutoFire)
+        {
+            CheckFireSkillLaser();
+            RandomFire();
+        }
+        _lineFireValid = false;
     }
 
     protected override void OnDie()
     {
         mc_Monsters.Remove(this);
+        // The alarm request is this enemy's own: release exactly the one it holds, and let the
+        // charges go with it so the tank's own death step does not release one never taken.
+        if (_FlagOnLoopAlarm) CheckInvokePlayerOnLoopAlarm(false);
+        m_SkillLaserCount = 0;
         base.OnDie();
     }
 
@@ -61,6 +181,7 @@ public class Monster : Tank
     {
         // An enemy removed with its level, not shot, must not count as alive.
         mc_Monsters.Remove(this);
+        if (_FlagOnLoopAlarm) CheckInvokePlayerOnLoopAlarm(false);
         base.WhenDestroyed();
     }
 }

@@ -208,12 +208,12 @@ public class Player : Tank
         else m_SleepTime += GameTime.DeltaTime;
     }
 
-    /// <summary>Blends the barrel toward the angle by the time since start-up: after the first second it snaps.</summary>
+    /// <summary>Blends the barrel toward the angle by the game time since start-up: after the first second of play it snaps.</summary>
     protected override bool TakeAim(float angle)
     {
         if (m_GunBarrel.IsMissing()) return true;
         var current = m_GunBarrel.LocalAngle;
-        m_GunBarrel.LocalAngle = Mathx.Lerp(current, angle, GameTime.RealtimeSinceStartup);
+        m_GunBarrel.LocalAngle = Mathx.Lerp(current, angle, GameTime.Time);
         return true;
     }
 
@@ -240,7 +240,7 @@ public class Player : Tank
     {
         if (mc_Player is null) return;
         mc_Player = null;
-        GameConifgManage.GetInstance().AddDeathCount();
+        GameConifgManage.AddDeathCount();
         base.OnDie();
     }
 

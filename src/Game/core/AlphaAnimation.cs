@@ -45,10 +45,6 @@ public class AlphaAnimation : Behaviour
     [NotCopied] SpriteRenderer? mSr;
     [NotCopied] bool m_IsEnable;
 
-    // Game times at which delayed starts are due. Like separate timed tasks, each one that comes
-    // due starts the fade, and no stop cancels them.
-    [NotCopied] readonly List<float> _delayedStarts = new(2);
-
     bool IsEnable
     {
         get => m_IsEnable;
@@ -124,35 +120,30 @@ public class AlphaAnimation : Behaviour
         Enabled = true;
         IsEnable = false;
         if (!Owner.ActiveSelf) Owner.SetActive(true);
-        if (enableDelay && delay > 0f)
+        if (enableDelay)
         {
-            _delayedStarts.Add(GameTime.Time + delay);
+            // The scheduler counts the delay whether or not this object runs meanwhile, so an object
+            // hidden during the delay and shown later finds its fade under way (or over), not
+            // starting again. No stop cancels a start that is already scheduled.
+            DelayExecuteUtil.AddDelayTask(delay, BeginNow);
             return;
         }
+        BeginNow();
+    }
+
+    void BeginNow()
+    {
+        if (this.IsMissing()) return;
         m_BeginTime = GameTime.Time;
         IsEnable = true;
     }
 
     protected override void EveryFrame()
     {
-        RunDueStarts();
         if (!IsEnable) return;
         // A zero duration would divide 0 by 0; such a fade simply ends on its first frame.
         var factor = duration > 0f ? (GameTime.Time - m_BeginTime) / duration : 1f;
         OnUpdate(factor, factor >= 1f);
-    }
-
-    void RunDueStarts()
-    {
-        if (_delayedStarts.Count == 0) return;
-        var now = GameTime.Time;
-        for (var i = _delayedStarts.Count - 1; i >= 0; i--)
-        {
-            if (_delayedStarts[i] > now) continue;
-            _delayedStarts.RemoveAt(i);
-            m_BeginTime = now;
-            IsEnable = true;
-        }
     }
 
     protected virtual void OnUpdate(float factor, bool isFinshed)

@@ -1,49 +1,163 @@
 using RicochetTanks.Engine.Core;
-using RicochetTanks.Engine.Time;
+using RicochetTanks.Engine.Joysticks;
+using RicochetTanks.Engine.Navigation;
+using RicochetTanks.Engine.Scenes;
+using Clock = RicochetTanks.Engine.Time.GameTime;
 
 namespace RicochetTanks.Game;
 
 /// <summary>
-/// The controller of one level run. Tanks take it before their first frame and stand still while
-/// it says the run is not going on. This is the part tanks rely on; the win and loss checks and the
-/// result screens come with the level-run screens.
+/// The controller of one level run: it records when the run began, watches every frame for the
+/// player's death (loss) or for the field being clear of enemies and their bullets (win), freezes
+/// the controls when the run ends and hands over to the result screens. Tanks take it before their
+/// first frame and stand still while it says the run is not going on.
 /// </summary>
 public class GameAction : RKBehaviour
 {
+    public const string WelcomeScene = "Welcome";
+    const string RateBigKey = "RateBigBtn";
+
+    public ShareAction? m_ShareAction;
+    public FailView? _FailView;
+    public FinishView? _FinishView;
+    public PauseView? _PauseView;
+    public SceneObject? _GameGameTime;
+    public SceneObject? _GameLevelBox;
+
     [NotCopied] protected bool m_FlagOver;
-    [NotCopied] protected bool m_Pauseing;
+    [NotCopied] readonly RKOnlyLock m_Lock = new();
     [NotCopied] protected float _LevelBeginTime;
     [NotCopied] protected float _EndTime;
 
+    // A hold without a pause screen, for runs set up without one.
+    [NotCopied] bool m_Pauseing;
+    [NotCopied] bool _Won;
+
     static GameAction? mc_Current;
+    static int continuityDieCount;
 
     [OnHostReset]
-    static void ResetStatics() => mc_Current = null;
+    static void ResetStatics()
+    {
+        mc_Current = null;
+        continuityDieCount = 0;
+    }
 
     /// <summary>The running controller, or none.</summary>
     public static GameAction? Curret => mc_Current.IsAlive() ? mc_Current : null;
 
+    /// <summary>Losses in a row in this application run; a win clears it.</summary>
+    public static int ContinuityDieCount
+    {
+        get => continuityDieCount;
+        set => continuityDieCount = value;
+    }
+
+    public bool IsOver => m_FlagOver;
+
+    public bool IsWon => m_FlagOver && _Won;
+
     protected override void WhenCreated()
     {
-        _LevelBeginTime = GameTime.Time;
+        _LevelBeginTime = Clock.Time;
         mc_Current = this;
         Monster.mc_BulletCount = 0;
     }
 
     /// <summary>True while the run is neither paused nor over.</summary>
-    public bool IsGameing() => !m_FlagOver && !m_Pauseing;
+    public bool IsGameing() => !m_FlagOver && !m_Pauseing && !(_PauseView.IsAlive() && _PauseView!.IsPauseing);
 
     /// <summary>Seconds of the run so far, or of the whole run once it has ended.</summary>
-    public float GameTime_ => IsGameing() ? GameTime.Time - _LevelBeginTime : _EndTime - _LevelBeginTime;
+    public float GameTime => IsGameing() ? Clock.Time - _LevelBeginTime : _EndTime - _LevelBeginTime;
 
-    /// <summary>Holds or resumes the run without ending it.</summary>
-    public void SetPause(bool pause) => m_Pauseing = pause;
-
-    /// <summary>Ends the run; tanks stop and their controls are ignored from now on.</summary>
-    public void Over()
+    /// <summary>Holds or resumes the run without a pause screen.</summary>
+    public void SetPause(bool pause)
     {
-        if (m_FlagOver) return;
+        if (pause && !m_Pauseing) _EndTime = Clock.Time;
+        else if (!pause && m_Pauseing) _LevelBeginTime += Clock.Time - _EndTime;
+        m_Pauseing = pause;
+    }
+
+    protected override void EveryFrame()
+    {
+        if (m_FlagOver || (_PauseView.IsAlive() && _PauseView!.IsPauseing) || m_Pauseing) return;
+        if (Player.Current is null)
+        {
+            _EndTime = Clock.Time;
+            AdManager.GetInstance().RequestAdAll();
+            OnLost();
+            return;
+        }
+        if (Monster.mc_BulletCount != 0) return;
+        AdManager.GetInstance().RequestAdAll();
+        var monsters = Monster.mc_Monsters;
+        for (var i = 0; i < monsters.Count; i++)
+            if (monsters[i].IsAlive()) return;
+        _EndTime = Clock.Time;
+        OnWon();
+    }
+
+    void OnLost()
+    {
         m_FlagOver = true;
-        _EndTime = GameTime.Time;
+        continuityDieCount++;
+        AlterJoyStickEnableState(false);
+        AlterAllNavAgent(false);
+        HideRunDisplays();
+        if (_FailView.IsAlive()) _FailView!.Show();
+    }
+
+    void OnWon()
+    {
+        m_FlagOver = true;
+        _Won = true;
+        continuityDieCount = 0;
+        HideRunDisplays();
+        if (_FinishView.IsAlive()) _FinishView!.Show();
+        else
+        {
+            AlterAllNavAgent(false);
+            AlterJoyStickEnableState(false);
+        }
+    }
+
+    void HideRunDisplays()
+    {
+        if (_GameGameTime.IsAlive()) _GameGameTime!.SetActive(false);
+        if (_GameLevelBox.IsAlive()) _GameLevelBox!.SetActive(false);
+        if (_PauseView.IsAlive()) _PauseView!.HidePauseBtn();
+    }
+
+    public static void AlterAllNavAgent(bool enabled) => NavigationWorld.SetAllAgentsEnabled(enabled);
+
+    public static void AlterJoyStickEnableState(bool enable)
+    {
+        JoystickSystem.TouchEnabled = enable;
+        JoystickSystem.SetAllEnabled(enable);
+    }
+
+    public void WelcomeBtn_OnClick()
+    {
+        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(() => SceneRegistry.Load(WelcomeScene));
+        else SceneRegistry.Load(WelcomeScene);
+    }
+
+    public void RateBigBtn_OnClick()
+    {
+        if (m_Lock.IsLocking(RateBigKey)) return;
+        m_Lock.Lock(RateBigKey);
+        if (m_ShareAction.IsMissing()) return;
+        m_ShareAction!.OnRateStateCallbackEvent -= OnRateBigResult;
+        m_ShareAction.OnRateStateCallbackEvent += OnRateBigResult;
+        GameConifgManage.SetRateBigByLevel(LevelManager.CurrentLevel);
+        // The store opens once the screen is black; its result comes back through the rating notification.
+        m_ShareAction.BlackHideView(m_ShareAction.OnShowAppRateClick);
+    }
+
+    void OnRateBigResult(bool success)
+    {
+        if (m_ShareAction.IsAlive()) m_ShareAction!.OnRateStateCallbackEvent -= OnRateBigResult;
+        if (LevelManager.Current is { } manager) manager.CheckAndNextGameLevel();
+        else LevelManager.Retry();
     }
 }

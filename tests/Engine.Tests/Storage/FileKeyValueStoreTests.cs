@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using Xunit.Abstractions;
 using RicochetTanks.Engine.Storage;
 
 namespace RicochetTanks.Engine.Tests.Storage;
 
-public sealed class FileKeyValueStoreTests : IDisposable
+public sealed class FileKeyValueStoreTests(ITestOutputHelper output) : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("rt-store-").FullName;
 
@@ -28,6 +29,10 @@ public sealed class FileKeyValueStoreTests : IDisposable
     [InlineData("garbage")]
     [InlineData("# ricochet-tanks store v1\nLastGameLevel=4\n")]
     [InlineData("# ricochet-tanks store v1\nLastGameLevel=4\n#end 1 00000000\n")]
+    [InlineData("TRAILING")]
+    [InlineData("NO-NEWLINE")]
+    [InlineData("CRLF")]
+    [InlineData("OVERSIZE")]
     public void A_damaged_file_is_set_aside_reported_and_the_backup_restores_the_values(string damaged)
     {
         var store = new FileKeyValueStore(StorePath);
@@ -35,7 +40,17 @@ public sealed class FileKeyValueStoreTests : IDisposable
         store.Save();
         store.Set("LastGameLevel", 4);
         store.Save(); // the backup now holds 3
-        File.WriteAllText(StorePath, damaged);
+        var whole = File.ReadAllText(StorePath);
+        File.WriteAllText(StorePath, damaged switch
+        {
+            // Whole files with something the writer never writes: they are not what was saved.
+            "TRAILING" => whole + "LastGameLevel=9\n",
+            "NO-NEWLINE" => whole.TrimEnd('\n'),
+            "CRLF" => whole.Replace("\n", "\r\n"),
+            // A whole file padded past the size limit is refused without being read.
+            "OVERSIZE" => whole + new string('#', (int)FileKeyValueStore.MaxFileBytes),
+            _ => damaged,
+        });
 
         using var log = new LogCapture();
         var reopened = new FileKeyValueStore(StorePath);
@@ -56,23 +71,70 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_writer_killed_at_any_moment_leaves_a_whole_file()
+    public void A_store_that_cannot_be_saved_logs_once_retries_with_a_growing_pause_and_leaves_no_temporary_files()
+    {
+        var now = 0L;
+        Directory.CreateDirectory(StorePath); // a folder where the file should be: every save fails
+        using var log = new LogCapture();
+        var store = new FileKeyValueStore(StorePath, () => now);
+        store.Set("LastGameLevel", 2);
+        for (var frame = 0; frame < 100; frame++) store.Save();
+        Assert.Equal(1, store.FailedSaves);
+
+        // Tries come after 1 s, then 2 s more, then 4 s more.
+        var tries = new List<long>();
+        for (now = 0; now <= 7_000; now += 100)
+        {
+            var before = store.FailedSaves;
+            store.Save();
+            if (store.FailedSaves > before) tries.Add(now);
+        }
+        Assert.Equal([1_000L, 3_000L, 7_000L], tries);
+        Assert.Single(log.Errors);
+        Assert.Empty(Directory.GetFiles(_dir));
+        Assert.True(store.IsDirty);
+
+        Directory.Delete(StorePath);
+        now += (long)FileKeyValueStore.MaxRetryPause.TotalMilliseconds;
+        store.Save();
+        Assert.False(store.IsDirty);
+        Assert.Equal(0, store.FailedSaves);
+        Assert.Single(log.Errors);
+        Assert.True(new FileKeyValueStore(StorePath).TryGet("LastGameLevel", out var v) && v == 2);
+        Assert.Equal([StorePath], Directory.GetFiles(_dir));
+    }
+
+    [Fact]
+    public void The_retry_pause_doubles_up_to_a_minute()
+    {
+        Assert.Equal(TimeSpan.FromSeconds(1), FileKeyValueStore.RetryPause(1));
+        Assert.Equal(TimeSpan.FromSeconds(8), FileKeyValueStore.RetryPause(4));
+        Assert.Equal(FileKeyValueStore.MaxRetryPause, FileKeyValueStore.RetryPause(1000));
+    }
+
+    [Fact]
+    public void A_writer_killed_at_any_moment_leaves_the_store_and_its_backup_whole()
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "StoreWriter.dll");
         Assert.True(File.Exists(writer), "the StoreWriter helper is built beside the tests");
-        for (var round = 0; round < 5; round++)
+        // RT_STORE_KILLS runs a longer soak by hand; the suite kills a few times.
+        var rounds = int.TryParse(Environment.GetEnvironmentVariable("RT_STORE_KILLS"), out var r) && r > 0 ? r : 6;
+        var rng = new Random(12);
+        int tornMain = 0, tornBackup = 0, backups = 0;
+        for (var round = 0; round < rounds; round++)
         {
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
             start.ArgumentList.Add(writer);
             start.ArgumentList.Add(StorePath);
+            start.ArgumentList.Add(round.ToString(System.Globalization.CultureInfo.InvariantCulture));
             using var child = Process.Start(start)!;
             Assert.Equal("ready", child.StandardOutput.ReadLine());
             // Let it save a varying number of times in this round, then kill it mid-stream.
-            var target = (round + 1) * 40;
+            var target = rng.Next(20, 200);
             var reached = false;
             for (var polls = 0; polls < 50_000_000 && !child.HasExited; polls++)
             {
-                if (FileKeyValueStore.TryRead(StorePath, out var now) && now.TryGetValue("round", out var saves) && saves >= target)
+                if (SavesOfRun(round) >= target)
                 {
                     reached = true;
                     break;
@@ -80,12 +142,34 @@ public sealed class FileKeyValueStoreTests : IDisposable
                 Thread.Yield();
             }
             Assert.True(reached, $"round {round}: the writer stopped before {target} saves");
+            // A spin of varying length, so kills land all over a save, the backup copy included.
+            Thread.SpinWait(rng.Next(0, 20_000));
             child.Kill();
             child.WaitForExit();
 
-            Assert.True(FileKeyValueStore.TryRead(StorePath, out var values), $"round {round}: the store file is damaged");
-            var n = values["k0"];
-            for (var i = 0; i <= n; i++) Assert.Equal(n, values["k" + i]);
+            if (!IsWhole(StorePath)) tornMain++;
+            if (File.Exists(BackupPath))
+            {
+                backups++;
+                if (!IsWhole(BackupPath)) tornBackup++;
+            }
         }
+        output.WriteLine($"store kill test: {rounds} kills, {tornMain} torn main files, {tornBackup} torn backups ({backups} backups checked)");
+        Assert.Equal(0, tornMain);
+        Assert.Equal(0, tornBackup);
+    }
+
+    string BackupPath => StorePath + ".bak";
+
+    /// <summary>How many saves the writer of that run has made so far, as the file says.</summary>
+    int SavesOfRun(int run) =>
+        FileKeyValueStore.TryRead(StorePath, out var now) && now.TryGetValue("run", out var r) && r == run && now.TryGetValue("round", out var saves) ? saves : -1;
+
+    static bool IsWhole(string path)
+    {
+        if (!FileKeyValueStore.TryRead(path, out var values) || !values.TryGetValue("k0", out var n)) return false;
+        for (var i = 0; i <= n; i++)
+            if (!values.TryGetValue("k" + i, out var v) || v != n) return false;
+        return true;
     }
 }

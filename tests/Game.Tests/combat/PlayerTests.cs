@@ -176,6 +176,8 @@ public class PlayerTests : CombatFixture
     public void A_paused_run_silences_the_engine_and_the_sticks_do_nothing()
     {
         var run = new SceneObject("GameAction").AddComponent<GameAction>();
+        // The field has no enemy; a bullet of theirs still in flight keeps the run from being won.
+        Monster.mc_BulletCount = 1;
         var again = World.Instantiate(CombatTemplates.Get(CombatTemplates.PlayerName), new Vector3(5f, 0f, 0f), 0f)!.GetComponent<Player>()!;
         again.m_MoveingSound = Sound(again.Owner, "Engine", loop: true);
         Host.Step();

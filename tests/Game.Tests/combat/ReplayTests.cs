@@ -17,7 +17,7 @@ public class ReplayTests
         4.1 release W
         4.3 mouse 1000 200
         4.4 mouse-down
-        4.5 mouse 1032 273
+        4.5 mouse 960 238
         4.6 mouse-up
         4.9 mouse-down
         4.95 mouse-up
@@ -32,7 +32,9 @@ public class ReplayTests
         Input.Backend = InputScript.Parse("replay", Script);
         ArenaScene.Register(1);
         host.LoadScene(ArenaScene.SceneName);
-        host.Step(360);
+        host.Step();
+        var enemies = new List<Monster>(Monster.mc_Monsters);
+        host.Step(359);
 
         var tanks = new List<Tank>();
         World.FindObjectsOfType(tanks);
@@ -45,11 +47,12 @@ public class ReplayTests
             hash.Add(t.Transform.Position);
             hash.Add(t.Transform.Angle);
             hash.Add(t.CurrentHP);
-            if (t is Monster) hits += t.MaxHP - t.CurrentHP;
         }
+        // Hit points lost by the enemies, the dead ones' whole stock included.
+        foreach (var m in enemies) hits += m.MaxHP - (m.IsAlive() ? m.CurrentHP : 0);
         foreach (var b in bullets) hash.Add(b.Transform.Position);
         hash.Add(Monster.mc_Monsters.Count);
-        return (hash.ToHashCode(), hits + 3 * (3 - Monster.mc_Monsters.Count));
+        return (hash.ToHashCode(), hits);
     }
 
     [Fact]

@@ -22,13 +22,26 @@ public sealed class LevelFileErrorTests : IDisposable
     [Theory]
     [InlineData(Ok + "wal 0 0 2 0.5", 3, "unknown keyword 'wal'; did you mean 'wall'?")]
     [InlineData(Ok + "frobnicate 1", 3, "unknown keyword 'frobnicate'; a line starts with one of: map, border, player")]
-    [InlineData(Ok + "enemy Targt 3 3", 3, "enemy: no tank template named 'Targt'; did you mean 'Target'?")]
-    [InlineData(Ok + "enemy target 3 3", 3, "did you mean 'Target'? (names are case-sensitive)")]
-    [InlineData(Ok + "enemy Zeppelin 3 3", 3, "no tank template named 'Zeppelin'; the templates are: Player, Target")]
-    [InlineData(Ok + "enemy Prop_Mine 3 3", 3, "no tank template named 'Prop_Mine'; the templates are: Player, Target")]
+    [InlineData(Ok + "enemy Targt 3 3", 3, "enemy: no tank template or enemy kind named 'Targt'; did you mean 'Target'?")]
+    [InlineData(Ok + "enemy target 3 3", 3, "did you mean 'Target'? (names are case-sensitive")]
+    [InlineData(Ok + "enemy Zeppelin 3 3", 3, "no tank template or enemy kind named 'Zeppelin'; the names are: Ace, Heavy, Hunter, Miner, Patroller, Rusher, Scavenger, Scout, Sentinel, Sniper, Target, Turret")]
+    [InlineData(Ok + "enemy Player 3 3", 3, "enemy: 'Player' is the player's tank, not an enemy kind")]
+    [InlineData(Ok + "enemy Prop_Mine 3 3", 3, "no tank template or enemy kind named 'Prop_Mine'; the names are: Ace, Heavy, Hunter, Miner, Patroller, Rusher, Scavenger, Scout, Sentinel, Sniper, Target, Turret")]
     [InlineData(Ok + "pickup misile 3 3", 3, "pickup: unknown pickup kind 'misile'; did you mean 'missile'?")]
     [InlineData(Ok + "pickup banana 3 3", 3, "unknown pickup kind 'banana'; the kinds are: path-preview, missile, shield, trap, mine, laser")]
     [InlineData(Ok + "player 3 3 0", 3, "player: a second player; the first is on line 2")]
+    [InlineData(Ok + "name Open Ground", 3, "name: write the name in double quotes: 'name \"LEVEL NAME\"'")]
+    [InlineData(Ok + "name \"Open", 3, "name: write the name in double quotes")]
+    [InlineData(Ok + "name \"  \"", 3, "name: the name is empty")]
+    [InlineData(Ok + "name \"A\" B", 3, "name: write the name in double quotes")]
+    [InlineData(Ok + "name \"A \"B\" C\"", 3, "name: the name has a '\"' inside it")]
+    [InlineData(Ok + "name \"An exceedingly long name for a small level!!\"", 3, "name: the name has 44 characters; keep it to 40")]
+    [InlineData("name \"A\"|" + Ok + "name \"B\"", 4, "name: the name is already given on line 1")]
+    [InlineData(Ok + "look mos", 3, "look: unknown look 'mos'; did you mean 'moss'?")]
+    [InlineData(Ok + "look 2", 3, "look: unknown look '2'; the looks are: sand, moss, slate, rust, snow")]
+    [InlineData(Ok + "look", 3, "look: missing LOOK; write 'look LOOK'")]
+    [InlineData(Ok + "look snow|look rust", 4, "look: the look is already given on line 3")]
+    [InlineData(Ok + "start-in-sight yes", 3, "start-in-sight: too many values, from 'yes' on")]
     [InlineData("player 0 -6|wall 0 3 2 0.5", 0, "no map size; add a line 'map WIDTH HEIGHT'")]
     [InlineData("map 30 18", 0, "no player; add a line 'player X Y [ANGLE]'")]
     [InlineData(Ok + "map 20 10", 3, "map: the map size is already given on line 1; keep one 'map' line")]
@@ -43,6 +56,13 @@ public sealed class LevelFileErrorTests : IDisposable
     [InlineData(Ok + "crate 3 3 1 -1", 3, "crate: HEIGHT must be more than 0, got '-1'")]
     [InlineData(Ok + "pole 3 3 -0.5", 3, "pole: RADIUS must be more than 0, got '-0.5'")]
     [InlineData(Ok + "border 0", 3, "border: THICKNESS must be more than 0")]
+    [InlineData(Ok + "border 1e-7", 3, "border: THICKNESS must be at least 0.01, got '1e-7'")]
+    [InlineData(Ok + "wall 3 3 0.005 1", 3, "wall: WIDTH must be at least 0.01")]
+    [InlineData(Ok + "crate 3 3 1 0.009", 3, "crate: HEIGHT must be at least 0.01")]
+    [InlineData(Ok + "pole 3 3 0.001", 3, "pole: RADIUS must be at least 0.01")]
+    [InlineData(Ok + "wall 3 3 1 1 1e30", 3, "wall: ANGLE must be from -360 to 360 degrees, got '1e30'")]
+    [InlineData(Ok + "enemy Target 3 3 -361", 3, "enemy: ANGLE must be from -360 to 360 degrees")]
+    [InlineData("map 30 18|player 0 -6 400", 2, "player: ANGLE must be from -360 to 360 degrees")]
     [InlineData(Ok + "border 9", 3, "border: THICKNESS 9 leaves no room inside the 30 x 18 map")]
     [InlineData("map 30 18|player NaN 0", 2, "player: X 'NaN' is not a number")]
     [InlineData(Ok + "wall 14 0 4 0.5", 3, "wall: reaches outside the 30 x 18 map (x from -15 to 15, y from -9 to 9)")]
@@ -84,7 +104,7 @@ public sealed class LevelFileErrorTests : IDisposable
                 "bad.txt:2: unknown keyword 'wal'; did you mean 'wall'?",
                 "bad.txt:4: pickup: X 'x' is not a number; write a number like 2, -3.5 or 0.25",
                 "bad.txt:6: player: a second player; the first is on line 5, and a level has exactly one",
-                "bad.txt:7: enemy: no tank template named 'Nobody'; the templates are: Player, Target",
+                "bad.txt:7: enemy: no tank template or enemy kind named 'Nobody'; the names are: Ace, Heavy, Hunter, Miner, Patroller, Rusher, Scavenger, Scout, Sentinel, Sniper, Target, Turret",
                 "bad.txt:8: pole: missing RADIUS; write 'pole X Y RADIUS'",
             ],
             errors.Select(e => e.ToString()));
@@ -106,5 +126,44 @@ public sealed class LevelFileErrorTests : IDisposable
         Assert.Equal(0f, level.Player!.Angle);
         Assert.Equal(LevelPickupKind.BulletPathLaser, level.Pickups[0].Kind);
         Assert.Equal(6, level.Boxes.Count);
+        Assert.Equal(("", LevelLook.Sand, false), (level.Name, level.Look, level.StartInSight));
+    }
+
+    [Fact]
+    public void The_name_keeps_its_spaces_and_stops_at_a_comment_and_the_look_and_ambush_flag_are_read()
+    {
+        var errors = new List<LevelError>();
+        var level = LevelFile.Parse("named.txt", "NAME  \"  The Long Way Round \"  # a switchback\r\nlook Snow\nstart-in-sight\nmap 30 18\nplayer 0 -6\n", errors);
+
+        Assert.Empty(errors);
+        Assert.Equal(("The Long Way Round", LevelLook.Snow, true), (level!.Name, level.Look, level.StartInSight));
+    }
+
+    [Fact]
+    public void A_huge_word_is_quoted_in_a_few_dozen_characters_wherever_it_stands()
+    {
+        var word = new string('w', 1_000_000);
+        var errors = Parse($"{word} 1|map 30 18|player 0 -6 {word}|wall 0 0 {word} 1|enemy {word} 1 1|pickup {word} 1 1|waypoint {word}/ 1 1|pole 1 1 1 {word}", out _);
+
+        Assert.Equal(8, errors.Count); // one per line but the map, and "no player", as its line was refused
+        Assert.All(errors, e => Assert.InRange(e.ToString().Length, 1, 300));
+    }
+
+    [Theory]
+    [InlineData(LevelFile.MaxPieces, true)]
+    [InlineData(LevelFile.MaxPieces + 1, false)]
+    public void A_level_may_hold_at_most_the_documented_number_of_pieces(int pieces, bool accepted)
+    {
+        // The player and small poles on a grid, all clear of each other.
+        var text = new System.Text.StringBuilder("map 60 40\nplayer 0 -19\n");
+        for (var i = 0; i < pieces - 1; i++)
+            text.Append(System.FormattableString.Invariant($"pole {-29 + i % 29 * 2} {-17 + i / 29 * 2} 0.2\n"));
+        var errors = new List<LevelError>();
+
+        var level = LevelFile.Parse("big.txt", text.ToString(), errors);
+
+        Assert.Equal(accepted, level is not null);
+        if (!accepted) Assert.Equal($"big.txt: {pieces} pieces; a level may hold at most {LevelFile.MaxPieces} (tanks, walls, crates, poles, pickups and waypoints together)", Assert.Single(errors).ToString());
+        else Assert.Empty(errors);
     }
 }

@@ -24,6 +24,11 @@ public sealed class LevelTestHost : IDisposable
         DefineIfMissing(5, "Prop");
         TemplateCatalog.Register("Player", () => FakeTank("Player", Tags.Player));
         TemplateCatalog.Register("Target", () => FakeTank("Target", Tags.Enemy));
+        foreach (var kind in EnemyKinds.BuiltIn())
+        {
+            var name = kind.Name;
+            TemplateCatalog.Register(name, () => FakeTank(name, Tags.Enemy));
+        }
         // Levels place pickups by kind; the game's own pickup templates need no art to build.
         foreach (var type in Enum.GetValues<Prop.Type>())
             TemplateCatalog.Register(PropTemplates.NameOf(type), () => PropTemplates.Build(type));

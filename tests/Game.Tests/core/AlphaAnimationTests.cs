@@ -131,11 +131,28 @@ public class AlphaAnimationTests : IDisposable
         anim.PlayForward(true);
         _host.Step(2);
         anim.StopAnim();
-        _host.Step(8);
-        Assert.Equal(0f, sprite.Alpha);
+        _host.Step(7);
+        Assert.False(anim.IsPlaying);
         _host.Step(10);
 
         Assert.True(sprite.Alpha > 0.4f && sprite.Alpha < 0.6f, $"alpha {sprite.Alpha}");
+    }
+
+    [Fact]
+    public void The_delayed_start_comes_due_while_the_object_is_hidden_so_showing_it_later_finishes_the_fade()
+    {
+        var (anim, sprite) = Fade(delay: 0.5f, duration: 1f);
+        var finished = 0;
+        anim.AddOnFinished(() => finished++);
+        anim.PlayForward(true);
+        anim.Owner.SetActive(false);
+        _host.Step(40); // two seconds: past the delay and the whole fade
+
+        anim.Owner.SetActive(true);
+        _host.Step();
+
+        Assert.Equal(1f, sprite.Alpha);
+        Assert.Equal(1, finished);
     }
 
     [Fact]

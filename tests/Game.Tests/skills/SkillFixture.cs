@@ -74,4 +74,12 @@ public class SkillEnemy : TestTank
     protected override bool CheckFireSkillMissie() => AllowSkills;
 
     protected override bool CheckFireSkillTrap() => AllowSkills;
+
+    /// <summary>A held charge fires at once, without the enemy brain's lock-on rules, which these tests do not exercise.</summary>
+    protected override bool CheckFireSkillLaser()
+    {
+        if (m_SkillLaserCount <= 0) return false;
+        OnSkillLaser();
+        return true;
+    }
 }

@@ -9,4 +9,11 @@ public enum TankPaint
     Green,
     Purple,
     Grey,
+    Teal,
+    Sand,
+    Ivory,
+    Lime,
+    Black,
+    Brown,
+    Pink,
 }

@@ -8,17 +8,44 @@ namespace RicochetTanks.Game.Content;
 /// </summary>
 public static class LevelFile
 {
+    /// <summary>
+    /// The thinnest wall, crate or border and the smallest pole radius, in world units. Thinner
+    /// pieces are no obstacle a player could see, and their grown outlines are too fine to build
+    /// the enemies' navigation from.
+    /// </summary>
+    public const float MinSize = 0.01f;
+
+    /// <summary>Angles are in degrees from -360 to 360; beyond that a value is a slip, not a turn.</summary>
+    public const float MaxAngle = 360f;
+
+    /// <summary>
+    /// The most pieces a level may hold (player, enemies, walls, crates, poles, pickups and
+    /// waypoints together; the border counts as its four walls). The enemies' navigation is built
+    /// from every obstacle when the level starts, which stays well under a tenth of a second at this
+    /// size; the navigation benchmark prints the figure.
+    /// </summary>
+    public const int MaxPieces = 250;
+
+    /// <summary>Level files larger than this are not read: a level at <see cref="MaxPieces"/> takes a few dozen kilobytes.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     const string MapUsage = "map WIDTH HEIGHT";
     const string BorderUsage = "border THICKNESS";
     const string PlayerUsage = "player X Y [ANGLE]";
     const string EnemyUsage = "enemy TEMPLATE X Y [ANGLE]";
+    const string SpawnUsage = "spawn TEMPLATE X Y [ANGLE]";
     const string WallUsage = "wall X Y WIDTH HEIGHT [ANGLE]";
     const string CrateUsage = "crate X Y WIDTH HEIGHT [ANGLE]";
     const string PoleUsage = "pole X Y RADIUS";
     const string PickupUsage = "pickup KIND X Y";
     const string WaypointUsage = "waypoint NAME X Y";
+    const string NameUsage = "name \"LEVEL NAME\"";
+    const string LookUsage = "look LOOK";
 
-    static readonly string[] KeywordList = ["map", "border", "player", "enemy", "wall", "crate", "pole", "pickup", "waypoint"];
+    /// <summary>The longest level name; it has to fit a button's tooltip and the run's title bar.</summary>
+    public const int MaxNameLength = 40;
+
+    static readonly string[] KeywordList = ["map", "border", "player", "enemy", "spawn", "wall", "crate", "pole", "pickup", "waypoint", "name", "look", "start-in-sight"];
 
     /// <summary>The words a line may start with.</summary>
     public static IReadOnlyList<string> Keywords => KeywordList;
@@ -30,6 +57,12 @@ public static class LevelFile
         string text;
         try
         {
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                errors.Add(new LevelError(name, 0, $"is {length / 1024} KB; a level file may have at most {MaxFileBytes / 1024} KB"));
+                return null;
+            }
             text = File.ReadAllText(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -61,10 +94,14 @@ public static class LevelFile
             var line = new LevelLine(fileName, i + 1, words, errors);
             switch (line.Keyword)
             {
+                case "name": ReadName(line, raw, level); break;
+                case "look": ReadLook(line, level); break;
+                case "start-in-sight": ReadStartInSight(line, level); break;
                 case "map": ReadMap(line, level); break;
                 case "border": ReadBorder(line, level); break;
                 case "player": ReadPlayer(line, level); break;
-                case "enemy": ReadEnemy(line, level); break;
+                case "enemy": ReadEnemy(line, level, level.Enemies, EnemyUsage); break;
+                case "spawn": ReadEnemy(line, level, level.Spawns, SpawnUsage); break;
                 case "wall": ReadBox(line, level, LevelBoxKind.Wall, WallUsage); break;
                 case "crate": ReadBox(line, level, LevelBoxKind.Crate, CrateUsage); break;
                 case "pole": ReadPole(line, level); break;
@@ -86,7 +123,11 @@ public static class LevelFile
                 errors.Add(new LevelError(fileName, level.BorderLine,
                     $"border: THICKNESS {LevelLine.Format(level.BorderThickness)} leaves no room inside the {level.MapWidth} x {level.MapHeight} map; about 0.5 suits"));
         }
-        LevelValidator.Check(level, errors);
+        var pieces = level.PieceCount;
+        if (pieces > MaxPieces)
+            errors.Add(new LevelError(fileName, 0, $"{pieces} pieces; a level may hold at most {MaxPieces} (tanks, walls, crates, poles, pickups and waypoints together)"));
+        else
+            LevelValidator.Check(level, errors);
         return errors.Count == before ? level : null;
     }
 
@@ -95,9 +136,92 @@ public static class LevelFile
         var word = line.Words[0];
         var guess = LevelSpelling.Closest(word, KeywordList);
         var problem = guess is not null
-            ? $"unknown keyword '{word}'; did you mean '{guess}'?"
-            : $"unknown keyword '{word}'; a line starts with one of: {string.Join(", ", KeywordList)}";
+            ? $"unknown keyword '{line.Quoted(0)}'; did you mean '{guess}'?"
+            : $"unknown keyword '{line.Quoted(0)}'; a line starts with one of: {string.Join(", ", KeywordList)}";
         errors.Add(new LevelError(line.File, line.LineNumber, problem));
+    }
+
+    /// <summary>
+    /// The name is the text between the double quotes after the keyword, so it may hold spaces;
+    /// it cannot hold a '#', which starts a comment.
+    /// </summary>
+    static void ReadName(LevelLine line, string raw, LevelDefinition level)
+    {
+        if (level.NameLine > 0)
+        {
+            line.Error($"the name is already given on line {level.NameLine}; keep one 'name' line");
+            return;
+        }
+        if (TryQuotedName(raw, out var name, out var problem))
+        {
+            level.Name = name;
+            level.NameLine = line.LineNumber;
+        }
+        else
+        {
+            line.Error(problem);
+        }
+    }
+
+    /// <summary>Reads the name of a 'name' line (comment already cut off); gives the problem when it is not one.</summary>
+    internal static bool TryQuotedName(string raw, out string name, out string problem)
+    {
+        name = "";
+        var text = raw.Trim();
+        var start = text.IndexOf('"');
+        var end = text.LastIndexOf('"');
+        if (start < 0 || end <= start || text[(end + 1)..].Trim().Length > 0 || text[4..start].Trim().Length > 0)
+        {
+            problem = $"write the name in double quotes: '{NameUsage}'";
+            return false;
+        }
+        var inner = text[(start + 1)..end].Trim();
+        if (inner.Length == 0)
+        {
+            problem = "the name is empty; write one between the quotes";
+            return false;
+        }
+        if (inner.Length > MaxNameLength)
+        {
+            problem = $"the name has {inner.Length} characters; keep it to {MaxNameLength}";
+            return false;
+        }
+        if (inner.Contains('"'))
+        {
+            problem = "the name has a '\"' inside it; use one pair of quotes";
+            return false;
+        }
+        name = inner;
+        problem = "";
+        return true;
+    }
+
+    static void ReadLook(LevelLine line, LevelDefinition level)
+    {
+        if (level.LookLine > 0)
+        {
+            line.Error($"the look is already given on line {level.LookLine}; keep one 'look' line");
+            return;
+        }
+        if (!line.CheckCount(LookUsage)) return;
+        var word = line.Words[1];
+        if (Enum.TryParse<LevelLook>(word, ignoreCase: true, out var look) && Enum.IsDefined(look) && !char.IsDigit(word[0]) && word[0] != '-')
+        {
+            level.Look = look;
+            level.LookLine = line.LineNumber;
+            return;
+        }
+        var names = Enum.GetNames<LevelLook>().Select(n => n.ToLowerInvariant()).ToList();
+        var guess = LevelSpelling.Closest(word, names);
+        line.Error(guess is not null
+            ? $"unknown look '{line.Quoted(1)}'; did you mean '{guess}'?"
+            : $"unknown look '{line.Quoted(1)}'; the looks are: {string.Join(", ", names)}");
+    }
+
+    static void ReadStartInSight(LevelLine line, LevelDefinition level)
+    {
+        line.CheckCount("start-in-sight");
+        level.StartInSight = true;
     }
 
     static void ReadMap(LevelLine line, LevelDefinition level)
@@ -119,7 +243,7 @@ public static class LevelFile
     static bool Whole(LevelLine line, int index, string what, float value)
     {
         if (value == MathF.Floor(value) && value <= 100_000f) return true;
-        line.Error($"{what} must be a whole number of units, got '{line.Words[index]}'");
+        line.Error($"{what} must be a whole number of units, got '{line.Quoted(index)}'");
         return false;
     }
 
@@ -143,29 +267,36 @@ public static class LevelFile
             return;
         }
         if (!line.CheckCount(PlayerUsage)) return;
-        if (line.Number(1, "X", out var x) & line.Number(2, "Y", out var y) & line.OptionalNumber(3, "ANGLE", 0f, out var a))
+        if (line.Number(1, "X", out var x) & line.Number(2, "Y", out var y) & line.OptionalAngle(3, out var a))
             level.Player = new LevelPlacement(LevelTemplateBuilder.PlayerTemplate, new Vector2(x, y), a, line.LineNumber);
     }
 
-    static void ReadEnemy(LevelLine line, LevelDefinition level)
+    static void ReadEnemy(LevelLine line, LevelDefinition level, List<LevelPlacement> into, string usage)
     {
-        if (!line.CheckCount(EnemyUsage)) return;
+        if (!line.CheckCount(usage)) return;
         var name = line.Words[1];
-        // Pickups share the catalog with the tanks, but an enemy cannot be one.
-        var tanks = TemplateCatalog.Names.Where(n => !LevelPickupKinds.IsTemplateName(n)).ToList();
-        var known = tanks.Contains(name);
-        if (!known)
+        // The player's template drives from the keys and sticks: as an enemy it would be a second player.
+        // Pickups share the catalog with the tanks, but an enemy cannot be one either.
+        var isPlayer = name == LevelTemplateBuilder.PlayerTemplate;
+        var enemyKinds = TemplateCatalog.Names.Where(n => n != LevelTemplateBuilder.PlayerTemplate && !LevelPickupKinds.IsTemplateName(n)).ToList();
+        var known = !isPlayer && enemyKinds.Contains(name);
+        if (isPlayer)
         {
-            var guess = LevelSpelling.Closest(name, tanks);
-            var names = string.Join(", ", tanks.Order(StringComparer.Ordinal));
-            line.Error(guess is not null
-                ? $"no tank template named '{name}'; did you mean '{guess}'? (names are case-sensitive)"
-                : names.Length > 0
-                    ? $"no tank template named '{name}'; the templates are: {names}"
-                    : $"no tank template named '{name}'; no templates are registered yet");
+            line.Error($"'{name}' is the player's tank, not an enemy kind; place it with a 'player' line and name an enemy kind here");
         }
-        if (line.Number(2, "X", out var x) & line.Number(3, "Y", out var y) & line.OptionalNumber(4, "ANGLE", 0f, out var a) && known)
-            level.Enemies.Add(new LevelPlacement(name, new Vector2(x, y), a, line.LineNumber));
+        else if (!known)
+        {
+            var guess = LevelSpelling.Closest(name, enemyKinds);
+            var names = string.Join(", ", enemyKinds.Order(StringComparer.Ordinal));
+            var quoted = line.Quoted(1);
+            line.Error(guess is not null
+                ? $"no tank template or enemy kind named '{quoted}'; did you mean '{guess}'? (names are case-sensitive; kinds are in enemies.kinds)"
+                : names.Length > 0
+                    ? $"no tank template or enemy kind named '{quoted}'; the names are: {names}"
+                    : $"no tank template named '{quoted}'; no templates are registered yet");
+        }
+        if (line.Number(2, "X", out var x) & line.Number(3, "Y", out var y) & line.OptionalAngle(4, out var a) && known)
+            into.Add(new LevelPlacement(name, new Vector2(x, y), a, line.LineNumber));
     }
 
     static void ReadBox(LevelLine line, LevelDefinition level, LevelBoxKind kind, string usage)
@@ -173,7 +304,7 @@ public static class LevelFile
         if (!line.CheckCount(usage)) return;
         if (line.Number(1, "X", out var x) & line.Number(2, "Y", out var y)
             & line.Size(3, "WIDTH", out var w) & line.Size(4, "HEIGHT", out var h)
-            & line.OptionalNumber(5, "ANGLE", 0f, out var a))
+            & line.OptionalAngle(5, out var a))
             level.Boxes.Add(new LevelBox(kind, new Vector2(x, y), new Vector2(w, h), a, line.LineNumber, line.Keyword));
     }
 
@@ -193,8 +324,8 @@ public static class LevelFile
         {
             var guess = LevelSpelling.Closest(word, LevelPickupKinds.Keywords);
             line.Error(guess is not null
-                ? $"unknown pickup kind '{word}'; did you mean '{guess}'?"
-                : $"unknown pickup kind '{word}'; the kinds are: {string.Join(", ", LevelPickupKinds.Keywords)}");
+                ? $"unknown pickup kind '{line.Quoted(1)}'; did you mean '{guess}'?"
+                : $"unknown pickup kind '{line.Quoted(1)}'; the kinds are: {string.Join(", ", LevelPickupKinds.Keywords)}");
         }
         if (line.Number(2, "X", out var x) & line.Number(3, "Y", out var y) && known)
             level.Pickups.Add(new LevelPickup(kind, new Vector2(x, y), line.LineNumber));
@@ -205,7 +336,7 @@ public static class LevelFile
         // "waypoint 3 4" has lost its name rather than its y; say so instead of "missing Y".
         if (line.Words.Length == 3 && float.TryParse(line.Words[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _))
         {
-            line.Error($"needs a name before its position; write '{WaypointUsage}', for example 'waypoint A {line.Words[1]} {line.Words[2]}'");
+            line.Error($"needs a name before its position; write '{WaypointUsage}', for example 'waypoint A {line.Quoted(1)} {line.Quoted(2)}'");
             return;
         }
         if (!line.CheckCount(WaypointUsage)) return;
@@ -214,12 +345,12 @@ public static class LevelFile
         if (name.Contains('/'))
         {
             // Waypoints become objects named after them, and '/' separates names in object paths.
-            line.Error($"the name '{name}' has a '/'; use letters, digits, '-' or '_'");
+            line.Error($"the name '{line.Quoted(1)}' has a '/'; use letters, digits, '-' or '_'");
             fresh = false;
         }
         else if (seen.TryGetValue(name, out var first))
         {
-            line.Error($"the name '{name}' is already used on line {first}; give each waypoint its own name");
+            line.Error($"the name '{line.Quoted(1)}' is already used on line {first}; give each waypoint its own name");
             fresh = false;
         }
         else

@@ -1,4 +1,5 @@
 using System.Globalization;
+using RicochetTanks.Engine.Logging;
 
 namespace RicochetTanks.Game.Content;
 
@@ -44,7 +45,7 @@ internal sealed class LevelLine
             return false;
         }
         if (given > names.Length - 1)
-            Error($"too many values, from '{Words[names.Length]}' on; write '{usage}' (a '#' starts a comment)");
+            Error($"too many values, from '{Quoted(names.Length)}' on; write '{usage}' (a '#' starts a comment)");
         return true;
     }
 
@@ -54,8 +55,8 @@ internal sealed class LevelLine
         var text = Words[index];
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value))
             return true;
-        var hint = text.Contains(',') ? $"write decimals with a point, like '{text.Replace(',', '.')}'" : "write a number like 2, -3.5 or 0.25";
-        Error($"{what} '{text}' is not a number; {hint}");
+        var hint = text.Contains(',') ? $"write decimals with a point, like '{Excerpt.Of(text.Replace(',', '.'))}'" : "write a number like 2, -3.5 or 0.25";
+        Error($"{what} '{Excerpt.Of(text)}' is not a number; {hint}");
         return false;
     }
 
@@ -70,14 +71,34 @@ internal sealed class LevelLine
         return Number(index, what, out value);
     }
 
-    /// <summary>Reads a number that must be more than zero (a size).</summary>
+    /// <summary>
+    /// Reads a size: more than zero, and at least <see cref="LevelFile.MinSize"/>, as thinner pieces
+    /// are too thin to hit or to steer around.
+    /// </summary>
     public bool Size(int index, string what, out float value)
     {
         if (!Number(index, what, out value)) return false;
-        if (value > 0f) return true;
-        Error($"{what} must be more than 0, got '{Words[index]}'");
+        if (value <= 0f)
+        {
+            Error($"{what} must be more than 0, got '{Quoted(index)}'");
+            return false;
+        }
+        if (value >= LevelFile.MinSize) return true;
+        Error($"{what} must be at least {Format(LevelFile.MinSize)}, got '{Quoted(index)}'");
         return false;
     }
+
+    /// <summary>Reads an optional angle in degrees, from -<see cref="LevelFile.MaxAngle"/> to <see cref="LevelFile.MaxAngle"/>.</summary>
+    public bool OptionalAngle(int index, out float value)
+    {
+        if (!OptionalNumber(index, "ANGLE", 0f, out value)) return false;
+        if (MathF.Abs(value) <= LevelFile.MaxAngle) return true;
+        Error($"ANGLE must be from -{Format(LevelFile.MaxAngle)} to {Format(LevelFile.MaxAngle)} degrees, got '{Quoted(index)}'");
+        return false;
+    }
+
+    /// <summary>The word at that index as a message may quote it: a few dozen characters at most.</summary>
+    public string Quoted(int index) => Excerpt.Of(Words[index]);
 
     public static string Format(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 }

@@ -9,6 +9,8 @@ public static class LevelSpelling
     /// </summary>
     public static string? Closest(string word, IEnumerable<string> candidates)
     {
+        // A word this long is no slip of a known name, and comparing it would cost its length squared.
+        if (word.Length > MaxWordLength) return null;
         string? best = null;
         var bestDistance = int.MaxValue;
         foreach (var c in candidates)
@@ -26,6 +28,8 @@ public static class LevelSpelling
     }
 
     /// <summary>Edits (insert, delete, replace, swap of neighbours) from a to b.</summary>
+    const int MaxWordLength = 64;
+
     static int Distance(string a, string b)
     {
         var d = new int[a.Length + 1, b.Length + 1];

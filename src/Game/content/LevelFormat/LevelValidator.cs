@@ -39,6 +39,8 @@ internal static class LevelValidator
             if (level.Player is { } p && Outside(p.Position, new Vector2(TankRadius))) Add(p.Line, "player", OffMap());
             foreach (var e in level.Enemies)
                 if (Outside(e.Position, new Vector2(TankRadius))) Add(e.Line, "enemy", OffMap());
+            foreach (var e in level.Spawns)
+                if (Outside(e.Position, new Vector2(TankRadius))) Add(e.Line, "spawn", OffMap());
             foreach (var k in level.Pickups)
                 if (Outside(k.Position, Vector2.Zero)) Add(k.Line, "pickup", OffMap());
             foreach (var w in level.Waypoints)
@@ -69,6 +71,9 @@ internal static class LevelValidator
                     Add(e.Line, "enemy", $"the tank overlaps the enemy on line {other.Line}; tanks need {LevelLine.Format(2f * TankRadius)} unit between centres");
             }
         }
+
+        foreach (var e in level.Spawns)
+            if (FirstObstacle(level, e.Position, TankRadius) is { } covered) Add(e.Line, "spawn", $"the tank overlaps {covered}; move it clear");
 
         foreach (var k in level.Pickups)
         {

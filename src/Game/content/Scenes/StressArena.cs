@@ -17,11 +17,48 @@ public static class StressArena
     /// <summary>A 34 x 22 walled arena with 40 targets in rows above and below a clear middle band.</summary>
     public static SceneObject Build()
     {
-        var level = SceneObject.CreateTemplate("StressArena");
         // Targets that outlast the run, so the scene stays the same however many hits land.
         var settings = TankTemplates.TargetSettings;
         settings.HitPoints = int.MaxValue;
-        var toughTarget = TankTemplates.BuildTarget(settings);
+        return Build(TankTemplates.BuildTarget(settings), TankTemplates.BuildPlayer());
+    }
+
+    /// <summary>
+    /// The same arena with 40 enemies that all chase the player at once: each plans a path, tests
+    /// its line of fire and runs the bank-shot planner every frame. The planner searches whenever
+    /// its pause after a bank shot is over; the pause is a kind's default unless one is given (a
+    /// zero pause makes every enemy search and fire a bank shot on every frame). Nobody dies, so
+    /// the load stays the same.
+    /// </summary>
+    public static SceneObject BuildWithBrains() => BuildWithBrains(new EnemyKind("StressHunter").BankShotPause);
+
+    public static SceneObject BuildWithBrains(Vector2 bankShotPause)
+    {
+        var hunter = new EnemyKind("StressHunter")
+        {
+            Paint = TankPaint.Purple,
+            Speed = 2.5f,
+            HitPoints = int.MaxValue,
+            BulletsInFlight = 2,
+            AlertRadius = 60f,
+            FireRadius = 2f,
+            BankShots = true,
+            BankShotPause = bankShotPause,
+            PatrolPause = new(0f, 0f),
+        };
+        var player = TankTemplates.PlayerSettings;
+        player.HitPoints = int.MaxValue;
+        var level = Build(TankTemplates.BuildMonster(hunter), TankTemplates.BuildPlayer(player));
+        var map = level.AddComponent<Map>();
+        map.Width = 34;
+        map.Height = 22;
+        return level;
+    }
+
+    static SceneObject Build(SceneObject enemy, SceneObject playerTemplate)
+    {
+        var level = SceneObject.CreateTemplate("StressArena");
+        var toughTarget = enemy;
         ArenaScene.Wall(level, new Vector2(0f, 11.25f), new Vector2(35f, 0.5f));
         ArenaScene.Wall(level, new Vector2(0f, -11.25f), new Vector2(35f, 0.5f));
         ArenaScene.Wall(level, new Vector2(-17.25f, 0f), new Vector2(0.5f, 22f));
@@ -35,7 +72,7 @@ public static class StressArena
             target.Transform.SetParent(level.Transform, worldPositionStays: false);
             target.Transform.LocalPosition = new Vector3(x, y, 0f);
         }
-        var player = World.CopyAsTemplate(CombatTemplates.Get(CombatTemplates.PlayerName));
+        var player = World.CopyAsTemplate(playerTemplate);
         player.Transform.SetParent(level.Transform, worldPositionStays: false);
         player.Transform.LocalPosition = Vector3.Zero;
         return level;

@@ -1,25 +1,103 @@
+using System.Diagnostics;
 using RicochetTanks.Engine.Logging;
 
 namespace RicochetTanks.Game.Content;
 
 /// <summary>
 /// Everything the game registers with a freshly started engine: art, sounds, level dressing, the
-/// level files and the scenes. Hosts call it once after they start.
+/// level files and the scenes. Hosts call it once after they start. The window paints the art and
+/// makes the sound on worker threads while the loading screen already runs.
 /// </summary>
 public static class GameSetup
 {
+    static Task? _content;
+    static bool _registered;
+
+    /// <summary>
+    /// The scenes <see cref="Initialize"/> registers, so a scene asked for on the command line can
+    /// be checked before any window opens. A test keeps this list and the registrations together.
+    /// </summary>
+    public static IReadOnlyList<string> SceneNames { get; } =
+        [DemoScene.Name, UiDemoScene.SceneName, AdDemoScene.Name, ArenaScene.TestArenaSceneName, .. FlowScenes.Names];
+
     /// <summary>How many levels are playable in order from 1.</summary>
     public static int LevelCount { get; private set; }
 
+    /// <summary>Starts painting the art and making the sound on worker threads; the engine is not touched.</summary>
+    public static void StartContent()
+    {
+        _content ??= Task.WhenAll(Task.Run(GameArt.Paint), Task.Run(GameSounds.Make));
+    }
+
+    /// <summary>Registers everything, waiting here until the art and the sound are made.</summary>
     public static void Initialize(string? levelsFolder = null)
     {
-        GameArt.Load();
-        GameSounds.Load();
+        InitializeInBackground(levelsFolder);
+        WaitForContent();
+    }
+
+    /// <summary>Registers the levels and the scenes now; the art and the sound join once they are made.</summary>
+    public static void InitializeInBackground(string? levelsFolder = null)
+    {
+        _registered = false;
+        StartContent();
         LevelDressing.Apply();
-        LevelCount = LevelLibrary.RegisterAll(levelsFolder ?? LevelLibrary.DefaultFolder());
+        var folder = levelsFolder ?? LevelLibrary.DefaultFolder();
+        // Levels name enemy kinds, so the kinds are known before a level is read.
+        EnemyKinds.Load(folder);
+        LevelCount = LevelLibrary.RegisterAll(folder);
+        Game.LevelManager.LevelCount = LevelCount;
         DemoScene.Register();
         UiDemoScene.Register();
         AdDemoScene.Register();
+        FlowScenes.Register();
+        ArenaScene.RegisterTestArena();
         if (LevelCount == 0) Log.Warning("no level files were found; only the demo scenes can be shown");
+    }
+
+    public static void WaitForContent()
+    {
+        StartContent();
+        _content!.Wait();
+        RegisterContent();
+    }
+
+    /// <summary>True once the art and the sound are made and loadable; call on the main thread.</summary>
+    public static bool ContentReady
+    {
+        get
+        {
+            if (_registered) return true;
+            if (_content is null || !_content.IsCompleted) return false;
+            RegisterContent();
+            return true;
+        }
+    }
+
+    public static float ContentProgress => _registered ? 1f : (GameArt.PaintProgress * 2f + GameSounds.MakeProgress) / 3f;
+
+    static void RegisterContent()
+    {
+        if (_registered) return;
+        if (_content!.IsFaulted) throw _content.Exception!.GetBaseException();
+        GameArt.Load();
+        GameSounds.Load();
+        _registered = true;
+    }
+
+    /// <summary>When the process started, for the start-up figures.</summary>
+    public static DateTime ProcessStart
+    {
+        get
+        {
+            try
+            {
+                return Process.GetCurrentProcess().StartTime;
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+            {
+                return DateTime.Now;
+            }
+        }
     }
 }

@@ -18,6 +18,12 @@ public static class GameSounds
     static readonly Dictionary<string, AudioClip> ByName = new(StringComparer.Ordinal);
     static readonly List<AudioClip> MusicList = new();
     static bool _loaded;
+    static bool _made;
+    static int _clipsDone;
+    static readonly object Gate = new();
+
+    /// <summary>How much of the sound is made, 0..1; safe to read from any thread.</summary>
+    public static float MakeProgress => _made ? 1f : Math.Clamp(Volatile.Read(ref _clipsDone) / 17f, 0f, 0.99f);
 
     public static AudioClip Fire => Get("Fire");
     public static AudioClip EmptyClick => Get("EmptyClick");
@@ -60,32 +66,51 @@ public static class GameSounds
         throw new KeyNotFoundException($"there is no sound named '{name}'");
     }
 
+    /// <summary>Makes every sound once per process and makes it loadable; later calls do nothing.</summary>
     public static void Load()
     {
         if (_loaded) return;
-        var watch = Stopwatch.StartNew();
-        Add(MakeFire());
-        Add(MakeEmptyClick());
-        Add(MakeBlast());
-        Add(MakePickup());
-        Add(MakeLaser());
-        Add(MakeMissile());
-        Add(MakeMine());
-        Add(MakeTrap());
-        Add(MakeShieldBreak());
-        Add(MakeAlarmLoop());
-        Add(MakeEngineHumLoop());
-        Add(MakeScrapeLoop());
-        Add(MakeWinJingle());
-        Add(MakeButtonClick());
-        for (var i = 0; i < MusicComposer.TrackCount; i++)
+        Make();
+        _loaded = true;
+        RegisterResources();
+    }
+
+    /// <summary>Synthesises every clip once per process, without touching the engine, so a worker thread can do it.</summary>
+    public static void Make()
+    {
+        lock (Gate)
         {
-            var clip = MusicComposer.Compose(i);
+            if (!_made) MakeAll();
+        }
+    }
+
+    static void MakeAll()
+    {
+        var watch = Stopwatch.StartNew();
+        // The music tracks take longest; they are composed side by side while the effects are made.
+        var music = new AudioClip[MusicComposer.TrackCount];
+        var tracks = Task.Run(() => Parallel.For(0, music.Length, i =>
+        {
+            music[i] = MusicComposer.Compose(i);
+            Interlocked.Increment(ref _clipsDone);
+        }));
+        Func<AudioClip>[] effects =
+        [
+            MakeFire, MakeEmptyClick, MakeBlast, MakePickup, MakeLaser, MakeMissile, MakeMine, MakeTrap,
+            MakeShieldBreak, MakeAlarmLoop, MakeEngineHumLoop, MakeScrapeLoop, MakeWinJingle, MakeButtonClick,
+        ];
+        foreach (var make in effects)
+        {
+            Add(make());
+            Interlocked.Increment(ref _clipsDone);
+        }
+        tracks.Wait();
+        foreach (var clip in music)
+        {
             MusicList.Add(clip);
             Add(clip);
         }
-        _loaded = true;
-        RegisterResources();
+        _made = true;
         Log.Info($"sound made: {ByName.Count} clips in {watch.ElapsedMilliseconds} ms");
     }
 

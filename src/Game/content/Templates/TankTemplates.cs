@@ -85,7 +85,56 @@ public static class TankTemplates
 
     public static SceneObject BuildTarget(TankSettings s)
     {
-        var root = Body<Monster>(s, out _);
+        // A standing target: no brain worth the name, it neither drives nor fires.
+        var root = Body<Monster>(s, out var monster);
+        monster.m_EnableAutoFire = false;
+        monster.m_NavAgent!.Enabled = false;
+        return root;
+    }
+
+    /// <summary>An enemy tank of a kind from the kind file.</summary>
+    public static SceneObject BuildMonster(EnemyKind kind)
+    {
+        var s = TargetSettings;
+        s.Name = kind.Name;
+        s.Paint = kind.Paint;
+        s.Speed = kind.Speed;
+        s.HitPoints = kind.HitPoints;
+        s.BulletsInFlight = kind.BulletsInFlight;
+        s.BarrelTurnRate = kind.BarrelTurnRate;
+        // A bullet that may blast its own tank must start clear of the body's corners in every
+        // heading, or it blasts the tank that fired it on its first step.
+        if (kind.SelfInjury)
+            s.MuzzleDistance = MathF.Max(s.MuzzleDistance, s.BodySize.Length() * 0.5f + BulletTemplates.Radius + 0.05f);
+        SceneObject root;
+        Monster monster;
+        if (kind.Bypass)
+        {
+            root = Body<BypassMonster>(s, out var bypasser);
+            monster = bypasser;
+        }
+        else
+        {
+            root = Body<Monster>(s, out monster);
+        }
+        monster.m_BulletSelfInjury = kind.SelfInjury;
+        monster.m_BulletFireSleepTimeRange = kind.FirePause;
+        monster.m_RandomBulletFireSleepTimeRange = kind.RandomFirePause;
+        monster.m_EnableAutoFire = kind.AutoFire;
+        monster.m_AlertRadius = kind.AlertRadius;
+        monster.m_FireRadius = kind.FireRadius;
+        monster.m_EatPropProbability = kind.PickupChance;
+        monster.m_RandomMoveRangeTime = kind.PatrolPause;
+        monster.m_StartSkills = kind.Skills.ToArray();
+        // A turret's agent is off: it refuses every destination and never leaves its spot.
+        if (!kind.Drives) monster.m_NavAgent!.Enabled = false;
+        if (kind.BankShots)
+        {
+            var planner = root.AddComponent<ReflectAttack>();
+            planner.bullet01Template = monster.m_BulletTemplate;
+            planner._FireSleepTimeRange = kind.BankShotPause;
+            monster._ReflectAttack = planner;
+        }
         return root;
     }
 
@@ -96,11 +145,12 @@ public static class TankTemplates
             TemplateSettings.Positive(s.Name, "BodySize.X", s.BodySize.X, 0.9f),
             TemplateSettings.Positive(s.Name, "BodySize.Y", s.BodySize.Y, 1f));
 
+        var paint = TemplateSettings.EnemyPaint(s.Name, s.Tag, s.Paint);
         var root = SceneObject.CreateTemplate(s.Name);
         root.Tag = s.Tag;
         root.SetLayerByName(s.Layer);
         var body = root.AddComponent<SpriteRenderer>();
-        body.Sprite = CombatArt.Sprite($"Tank{s.Paint}Body0");
+        body.Sprite = CombatArt.Sprite($"Tank{paint}Body0");
         body.SortingOrder = BodyOrder;
         root.AddComponent<BoxCollider2D>().Size = size;
         var agent = root.AddComponent<NavigationAgent>();
@@ -121,7 +171,7 @@ public static class TankTemplates
 
         var barrel = Child(root, "Barrel", Vector3.Zero);
         var turret = barrel.AddComponent<SpriteRenderer>();
-        turret.Sprite = CombatArt.Sprite($"Tank{s.Paint}Turret");
+        turret.Sprite = CombatArt.Sprite($"Tank{paint}Turret");
         turret.SortingOrder = BarrelOrder;
         tank.m_GunBarrel = barrel.Transform;
         tank.m_FireStartPoint = Child(barrel, "FirePoint", new Vector3(0f, TemplateSettings.Positive(s.Name, "MuzzleDistance", s.MuzzleDistance, 0.6f), 0f)).Transform;

@@ -1,0 +1,135 @@
+using System.Numerics;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.Time;
+
+namespace RicochetTanks.Game;
+
+/// <summary>Firing: the bullet rate and in-flight limit, random fire, the skill gates and the laser with the player's lock-on alarm.</summary>
+public partial class Monster
+{
+    /// <summary>Skills this enemy holds from the start, by skill kind ("laser", "missile", "mine", "trap", "shield").</summary>
+    public string[] m_StartSkills = [];
+
+    /// <summary>Hands out the starting skills: laser charges, and missiles, mines and traps into the skill queue.</summary>
+    void GiveStartSkills()
+    {
+        for (var i = 0; i < m_StartSkills.Length; i++)
+        {
+            var template = m_StartSkills[i] switch
+            {
+                "laser" => null,
+                "missile" => m_SkillMissilePrefab,
+                "mine" => m_SkillMinePrefab,
+                "trap" => m_SkillTrapPrefab,
+                _ => null,
+            };
+            if (m_StartSkills[i] == "laser") m_SkillLaserCount += 1;
+            else if (template.IsAlive()) m_SkillList.Add(template);
+            else OnStartSkill(m_StartSkills[i]);
+        }
+    }
+
+    /// <summary>A starting skill the queue cannot hold (a shield is raised, not queued); a skill file may take it.</summary>
+    partial void OnStartSkill(string skill);
+
+    /// <summary>Rate-limited shot: at most one per drawn pause, and never past the in-flight limit.</summary>
+    protected override void OnFire(Vector2 dir)
+    {
+        if (m_NextFireTime >= GameTime.Time || _UseBulletCount >= m_MaxSynUseBulletCount) return;
+        m_NextFireTime = GameTime.Time + Rng.Range(m_BulletFireSleepTimeRange.X, m_BulletFireSleepTimeRange.Y);
+        OnFireNow(dir);
+    }
+
+    protected override void OnFireNow(Vector2 dir)
+    {
+        if (_UseBulletCount >= m_MaxSynUseBulletCount) return;
+        PlayAudio(m_FireSound);
+        _onBulletDie ??= OnBulletDie;
+        // Bullets that can hurt their own side blast whatever they touch.
+        var bullet = Bullet01.Generate(FireStartPosition, new Vector3(dir, 0f), m_BulletSelfInjury ? null : Tags.Player, _onBulletDie);
+        if (bullet is null) return;
+        mc_BulletCount += 1;
+        _UseBulletCount += 1;
+    }
+
+    void OnBulletDie(Bullet01 bullet)
+    {
+        mc_BulletCount -= 1;
+        _UseBulletCount -= 1;
+    }
+
+    /// <summary>A shot wherever the barrel points, target or not, at a drawn pause.</summary>
+    public void RandomFire()
+    {
+        if (m_NextRandomFireTime >= GameTime.Time || _UseBulletCount >= m_MaxSynUseBulletCount) return;
+        m_NextRandomFireTime = GameTime.Time + Rng.Range(m_RandomBulletFireSleepTimeRange.X, m_RandomBulletFireSleepTimeRange.Y);
+        m_NextFireTime = 0f;
+        Fire();
+    }
+
+    // The skill queue consults these gates before it uses a held skill: a missile homes from afar,
+    // a mine or a trap is worth laying only when the player is close.
+
+    protected override bool CheckFireSkillMissie() => TargetIsPlayerAndIsInDistance(m_AlertRadius);
+
+    protected override bool CheckFireSkillMine() => TargetIsPlayerAndIsInDistance(m_FireRadius);
+
+    protected override bool CheckFireSkillTrap() => TargetIsPlayerAndIsInDistance(m_FireRadius);
+
+    /// <summary>
+    /// With a laser charge and the player as target: sound the player's alarm while the player is in
+    /// line or in range, and fire once the player has stood still or the lock has lasted long enough.
+    /// </summary>
+    protected override bool CheckFireSkillLaser()
+    {
+        var held = _FlagOnLoopAlarm;
+        var target = m_target;
+        var player = m_SkillLaserCount > 0 && target.IsAlive() ? target.Owner.GetComponent<Player>() : null;
+        if (target is null || player is null)
+        {
+            if (held) CheckInvokePlayerOnLoopAlarm(false);
+            return false;
+        }
+        var targetPos = target.Position;
+        var distance = Vector2.Distance(Transform.Position2D, targetPos.XY());
+        CheckTakeAim(distance, targetPos);
+        var now = GameTime.Time;
+        bool fire;
+        if (IsLineFirePlayer())
+        {
+            CheckInvokePlayerOnLoopAlarm(true);
+            fire = player.SleepTime >= 0.3f || now - m_IsLinkFirePlayerTime >= 2f;
+        }
+        else if (distance < m_FireRadius)
+        {
+            CheckInvokePlayerOnLoopAlarm(true);
+            fire = player.SleepTime >= 2f || now - m_TargetInFireRadiusTime >= 5f;
+        }
+        else
+        {
+            if (held) CheckInvokePlayerOnLoopAlarm(false);
+            return false;
+        }
+        if (!fire) return false;
+        if (m_GunBarrel.IsAlive()) m_GunBarrel.LocalAngle = TargetAngle_360(Transform.Position, targetPos);
+        OnSkillLaser();
+        return true;
+    }
+
+    /// <summary>Each enemy holds at most one of the player's alarm requests.</summary>
+    void CheckInvokePlayerOnLoopAlarm(bool enabled)
+    {
+        var player = Player.Current;
+        if (player is null) return;
+        if (enabled)
+        {
+            if (!_FlagOnLoopAlarm) player.OnLoopAlarm(true);
+        }
+        else if (_FlagOnLoopAlarm)
+        {
+            player.OnLoopAlarm(false);
+        }
+        _FlagOnLoopAlarm = enabled;
+    }
+}

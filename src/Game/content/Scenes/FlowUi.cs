@@ -1,0 +1,149 @@
+using System.Numerics;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Engine.UI;
+
+namespace RicochetTanks.Game.Content;
+
+/// <summary>
+/// The pieces every menu screen is made of, on the 1280x720 design area: roots, panels, labels,
+/// buttons with the generated faces, the black cover with the scene's shared actions, the toast,
+/// and the back key.
+/// </summary>
+public static class FlowUi
+{
+    public static readonly Color Backdrop = new(0.09f, 0.11f, 0.14f);
+    public static readonly Color PanelColor = new(0.13f, 0.16f, 0.21f, 0.97f);
+    public static readonly Color Accent = Color.FromHex("#F2C14E");
+    public static readonly Color Soft = new(0.78f, 0.82f, 0.9f);
+
+    /// <summary>Sort orders of the roots: the screen, its pop-ups, the black cover, the loading screen over everything.</summary>
+    public const int ScreenOrder = 0;
+    public const int PopupOrder = 10;
+    public const int CoverOrder = 100;
+    public const int LoadingOrder = 200;
+
+    public static SceneObject Root(string name, int sortOrder)
+    {
+        var root = new SceneObject(name);
+        var ui = root.AddComponent<UiRoot>();
+        ui.SortOrder = sortOrder;
+        root.AddComponent<UiCamera>();
+        return root;
+    }
+
+    public static SceneObject At(SceneObject parent, string name, float x, float y)
+    {
+        var obj = UiTools.AddChild(parent, name);
+        obj.Transform.LocalPosition = new Vector3(x, y, 0f);
+        return obj;
+    }
+
+    public static SceneObject Anchored(SceneObject parent, string name, UiAnchorSide side, float x, float y)
+    {
+        var obj = UiTools.AddChild(parent, name);
+        var anchor = obj.AddComponent<UiAnchor>();
+        anchor.Side = side;
+        anchor.Offset = new Vector2(x, y);
+        return obj;
+    }
+
+    public static UiPanel Panel(SceneObject parent, string name, float x, float y, float w, float h, Color color, int depth = 0)
+    {
+        var p = At(parent, name, x, y).AddComponent<UiPanel>();
+        p.Width = w;
+        p.Height = h;
+        p.Color = color;
+        p.BorderColor = new Color(1f, 1f, 1f, 0.08f);
+        p.Depth = depth;
+        return p;
+    }
+
+    /// <summary>A panel that covers any window shape, for backdrops and the black cover.</summary>
+    public static UiPanel FullScreen(SceneObject parent, string name, Color color, int depth) =>
+        Panel(parent, name, 0f, 0f, 8000f, 8000f, color, depth) is var p ? Borderless(p) : p;
+
+    static UiPanel Borderless(UiPanel p)
+    {
+        p.BorderColor = Color.Clear;
+        return p;
+    }
+
+    public static UiLabel Label(SceneObject parent, string name, float x, float y, string text, float size, Color color, float width = 600f, int depth = 5)
+    {
+        var label = At(parent, name, x, y).AddComponent<UiLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Width = width;
+        label.Height = size * 1.4f;
+        label.Color = color;
+        label.Depth = depth;
+        return label;
+    }
+
+    public static UiSprite Sprite(SceneObject parent, string name, float x, float y, float w, float h, Sprite? sprite, Color color, int depth = 3)
+    {
+        var s = At(parent, name, x, y).AddComponent<UiSprite>();
+        s.Sprite = sprite;
+        s.Width = w;
+        s.Height = h;
+        s.Color = color;
+        s.Depth = depth;
+        return s;
+    }
+
+    /// <summary>A button with a coloured face and a caption; clicks go to the target's method.</summary>
+    public static UiButton Button(SceneObject parent, string name, float x, float y, float w, float h, string text, string color, Component? target, string? method, int depth = 3)
+    {
+        var face = Sprite(parent, name, x, y, w, h, GameArt.Button(color), Color.White, depth);
+        var button = face.Owner.AddComponent<UiButton>();
+        face.Owner.AddComponent<UiPressScale>();
+        face.Owner.AddComponent<UiClickSound>().Clip = GameSounds.ButtonClick;
+        if (target is not null && method is not null) button.AddClickTarget(target, method);
+        if (text.Length > 0)
+        {
+            var caption = Label(face.Owner, "Text", 0f, 2f, text, h >= 70f ? UiFonts.Large : UiFonts.Normal, Color.White, w, depth + 2);
+            caption.Effect = UiTextEffect.Shadow;
+        }
+        return button;
+    }
+
+    /// <summary>A round button with a white symbol.</summary>
+    public static UiButton IconButton(SceneObject parent, string name, float x, float y, float size, UiIcon icon, string color, Component? target, string? method, int depth = 3)
+    {
+        var face = Sprite(parent, name, x, y, size, size, GameArt.RoundButton(color), Color.White, depth);
+        var button = face.Owner.AddComponent<UiButton>();
+        face.Owner.AddComponent<UiPressScale>();
+        face.Owner.AddComponent<UiClickSound>().Clip = GameSounds.ButtonClick;
+        if (target is not null && method is not null) button.AddClickTarget(target, method);
+        Sprite(face.Owner, "Icon", 0f, 0f, size * 0.55f, size * 0.55f, GameArt.Icon(icon), Color.White, depth + 2);
+        return button;
+    }
+
+    public static void Back(UiButton button) => button.Owner.AddComponent<BackKey>().m_Button = button;
+
+    /// <summary>
+    /// The scene's shared actions with its black cover, which starts black and clears as soon as game
+    /// time runs (after the loading screen lets go), and a toast line.
+    /// </summary>
+    public static ShareAction Shared(string sceneName)
+    {
+        var coverRoot = Root(sceneName + " Cover", CoverOrder);
+        var cover = FullScreen(coverRoot, "Black", Color.Black, 0);
+        cover.Alpha = 1f;
+        var fade = cover.Owner.AddComponent<AlphaAnimation>();
+        fade.from = 1f;
+        fade.to = 0f;
+        fade.duration = 0.5f;
+        fade.m_AllHideDisableObj = true;
+        var share = coverRoot.AddComponent<ShareAction>();
+        share.m_AlphaAnimation = fade;
+
+        var toastAnchor = Anchored(coverRoot, "Toast", UiAnchorSide.Bottom, 0f, 70f);
+        var back = Panel(toastAnchor, "Back", 0f, 0f, 620f, 52f, new Color(0.05f, 0.06f, 0.08f, 0.92f), 10);
+        var toast = toastAnchor.AddComponent<Toast>();
+        toast.m_Label = Label(back.Owner, "Text", 0f, 0f, "", UiFonts.Normal, Color.White, 600f, 12);
+        return share;
+    }
+}

@@ -1,0 +1,144 @@
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.UI;
+
+namespace RicochetTanks.Game.Content;
+
+/// <summary>
+/// The Game scene's interface: the level number and clock, the pause button and panel, and the
+/// lose, win, skip and rate panels, each wired to its screen component.
+/// </summary>
+public static class GameScreens
+{
+    public const string PauseTitle = "Paused";
+    public const string FailTitle = "Tank destroyed";
+    public const string FinishTitle = "Level cleared";
+    public const string SkipTitle = "Skip this level?";
+    public const string RateTitle = "Enjoying Ricochet Tanks?";
+
+    public static void Build(ShareAction share, LevelManager manager, GameAction run)
+    {
+        var hud = FlowUi.Root("Game Hud", FlowUi.ScreenOrder + 1);
+        var popups = FlowUi.Root("Game Panels", FlowUi.PopupOrder);
+
+        // ---- In-run display ----
+        var levelBox = FlowUi.Anchored(hud, "LevelBox", UiAnchorSide.TopLeft, 110f, -40f);
+        FlowUi.Panel(levelBox, "Back", 0f, 0f, 180f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
+        FlowUi.Label(levelBox, "Caption", -28f, 0f, "Level", UiFonts.Normal, FlowUi.Soft, 90f);
+        var gameView = levelBox.AddComponent<GameView>();
+        gameView._GameAction = run;
+        gameView._LevelLable = FlowUi.Label(levelBox, "Number", 45f, 0f, "01", UiFonts.Large, FlowUi.Accent, 70f);
+
+        var clock = FlowUi.Anchored(hud, "Clock", UiAnchorSide.Top, 0f, -40f);
+        FlowUi.Panel(clock, "Back", 0f, 0f, 190f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
+        TimeLabels(clock, gameView, UiFonts.Large, 0f);
+
+        var pauseCorner = FlowUi.Anchored(hud, "PauseCorner", UiAnchorSide.TopRight, -50f, -45f);
+        var pauseBtn = FlowUi.IconButton(pauseCorner, "Pause", 0f, 0f, 64f, UiIcon.Pause, "Grey", null, null);
+
+        run._GameLevelBox = levelBox;
+        run._GameGameTime = clock;
+
+        // ---- Pause ----
+        var pausePanel = Popup(popups, "PausePanel", PauseTitle, 460f);
+        var pauseView = popups.AddComponent<PauseView>();
+        pauseView._ShareAction = share;
+        pauseView._GameAction = run;
+        pauseView._PauseBtn = pauseBtn;
+        pauseView._PauseBtnSprite = pauseBtn.Owner.GetComponent<UiSprite>();
+        pauseBtn.AddClickTarget(pauseView, nameof(PauseView.OnPause));
+        FlowUi.Back(pauseBtn);
+        var pauseFade = pausePanel.AddComponent<UiAlphaTween>();
+        pauseFade.From = 0f;
+        pauseFade.To = 1f;
+        pauseFade.Duration = 0.2f;
+        pauseFade.IgnoreTimeScale = true;
+        pauseFade.Enabled = false;
+        pauseView._PauseViewAlphaAnim = pauseFade;
+        var resume = FlowUi.Button(pausePanel, "Resume", 0f, 95f, 300f, 62f, "Resume", "Green", pauseView, nameof(PauseView.OnResume));
+        FlowUi.Back(resume);
+        FlowUi.Button(pausePanel, "Retry", 0f, 25f, 300f, 58f, "Retry", "Blue", pauseView, nameof(PauseView.ReTryBtn_OnClick));
+        FlowUi.Button(pausePanel, "Menu", 0f, -43f, 300f, 58f, "Levels", "Blue", pauseView, nameof(PauseView.MenuBtn_OnClick));
+        var settings = SettingsPanel.Build(GameScene.SceneName, share);
+        FlowUi.Button(pausePanel, "Settings", 0f, -111f, 300f, 58f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
+        FlowUi.Button(pausePanel, "Welcome", 0f, -179f, 300f, 58f, "Title screen", "Grey", run, nameof(GameAction.WelcomeBtn_OnClick));
+        pausePanel.SetActive(false);
+        run._PauseView = pauseView;
+
+        // ---- Lose ----
+        var failPanel = Popup(popups, "FailPanel", FailTitle, 400f);
+        var fail = failPanel.AddComponent<FailView>();
+        fail._GameAction = run;
+        fail._FailView = failPanel;
+        TimeLabels(FlowUi.At(failPanel, "Time", 0f, 80f), fail, UiFonts.Large, 0f);
+        FlowUi.Button(failPanel, "Retry", 0f, -10f, 300f, 66f, "Try again", "Green", manager, nameof(LevelManager.ReTryBtn_OnClick));
+        var failMenu = FlowUi.Button(failPanel, "Menu", 0f, -90f, 300f, 58f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick));
+        FlowUi.Back(failMenu);
+        failPanel.SetActive(false);
+        run._FailView = fail;
+
+        // ---- Skip ----
+        var skipPanel = Popup(popups, "SkipPanel", SkipTitle, 380f);
+        var skip = popups.AddComponent<SkipView>();
+        skip._SkipView = skipPanel;
+        FlowUi.Label(skipPanel, "Text", 0f, 80f, "Watch a video to go on to the next level", UiFonts.Normal, FlowUi.Soft, 560f);
+        FlowUi.Button(skipPanel, "Video", 0f, 0f, 320f, 66f, "Watch and skip", "Green", manager, nameof(LevelManager.VideoAdNextLevel_OnClick));
+        FlowUi.Back(FlowUi.Button(skipPanel, "Retry", 0f, -85f, 300f, 58f, "Try again", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick)));
+        skipPanel.SetActive(false);
+        fail._SkipView = skip;
+
+        // ---- Win ----
+        var finishPanel = Popup(popups, "FinishPanel", FinishTitle, 450f);
+        var finish = finishPanel.AddComponent<FinishView>();
+        finish._GameAction = run;
+        finish._FinishView = finishPanel;
+        finish._FailView = fail;
+        var stars = new SceneObject[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var x = (i - 1) * 90f;
+            var y = i == 1 ? 110f : 95f;
+            FlowUi.Sprite(finishPanel, "Empty" + i, x, y, 76f, 76f, GameArt.Icon(UiIcon.StarEmpty), new Color(1f, 1f, 1f, 0.35f), 3);
+            stars[i] = FlowUi.Sprite(finishPanel, "Star" + i, x, y, 76f, 76f, GameArt.Icon(UiIcon.Star), FlowUi.Accent, 4).Owner;
+        }
+        finish.m_FinshedStars = stars;
+        TimeLabels(FlowUi.At(finishPanel, "Time", 0f, 30f), finish, UiFonts.Large, 0f);
+        var next = FlowUi.Button(finishPanel, "Next", 0f, -45f, 300f, 66f, "Next level", "Green", manager, nameof(LevelManager.NextGameLevelBtn_OnClick));
+        finish.m_FinishNextBtn = next.Owner;
+        FlowUi.Button(finishPanel, "Retry", -80f, -125f, 150f, 56f, "Retry", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick));
+        FlowUi.Back(FlowUi.Button(finishPanel, "Menu", 80f, -125f, 150f, 56f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick)));
+        finishPanel.SetActive(false);
+        run._FinishView = finish;
+
+        // ---- Rate ----
+        var ratePanel = Popup(popups, "RatePanel", RateTitle, 340f);
+        var rate = popups.AddComponent<RateView>();
+        rate._RateView = ratePanel;
+        rate._ShareAction = share;
+        FlowUi.Button(ratePanel, "OK", -95f, -20f, 170f, 62f, "Rate it", "Green", rate, nameof(RateView.OKBtn_OnClick));
+        FlowUi.Back(FlowUi.Button(ratePanel, "Later", 95f, -20f, 170f, 62f, "Later", "Grey", rate, nameof(RateView.LaterBtn_OnClick)));
+        ratePanel.SetActive(false);
+        finish._RateView = rate;
+    }
+
+    /// <summary>A centred pop-up with a dimmed backdrop and a title; the caller adds its buttons.</summary>
+    static SceneObject Popup(SceneObject root, string name, string title, float height)
+    {
+        var panel = FlowUi.At(root, name, 0f, 0f);
+        FlowUi.FullScreen(panel, "Dim", new Color(0f, 0f, 0f, 0.5f), 0).BlocksClicks = true;
+        FlowUi.Panel(panel, "Box", 0f, 0f, 560f, height, FlowUi.PanelColor, 1);
+        FlowUi.Label(panel, "Title", 0f, height * 0.5f - 45f, title, UiFonts.Large, FlowUi.Accent, 520f);
+        return panel;
+    }
+
+    /// <summary>"mm:ss.hh" as three labels of a run-time screen.</summary>
+    static void TimeLabels(SceneObject parent, StatisticsView view, float size, float y)
+    {
+        var w = size * 1.5f;
+        view._MinuteLable = FlowUi.Label(parent, "Minutes", -w, y, "00", size, Color.White, w);
+        FlowUi.Label(parent, "Colon", -w * 0.5f, y, ":", size, Color.White, w * 0.5f);
+        view._SecondLable = FlowUi.Label(parent, "Seconds", 0f, y, "00", size, Color.White, w);
+        FlowUi.Label(parent, "Dot", w * 0.5f, y, ".", size, Color.White, w * 0.5f);
+        view._Millisecond = FlowUi.Label(parent, "Hundredths", w, y, "00", size, Color.White, w);
+    }
+}

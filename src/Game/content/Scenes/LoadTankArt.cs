@@ -1,0 +1,29 @@
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.UI;
+
+namespace RicochetTanks.Game.Content;
+
+/// <summary>Gives the loading screen's tank its painted picture once the art is ready; a plain block until then.</summary>
+public sealed class LoadTankArt : Behaviour
+{
+    public UiSprite? Body;
+    public UiSprite? Turret;
+
+    protected override void EveryFrame()
+    {
+        if (!GameSetup.ContentReady) return;
+        if (Body is not null)
+        {
+            Body.Sprite = GameArt.TankBody(TankPaint.Blue);
+            Body.Color = Engine.Maths.Color.White;
+        }
+        if (Turret is not null)
+        {
+            Turret.Sprite = GameArt.TankTurret(TankPaint.Blue);
+            Turret.Color = Engine.Maths.Color.White;
+            // The turret turns about a point below its middle, so it sits a little forward of the body's centre.
+            Turret.Owner.Transform.LocalPosition = new System.Numerics.Vector3(0f, 9f, 0f);
+        }
+        Enabled = false;
+    }
+}

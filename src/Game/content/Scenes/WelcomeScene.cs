@@ -1,0 +1,55 @@
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Engine.UI;
+
+namespace RicochetTanks.Game.Content;
+
+/// <summary>
+/// The title screen: the game's name, start (into the tutorial) and continue (the level last
+/// played), the settings, and a row of small buttons for music, sound, the leaderboard, the blog,
+/// sharing and rating.
+/// </summary>
+public static class WelcomeScene
+{
+    public const string SceneName = "Welcome";
+    public const string Title = "Ricochet Tanks";
+
+    public static void Register() => FlowScenes.RegisterWhenContentReady(SceneName, Build);
+
+    static void Build(Scene scene)
+    {
+        var share = FlowUi.Shared(SceneName);
+        FlowScenes.Music(awakePlay: true, reAwakeNext: false);
+
+        var root = FlowUi.Root("Welcome Root", FlowUi.ScreenOrder);
+        FlowUi.FullScreen(root, "Backdrop", FlowUi.Backdrop, -10);
+        var welcome = root.AddComponent<WelcomeAction>();
+        welcome.m_ShareAction = share;
+        root.AddComponent<FirstTitleFrame>();
+
+        var title = FlowUi.Label(root, "Title", 0f, 170f, Title, 84f, FlowUi.Accent, 1000f);
+        title.Effect = UiTextEffect.Outline;
+        FlowUi.Label(root, "Subtitle", 0f, 105f, "Every wall is a second chance", UiFonts.Normal, FlowUi.Soft, 800f);
+        FlowUi.Sprite(root, "Hero", -460f, 170f, 80f, 88f, GameArt.TankBody(TankPaint.Blue), Color.White, 2);
+        FlowUi.Sprite(root, "Foe", 460f, 170f, 80f, 88f, GameArt.TankBody(TankPaint.Red), Color.White, 2).Owner.Transform.LocalAngle = 180f;
+
+        FlowUi.Button(root, "Start", 0f, 0f, 320f, 76f, "Start", "Green", welcome, nameof(WelcomeAction.StartBtn_OnClick));
+        FlowUi.Button(root, "Continue", 0f, -95f, 320f, 76f, "Continue", "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
+
+        var settings = SettingsPanel.Build(SceneName, share);
+        FlowUi.Button(root, "Settings", 0f, -180f, 220f, 56f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
+
+        var row = FlowUi.Anchored(root, "Row", UiAnchorSide.Bottom, 0f, 60f);
+        share.m_BgSoundEnableingBtn = FlowUi.IconButton(row, "MusicOn", -360f, 0f, 64f, UiIcon.Music, "Blue", share, nameof(ShareAction.OnDisableBgSoundBtnClick));
+        share.m_BgSoundDisableingBtn = FlowUi.IconButton(row, "MusicOff", -360f, 0f, 64f, UiIcon.MusicOff, "Grey", share, nameof(ShareAction.OnEnableBgSoundBtnClick));
+        share.m_GameSoundEnableingBtn = FlowUi.IconButton(row, "SoundOn", -270f, 0f, 64f, UiIcon.Sound, "Blue", share, nameof(ShareAction.OnDisableGameSoundBtnClick));
+        share.m_GameSoundDisableingBtn = FlowUi.IconButton(row, "SoundOff", -270f, 0f, 64f, UiIcon.SoundOff, "Grey", share, nameof(ShareAction.OnEnableGameSoundBtnClick));
+        FlowUi.Button(row, "Leaderboard", -110f, 0f, 150f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
+        FlowUi.Button(row, "Blog", 50f, 0f, 150f, 52f, "Blog", "Grey", share, nameof(ShareAction.BlogBtn_OnClick));
+        FlowUi.Button(row, "Share", 210f, 0f, 150f, 52f, "Share", "Grey", share, nameof(ShareAction.NativeShareBtn_OnClick));
+        FlowUi.Button(row, "Rate", 370f, 0f, 150f, 52f, "Rate", "Grey", share, nameof(ShareAction.OnAppRateBasicBtnClick));
+
+        FlowUi.Label(root, "Version", 0f, -240f, "Arrows and Enter, or a gamepad, move between buttons", UiFonts.Small, FlowUi.Soft, 800f);
+    }
+}

@@ -1,0 +1,93 @@
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Engine.UI;
+using Clock = RicochetTanks.Engine.Time.GameTime;
+
+namespace RicochetTanks.Game;
+
+/// <summary>
+/// The pause button and the pause panel. Pausing stops game time, the sticks and the enemies'
+/// navigation; the panel's menu and retry leave the run directly. On the desktop losing the
+/// window's focus pauses too, unless the player switched that off.
+/// </summary>
+public class PauseView : RKBehaviour
+{
+    public ShareAction? _ShareAction;
+    public GameAction? _GameAction;
+    public UiAlphaTween? _PauseViewAlphaAnim;
+    public UiSprite? _PauseBtnSprite;
+    public UiButton? _PauseBtn;
+
+    [NotCopied] bool _Pauseing;
+    [NotCopied] bool _FlagMenuBtn;
+
+    public bool IsPauseing => _Pauseing;
+
+    public void OnPause()
+    {
+        if (_FlagMenuBtn || _Pauseing) return;
+        AdManager.GetInstance().RequestAdAll();
+        SetPauseState(true);
+        var tween = _PauseViewAlphaAnim;
+        if (tween.IsMissing()) return;
+        if (!tween!.Owner.ActiveSelf)
+        {
+            tween.Owner.SetActive(true);
+            tween.Sample(0f);
+        }
+        tween.ResetToBeginning();
+        tween.PlayForward();
+    }
+
+    public void OnResume()
+    {
+        if (_FlagMenuBtn || !_Pauseing) return;
+        SetPauseState(false);
+        var tween = _PauseViewAlphaAnim;
+        if (tween.IsMissing()) return;
+        tween!.AddOnFinishedOnce(HidePanelWhenClear);
+        tween.PlayReverse();
+    }
+
+    void HidePanelWhenClear()
+    {
+        // A pause pressed again while the panel was fading out keeps it.
+        if (!_Pauseing && _PauseViewAlphaAnim.IsAlive()) _PauseViewAlphaAnim!.Owner.SetActive(false);
+    }
+
+    void SetPauseState(bool pause)
+    {
+        if (_PauseBtnSprite is not null) _PauseBtnSprite.Enabled = !pause;
+        if (_PauseBtn is not null) _PauseBtn.Enabled = !pause;
+        _Pauseing = pause;
+        GameAction.AlterJoyStickEnableState(!pause);
+        GameAction.AlterAllNavAgent(!pause);
+        Clock.TimeScale = pause ? 0f : 1f;
+    }
+
+    public void MenuBtn_OnClick() => Leave(LevelManager.SelectLevelScene);
+
+    public void ReTryBtn_OnClick() => Leave(LevelManager.GameScene);
+
+    void Leave(string scene)
+    {
+        if (_FlagMenuBtn) return;
+        OnResume();
+        if (_ShareAction.IsAlive()) _ShareAction!.BlackHideView(() => SceneRegistry.Load(scene));
+        else SceneRegistry.Load(scene);
+        _FlagMenuBtn = true;
+    }
+
+    /// <summary>At the end of a run the pause button goes and the run counts as held.</summary>
+    public void HidePauseBtn()
+    {
+        if (_PauseBtnSprite is not null) _PauseBtnSprite.Enabled = false;
+        if (_PauseBtn is not null) _PauseBtn.Enabled = false;
+        _Pauseing = true;
+    }
+
+    protected override void WhenFocusChanged(bool focused)
+    {
+        if (!focused && GameSettings.PauseOnFocusLoss && _GameAction.IsAlive() && !_GameAction!.IsOver) OnPause();
+    }
+}

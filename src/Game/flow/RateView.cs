@@ -1,0 +1,51 @@
+using RicochetTanks.Engine.Core;
+
+namespace RicochetTanks.Game;
+
+/// <summary>A rate-the-app prompt that can stand in front of the win panel; the first press of either button wins.</summary>
+public class RateView : RKBehaviour
+{
+    public SceneObject? _RateView;
+    public ShareAction? _ShareAction;
+
+    [NotCopied] Action? _Callback;
+    [NotCopied] bool _FlagBtnClick;
+
+    public void Show(Action? callback)
+    {
+        _Callback = callback;
+        if (_RateView.IsAlive()) _RateView!.SetActive(true);
+    }
+
+    public void LaterBtn_OnClick()
+    {
+        if (_FlagBtnClick) return;
+        _FlagBtnClick = true;
+        Close();
+    }
+
+    public void OKBtn_OnClick()
+    {
+        if (_FlagBtnClick) return;
+        _FlagBtnClick = true;
+        if (_ShareAction.IsMissing())
+        {
+            Close();
+            return;
+        }
+        _ShareAction!.OnRateStateCallbackEvent += OnRateResult;
+        _ShareAction.OnShowAppRateClick();
+    }
+
+    void OnRateResult(bool success)
+    {
+        if (_ShareAction.IsAlive()) _ShareAction!.OnRateStateCallbackEvent -= OnRateResult;
+        Close();
+    }
+
+    void Close()
+    {
+        if (_RateView.IsAlive()) _RateView!.SetActive(false);
+        _Callback?.Invoke();
+    }
+}

@@ -1,0 +1,84 @@
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.UI;
+
+namespace RicochetTanks.Game;
+
+/// <summary>
+/// The level-select screen's controller: fills the grid from the stored progress, starts a chosen
+/// level, and carries the unlock-all and lock-all test buttons.
+/// </summary>
+public class SelectLevelAction : RKBehaviour, IOnSelectedLevel
+{
+    const string LockKey = "OnSelectLevel";
+
+    public ShareAction? m_ShareAction;
+    public SelectLevelView? m_View;
+
+    /// <summary>Where a level that cannot be loaded is reported; optional.</summary>
+    public UiLabel? m_MessageLable;
+
+    /// <summary>Answers why a level cannot be played (by index), or none when it can.</summary>
+    [NotCopied] public Func<int, string?>? LevelProblem;
+
+    [NotCopied] readonly RKOnlyLock m_Lock = new();
+
+    protected override void WhenCreated()
+    {
+        m_View?.SetOnSelectedLevelCallback(this);
+        AdManager.GetInstance().ShowBannerAd();
+    }
+
+    public void OnInitLevel(SelectLevelItem item, int level)
+    {
+        var unlocked = GameConifgManage.GetCurrentMaxUnlockLevel(0);
+        item.ShowLevel = level + 1;
+        item.IsUnlock = unlocked >= level;
+        item.StatLevel = item.IsUnlock ? GameConifgManage.GetGameLevelStar(level, 0) : 0;
+        item.UpdateState();
+    }
+
+    public void OnSelectLevel(SelectLevelItem item)
+    {
+        if (m_Lock.IsLocking(LockKey)) return;
+        var index = item.ShowLevel - 1;
+        if (LevelProblem?.Invoke(index) is { } problem)
+        {
+            // A broken level file stays on this page with its reason; the other levels still play.
+            if (m_MessageLable is not null)
+            {
+                m_MessageLable.Text = problem;
+                m_MessageLable.Owner.SetActive(true);
+            }
+            return;
+        }
+        m_Lock.Lock(LockKey);
+        void Go()
+        {
+            m_Lock.UnLock(LockKey);
+            LevelManager.LoadGameLavel(index);
+        }
+        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(Go);
+        else Go();
+    }
+
+    /// <summary>Back to the title.</summary>
+    public void BackBtn_OnClick()
+    {
+        if (m_Lock.IsLocking(LockKey)) return;
+        m_Lock.Lock(LockKey);
+        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(() => Engine.Scenes.SceneRegistry.Load(GameAction.WelcomeScene));
+        else Engine.Scenes.SceneRegistry.Load(GameAction.WelcomeScene);
+    }
+
+    public void UnlockAllBtn_OnClick()
+    {
+        GameConifgManage.SetCurrentMaxUnlockLevel(int.MaxValue, true);
+        m_View?.ReInit();
+    }
+
+    public void LockAllBtn_OnClick()
+    {
+        GameConifgManage.SetCurrentMaxUnlockLevel(0, false);
+        m_View?.ReInit();
+    }
+}

@@ -1,0 +1,38 @@
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Hosting;
+using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Content;
+
+namespace RicochetTanks.Game.Tests.flow;
+
+/// <summary>A headless host with the whole game registered, started on the loading screen.</summary>
+public sealed class FlowTestHost : IDisposable
+{
+    public readonly HeadlessHost Host = HeadlessHost.Create();
+
+    public FlowTestHost() => GameSetup.Initialize();
+
+    public string Active => SceneRegistry.ActiveScene.Name;
+
+    /// <summary>Steps frames until the named scene is active and the loading screen has gone.</summary>
+    public void StepUntilShown(string scene, int maxFrames = 600)
+    {
+        // A load asked for this frame happens at its end.
+        Host.Step();
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (Active == scene && World.FindObjectOfType<Loading>() is null) return;
+            Host.Step();
+        }
+        throw new Xunit.Sdk.XunitException($"'{scene}' was not shown; '{Active}' is");
+    }
+
+    /// <summary>Clicks the first button of that object name in the active scene.</summary>
+    public void Click(string name)
+    {
+        var obj = World.Find(name) ?? throw new Xunit.Sdk.XunitException($"no '{name}' to click");
+        obj.GetComponent<Engine.UI.UiButton>()!.Click();
+    }
+
+    public void Dispose() => Host.Dispose();
+}

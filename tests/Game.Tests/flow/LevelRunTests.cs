@@ -1,0 +1,151 @@
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Engine.Storage;
+
+namespace RicochetTanks.Game.Tests.flow;
+
+/// <summary>Winning and losing a level in the Game scene, the stars and the unlocks they leave.</summary>
+public sealed class LevelRunTests : IDisposable
+{
+    readonly FlowTestHost _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    void Play(int index)
+    {
+        LevelManager.LoadGameLavel(index);
+        _game.StepUntilShown("Game");
+        _game.Host.Step();
+        Assert.NotNull(Player.Current);
+        Assert.NotEmpty(Monster.mc_Monsters);
+    }
+
+    /// <summary>Takes every enemy and every bullet in flight off the field.</summary>
+    static void ClearField()
+    {
+        foreach (var m in Monster.mc_Monsters.ToArray())
+            if (m.IsAlive()) World.DestroyImmediate(m.Owner);
+        var bullets = new List<Bullet01>();
+        World.FindObjectsOfType(bullets);
+        foreach (var b in bullets)
+            if (b.IsEnable) b.Store();
+    }
+
+    /// <summary>Stops every enemy's brain and takes its bullets away, so a run can last without a fight.</summary>
+    static void HoldFire()
+    {
+        foreach (var m in Monster.mc_Monsters) m.SetIsEnable(false);
+        var bullets = new List<Bullet01>();
+        World.FindObjectsOfType(bullets);
+        foreach (var b in bullets)
+            if (b.IsEnable) b.Store();
+    }
+
+    static bool Shown(string panel) => World.Find(panel) is { ActiveInHierarchy: true };
+
+    [Theory]
+    [InlineData(14.9f, 3)]
+    [InlineData(15.0f, 2)]
+    [InlineData(44.9f, 2)]
+    [InlineData(45.0f, 1)]
+    public void Stars_come_from_the_run_time(float seconds, int stars) => Assert.Equal(stars, FinishView.StarsFor(seconds));
+
+    [Fact]
+    public void A_win_stores_the_stars_unlocks_the_next_level_and_a_slower_win_keeps_the_higher_count()
+    {
+        Play(0);
+        ClearField();
+        _game.Host.Step(3);
+        Assert.True(GameAction.Curret!.IsWon);
+        Assert.True(Shown("FinishPanel"));
+        Assert.Equal(3, GameConifgManage.GetGameLevelStar(0, 0));
+        Assert.Equal(1, GameConifgManage.GetCurrentMaxUnlockLevel(0));
+        Assert.Equal(0, GameAction.ContinuityDieCount);
+
+        Play(0);
+        HoldFire();
+        _game.Host.StepSeconds(20f);
+        ClearField();
+        _game.Host.Step(3);
+        var finish = World.FindObjectOfType<FinishView>()!;
+        Assert.Equal(2, finish.Stars);
+        Assert.Equal(3, GameConifgManage.GetGameLevelStar(0, 0));
+    }
+
+    [Fact]
+    public void The_last_enemy_gone_while_its_bullet_still_flies_wins_only_once_the_bullet_is_gone()
+    {
+        Play(0);
+        ClearField();
+        Monster.mc_BulletCount = 1;
+        _game.Host.Step(3);
+        Assert.False(GameAction.Curret!.IsOver);
+        Monster.mc_BulletCount = 0;
+        _game.Host.Step();
+        Assert.True(GameAction.Curret!.IsWon);
+    }
+
+    [Fact]
+    public void The_player_and_the_last_enemy_dying_in_one_frame_is_a_loss_and_losses_in_a_row_are_counted()
+    {
+        for (var loss = 1; loss <= 3; loss++)
+        {
+            Play(0);
+            ClearField();
+            World.DestroyImmediate(Player.Current!.Owner);
+            _game.Host.Step(3);
+            Assert.True(GameAction.Curret!.IsOver);
+            Assert.False(GameAction.Curret!.IsWon);
+            Assert.Equal(loss, GameAction.ContinuityDieCount);
+            // No video is ever ready in this build, so even the third loss shows the lose panel.
+            Assert.True(Shown("FailPanel"));
+            Assert.False(Shown("SkipPanel"));
+        }
+        Play(0);
+        ClearField();
+        _game.Host.Step(3);
+        Assert.Equal(0, GameAction.ContinuityDieCount);
+    }
+
+    [Fact]
+    public void Next_level_unlocks_and_loads_it_and_on_the_last_level_replays_it_without_storing_anything()
+    {
+        var last = LevelManager.LevelCount - 1;
+        Play(last - 1);
+        LevelManager.Current!.CheckAndNextGameLevel();
+        _game.StepUntilShown("Game");
+        Assert.Equal(last, LevelManager.CurrentLevel);
+        Assert.Equal(last, GameConifgManage.GetCurrentMaxUnlockLevel(0));
+        _game.Host.Step();
+        Assert.True(LevelManager.Current!.IsLastOneLevel);
+        Prefs.DeleteKey(GameConifgManage.CurrentMaxUnlockLevelKey);
+        LevelManager.Current!.CheckAndNextGameLevel();
+        _game.StepUntilShown("Game");
+        Assert.Equal(last, LevelManager.CurrentLevel);
+        Assert.False(Prefs.HasKey(GameConifgManage.CurrentMaxUnlockLevelKey));
+    }
+
+    [Fact]
+    public void A_second_press_of_a_leave_button_during_the_fade_does_nothing_and_the_video_button_with_no_video_leaves_them_usable()
+    {
+        Play(0);
+        var manager = LevelManager.Current!;
+        manager.VideoAdNextLevel_OnClick();
+        manager.MenuBtn_OnClick();
+        manager.ReTryBtn_OnClick();
+        Assert.Equal("SelectLevel", Loading.TargetSceneName);
+        _game.StepUntilShown("SelectLevel");
+    }
+
+    [Theory]
+    [InlineData(0, "01", "Level/Level_001")]
+    [InlineData(9, "10", "Level/Level_010")]
+    [InlineData(99, "100", "Level/Level_100")]
+    public void Levels_are_shown_from_one_and_loaded_by_their_number(int index, string shown, string path)
+    {
+        LevelManager.LoadGameLavel(index);
+        Assert.Equal(shown, LevelManager.CurrentShowLevel);
+        Assert.Equal(path, LevelManager.LevelPath(index));
+        SceneRegistry.Load(Loading.SceneName);
+    }
+}

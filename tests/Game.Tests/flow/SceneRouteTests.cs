@@ -1,0 +1,91 @@
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Engine.Time;
+
+namespace RicochetTanks.Game.Tests.flow;
+
+/// <summary>The routes between the five scenes, through the loading screen and the black fades.</summary>
+public sealed class SceneRouteTests : IDisposable
+{
+    readonly FlowTestHost _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    void Start()
+    {
+        _game.Host.LoadScene(Loading.SceneName);
+        _game.StepUntilShown("Welcome");
+    }
+
+    [Fact]
+    public void The_loading_screen_with_no_target_lands_on_the_title()
+    {
+        Assert.Equal("", Loading.TargetSceneName);
+        Start();
+        Assert.Equal("Welcome", Loading.TargetSceneName);
+        Assert.Equal(1f, GameTime.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("Start", "Course")]
+    [InlineData("Continue", "Game")]
+    public void The_title_buttons_lead_to_the_tutorial_and_to_the_last_level(string button, string scene)
+    {
+        Engine.Storage.Prefs.SetInt(GameConifgManage.LastGameLevelKey, 2);
+        Start();
+        _game.Click(button);
+        _game.Click(button);
+        _game.StepUntilShown(scene);
+        if (scene == "Game") Assert.Equal(2, LevelManager.CurrentLevel);
+    }
+
+    [Fact]
+    public void A_stored_last_level_past_the_last_level_file_continues_at_the_last_one()
+    {
+        Engine.Storage.Prefs.SetInt(GameConifgManage.LastGameLevelKey, 400);
+        Start();
+        _game.Click("Continue");
+        _game.StepUntilShown("Game");
+        Assert.Equal(LevelManager.LevelCount - 1, LevelManager.CurrentLevel);
+    }
+
+    [Fact]
+    public void Tutorial_to_select_to_a_level_and_back_through_the_result_menu_and_the_pause_panel()
+    {
+        Start();
+        _game.Click("Start");
+        _game.StepUntilShown("Course");
+        _game.Click("Continue");
+        _game.StepUntilShown("SelectLevel");
+        _game.Click("Level_1");
+        _game.StepUntilShown("Game");
+        Assert.Equal(0, LevelManager.CurrentLevel);
+        Assert.Equal(0, GameConifgManage.GetLastGameLevel(-1));
+
+        // Pause: game time stops; the pause panel's menu leaves directly, with time running again.
+        _game.Click("Pause");
+        Assert.Equal(0f, GameTime.TimeScale);
+        Assert.False(GameAction.Curret!.IsGameing());
+        _game.Click("Menu");
+        Assert.Equal(1f, GameTime.TimeScale);
+        _game.StepUntilShown("SelectLevel");
+        _game.Click("Back");
+        _game.StepUntilShown("Welcome");
+    }
+
+    [Fact]
+    public void Game_time_and_sound_hold_while_the_loading_screen_works()
+    {
+        Start();
+        _game.Click("Start");
+        for (var i = 0; i < 200 && World.FindObjectOfType<Loading>() is null; i++) _game.Host.Step();
+        var loading = World.FindObjectOfType<Loading>()!;
+        _game.Host.Step();
+        Assert.Equal(0f, GameTime.TimeScale);
+        Assert.True(Engine.Audio.AudioSystem.Paused);
+        _game.StepUntilShown("Course");
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.False(Engine.Audio.AudioSystem.Paused);
+        Assert.True(loading.IsMissing());
+    }
+}
