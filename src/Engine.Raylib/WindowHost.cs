@@ -88,6 +88,7 @@ public sealed unsafe class WindowHost : IDisposable
             Store = store,
             UrlOpener = new DesktopUrlOpener(),
             Seed = options.Seed,
+            LeaderboardPath = Path.Combine(AppInfo.DataFolder, "leaderboards.store"),
         });
         AudioAvailable = _audio is not null;
         foreach (var (key, value) in _settings.Extra) AppSettings.Load(key, value);
