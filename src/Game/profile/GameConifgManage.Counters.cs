@@ -58,14 +58,19 @@ public partial class GameConifgManage
     // Every platform offers its figures: where there is a social service (the desktop's local one
     // too) they reach the boards; where the login is refused they are not offered again this run,
     // so a platform without a service is not asked for a login on every fixed step.
-    static bool CanSubmit(string id, bool pending) => pending && !string.IsNullOrEmpty(id) && !mc_SubmitRefused;
+    // One submission at a time: while one is in flight the others wait, without making a request
+    // the tool would only drop.
+    static bool CanSubmit(string id, bool pending) =>
+        pending && !string.IsNullOrEmpty(id) && !mc_SubmitRefused && !GameCenterManager.GameCenterScoreSubmitTools.flagSubmiting;
 
     /// <summary>A login was refused this run, so no more submissions are made until the next one.</summary>
     public static bool SubmitRefused => mc_SubmitRefused;
 
     static void OnSubmitFailed()
     {
-        // A report the service turned down is offered again; a refused login means no service.
+        // A report the service turned down waits until its figure changes again (the caller clears
+        // its pending flag), so a failing service is not asked again on every fixed step; a
+        // refused login means there is no service.
         if (SocialPlatform.IsAuthenticated || mc_SubmitRefused) return;
         mc_SubmitRefused = true;
         Log.Warning("the leaderboard service refused the login; the lifetime figures are kept and not submitted until the game starts again");
@@ -80,6 +85,7 @@ public partial class GameConifgManage
             if (!ok)
             {
                 OnSubmitFailed();
+                flagNeedSubmitScoreToGameCenter = false;
                 return;
             }
             lastSubmitScore = value;
@@ -97,6 +103,7 @@ public partial class GameConifgManage
             if (!ok)
             {
                 OnSubmitFailed();
+                flagNeedSubmitGameTime = false;
                 return;
             }
             lastSubmitGameTime = value;
@@ -113,6 +120,7 @@ public partial class GameConifgManage
             if (!ok)
             {
                 OnSubmitFailed();
+                flagNeedSubmitDeathCount = false;
                 return;
             }
             lastSubmitDeathCount = value;
@@ -129,6 +137,7 @@ public partial class GameConifgManage
             if (!ok)
             {
                 OnSubmitFailed();
+                flagNeedSubmitLevel = false;
                 return;
             }
             lastSubmitLevel = value;
