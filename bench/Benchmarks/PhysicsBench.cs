@@ -87,12 +87,12 @@ public sealed class PhysicsBench : IBenchmark
         var line = Alternate(LineCastTree, LinePeer, 1);
         report.Figure($"line cast ({CastLength} units): engine", line.Ours * 1e9, "ns");
         report.Figure($"line cast ({CastLength} units): peer", line.Peer * 1e9, "ns");
-        report.Ratio("line cast: peer time / engine time (goal >= 1)", line.Peer / line.Ours);
+        report.AtLeast("static scene, line cast: peer time / engine time", line.Peer / line.Ours, "x", 1, "NetTopologySuite HPRtree");
         var circle = Alternate(CircleCastTree, CirclePeer, 1);
         report.Figure("circle cast (r 0.3): engine", circle.Ours * 1e9, "ns");
         report.Figure("circle cast (r 0.3): peer", circle.Peer * 1e9, "ns");
-        report.Ratio("circle cast: peer time / engine time (goal >= 1)", circle.Peer / circle.Ours);
-        report.Figure("bytes per line cast: engine", BenchReport.BytesPerIteration(LineCastTree, 10_000), "B");
+        report.AtLeast("static scene, circle cast: peer time / engine time", circle.Peer / circle.Ours, "x", 1, "NetTopologySuite HPRtree");
+        report.AtMost("static scene, bytes per line cast", BenchReport.BytesPerIteration(LineCastTree, 10_000), "B", 0, "NetTopologySuite HPRtree");
         report.Figure("bytes per line cast: peer", BenchReport.BytesPerIteration(LinePeer, 10_000), "B");
         _peer = null;
     }
@@ -153,7 +153,7 @@ public sealed class PhysicsBench : IBenchmark
         report.Figure("broad-phase candidates per cast: engine", candidates / _recorded.Count, "colliders");
         report.Figure("broad-phase candidates per cast: peer", peerCandidates / _recorded.Count, "colliders");
         report.Figure("dynamic tree height", PhysicsWorld.BroadPhase.Height, "levels");
-        report.Figure("bytes per cast: engine", BenchReport.BytesPerIteration(ReplayAll, 200) / _recorded.Count, "B");
+        report.AtMost("stress arena, bytes per cast", BenchReport.BytesPerIteration(ReplayAll, 200) / _recorded.Count, "B", 0, "NetTopologySuite HPRtree");
         report.Figure("bytes per cast: peer", BenchReport.BytesPerIteration(ReplayAllPeer, 200) / _recorded.Count, "B");
         var t = Alternate(ReplayAll, ReplayAllPeer, _recorded.Count);
         report.Figure("per cast: engine", t.Ours * 1e9, "ns");
@@ -169,7 +169,7 @@ public sealed class PhysicsBench : IBenchmark
         report.Figure("one refit of the movers' boxes", refit * 1e6, "us");
         report.Figure("  bytes per packing and refit", BenchReport.BytesPerIteration(PhysicsWorld.RepackNow, 2000) + BenchReport.BytesPerIteration(PhysicsWorld.RefitNow, 2000), "B");
         report.Figure("per cast with the frame's share of packings and refits: engine", withPack * 1e9, "ns");
-        report.Ratio("with packings: peer time / engine time (goal >= 1)", t.Peer / withPack);
+        report.AtLeast("stress arena casts with packings: peer / engine", t.Peer / withPack, "x", 1, "NetTopologySuite HPRtree");
         var build = BenchReport.SecondsPerIteration(() => _ = new HprPeer(), warmup: 200, minSeconds: 0.5);
         report.Figure("peer: building its tree from the world, for scale (not charged)", build * 1e6, "us");
         _peer = null;
@@ -288,7 +288,7 @@ public sealed class PhysicsBench : IBenchmark
         report.Section($"physics: {boxes:N0} static boxes and {circles:N0} moving circles ({total:N0} colliders), casts of {CastLength} units");
         report.Figure("line casts per second (broad phase)", 1.0 / lineTree, "/s");
         report.Figure("line casts per second (plain scan)", 1.0 / lineScan, "/s");
-        report.Ratio("line cast: scan time / broad-phase time", lineScan / lineTree);
+        report.AtLeast($"{total:N0} colliders, line cast: scan time / broad-phase time", lineScan / lineTree, "x", 1, "a plain scan of every collider");
         report.Figure("circle casts (r 0.3) per second (broad phase)", 1.0 / circleTree, "/s");
         report.Figure("circle casts (r 0.3) per second (plain scan)", 1.0 / circleScan, "/s");
         report.Ratio("circle cast: scan time / broad-phase time", circleScan / circleTree);
