@@ -28,6 +28,8 @@ public sealed class NavigationMap
     readonly int[] _linkStart;
     readonly int[] _linkTo;
     readonly float[] _linkLength;
+    /// <summary>The x of each node's point, in node order (which is the order of x).</summary>
+    readonly float[] _sortedX;
     readonly PathSearch _search;
 
     internal NavigationMap(float radius, RectF bounds, List<Vector2[]> rings)
@@ -96,11 +98,28 @@ public sealed class NavigationMap
                 next.Add(c);
             }
         }
-        _nodes = nodes.ToArray();
-        _nodePoint = points.ToArray();
-        _nodeEdges = new Vector4[_nodePoint.Length];
-        for (var i = 0; i < _nodePoint.Length; i++)
-            _nodeEdges[i] = new Vector4(prev[i] - _nodePoint[i], next[i].X - _nodePoint[i].X, next[i].Y - _nodePoint[i].Y);
+        // Nodes are numbered in order of x, so a query finds the corners in a band of x as one run
+        // of the arrays.
+        var order = new int[points.Count];
+        var keys = new float[points.Count];
+        for (var i = 0; i < order.Length; i++)
+        {
+            order[i] = i;
+            keys[i] = points[i].X;
+        }
+        Array.Sort(keys, order);
+        _sortedX = keys;
+        _nodes = new NavigationNode[order.Length];
+        _nodePoint = new Vector2[order.Length];
+        _nodeEdges = new Vector4[order.Length];
+        for (var i = 0; i < order.Length; i++)
+        {
+            var o = order[i];
+            var p = points[o];
+            _nodes[i] = new NavigationNode(i, nodes[o].Position);
+            _nodePoint[i] = p;
+            _nodeEdges[i] = new Vector4(prev[o] - p, next[o].X - p.X, next[o].Y - p.Y);
+        }
 
         // Links: only lines that touch both corners from outside (tangent at both ends) can be part of
         // a shortest path; the rest would only slow the search.
@@ -174,6 +193,7 @@ public sealed class NavigationMap
     internal int[] LinkStart => _linkStart;
     internal int[] LinkTo => _linkTo;
     internal float[] LinkLength => _linkLength;
+    internal float[] SortedX => _sortedX;
 
     /// <summary>Whether the point lies inside a grown obstacle.</summary>
     public bool IsInsideObstacle(Vector2 p)
@@ -204,6 +224,12 @@ public sealed class NavigationMap
 
     /// <summary>Whether an agent can go straight from one point to the other without touching a grown obstacle.</summary>
     public bool CanSee(Vector2 from, Vector2 to) => !_grid.IsBlocked(from, to);
+
+    /// <summary>An outline edge the line touches, or −1 when the line is clear.</summary>
+    internal int FirstBlocker(Vector2 from, Vector2 to) => _grid.FirstBlocker(from, to);
+
+    /// <summary>Whether the line touches the given outline edge.</summary>
+    internal bool Touches(int edge, Vector2 from, Vector2 to) => _grid.Touches(edge, from, to);
 
     /// <summary>
     /// The point on the grown outlines nearest to the point; a corner is returned exactly as the
