@@ -28,7 +28,8 @@ public sealed class NavigationMap
     readonly int[] _linkStart;
     readonly int[] _linkTo;
     readonly float[] _linkLength;
-    /// <summary>The x of each node's point, in node order (which is the order of x).</summary>
+    /// <summary>Node indices in order of their point's x, with those x values beside them.</summary>
+    readonly int[] _byX;
     readonly float[] _sortedX;
     readonly PathSearch _search;
 
@@ -98,28 +99,11 @@ public sealed class NavigationMap
                 next.Add(c);
             }
         }
-        // Nodes are numbered in order of x, so a query finds the corners in a band of x as one run
-        // of the arrays.
-        var order = new int[points.Count];
-        var keys = new float[points.Count];
-        for (var i = 0; i < order.Length; i++)
-        {
-            order[i] = i;
-            keys[i] = points[i].X;
-        }
-        Array.Sort(keys, order);
-        _sortedX = keys;
-        _nodes = new NavigationNode[order.Length];
-        _nodePoint = new Vector2[order.Length];
-        _nodeEdges = new Vector4[order.Length];
-        for (var i = 0; i < order.Length; i++)
-        {
-            var o = order[i];
-            var p = points[o];
-            _nodes[i] = new NavigationNode(i, nodes[o].Position);
-            _nodePoint[i] = p;
-            _nodeEdges[i] = new Vector4(prev[o] - p, next[o].X - p.X, next[o].Y - p.Y);
-        }
+        _nodes = nodes.ToArray();
+        _nodePoint = points.ToArray();
+        _nodeEdges = new Vector4[_nodePoint.Length];
+        for (var i = 0; i < _nodePoint.Length; i++)
+            _nodeEdges[i] = new Vector4(prev[i] - _nodePoint[i], next[i].X - _nodePoint[i].X, next[i].Y - _nodePoint[i].Y);
 
         // Links: only lines that touch both corners from outside (tangent at both ends) can be part of
         // a shortest path; the rest would only slow the search.
@@ -156,6 +140,16 @@ public sealed class NavigationMap
                 _linkTo[_linkStart[i] + k] = j;
                 _linkLength[_linkStart[i] + k] = Vector2.Distance(_nodePoint[i], _nodePoint[j]);
             }
+        // A query joins its start to the corners in a band of x first, found by halving. The nodes
+        // keep their ring order, which keeps the link tests above predictable.
+        _sortedX = new float[n];
+        _byX = new int[n];
+        for (var i = 0; i < n; i++)
+        {
+            _sortedX[i] = _nodePoint[i].X;
+            _byX[i] = i;
+        }
+        Array.Sort(_sortedX, _byX);
         _search = new PathSearch(this);
     }
 
@@ -193,6 +187,7 @@ public sealed class NavigationMap
     internal int[] LinkStart => _linkStart;
     internal int[] LinkTo => _linkTo;
     internal float[] LinkLength => _linkLength;
+    internal int[] NodesByX => _byX;
     internal float[] SortedX => _sortedX;
 
     /// <summary>Whether the point lies inside a grown obstacle.</summary>

@@ -198,6 +198,7 @@ internal sealed class PathSearch
     {
         var points = _map.NodePoints;
         var edges = _map.NodeEdges;
+        var byX = _map.NodesByX;
         var xs = _map.SortedX;
         var g0 = _g;
         var f0 = _f;
@@ -226,7 +227,7 @@ internal sealed class PathSearch
         }
         for (var k = first; k < last; k++)
         {
-            var v = k;
+            var v = byX[k];
             var p = points[v];
             if (p.Y < yMin || p.Y > yMax) continue;
             var dv = p - start;
