@@ -72,6 +72,18 @@ public sealed class LevelRunTests : IDisposable
         Assert.Equal(3, GameConifgManage.GetGameLevelStar(0, 0));
     }
 
+    [Theory]
+    [InlineData(0, "01")]
+    [InlineData(9, "10")]
+    public void The_in_run_display_shows_the_level_number_and_the_name_its_file_gives(int index, string shown)
+    {
+        Play(index);
+        var view = World.FindObjectOfType<GameView>()!;
+        Assert.Equal(shown, view._LevelLable!.Text);
+        Assert.Equal(Content.LevelLibrary.NameOf(index + 1), view._LevelNameLable!.Text);
+        Assert.NotEqual("Level " + (index + 1), view._LevelNameLable.Text);
+    }
+
     [Fact]
     public void The_last_enemy_gone_while_its_bullet_still_flies_wins_only_once_the_bullet_is_gone()
     {
