@@ -62,6 +62,8 @@ public class GameAction : RKBehaviour
         _LevelBeginTime = Clock.Time;
         mc_Current = this;
         Monster.mc_BulletCount = 0;
+        // The last run's end switched the sticks off for the whole game; this run is played with them.
+        JoystickSystem.TouchEnabled = true;
     }
 
     /// <summary>True while the run is neither paused nor over.</summary>

@@ -51,7 +51,7 @@ public sealed class LevelRunTests : IDisposable
     public void Stars_come_from_the_run_time(float seconds, int stars) => Assert.Equal(stars, FinishView.StarsFor(seconds));
 
     [Fact]
-    public void A_win_stores_the_stars_unlocks_the_next_level_and_a_slower_win_keeps_the_higher_count()
+    public void A_win_stores_the_stars_unlocks_the_next_level_and_a_slower_win_keeps_the_higher_count_with_the_sticks_on_again()
     {
         Play(0);
         ClearField();
@@ -62,7 +62,11 @@ public sealed class LevelRunTests : IDisposable
         Assert.Equal(1, GameConifgManage.GetCurrentMaxUnlockLevel(0));
         Assert.Equal(0, GameAction.ContinuityDieCount);
 
+        Assert.False(Engine.Joysticks.JoystickSystem.TouchEnabled);
+
         Play(0);
+        // The sticks the win switched off are on again for the next run.
+        Assert.True(Engine.Joysticks.JoystickSystem.TouchEnabled);
         HoldFire();
         _game.Host.StepSeconds(20f);
         ClearField();
