@@ -355,13 +355,49 @@ internal static partial class PhysicsWorld
     static int Finish(Span<RaycastHit2D> results)
     {
         var hits = _hits.AsSpan(0, _hitCount);
-        if (hits.Length > 1) hits.Sort(NearestFirst);
         var n = Math.Min(hits.Length, results.Length);
+        // Most queries hit a handful; a plain insertion sort spares them the comparison delegate.
+        // When the caller keeps only a few of many, only those few are put in order.
+        if (hits.Length <= SmallSort) InsertionSort(hits);
+        else if (n <= SmallSort) SelectNearest(hits, n);
+        else hits.Sort(NearestFirst);
         hits[..n].CopyTo(results);
         // Drop references to colliders so the scratch buffer keeps nothing alive.
         hits.Clear();
         _hitCount = 0;
         return n;
+    }
+
+    const int SmallSort = 16;
+
+    static bool Before(in RaycastHit2D a, in RaycastHit2D b) =>
+        a.Distance < b.Distance || (a.Distance == b.Distance && a.Collider!.Serial < b.Collider!.Serial);
+
+    static void InsertionSort(Span<RaycastHit2D> hits)
+    {
+        for (var i = 1; i < hits.Length; i++)
+        {
+            var h = hits[i];
+            var j = i - 1;
+            while (j >= 0 && Before(h, hits[j]))
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = h;
+        }
+    }
+
+    /// <summary>Moves the <paramref name="count"/> nearest hits to the front, nearest first; the rest stay in any order.</summary>
+    static void SelectNearest(Span<RaycastHit2D> hits, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var best = i;
+            for (var j = i + 1; j < hits.Length; j++)
+                if (Before(hits[j], hits[best])) best = j;
+            if (best != i) (hits[i], hits[best]) = (hits[best], hits[i]);
+        }
     }
 
     // ---- Trigger contacts --------------------------------------------------------------------

@@ -334,6 +334,27 @@ public class QueryTests
         Assert.Equal(0, PhysicsWorld.Cast(wide, Vector2.Zero, 0f, _hits, 1 << 6));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(16)]
+    [InlineData(40)]
+    public void A_short_buffer_gets_the_nearest_hits_in_order(int room)
+    {
+        using var host = HeadlessHost.Create();
+        for (var i = 0; i < 60; i++) Box("b" + i, new Vector2(i * 7 % 60 + 2f, 0f), new Vector2(0.5f, 3f));
+        // Two at one distance: the older collider comes first.
+        Box("twin", new Vector2(9f, 0f), new Vector2(0.5f, 3f));
+        var all = new RaycastHit2D[128];
+        var n = Physics2D.LineCast(Vector2.Zero, new Vector2(100f, 0f), all);
+        Assert.Equal(61, n);
+        for (var k = 1; k < n; k++)
+            Assert.True(all[k - 1].Distance < all[k].Distance || (all[k - 1].Distance == all[k].Distance && all[k - 1].Collider!.Serial < all[k].Collider!.Serial));
+        var few = new RaycastHit2D[room];
+        Assert.Equal(room, Physics2D.LineCast(Vector2.Zero, new Vector2(100f, 0f), few));
+        for (var k = 0; k < room; k++) Assert.Same(all[k].Collider, few[k].Collider);
+    }
+
     [Fact]
     public void Movers_packed_at_a_frame_start_are_found_where_they_are_after_moving_within_the_frame_and_between_packings()
     {
