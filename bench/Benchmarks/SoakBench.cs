@@ -63,12 +63,17 @@ public sealed class SoakBench : IBenchmark
         var oldDataFolder = AppInfo.DataFolder;
         var log = new SoakLog();
         var exceptions = 0;
-        EventHandler<FirstChanceExceptionEventArgs> countException = (_, _) => Interlocked.Increment(ref exceptions);
+        var sampling = false;
+        // The memory figures read /proc, where a thread that ends mid-read throws inside the runtime: not the game's.
+        EventHandler<FirstChanceExceptionEventArgs> countException = (_, _) =>
+        {
+            if (!Volatile.Read(ref sampling)) Interlocked.Increment(ref exceptions);
+        };
 
         report.Note(string.Create(CultureInfo.InvariantCulture, $"{Minutes:0.#} minutes of simulated time, seed {Seed}, frames of {HeadlessHost.DefaultFrameTime * 1000:0.00} ms, the store in a file"));
         var beforeGame = MemorySample.Take();
         var wall = Stopwatch.StartNew();
-        MemorySample? first = null, second = null, end = null;
+        MemorySample? first = null, second = null, half = null, end = null;
         long peakManaged = 0, peakWorkingSet = 0, peakPrivate = 0;
         string? stuck = null;
         SoakPlayer? player = null;
@@ -89,9 +94,12 @@ public sealed class SoakBench : IBenchmark
             {
                 if (player.Step())
                 {
+                    Volatile.Write(ref sampling, true);
                     var sample = MemorySample.Take();
+                    Volatile.Write(ref sampling, false);
                     if (player.LevelsBegun == 1) first = sample;
                     else if (player.LevelsBegun == 2) second = sample;
+                    if (half is null && player.Seconds >= limit / 2) half = sample;
                     if (player.LevelsBegun >= 2)
                     {
                         peakManaged = Math.Max(peakManaged, sample.ManagedBytes);
@@ -128,6 +136,7 @@ public sealed class SoakBench : IBenchmark
         Row(report, "before the game started", beforeGame);
         if (first is { } f) Row(report, "first level begun (start)", f);
         if (second is { } s) Row(report, "after the first level", s);
+        if (half is { } h) Row(report, "half time", h);
         if (end is { } e) Row(report, "end", e);
         if (second is { } a && end is { } z)
         {
@@ -140,31 +149,40 @@ public sealed class SoakBench : IBenchmark
             report.Figure("private bytes growth after the first level (goal <= 5)", privateBytes, "%");
             var over = managed > GrowthGoalPercent || workingSet > GrowthGoalPercent || privateBytes > GrowthGoalPercent;
             report.Note(over ? "memory grows past the goal after the first level" : "memory holds flat after the first level");
+            if (half is { } m)
+            {
+                report.Figure("managed heap growth over the second half", MemorySample.GrowthPercent(m.ManagedBytes, z.ManagedBytes), "%");
+                report.Figure("working set growth over the second half", MemorySample.GrowthPercent(m.WorkingSetBytes, z.WorkingSetBytes), "%");
+                report.Figure("private bytes growth over the second half", MemorySample.GrowthPercent(m.PrivateBytes, z.PrivateBytes), "%");
+            }
         }
         else report.Note("fewer than two levels began: no growth to measure");
 
-        report.Figure("exceptions thrown (goal 0)", exceptions, "");
-        report.Figure("components skipped for throwing (goal 0)", log.ComponentFaults, "");
-        report.Figure("error lines in the log (goal 0)", log.ErrorLines, "");
-        report.Figure("warning lines in the log", log.WarningLines, "");
-        report.Figure("other log lines", log.InfoLines, "");
+        Count(report, "exceptions thrown (goal 0)", exceptions);
+        Count(report, "components skipped for throwing (goal 0)", log.ComponentFaults);
+        Count(report, "error lines in the log (goal 0)", log.ErrorLines);
+        Count(report, "warning lines in the log", log.WarningLines);
+        Count(report, "other log lines", log.InfoLines);
         foreach (var line in log.FirstErrors) report.Note("error: " + line);
         foreach (var line in log.FirstWarnings) report.Note("warning: " + line);
 
-        report.Figure("levels played (runs ended)", player.Won + player.Lost, "");
-        report.Figure("  won", player.Won, "");
-        report.Figure("  lost", player.Lost, "");
-        report.Figure($"  left from the pause panel after {SoakPlayer.StandOffSeconds:0} s of stand-off", player.StandOffs, "");
-        report.Figure("levels begun", player.LevelsBegun, "");
-        report.Figure("highest level reached", player.HighestLevel, "");
-        report.Figure("campaigns finished", player.CampaignsFinished, "");
-        report.Figure("buttons pressed", player.Presses, "");
-        report.Figure("full-screen ads shown", Engine.Platform.Ads.AdScreen.ShowCount, "");
-        report.Figure("frames", player.Frames, "");
+        Count(report, "levels played (runs ended)", player.Won + player.Lost);
+        Count(report, "  won", player.Won);
+        Count(report, "  lost", player.Lost);
+        Count(report, $"  left from the pause panel after {SoakPlayer.StandOffSeconds:0} s of stand-off", player.StandOffs);
+        Count(report, "levels begun", player.LevelsBegun);
+        Count(report, "highest level reached", player.HighestLevel);
+        Count(report, "campaigns finished", player.CampaignsFinished);
+        Count(report, "buttons pressed", player.Presses);
+        Count(report, "full-screen ads shown", Engine.Platform.Ads.AdScreen.ShowCount);
+        Count(report, "frames", player.Frames);
         report.Figure("simulated time", player.Seconds / 60, "min");
         report.Figure("wall time", wall.Elapsed.TotalSeconds, "s");
         report.Ratio("simulated / wall time", player.Seconds / wall.Elapsed.TotalSeconds);
     }
+
+    static void Count(BenchReport report, string label, long value) =>
+        report.Note(string.Create(CultureInfo.InvariantCulture, $"{label,-58} {value,14:N0}"));
 
     static void Row(BenchReport report, string label, MemorySample m) =>
         report.Note($"{label,-30} {Mb(m.ManagedBytes),14} {Mb(m.WorkingSetBytes),14} {Mb(m.PrivateBytes),14}");

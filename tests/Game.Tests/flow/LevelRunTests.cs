@@ -129,6 +129,21 @@ public sealed class LevelRunTests : IDisposable
     }
 
     [Fact]
+    public void A_level_left_behind_leaves_no_collider_in_the_shared_cast_buffers()
+    {
+        Play(0);
+        _game.Host.StepSeconds(2f);
+        // A long cast fills slots that the shorter casts after it never overwrite.
+        var p = Player.Current!.Transform.Position2D;
+        Assert.True(Engine.Physics.Physics2D.OverlapCircle(p, 50f, RKBehaviour.rhsBuffer) > 0);
+        var level = World.FindObjectOfType<RKLevel>()!;
+        LevelManager.Current!.MenuBtn_OnClick();
+        _game.StepUntilShown("SelectLevel");
+        Assert.True(level.IsMissing());
+        foreach (var hit in RKBehaviour.rhsBuffer) Assert.Null(hit.Collider);
+    }
+
+    [Fact]
     public void Next_level_unlocks_and_loads_it_and_on_the_last_level_replays_it_without_storing_anything()
     {
         var last = LevelManager.LevelCount - 1;
