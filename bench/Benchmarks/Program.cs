@@ -21,7 +21,7 @@ public static class Program
             foreach (var b in all) Console.WriteLine(b.Name);
             return 0;
         }
-        var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToList();
+        var chosen = args.Length == 0 || args.Contains("all") ? all : all.Where(b => args.Contains(b.Name)).ToList();
         if (chosen.Count == 0)
         {
             Console.Error.WriteLine($"no benchmark named {string.Join(", ", args)}; --list shows them");
@@ -31,7 +31,7 @@ public static class Program
         var failed = 0;
         foreach (var b in chosen)
         {
-            report.Section(b.Name);
+            report.Begin(b.Name);
             try
             {
                 b.Run(report);
@@ -42,6 +42,7 @@ public static class Program
                 failed++;
             }
         }
+        report.PrintGoalTable();
         return failed == 0 ? 0 : 1;
     }
 }

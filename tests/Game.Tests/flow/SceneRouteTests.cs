@@ -55,7 +55,7 @@ public sealed class SceneRouteTests : IDisposable
         Start();
         _game.Click("Start");
         _game.StepUntilShown("Course");
-        _game.Click("Continue");
+        _game.Click("SkipBtn");
         _game.StepUntilShown("SelectLevel");
         _game.Click("Level_1");
         _game.StepUntilShown("Game");
