@@ -144,8 +144,8 @@ public sealed class SoakBench : IBenchmark
             var managed = MemorySample.GrowthPercent(a.ManagedBytes, z.ManagedBytes);
             var workingSet = MemorySample.GrowthPercent(a.WorkingSetBytes, z.WorkingSetBytes);
             var privateBytes = MemorySample.GrowthPercent(a.PrivateBytes, z.PrivateBytes);
-            report.Figure("managed heap growth after the first level (goal <= 5)", managed, "%");
-            report.Figure("working set growth after the first level (goal <= 5)", workingSet, "%");
+            report.AtMost("an hour of play: managed heap growth after the first level", managed, "%", 5, "the heap after the first level");
+            report.AtMost("an hour of play: working set growth after the first level", workingSet, "%", 5, "the process after the first level");
             report.Figure("private bytes growth after the first level (goal <= 5)", privateBytes, "%");
             var over = managed > GrowthGoalPercent || workingSet > GrowthGoalPercent || privateBytes > GrowthGoalPercent;
             report.Note(over ? "memory grows past the goal after the first level" : "memory holds flat after the first level");
@@ -158,9 +158,9 @@ public sealed class SoakBench : IBenchmark
         }
         else report.Note("fewer than two levels began: no growth to measure");
 
-        Count(report, "exceptions thrown (goal 0)", exceptions);
-        Count(report, "components skipped for throwing (goal 0)", log.ComponentFaults);
-        Count(report, "error lines in the log (goal 0)", log.ErrorLines);
+        report.AtMost("an hour of play: exceptions thrown", exceptions, "", 0, "none");
+        report.AtMost("an hour of play: components skipped for throwing", log.ComponentFaults, "", 0, "none");
+        report.AtMost("an hour of play: error lines in the log", log.ErrorLines, "", 0, "none");
         Count(report, "warning lines in the log", log.WarningLines);
         Count(report, "other log lines", log.InfoLines);
         foreach (var line in log.FirstErrors) report.Note("error: " + line);
