@@ -181,12 +181,29 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         if (_clips.Count == 0) return;
         _clips.Pop();
-        if (_clips.Count > 0) Scissor(_clips.Peek());
-        else RlApi.EndScissorMode();
+        if (_clips.Count > 0)
+        {
+            Scissor(_clips.Peek());
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
     }
 
-    static void Scissor(RectF r) =>
-        RlApi.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    /// <summary>
+    /// Clips to a framebuffer rectangle (origin top-left). The library's own scissor call scales
+    /// by the desktop's DPI, which the engine's framebuffer pixels already include.
+    /// </summary>
+    static void Scissor(RectF r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        var x = (int)MathF.Floor(r.X);
+        var y = (int)MathF.Floor(r.Y);
+        var w = (int)MathF.Ceiling(r.Width);
+        var h = (int)MathF.Ceiling(r.Height);
+        Rlgl.Scissor(x, RlApi.GetRenderHeight() - (y + h), w, h);
+    }
 
     /// <summary>The texture on the card, uploading it first when needed.</summary>
     RaylibTextureHandle? Upload(Texture texture)
@@ -379,6 +396,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (!_inPicture) return;
         RlApi.EndBlendMode();
         RlApi.EndTextureMode();
+        // Back on the screen the library puts its high-DPI window scale back; the engine draws in
+        // framebuffer pixels, so it is undone as at the start of the frame.
+        Rlgl.LoadIdentity();
         _inPicture = false;
     }
 
@@ -391,6 +411,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         // Render targets are stored bottom row first.
         RlApi.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, RColor.White);
         RlApi.EndBlendMode();
+    }
+
+    public void ReleasePicture(RenderPicture picture)
+    {
+        if (picture.BackendHandle is not RaylibPictureHandle h) return;
+        picture.BackendHandle = null;
+        if (h.WindowGeneration != _generation || !_pictures.Remove(h)) return;
+        if (h.Target.Id != 0) RlApi.UnloadRenderTexture(h.Target);
     }
 
     /// <summary>Frees what was uploaded; called before the window closes.</summary>

@@ -62,7 +62,10 @@ public sealed unsafe class WindowHost : IDisposable
         var fullscreen = options.Fullscreen ?? _settings.Fullscreen;
 
         RlApi.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: every sprite carries its own soft alpha edge, so four samples a pixel
+        // only smooth the outline of a quad, and a software renderer pays for them on every pixel
+        // of every layer (under Xvfb they were two thirds of the frame).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         RlApi.SetConfigFlags(flags);
         RlApi.InitWindow(width, height, options.Title);
@@ -85,6 +88,7 @@ public sealed unsafe class WindowHost : IDisposable
             Store = store,
             UrlOpener = new DesktopUrlOpener(),
             Seed = options.Seed,
+            LeaderboardPath = Path.Combine(AppInfo.DataFolder, "leaderboards.store"),
         });
         AudioAvailable = _audio is not null;
         foreach (var (key, value) in _settings.Extra) AppSettings.Load(key, value);
@@ -143,7 +147,6 @@ public sealed unsafe class WindowHost : IDisposable
 
     Texture? Frame(bool capture)
     {
-        HandleWindowKeys();
         if (Screen.FullscreenRequest is { } wanted)
         {
             Screen.FullscreenRequest = null;
@@ -171,6 +174,10 @@ public sealed unsafe class WindowHost : IDisposable
 
         Renderer.BeginFrame();
         RlApi.BeginDrawing();
+        // On a high-DPI desktop the library scales what is drawn from window units up to the
+        // framebuffer; the engine already draws in framebuffer pixels, so that scale is undone
+        // here, or the frame would be drawn twice too large with only its top-left quarter shown.
+        Rlgl.LoadIdentity();
         RlApi.ClearBackground(Raylib_cs.Color.Black);
         FrameLoop.RunFrame(dt, Renderer);
         Texture? shot = null;
@@ -181,13 +188,9 @@ public sealed unsafe class WindowHost : IDisposable
         }
         RlApi.EndDrawing();
         FramesRun++;
+        // The input step took the chord's key away from the game, so it is acted on only here.
+        if (Input.FullscreenChordPressed) ToggleFullscreen();
         return shot;
-    }
-
-    void HandleWindowKeys()
-    {
-        var alt = RlApi.IsKeyDown(KeyboardKey.LeftAlt) || RlApi.IsKeyDown(KeyboardKey.RightAlt);
-        if (RlApi.IsKeyPressed(KeyboardKey.F11) || (alt && RlApi.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
     }
 
     /// <summary>Switches between a window and the whole screen (borderless, without a mode change).</summary>

@@ -10,7 +10,7 @@ public sealed class CommandLine
         Usage: RicochetTanks [options]
           --windowed WxH       open a window of that size (e.g. 1280x720)
           --fullscreen         start on the whole screen (F11 or Alt+Enter switch)
-          --debug-draw         show debug lines (developer switch)
+          --debug-draw         outline colliders and the camera's view (developer switch)
           --log                write the game's log messages
           --data-dir PATH      where progress, settings and the log live
           --seed N             seed of the random source
@@ -19,9 +19,16 @@ public sealed class CommandLine
           --screenshot PATH    save the last frame as a PNG, then exit
           --frames N           stop after N frames
           --level N            go straight into level N (from 1)
-          --scene NAME         show a scene: Demo (the art gallery) or UiDemo
-          --script PATH        play from a timed input script instead of the devices
+          --scene NAME         show a scene: Demo (the art gallery), UiDemo, AdDemo or TestArena
+          --script PATH        play from a timed input script instead of the devices;
+                               the game closes when the script is over
           --no-ads             turn every ad off (the skip offer skips without a video)
+          --level-file PATH    play a level file from anywhere
+          --check-levels [DIR] check every level file of a folder (default: the shipped ones)
+                               and print each problem as file:line; no window opens
+          --autoplay           let the automatic player play, to watch it
+          --record PATH        keep every frame's input and save it as a replay on exit
+          --replay PATH        play a replay back; prints the run's state hash at the end
           --help               show this text
         """;
 
@@ -41,6 +48,13 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     public string? ScriptPath { get; private set; }
     public bool NoAds { get; private set; }
+    public string? LevelFile { get; private set; }
+    public bool CheckLevels { get; private set; }
+    /// <summary>The folder <c>--check-levels</c> was given, or none for the shipped levels.</summary>
+    public string? CheckLevelsFolder { get; private set; }
+    public bool Autoplay { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
 
     /// <summary>Set when the command line could not be used.</summary>
     public string? Error { get; private set; }
@@ -128,6 +142,35 @@ public sealed class CommandLine
                 case "--no-ads":
                     c.NoAds = true;
                     break;
+                case "--level-file":
+                    if (Value() is { } levelFile)
+                    {
+                        if (File.Exists(levelFile)) c.LevelFile = Path.GetFullPath(levelFile);
+                        else c.Error = $"--level-file: there is no file '{Excerpt.Of(levelFile)}'";
+                    }
+                    break;
+                case "--check-levels":
+                    c.CheckLevels = true;
+                    // The folder is optional: the shipped levels when none follows.
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) c.CheckLevelsFolder = args[++i];
+                    break;
+                case "--autoplay":
+                    c.Autoplay = true;
+                    break;
+                case "--record":
+                    if (Value() is { } record)
+                    {
+                        if (string.IsNullOrWhiteSpace(record)) c.Error = "--record needs a file name";
+                        else c.RecordPath = Path.GetFullPath(record);
+                    }
+                    break;
+                case "--replay":
+                    if (Value() is { } replay)
+                    {
+                        if (File.Exists(replay)) c.ReplayPath = Path.GetFullPath(replay);
+                        else c.Error = $"--replay: there is no file '{Excerpt.Of(replay)}'";
+                    }
+                    break;
                 case "--help" or "-h":
                     c.Help = true;
                     break;
@@ -135,6 +178,12 @@ public sealed class CommandLine
                     c.Error = $"unknown option '{Excerpt.Of(a)}'";
                     break;
             }
+        }
+        if (c.Error is null && c.ReplayPath is not null)
+        {
+            // A replay brings its own input, seed, start and window size.
+            if (c.RecordPath is not null || c.ScriptPath is not null || c.Autoplay) c.Error = "--replay plays its own input; it cannot be used with --record, --script or --autoplay";
+            else if (c.Level is not null || c.Scene is not null || c.Seed is not null) c.Error = "--replay starts where its recording started; leave out --level, --scene and --seed";
         }
         return c;
     }

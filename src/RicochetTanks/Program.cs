@@ -25,6 +25,7 @@ public static class Program
             return 0;
         }
         if (cl.DataDir is not null) AppInfo.DataFolder = cl.DataDir;
+        if (cl.CheckLevels) return LevelCheckRun.Run(cl.CheckLevelsFolder);
 
         // Everything that can be checked without a window is checked before one opens.
         InputScript? script = null;
@@ -37,6 +38,17 @@ public static class Program
             catch (FormatException ex)
             {
                 Console.Error.WriteLine($"ricochet-tanks: {ex.Message}");
+                return 2;
+            }
+        }
+        if (cl.LevelFile is { } levelFile && !LevelCheckRun.FileIsPlayable(levelFile)) return 2;
+        InputRecording? replay = null;
+        if (cl.ReplayPath is not null)
+        {
+            replay = Replays.Load(cl.ReplayPath, out var why);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"ricochet-tanks: {why}");
                 return 2;
             }
         }
@@ -53,21 +65,23 @@ public static class Program
 
         // Art and sound are made on worker threads while the window opens and the loading screen runs.
         if (!cl.Benchmark) GameSetup.StartContent();
+        // A script closes the game when it is over, unless a frame count says when to stop.
+        if (script is not null) script.QuitsAtEnd = cl.Frames == 0 && cl.ScreenshotPath is null;
 
         // The stress run steers the player itself.
         var stressInput = cl.Stress ? new ScriptedInput() : null;
         var options = new WindowOptions
         {
-            Input = (IInputBackend?)script ?? stressInput,
-            Width = cl.Width,
-            Height = cl.Height,
-            Fullscreen = cl.Fullscreen,
-            Frames = cl.Frames > 0 ? cl.Frames : cl.ScreenshotPath is not null ? 120 : 0,
+            Input = replay is not null ? new ReplayInput(replay) : (IInputBackend?)script ?? stressInput,
+            Width = replay?.ScreenWidth ?? cl.Width,
+            Height = replay?.ScreenHeight ?? cl.Height,
+            Fullscreen = replay is not null ? false : cl.Fullscreen,
+            Frames = cl.Frames > 0 ? cl.Frames : replay is not null ? replay.FrameCount : cl.ScreenshotPath is not null ? ScreenshotFrames(script) : 0,
             ScreenshotPath = cl.ScreenshotPath,
-            // Screenshots and benchmarks replay the same frames every run.
-            FixedFrameTime = cl.ScreenshotPath is not null || cl.Benchmark || cl.Stress ? 1f / 60f : null,
+            // Screenshots, benchmarks, recordings and replays run the same frames every time.
+            FixedFrameTime = replay?.FrameTime ?? (cl.ScreenshotPath is not null || cl.Benchmark || cl.Stress || cl.RecordPath is not null ? Replays.FrameTime : null),
             VSync = !cl.Benchmark && !cl.Stress,
-            Seed = cl.Seed ?? Engine.Maths.Rng.DefaultSeed,
+            Seed = replay?.Seed ?? cl.Seed ?? Engine.Maths.Rng.DefaultSeed,
         };
 
         WindowHost host;
@@ -92,12 +106,30 @@ public static class Program
             }
             GameSetup.InitializeInBackground();
             // Only the game's own scenes wait for the art on the loading screen.
-            if (cl.Scene is not null || cl.Level is not null || stressInput is not null) GameSetup.WaitForContent();
+            if (cl.Scene is not null || cl.Level is not null || cl.LevelFile is not null || stressInput is not null) GameSetup.WaitForContent();
             AdSetup.Create(AdNetworkSettings.Load(AdNetworkSettings.DefaultPath()), cl.NoAds, replayable: options.FixedFrameTime is not null);
             if (stressInput is not null)
             {
                 StressRun.Run(host, stressInput, cl.Frames > 0 ? cl.Frames : 600, cl.ScreenshotPath);
                 return 0;
+            }
+            if (replay is not null)
+            {
+                if (!ReplayStart.Begin(replay.Start))
+                {
+                    Console.Error.WriteLine($"ricochet-tanks: the replay starts on '{Excerpt.Of(replay.Start)}', which this game cannot start");
+                    return 2;
+                }
+                host.Run();
+                Replays.PrintStateHash();
+                return 0;
+            }
+            RecordingInput? recorder = null;
+            if (cl.RecordPath is not null)
+            {
+                var start = cl.Level is { } n ? ReplayStart.ForLevel(n) : cl.Scene is { } name ? ReplayStart.ForScene(name) : ReplayStart.Title;
+                recorder = new RecordingInput(Input.Backend, new InputRecording(GameVersion.Text, options.Seed, start, Replays.FrameTime, Screen.Width, Screen.Height));
+                Input.Backend = recorder;
             }
             var first = cl.Scene ?? Loading.SceneName;
             if (cl.Level is { } level)
@@ -108,9 +140,24 @@ public static class Program
                     Console.Error.WriteLine($"ricochet-tanks: there is no level {level}; levels 1 to {GameSetup.LevelCount} exist");
                     return 2;
                 }
+                // A level that fails its checks is never swapped for another one.
+                var problems = ArenaScene.LevelProblems(level);
+                if (problems.Count > 0)
+                {
+                    Console.Error.WriteLine($"ricochet-tanks: level {level} cannot be played:");
+                    foreach (var line in problems) Console.Error.WriteLine("  " + line);
+                    return 1;
+                }
                 ArenaScene.Register(level);
                 first = ArenaScene.SceneName;
             }
+            if (cl.LevelFile is { } file)
+            {
+                EnemyKinds.Load(LevelLibrary.KindsFolderFor(Path.GetDirectoryName(file) ?? "."));
+                ArenaScene.Register(() => ArenaScene.LoadLevelFile(file));
+                first = ArenaScene.SceneName;
+            }
+            if (cl.Autoplay) AutoPlayer.Install();
             if (!SceneRegistry.IsRegistered(first))
             {
                 Console.Error.WriteLine($"ricochet-tanks: there is no scene '{first}'; the scenes are {string.Join(", ", SceneRegistry.RegisteredNames)}");
@@ -119,10 +166,19 @@ public static class Program
             SceneRegistry.Load(first);
             host.Run();
             Log.Info($"ran {host.FramesRun} frames");
+            if (recorder is not null)
+            {
+                Replays.PrintStateHash();
+                if (!Replays.Save(recorder.Recording, cl.RecordPath!)) return 1;
+            }
             if (!host.ScreenshotSaved) return 1;
         }
         return 0;
     }
+
+    /// <summary>A screenshot is taken after 2 seconds, or when the script is over (frames are 1/60 s then).</summary>
+    static int ScreenshotFrames(InputScript? script) =>
+        script is null ? 120 : Math.Max(2, (int)MathF.Ceiling(script.Duration * 60f) + 2);
 
     /// <summary>What makes the asked-for start impossible, found without opening a window; null when nothing does.</summary>
     internal static string? StartProblem(CommandLine cl)
@@ -135,6 +191,13 @@ public static class Program
         }
         if (cl.Scene is { } scene && cl.Level is null && !cl.Benchmark && !cl.Stress && !GameSetup.SceneNames.Contains(scene))
             return $"there is no scene '{Excerpt.Of(scene)}'; the scenes are {string.Join(", ", GameSetup.SceneNames)}";
+        if (cl.RecordPath is { } record)
+        {
+            if (Directory.Exists(record)) return $"--record: '{Excerpt.Of(record)}' is a folder; give a file name";
+            var folder = Path.GetDirectoryName(record);
+            if (!string.IsNullOrEmpty(folder) && DataFolder.CheckWritable(folder) is { } why)
+                return $"--record: cannot write into '{Excerpt.Of(folder)}': {why}";
+        }
         if (cl.ScreenshotPath is { } shot)
         {
             if (Directory.Exists(shot)) return $"--screenshot: '{Excerpt.Of(shot)}' is a folder; give a file name ending in .png";

@@ -9,13 +9,14 @@ namespace RicochetTanks.Engine.Raylib.Tests;
 /// <summary>Opens the real window, shows the gallery and checks what reached the screen.</summary>
 public class DemoWindowTests
 {
+    static Vector2 _viewCenter;
+    static float _pixelsPerUnit;
+
+    /// <summary>The pixel the gallery's camera draws a world point at, as the camera stood for the shot.</summary>
     static (byte R, byte G, byte B) At(Texture shot, Vector2 world)
     {
-        // The gallery's camera shows 100 pixels per unit at 1280x720, centred on the origin.
-        var sx = shot.Width / 1280f;
-        var sy = shot.Height / 720f;
-        var px = (int)((640f + world.X * 100f) * sx);
-        var py = (int)((360f - world.Y * 100f) * sy);
+        var px = (int)(shot.Width * 0.5f + (world.X - _viewCenter.X) * _pixelsPerUnit);
+        var py = (int)(shot.Height * 0.5f - (world.Y - _viewCenter.Y) * _pixelsPerUnit);
         var i = (py * shot.Width + px) * 4;
         return (shot.Pixels[i], shot.Pixels[i + 1], shot.Pixels[i + 2]);
     }
@@ -33,6 +34,8 @@ public class DemoWindowTests
             SceneRegistry.Load(DemoScene.Name);
             for (var i = 0; i < 59; i++) host.RunFrame();
             shot = host.RunFrameAndCapture();
+            _viewCenter = Camera.Main!.Transform.Position2D;
+            _pixelsPerUnit = Camera.Main.PixelsPerUnit;
             Assert.True(host.Renderer.DrawCallsLastFrame > 100);
             var png = Path.Combine(dataDir, "gallery.png");
             WindowHost.SavePng(shot, png);
@@ -53,9 +56,9 @@ public class DemoWindowTests
         Assert.InRange(floor.G, Palette.Floor.G8 - 18, Palette.Floor.G8 + 18);
         Assert.InRange(floor.B, Palette.Floor.B8 - 18, Palette.Floor.B8 + 18);
 
-        // The left wall's light top face, lighter than the floor.
+        // The left wall's dark stone top, well apart from the floor.
         var wall = At(shot, new Vector2(-6.2f, 0.05f));
-        Assert.True(wall.R > 200 && wall.G > 195 && wall.B > 170, $"wall top is {wall}");
+        Assert.True(wall.R < 110 && wall.G < 110 && wall.B < 110 && wall.R > 40, $"wall top is {wall}");
 
         // The green path-preview token and the blue shield token in the pickup row.
         var green = At(shot, DemoScene.PickupRow + new Vector2(-0.17f, 0f));

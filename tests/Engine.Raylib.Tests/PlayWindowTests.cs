@@ -84,6 +84,7 @@ public class PlayWindowTests
             """);
         Texture shot;
         int hurt;
+        System.Numerics.Vector2 tank;
         using (var host = Open(script, dataDir))
         {
             GameSetup.Initialize();
@@ -96,13 +97,14 @@ public class PlayWindowTests
             // The shot goes at the turret behind the middle wall, which stays where it stands.
             hurt = 0;
             foreach (var m in enemies) hurt += m.MaxHP - (m.IsAlive() ? m.CurrentHP : 0);
+            tank = Camera.Main!.WorldToFramebuffer(Player.Current!.Transform.Position2D);
             WindowHost.SavePng(shot, Path.Combine(dataDir, "level-1.png"));
         }
 
         Assert.True(Colours(shot) > 300, "the frame looks blank");
         Assert.Equal(1, hurt);
-        // The player's tank sits at the centre of the view, blue.
-        var (r, g, b) = Pixel(shot, 640, 360);
-        Assert.True(b > r + 40, $"the centre pixel is {(r, g, b)}, not the blue tank");
+        // The player's tank is drawn blue where the camera puts it.
+        var (r, g, b) = Pixel(shot, (int)tank.X, (int)tank.Y);
+        Assert.True(b > r + 40, $"the pixel at {tank} is {(r, g, b)}, not the blue tank");
     }
 }

@@ -13,6 +13,7 @@ public static class Input
 
     static InputState _current = new();
     static InputState _previous = new();
+    static readonly bool[] _claimed = new bool[(int)KeyCode.Count];
 
     public static IInputBackend Backend { get; set; } = new ScriptedInput();
 
@@ -21,12 +22,48 @@ public static class Input
         Backend = backend;
         _current = new InputState();
         _previous = new InputState();
+        Array.Clear(_claimed);
+        FullscreenChordPressed = false;
     }
 
     internal static void BeginFrame()
     {
         (_previous, _current) = (_current, _previous);
         Backend.Poll(_current);
+        HideClaimedKeys();
+        TakeWindowChords();
+    }
+
+    /// <summary>
+    /// F11 or Alt+Enter went down this frame: the window switches fullscreen. The key is the
+    /// window's until it is released, so the game never reads it as a press of its own.
+    /// </summary>
+    public static bool FullscreenChordPressed { get; private set; }
+
+    static void TakeWindowChords()
+    {
+        FullscreenChordPressed = false;
+        var alt = GetKey(KeyCode.LeftAlt) || GetKey(KeyCode.RightAlt);
+        if (GetKeyDown(KeyCode.F11)) FullscreenChordPressed = Claim(KeyCode.F11);
+        if (alt && GetKeyDown(KeyCode.Enter)) FullscreenChordPressed = Claim(KeyCode.Enter);
+    }
+
+    static bool Claim(KeyCode key)
+    {
+        _claimed[(int)key] = true;
+        _current.Keys[(int)key] = false;
+        return true;
+    }
+
+    /// <summary>A claimed key reads as up until it is really let go; the next press is the game's again.</summary>
+    static void HideClaimedKeys()
+    {
+        for (var i = 0; i < _claimed.Length; i++)
+        {
+            if (!_claimed[i]) continue;
+            if (_current.Keys[i]) _current.Keys[i] = false;
+            else _claimed[i] = false;
+        }
     }
 
     public static InputState Current => _current;

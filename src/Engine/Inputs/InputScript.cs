@@ -15,8 +15,12 @@ namespace RicochetTanks.Engine.Inputs;
 /// 3.0  touch 1 200 150  # put finger 1 down or move it; lift 1 raises it
 /// 4.0  pad-left 0.7 0   # first gamepad's left stick; pad-right for the right one
 /// 4.5  pad-trigger 1    # right trigger 0..1
+/// 5.0  pad-press A      # hold a gamepad button (names as in GamepadButton: A, B, Start, DPadUp, ...)
+/// 5.2  pad-release A
+/// 6.0  end              # the script is over: a run without a frame count closes here
 /// </code>
-/// '#' starts a comment. Errors name the source and the line.
+/// '#' starts a comment. Errors name the source and the line. Without an end line the script is
+/// over at its last command.
 /// </summary>
 public sealed class InputScript : IInputBackend
 {
@@ -31,8 +35,13 @@ public sealed class InputScript : IInputBackend
 
     public int CommandCount => _commands.Count;
 
-    /// <summary>The time of the last command, so a run knows when the script is over.</summary>
-    public float Duration => _commands.Count == 0 ? 0f : _commands[^1].At;
+    float? _end;
+
+    /// <summary>When the script is over: its end line, or else its last command.</summary>
+    public float Duration => _end ?? (_commands.Count == 0 ? 0f : _commands[^1].At);
+
+    /// <summary>Ask the game to close once the script is over (set by runs without a frame count).</summary>
+    public bool QuitsAtEnd { get; set; }
 
     /// <summary>Reads and parses a script file; a file that cannot be read or is wrong is a <see cref="FormatException"/> naming the file.</summary>
     public static InputScript Load(string path)
@@ -150,10 +159,34 @@ public sealed class InputScript : IInputBackend
                     ));
                     break;
                 }
+            case "pad-press" or "pad-release":
+                {
+                    Expect(p, 3, command + " BUTTON");
+                    if (!Enum.TryParse<GamepadButton>(p[2], ignoreCase: true, out var button) || button == GamepadButton.None
+                        || !Enum.IsDefined(button) || int.TryParse(p[2], out _))
+                        throw new FormatException($"unknown gamepad button '{Excerpt.Of(p[2])}'; the buttons are {string.Join(", ", ButtonNames)}");
+                    var down = command == "pad-press";
+                    _commands.Add((at, s =>
+                    {
+                        _pad.Connected = true;
+                        if (down) _pad.Buttons |= button;
+                        else _pad.Buttons &= ~button;
+                        s.SetGamepad(0, _pad);
+                    }
+                    ));
+                    break;
+                }
+            case "end":
+                Expect(p, 2, "end");
+                if (_end is not null) throw new FormatException("the script already has an end line");
+                _end = at;
+                break;
             default:
-                throw new FormatException($"unknown command '{Excerpt.Of(p[1])}'; the commands are press, release, mouse, mouse-down, mouse-up, touch, lift, pad-left, pad-right, pad-trigger");
+                throw new FormatException($"unknown command '{Excerpt.Of(p[1])}'; commands: press, release, mouse, mouse-down, mouse-up, touch, lift, pad-left, pad-right, pad-trigger, pad-press, pad-release, end");
         }
     }
+
+    static readonly string[] ButtonNames = Array.FindAll(Enum.GetNames<GamepadButton>(), n => n != nameof(GamepadButton.None));
 
     static void Expect(string[] p, int count, string form)
     {
@@ -172,5 +205,6 @@ public sealed class InputScript : IInputBackend
         while (_next < _commands.Count && _commands[_next].At <= now)
             _commands[_next++].Apply(_input);
         _input.Poll(state);
+        if (QuitsAtEnd && _next >= _commands.Count && now >= Duration) App.AppInfo.Quit();
     }
 }

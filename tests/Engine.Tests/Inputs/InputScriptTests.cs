@@ -1,4 +1,5 @@
 using System.Numerics;
+using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Inputs;
 
@@ -38,10 +39,59 @@ public class InputScriptTests
     [InlineData("1 jump", "a.txt:1: unknown command 'jump'")]
     [InlineData("1 mouse 3", "a.txt:1: 'mouse 3' should read 'mouse X Y'")]
     [InlineData("-1 press D", "a.txt:1: the time -1 is before the start")]
+    [InlineData("1 pad-press Z", "a.txt:1: unknown gamepad button 'Z'; the buttons are A, B, X, Y")]
+    [InlineData("1 pad-press 3", "a.txt:1: unknown gamepad button '3'")]
+    [InlineData("1 end\n2 end", "a.txt:2: the script already has an end line")]
     public void A_bad_line_names_the_source_and_the_line(string text, string message)
     {
         var ex = Assert.Throws<FormatException>(() => InputScript.Parse("a.txt", text));
         Assert.StartsWith(message, ex.Message);
+    }
+
+    [Fact]
+    public void Gamepad_buttons_and_sticks_can_be_scripted()
+    {
+        var script = InputScript.Parse("pad.txt", """
+            0.1 pad-press A
+            0.1 pad-press start
+            0.1 pad-left 0.5 -1
+            0.2 pad-release A
+            """);
+        using var host = HeadlessHost.Create();
+        Input.Backend = script;
+        host.Step(3, 0.05f);
+        Assert.True(Input.Gamepad(0).IsDown(GamepadButton.A));
+        Assert.True(Input.Gamepad(0).IsDown(GamepadButton.Start));
+        Assert.Equal(new Vector2(0.5f, -1f), Input.Gamepad(0).LeftStick);
+        host.Step(2, 0.05f);
+        Assert.False(Input.Gamepad(0).IsDown(GamepadButton.A));
+        Assert.True(Input.Gamepad(0).IsDown(GamepadButton.Start));
+    }
+
+    [Theory]
+    [InlineData("0.1 press D\n0.3 release D\n", 0.3f)]
+    [InlineData("0.1 press D\n0.5 end\n0.3 release D\n", 0.5f)]
+    public void A_script_that_quits_at_its_end_closes_the_game_at_its_end_line_or_last_command(string text, float end)
+    {
+        var script = InputScript.Parse("end.txt", text);
+        Assert.Equal(end, script.Duration);
+        script.QuitsAtEnd = true;
+        using var host = HeadlessHost.Create();
+        Input.Backend = script;
+        host.Step((int)MathF.Round(end / 0.05f) - 1, 0.05f);
+        Assert.False(AppInfo.QuitRequested);
+        host.Step(2, 0.05f);
+        Assert.True(AppInfo.QuitRequested);
+    }
+
+    [Fact]
+    public void A_script_that_does_not_quit_at_its_end_leaves_the_game_running()
+    {
+        var script = InputScript.Parse("end.txt", "0.1 press D\n0.2 end\n");
+        using var host = HeadlessHost.Create();
+        Input.Backend = script;
+        host.Step(10, 0.05f);
+        Assert.False(AppInfo.QuitRequested);
     }
 
     [Fact]

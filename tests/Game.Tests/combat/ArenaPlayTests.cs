@@ -11,8 +11,8 @@ public class ArenaPlayTests : CombatFixture
     [Fact]
     public void Driving_and_firing_with_the_sticks_kills_the_target_ahead()
     {
-        ArenaScene.Register();
-        Host.LoadScene(ArenaScene.SceneName);
+        ArenaScene.RegisterTestArena();
+        Host.LoadScene(ArenaScene.TestArenaSceneName);
         var player = Player.Current!;
         Assert.NotNull(player);
         Assert.Equal(3, Monster.mc_Monsters.Count);
@@ -30,7 +30,9 @@ public class ArenaPlayTests : CombatFixture
         Host.Step();
         Assert.True(player.Transform.Position.Y > startY + 1.4f);
         Assert.Equal(0f, player.Transform.Position.X, 2);
-        Assert.Equal(player.Transform.Position + new Vector3(0f, 0f, -10f), Camera.Main!.Transform.Position);
+        // The camera follows across but keeps its view over the walled map.
+        Assert.Equal(player.Transform.Position.X, Camera.Main!.Transform.Position.X, 2);
+        Assert.True(Camera.Main.WorldRect.Y >= -6.52f, $"the view {Camera.Main.WorldRect} reaches below the map");
 
         // Aim up with the fire stick and release: one shot; then taps fire more.
         Host.Input.MoveMouse(new Vector2(1000f, 300f)).SetMouseButton(0, true);
@@ -55,9 +57,16 @@ public class ArenaPlayTests : CombatFixture
     }
 
     [Fact]
-    public void A_level_resource_of_the_number_is_used_when_it_exists_and_the_built_in_arena_otherwise()
+    public void A_level_resource_of_the_number_is_used_when_it_exists_and_never_swapped_for_another_when_missing()
     {
         Assert.Null(ArenaScene.LoadLevel(7));
+        ArenaScene.Register(7);
+        Host.LoadScene(ArenaScene.SceneName);
+        Assert.NotNull(World.Find(LevelProblemsView.RootName));
+        Assert.Null(World.Find("TestArena"));
+        Assert.Null(Player.Current);
+        Errors.Clear();
+
         var level = SceneObject.CreateTemplate("Level");
         ArenaScene.Wall(level, new Vector2(0f, 3f), new Vector2(4f, 0.5f));
         Engine.Scenes.Resources.Register("Level/Level_007", level);

@@ -25,4 +25,24 @@ public class DemoPlayPromptTests
         // The gallery's captions are gone with it.
         Assert.False(RenderPipeline.HasLayer(DemoScene.Overlay));
     }
+
+    [Fact]
+    public void Alt_Enter_in_the_gallery_only_switches_fullscreen_and_never_starts_a_level()
+    {
+        using var host = HeadlessHost.Create();
+        GameSetup.Initialize();
+        host.LoadScene(DemoScene.Name);
+        host.Step(3);
+        host.Input.Press(KeyCode.LeftAlt);
+        host.Step();
+        host.Input.Press(KeyCode.Enter);
+        host.Step();
+        Assert.True(Input.FullscreenChordPressed);
+        host.Input.Release(KeyCode.LeftAlt);
+        host.Step(3);
+        host.Input.Release(KeyCode.Enter);
+        host.Step(3);
+        Assert.Equal(DemoScene.Name, SceneRegistry.ActiveScene.Name);
+        Assert.Null(Player.Current);
+    }
 }

@@ -79,9 +79,12 @@ public sealed class LevelLibraryTests : IDisposable
         var level = LevelFile.Load(Path.Combine(LevelLibrary.DefaultFolder(), file), errors);
 
         Assert.Equal("", string.Join("\n", errors));
-        Assert.Equal((30, 18), (level!.MapWidth, level.MapHeight));
-        Assert.InRange(level.Enemies.Count, 2, 8);
-        Assert.NotEmpty(level.Waypoints);
+        // No smaller than the camera's view, and small enough to find the enemies in.
+        Assert.InRange(level!.MapWidth, 20, 40);
+        Assert.InRange(level.MapHeight, 11, 24);
+        Assert.InRange(level.Enemies.Count, 1, 8);
+        // Driving enemies patrol between waypoints; a level of turrets needs none.
+        if (level.Enemies.Any(e => EnemyKinds.Find(e.Template)?.Drives == true)) Assert.NotEmpty(level.Waypoints);
     }
 
     [Fact]
@@ -118,5 +121,28 @@ public sealed class LevelLibraryTests : IDisposable
             if (Directory.Exists(candidate)) return candidate;
         }
         throw new DirectoryNotFoundException("src/Game/content/levels above " + AppContext.BaseDirectory);
+    }
+
+    [Fact]
+    public void A_level_that_fails_its_checks_shows_its_problems_in_the_arena_and_is_never_replaced_by_another()
+    {
+        Write("level_001.txt", Good);
+        Write("level_002.txt", "map 30 18\nwal 0 0 1 1\nplayer 0 -6\n");
+        LevelLibrary.RegisterAll(_folder);
+
+        Assert.Empty(ArenaScene.LevelProblems(1));
+        Assert.Equal(["level_002.txt:2: unknown keyword 'wal'; did you mean 'wall'?"], ArenaScene.LevelProblems(2));
+        Assert.Equal(["there is no level 3"], ArenaScene.LevelProblems(3));
+
+        ArenaScene.Register(2);
+        _host.Host.LoadScene(ArenaScene.SceneName);
+        Assert.Null(Player.Current);
+        Assert.Null(World.Find("TestArena"));
+        var texts = new List<string>();
+        var labels = new List<Engine.UI.UiLabel>();
+        World.FindObjectsOfType(labels);
+        foreach (var l in labels) texts.Add(l.Text);
+        Assert.Contains(LevelProblemsView.Heading(2), texts);
+        Assert.Contains("level_002.txt:2: unknown keyword 'wal'; did you mean 'wall'?", texts);
     }
 }

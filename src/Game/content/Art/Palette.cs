@@ -3,16 +3,18 @@ using Color = RicochetTanks.Engine.Maths.Color;
 namespace RicochetTanks.Game.Content;
 
 /// <summary>
-/// The colours of the toy-tabletop look: a calm, low-contrast floor, light wall tops over dark
-/// shadows, one strong colour per side and enemy kind, and bright warm effects.
+/// The colours of the toy-tabletop look: a calm, light floor, dark stone walls that stand out from
+/// it at a glance (over 3:1 in luminance), one strong colour per side and enemy kind, neutral steel
+/// poles, and bright warm effects.
 /// </summary>
 public static class Palette
 {
     public static readonly Color Floor = Color.FromHex("#b8b29c");
     public static readonly Color FloorLine = Color.FromHex("#a9a38c");
-    public static readonly Color WallTop = Color.FromHex("#ece5d2");
-    public static readonly Color WallLight = Color.FromHex("#fbf7ec");
-    public static readonly Color WallDark = Color.FromHex("#c4b99c");
+    public static readonly Color WallTop = Color.FromHex("#4f4c46");
+    public static readonly Color WallLight = Color.FromHex("#6e6a62");
+    public static readonly Color WallDark = Color.FromHex("#35332f");
+    public static readonly Color Steel = Color.FromHex("#9a9da3");
     public static readonly Color Shadow = new(0.12f, 0.1f, 0.08f, 0.38f);
     public static readonly Color Outline = Color.FromHex("#1f1d1b");
     public static readonly Color Track = Color.FromHex("#34363b");
@@ -42,6 +44,11 @@ public static class Palette
         TankPaint.Purple => Color.FromHex("#9660d8"),
         TankPaint.Teal => Color.FromHex("#2fb3a8"),
         TankPaint.Sand => Color.FromHex("#d9c25a"),
+        TankPaint.Ivory => Color.FromHex("#ece6d6"),
+        TankPaint.Lime => Color.FromHex("#a6d13b"),
+        TankPaint.Black => Color.FromHex("#44464f"),
+        TankPaint.Brown => Color.FromHex("#91613a"),
+        TankPaint.Pink => Color.FromHex("#ec6fb0"),
         _ => Color.FromHex("#8c9096"),
     };
 

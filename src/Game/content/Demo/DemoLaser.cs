@@ -31,9 +31,21 @@ public sealed class DemoLaser : Behaviour
         var start = From.Position2D + dir * 0.48f;
         Beam.Transform.SetPositionAndAngle(new Vector3(start, 0f), angle);
         var flicker = 1f + 0.15f * MathF.Sin(_clock * 60f);
-        Beam.Transform.LocalScale = new Vector3(flicker, Length / Beam.Sprite!.WorldSize.Y, 1f);
+        var length = ToArenaWall(start, dir);
+        Beam.Transform.LocalScale = new Vector3(flicker, length / Beam.Sprite!.WorldSize.Y, 1f);
         StartFlare.Transform.Position = new Vector3(start, 0f);
-        EndFlare.Transform.Position = new Vector3(start + dir * Length, 0f);
+        EndFlare.Transform.Position = new Vector3(start + dir * length, 0f);
         EndFlare.Transform.LocalScale = Vector3.One * (1.2f * flicker);
+    }
+
+    /// <summary>The beam's length, stopped where it meets the arena's walls as a real laser would.</summary>
+    float ToArenaWall(Vector2 start, Vector2 dir)
+    {
+        var length = Length;
+        if (dir.X < -1e-4f) length = MathF.Min(length, (DemoArena.Min.X - start.X) / dir.X);
+        if (dir.X > 1e-4f) length = MathF.Min(length, (DemoArena.Max.X - start.X) / dir.X);
+        if (dir.Y < -1e-4f) length = MathF.Min(length, (DemoArena.Min.Y - start.Y) / dir.Y);
+        if (dir.Y > 1e-4f) length = MathF.Min(length, (DemoArena.Max.Y - start.Y) / dir.Y);
+        return MathF.Max(0f, length);
     }
 }

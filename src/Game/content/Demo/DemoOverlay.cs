@@ -18,7 +18,8 @@ public sealed class DemoOverlay : IRenderLayer
 
     public void Render(IRenderBackend backend)
     {
-        var scale = backend.Height / 720f;
+        // Sized for the window's narrower side, so the captions keep clear of each other in a narrow window.
+        var scale = MathF.Min(backend.Width / 1280f, backend.Height / 720f);
         var size = 20f * scale;
         var at = new Vector2(14f * scale, 10f * scale);
         backend.DrawText(UiFonts.Default, Title, at + new Vector2(1.5f, 1.5f) * scale, size, 1f, new Color(0f, 0f, 0f, 0.45f));

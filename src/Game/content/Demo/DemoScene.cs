@@ -21,6 +21,19 @@ public static class DemoScene
 
     public static readonly Color CameraBackground = Color.FromHex("#2b2a28");
 
+    /// <summary>Where the rows of sprites start, right of the arena.</summary>
+    const float GalleryLeft = 2.05f;
+
+    /// <summary>Tanks of the paint row stand this far apart.</summary>
+    const float PaintSpacing = 0.82f;
+
+    /// <summary>
+    /// The arena on the left and the rows of sprites on the right, all on one floor; wide enough
+    /// for the row of every tank paint there is.
+    /// </summary>
+    public static readonly RectF Content = new(-6.4f, -3.6f,
+        MathF.Max(7.6f, GalleryLeft + (Enum.GetValues<TankPaint>().Length - 1) * PaintSpacing + 0.6f) + 6.4f, 7.2f);
+
     public static DemoOverlay? Overlay { get; private set; }
 
     public static void Register()
@@ -33,7 +46,7 @@ public static class DemoScene
     static void Build()
     {
         MakeCamera();
-        Ground(-6.4f, 6.4f, -3.6f, 3.6f);
+        Ground(Content.X, Content.XMax, Content.Y, Content.YMax);
         var fx = DemoEffects.Build(bullets: 24, blasts: 10);
         Arena();
 
@@ -80,6 +93,7 @@ public static class DemoScene
         var cam = obj.AddComponent<Camera>();
         cam.OrthographicSize = 3.6f;
         cam.Background = CameraBackground;
+        obj.AddComponent<DemoCameraFit>().Content = Content;
     }
 
     public static void Ground(float x0, float x1, float y0, float y1)
@@ -258,11 +272,11 @@ public static class DemoScene
     /// <summary>The right-hand rows: every sprite, on the same floor as the arena.</summary>
     static void Gallery()
     {
-        var x0 = 2.05f;
+        var x0 = GalleryLeft;
         var paints = Enum.GetValues<TankPaint>();
         for (var i = 0; i < paints.Length; i++)
         {
-            var at = new Vector2(x0 + i * 0.82f, 3.0f);
+            var at = new Vector2(x0 + i * PaintSpacing, 3.0f);
             Item("Shadow", GameArt.TankBody(paints[i]), at + GameArt.ShadowOffset, 1f, -20).Color = GameArt.ShadowTint;
             Item("Body", GameArt.TankBody(paints[i]), at, 1f, 10);
             var turret = Item("Turret", GameArt.TankTurret(paints[i]), at, 1f, 12, angle: i * 60f);

@@ -18,6 +18,17 @@ public static partial class LevelLibrary
     [GeneratedRegex(@"^level_(\d{3,})\.txt$", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
     private static partial Regex LevelFileName();
 
+    static readonly Dictionary<int, string> Files = new();
+
+    [OnHostReset]
+    static void ResetStatics()
+    {
+        Files.Clear();
+        Names.Clear();
+    }
+
+    static readonly Dictionary<int, string> Names = new();
+
     /// <summary>The resource path of a level by its shown number (1 for the first).</summary>
     public static string ResourcePath(int number) => string.Format(CultureInfo.InvariantCulture, ResourceFormat, number);
 
@@ -32,8 +43,11 @@ public static partial class LevelLibrary
     public static int RegisterAll(string folder)
     {
         var byNumber = Scan(folder, report: true);
+        Files.Clear();
+        Names.Clear();
         foreach (var (number, path) in byNumber)
         {
+            Files[number] = path;
             var file = path;
             Resources.Register(ResourcePath(number), () => LoadFile(file));
         }
@@ -91,20 +105,78 @@ public static partial class LevelLibrary
         return byNumber;
     }
 
-    static readonly Dictionary<string, string> Problems = new(StringComparer.Ordinal);
+    /// <summary>
+    /// The name a registered level gives itself on its 'name' line, for the level-select buttons and
+    /// the run's display; "Level N" when the file names none or cannot be read. Only that line is
+    /// read, once per level, so a menu can ask for every name without building a level.
+    /// </summary>
+    public static string NameOf(int number)
+    {
+        if (Names.TryGetValue(number, out var known)) return known;
+        var name = Files.TryGetValue(number, out var path) ? ReadName(path) : null;
+        name ??= string.Format(CultureInfo.InvariantCulture, "Level {0}", number);
+        Names[number] = name;
+        return name;
+    }
+
+    /// <summary>The chapter a level number falls in: levels 1 to 10 are chapter 1, 11 to 20 chapter 2, and so on.</summary>
+    public static int ChapterOf(int number) => number < 1 ? 1 : (number - 1) / LevelsPerChapter + 1;
+
+    public const int LevelsPerChapter = 10;
+
+    static string? ReadName(string path)
+    {
+        try
+        {
+            if (new FileInfo(path).Length > LevelFile.MaxFileBytes) return null;
+            foreach (var line in File.ReadLines(path))
+            {
+                var raw = line;
+                var hash = raw.IndexOf('#');
+                if (hash >= 0) raw = raw[..hash];
+                var trimmed = raw.TrimStart();
+                if (trimmed.Length < 5 || !trimmed.StartsWith("name", StringComparison.OrdinalIgnoreCase) || !char.IsWhiteSpace(trimmed[4])) continue;
+                return LevelFile.TryQuotedName(trimmed, out var name, out _) ? name : null;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The level itself logs the problem when it is loaded; the menu shows its number.
+        }
+        return null;
+    }
+
+    static readonly Dictionary<string, string> LoadProblems = new(StringComparer.Ordinal);
 
     /// <summary>The first problem of the level file of that shown number, once a load of it has failed.</summary>
     public static string? ProblemOf(int number)
     {
-        lock (Problems)
+        lock (LoadProblems)
         {
-            foreach (var (path, problem) in Problems)
+            foreach (var (path, problem) in LoadProblems)
             {
                 var match = LevelFileName().Match(Path.GetFileName(path));
                 if (match.Success && int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n == number) return problem;
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// What keeps the level of that shown number from being played, one problem a line naming
+    /// the file and line; empty when it is fine. A level must never be swapped for another
+    /// silently, so callers show or print these instead of playing.
+    /// </summary>
+    public static IReadOnlyList<string> Problems(int number)
+    {
+        if (!Files.TryGetValue(number, out var path))
+            return Resources.Exists(ResourcePath(number)) ? [] : [$"there is no level {number}"];
+        var errors = new List<LevelError>();
+        if (LevelFile.Load(path, errors) is not null) return [];
+        var lines = new List<string>(errors.Count);
+        foreach (var e in errors) lines.Add(e.ToString());
+        if (lines.Count == 0) lines.Add($"{Path.GetFileName(path)}: the level could not be read");
+        return lines;
     }
 
     /// <summary>Reads, checks and builds one level file; logs every problem and gives none when there is one.</summary>
@@ -115,7 +187,7 @@ public static partial class LevelLibrary
         if (level is null)
         {
             foreach (var e in errors) Log.Error(e.ToString());
-            lock (Problems) Problems[path] = errors.Count > 0 ? errors[0].ToString() : Path.GetFileName(path) + " could not be read";
+            lock (LoadProblems) LoadProblems[path] = errors.Count > 0 ? errors[0].ToString() : Path.GetFileName(path) + " could not be read";
             return null;
         }
         return LevelTemplateBuilder.Build(level, Path.GetFileNameWithoutExtension(path));

@@ -19,21 +19,46 @@ namespace RicochetTanks.Game.Content;
 public static class ArenaScene
 {
     public const string SceneName = "Arena";
+    public const string TestArenaSceneName = "TestArena";
     public const string LevelFormat = "Level/Level_{0:D3}";
 
     // ---- Settings ----------------------------------------------------------------------------
 
-    public const float CameraSize = 5.4f;
     /// <summary>The built-in arena's inner size in world units and its wall thickness.</summary>
     public static readonly Vector2 TestArenaSize = new(20f, 12f);
     public const float WallThickness = 0.5f;
 
-    /// <summary>Registers the arena scene with a level by its shown number (from 1).</summary>
-    public static void Register(int levelNumber) => Register(() => LoadLevel(levelNumber));
+    /// <summary>
+    /// Registers the arena scene with a level by its shown number (from 1). A level that fails its
+    /// checks is never swapped for another: the scene then shows its problems on screen.
+    /// </summary>
+    public static void Register(int levelNumber) =>
+        SceneRegistry.Register(SceneName, _ =>
+        {
+            var level = LoadLevel(levelNumber);
+            if (level.IsAlive()) Build(level);
+            else LevelProblemsView.Build(levelNumber, LevelProblems(levelNumber));
+        });
 
-    /// <summary>Registers the arena scene; the source gives the level template, or none for the built-in arena.</summary>
-    public static void Register(Func<SceneObject?>? levelSource = null) =>
-        SceneRegistry.Register(SceneName, _ => Build(levelSource?.Invoke()));
+    /// <summary>Registers the arena scene with the level template the source gives (the stress arena, tests).</summary>
+    public static void Register(Func<SceneObject?> levelSource) =>
+        SceneRegistry.Register(SceneName, _ =>
+        {
+            var level = levelSource();
+            if (level.IsAlive()) Build(level);
+            else LevelProblemsView.Build(0, ["the level could not be built"]);
+        });
+
+    /// <summary>Registers the built-in test arena, reachable only by its own scene name.</summary>
+    public static void RegisterTestArena() => SceneRegistry.Register(TestArenaSceneName, _ => Build(null));
+
+    /// <summary>What keeps the level of that shown number from being played; empty when it can be.</summary>
+    public static IReadOnlyList<string> LevelProblems(int levelNumber)
+    {
+        // The checks look up the tank templates the level names.
+        RegisterTemplates();
+        return LevelLibrary.Problems(levelNumber);
+    }
 
     /// <summary>The level template of that shown number, or none when no such level resource exists.</summary>
     public static SceneObject? LoadLevel(int levelNumber)
@@ -44,7 +69,14 @@ public static class ArenaScene
         return Resources.Exists(path) ? Resources.Load<SceneObject>(path) : null;
     }
 
-    /// <summary>Builds the arena into the scene being built (or the active one).</summary>
+    /// <summary>The level of a level file from anywhere, or none when the file has a problem (which is logged).</summary>
+    public static SceneObject? LoadLevelFile(string path)
+    {
+        RegisterTemplates();
+        return LevelLibrary.LoadFile(path);
+    }
+
+    /// <summary>Builds the arena into the scene being built (or the active one); without a level, the built-in test arena.</summary>
     public static void Build(SceneObject? level)
     {
         BuildStage();
@@ -61,12 +93,7 @@ public static class ArenaScene
     {
         RegisterTemplates();
 
-        var cameraObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObj.Transform.Position = new Vector3(0f, 0f, -10f);
-        var camera = cameraObj.AddComponent<Camera>();
-        camera.OrthographicSize = CameraSize;
-        camera.Background = new Color(0.12f, 0.13f, 0.1f);
-        cameraObj.AddComponent<CameraFollow>();
+        CameraRig.Add();
 
         var ui = new SceneObject("UiRoot");
         ui.AddComponent<UiRoot>();
@@ -120,6 +147,11 @@ public static class ArenaScene
         groundSprite.SortingOrder = -100;
         groundSprite.DrawMode = SpriteDrawMode.Tiled;
         groundSprite.Size = size;
+        LevelDressing.AddGroundBeyond(groundSprite, size + new Vector2(2f * WallThickness));
+        // The map reaches the walls' outer faces, where the camera stops.
+        var map = root.AddComponent<Map>();
+        map.Width = (int)MathF.Round(size.X + 2f * WallThickness);
+        map.Height = (int)MathF.Round(size.Y + 2f * WallThickness);
 
         var hx = size.X * 0.5f;
         var hy = size.Y * 0.5f;

@@ -74,6 +74,7 @@ public static class GameScreens
         FlowUi.Button(failPanel, "Retry", 0f, -10f, 300f, 66f, "Try again", "Green", manager, nameof(LevelManager.ReTryBtn_OnClick));
         var failMenu = FlowUi.Button(failPanel, "Menu", 0f, -90f, 300f, 58f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick));
         FlowUi.Back(failMenu);
+        FlowUi.Button(failPanel, "Leaderboard", 0f, -160f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
         failPanel.SetActive(false);
         run._FailView = fail;
 
@@ -110,6 +111,7 @@ public static class GameScreens
         finish.m_FinishNextBtn = next.Owner;
         FlowUi.Button(finishPanel, "Retry", -80f, -125f, 150f, 56f, "Retry", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick));
         FlowUi.Back(FlowUi.Button(finishPanel, "Menu", 80f, -125f, 150f, 56f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick)));
+        FlowUi.Button(finishPanel, "Leaderboard", 0f, -190f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
         finishPanel.SetActive(false);
         run._FinishView = finish;
 
@@ -122,6 +124,9 @@ public static class GameScreens
         FlowUi.Back(FlowUi.Button(ratePanel, "Later", 95f, -20f, 170f, 62f, "Later", "Grey", rate, nameof(RateView.LaterBtn_OnClick)));
         ratePanel.SetActive(false);
         finish._RateView = rate;
+
+        // Opened by the win and lose panels' scores buttons, over them.
+        LeaderboardScreen.BuildOnTop();
     }
 
     /// <summary>A centred pop-up with a dimmed backdrop and a title; the caller adds its buttons.</summary>

@@ -145,11 +145,12 @@ public static class TankTemplates
             TemplateSettings.Positive(s.Name, "BodySize.X", s.BodySize.X, 0.9f),
             TemplateSettings.Positive(s.Name, "BodySize.Y", s.BodySize.Y, 1f));
 
+        var paint = TemplateSettings.EnemyPaint(s.Name, s.Tag, s.Paint);
         var root = SceneObject.CreateTemplate(s.Name);
         root.Tag = s.Tag;
         root.SetLayerByName(s.Layer);
         var body = root.AddComponent<SpriteRenderer>();
-        body.Sprite = CombatArt.Sprite($"Tank{s.Paint}Body0");
+        body.Sprite = CombatArt.Sprite($"Tank{paint}Body0");
         body.SortingOrder = BodyOrder;
         root.AddComponent<BoxCollider2D>().Size = size;
         var agent = root.AddComponent<NavigationAgent>();
@@ -170,7 +171,7 @@ public static class TankTemplates
 
         var barrel = Child(root, "Barrel", Vector3.Zero);
         var turret = barrel.AddComponent<SpriteRenderer>();
-        turret.Sprite = CombatArt.Sprite($"Tank{s.Paint}Turret");
+        turret.Sprite = CombatArt.Sprite($"Tank{paint}Turret");
         turret.SortingOrder = BarrelOrder;
         tank.m_GunBarrel = barrel.Transform;
         tank.m_FireStartPoint = Child(barrel, "FirePoint", new Vector3(0f, TemplateSettings.Positive(s.Name, "MuzzleDistance", s.MuzzleDistance, 0.6f), 0f)).Transform;

@@ -18,4 +18,12 @@ public static class TemplateSettings
         Log.Warning($"template '{template}': {name} must be at least {min}, not {value}; {fallback} is used");
         return fallback;
     }
+
+    /// <summary>Blue is the player's side alone: an enemy painted blue would read as a friend.</summary>
+    public static TankPaint EnemyPaint(string template, string tag, TankPaint paint)
+    {
+        if (tag != Tags.Enemy || paint != TankPaint.Blue) return paint;
+        Log.Warning($"template '{template}': enemies are never painted the player's blue; {TankPaint.Red} is used");
+        return TankPaint.Red;
+    }
 }
