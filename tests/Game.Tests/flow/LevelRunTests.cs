@@ -144,6 +144,19 @@ public sealed class LevelRunTests : IDisposable
     }
 
     [Fact]
+    public void The_run_after_a_finished_one_answers_the_sticks_again()
+    {
+        Play(0);
+        World.DestroyImmediate(Player.Current!.Owner);
+        _game.Host.Step(3);
+        Assert.False(Engine.Joysticks.JoystickSystem.TouchEnabled);
+        LevelManager.Current!.ReTryBtn_OnClick();
+        _game.Host.StepUntil(() => World.FindObjectOfType<Loading>() is not null, 120);
+        Play(0);
+        Assert.True(Engine.Joysticks.JoystickSystem.TouchEnabled);
+    }
+
+    [Fact]
     public void Next_level_unlocks_and_loads_it_and_on_the_last_level_replays_it_without_storing_anything()
     {
         var last = LevelManager.LevelCount - 1;

@@ -82,8 +82,11 @@ public static class GameScreens
         var skipPanel = Popup(popups, "SkipPanel", SkipTitle, 380f);
         var skip = popups.AddComponent<SkipView>();
         skip._SkipView = skipPanel;
-        FlowUi.Label(skipPanel, "Text", 0f, 80f, "Watch a video to go on to the next level", UiFonts.Normal, FlowUi.Soft, 560f);
-        FlowUi.Button(skipPanel, "Video", 0f, 0f, 320f, 66f, "Watch and skip", "Green", manager, nameof(LevelManager.VideoAdNextLevel_OnClick));
+        skip.m_OfferLable = FlowUi.Label(skipPanel, "Text", 0f, 80f, "Watch a video to go on to the next level", UiFonts.Normal, FlowUi.Soft, 560f);
+        var video = FlowUi.Button(skipPanel, "Video", 0f, 0f, 320f, 66f, "Watch and skip", "Green", manager, nameof(LevelManager.VideoAdNextLevel_OnClick));
+        skip.m_VideoBtnLable = video.Owner.FindChild("Text")?.GetComponent<UiLabel>();
+        // The skip's video previews the level it leads to.
+        AdHouseContent.PreviewLevelNumber = LevelManager.CurrentLevel + 2;
         FlowUi.Back(FlowUi.Button(skipPanel, "Retry", 0f, -85f, 300f, 58f, "Try again", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick)));
         skipPanel.SetActive(false);
         fail._SkipView = skip;
