@@ -1,7 +1,9 @@
-using System.Diagnostics;
+using System.Numerics;
+using System.Text;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Navigation;
+using RicochetTanks.Engine.Physics;
 using RicochetTanks.Game;
 using RicochetTanks.Game.Content;
 
@@ -9,24 +11,29 @@ namespace RicochetTanks.Benchmarks;
 
 /// <summary>
 /// What the enemy brain costs: the combat stress arena with 40 enemies all in pursuit (each plans a
-/// path, runs the bank-shot planner and its line-of-fire tests every frame) against the same arena
+/// path, tests its line of fire and runs the bank-shot planner every frame) against the same arena
 /// of 40 brainless targets, in one run: frames per second, their ratio and bytes per frame. Then
-/// the bank-shot planner's cost per search.
+/// where the brains' frame goes (the casts of a frame by kind, replayed; the path queries; the
+/// bank-shot searches), the planner's cost per search, and the same arena with the planner's pause
+/// set to zero, so every enemy searches and fires a bank shot on every frame.
 /// </summary>
 public sealed class EnemyBrainBench : IBenchmark
 {
     public string Name => "enemies";
 
     const int Frames = 600;
+    const int RecordedFrames = 30;
 
     public void Run(BenchReport report)
     {
         var brainless = Arena(StressArena.Build, report, "brainless targets", out _);
-        var brains = Arena(StressArena.BuildWithBrains, report, "enemies in pursuit", out var planner);
+        var brains = Arena(StressArena.BuildWithBrains, report, "enemies in pursuit (bank-shot pause of a kind, 0.1 to 1 s)", out var planner);
         report.Ratio("frame rate with brains / without (goal at least 0.67)", brains / brainless);
         report.Figure("bank-shot search, per call", planner.Micro, "µs");
         report.Figure("bank-shot search, bytes per call", planner.Bytes, "B");
         report.Note($"  {planner.Candidates:0.00} candidates per search on average");
+        var eager = Arena(() => StressArena.BuildWithBrains(Vector2.Zero), report, "enemies in pursuit, no bank-shot pause (a search and a shot every frame)", out _);
+        report.Ratio("frame rate with pause-free planners / without", eager / brainless);
     }
 
     static double Arena(Func<SceneObject> build, BenchReport report, string label, out (double Micro, double Bytes, double Candidates) planner)
@@ -43,10 +50,19 @@ public sealed class EnemyBrainBench : IBenchmark
         }
         for (var i = 0; i < 240; i++) Step();
         var pursuing = 0;
+        var withBrains = false;
         foreach (var m in Monster.mc_Monsters)
+        {
             if (m.CurrentState == Monster.State.Pursuit) pursuing++;
+            withBrains |= m.GetComponent<ReflectAttack>() is not null;
+        }
+        BenchReport.CheckScene("enemies", Monster.mc_Monsters.Count, StressArena.Targets);
+        if (withBrains) BenchReport.CheckScene("enemies in pursuit", pursuing, StressArena.Targets);
         var expanded0 = NavigationWorld.Current.NodesExpanded;
+        var searches0 = PlannerSearches();
+        var frame0 = frame;
         var seconds = BenchReport.SecondsPerIteration(Step, warmup: 120, minSeconds: 3.0, minIterations: Frames);
+        var searchesPerFrame = (PlannerSearches() - searches0) / (double)(frame - frame0);
         var bytes = BenchReport.BytesPerIteration(Step, iterations: Frames, warmup: 60);
         var inFlight = World.Find("BulletBox")?.Transform.ChildCount ?? 0;
         report.Note($"{label}: {Monster.mc_Monsters.Count} enemies, {pursuing} in pursuit, {inFlight} bullets in flight, {Monster.mc_BulletCount} of them the enemies'");
@@ -54,12 +70,15 @@ public sealed class EnemyBrainBench : IBenchmark
         report.Figure($"  time per frame", seconds * 1e3, "ms");
         report.Figure($"  managed bytes allocated per frame (steady state)", bytes, "B");
         if (NavigationWorld.Current.NodesExpanded > expanded0) report.Note($"  path searches expanded nodes while measured: {NavigationWorld.Current.NodesExpanded - expanded0}");
+        if (withBrains) report.Figure($"  bank-shot searches per frame (all enemies)", searchesPerFrame, "searches");
+
+        CastBreakdown(report, Step);
 
         // The pursuit's share: one path query per enemy to the player, as every frame asks.
         if (Player.Current is { } runner && Monster.mc_Monsters.Count > 0)
         {
             var map = NavigationWorld.MapFor(0.5f);
-            var path = new List<System.Numerics.Vector2>(32);
+            var path = new List<Vector2>(32);
             var goal = runner.Transform.Position2D;
             void Queries()
             {
@@ -85,8 +104,67 @@ public sealed class EnemyBrainBench : IBenchmark
             var perCall = BenchReport.SecondsPerIteration(Search, warmup: 2000, minSeconds: 1.0, minIterations: 10_000);
             var perCallBytes = BenchReport.BytesPerIteration(Search, iterations: 10_000, warmup: 1000);
             planner = (perCall * 1e6, perCallBytes, found / (double)calls);
-            report.Figure($"  of which 40 bank-shot searches", perCall * 40 * 1e3, "ms");
+            report.Figure($"  of which bank-shot searches at {searchesPerFrame:0.0} a frame", perCall * searchesPerFrame * 1e3, "ms");
         }
         return 1.0 / seconds;
+    }
+
+    static long PlannerSearches()
+    {
+        long n = 0;
+        foreach (var m in Monster.mc_Monsters) n += m.GetComponent<ReflectAttack>()?.Searches ?? 0;
+        return n;
+    }
+
+    /// <summary>
+    /// The casts the game made over some frames, grouped by shape and layers and replayed against
+    /// the world as it then stands: what each kind of query costs per frame. Casts are the bulk of
+    /// the brains' work (alert scan, line of fire, fire corridor, aim check, bank shots) and of the
+    /// bullets' flight.
+    /// </summary>
+    static void CastBreakdown(BenchReport report, Action step)
+    {
+        var recorded = new List<RecordedCast>(16_384);
+        PhysicsWorld.CastRecorder = recorded;
+        for (var i = 0; i < RecordedFrames; i++) step();
+        PhysicsWorld.CastRecorder = null;
+        var kinds = new Dictionary<string, List<RecordedCast>>();
+        foreach (var c in recorded)
+        {
+            var key = Describe(c);
+            if (!kinds.TryGetValue(key, out var list)) kinds[key] = list = new List<RecordedCast>();
+            list.Add(c);
+        }
+        var hits = new RaycastHit2D[1024];
+        var total = 0.0;
+        var rows = new List<(string Label, double PerFrame, double Ms)>();
+        foreach (var (label, list) in kinds)
+        {
+            var seconds = BenchReport.SecondsPerIteration(() =>
+            {
+                foreach (var c in list) PhysicsWorld.Cast(c.Query, c.Direction, c.Distance, hits, c.LayerMask);
+            }, warmup: 5, minSeconds: 0.2, minIterations: 10);
+            var ms = seconds * 1e3 / RecordedFrames;
+            total += ms;
+            rows.Add((label, list.Count / (double)RecordedFrames, ms));
+        }
+        rows.Sort((a, b) => b.Ms.CompareTo(a.Ms));
+        report.Figure($"  of which casts ({recorded.Count / (double)RecordedFrames:0} a frame, replayed)", total, "ms");
+        foreach (var r in rows) report.Figure($"    {r.PerFrame,5:0.0} x {r.Label}", r.Ms, "ms");
+    }
+
+    static string Describe(RecordedCast c)
+    {
+        var q = c.Query;
+        var shape = q.IsCircle ? (q.Radius <= 0f ? "line" : $"circle r {q.Radius:0.##}") : $"box {q.Half.X * 2f:0.##}x{q.Half.Y * 2f:0.##}";
+        var how = c.Distance <= 0f ? "overlap" : "cast";
+        var layers = new StringBuilder();
+        for (var i = 0; i < 32; i++)
+        {
+            if ((c.LayerMask & (1 << i)) == 0) continue;
+            if (layers.Length > 0) layers.Append('+');
+            layers.Append(Layer.NameOf(i) is { Length: > 0 } n ? n : i.ToString());
+        }
+        return $"{shape} {how} [{layers}]";
     }
 }

@@ -26,6 +26,12 @@ public sealed class CommandLine
           --levels-dir PATH    play the level files of that folder instead of the shipped ones
           --check-store PATH   check a progress store and its backup, print what it holds,
                                exit 0 when both are whole (no window opens)
+          --level-file PATH    play a level file from anywhere
+          --check-levels [DIR] check every level file of a folder (default: the shipped ones)
+                               and print each problem as file:line; no window opens
+          --autoplay           let the automatic player play, to watch it
+          --record PATH        keep every frame's input and save it as a replay on exit
+          --replay PATH        play a replay back; prints the run's state hash at the end
           --help               show this text
         """;
 
@@ -47,6 +53,13 @@ public sealed class CommandLine
     public bool NoAds { get; private set; }
     public string? LevelsDir { get; private set; }
     public string? CheckStorePath { get; private set; }
+    public string? LevelFile { get; private set; }
+    public bool CheckLevels { get; private set; }
+    /// <summary>The folder <c>--check-levels</c> was given, or none for the shipped levels.</summary>
+    public string? CheckLevelsFolder { get; private set; }
+    public bool Autoplay { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
 
     /// <summary>Set when the command line could not be used.</summary>
     public string? Error { get; private set; }
@@ -148,6 +161,35 @@ public sealed class CommandLine
                         else c.CheckStorePath = Path.GetFullPath(store);
                     }
                     break;
+                case "--level-file":
+                    if (Value() is { } levelFile)
+                    {
+                        if (File.Exists(levelFile)) c.LevelFile = Path.GetFullPath(levelFile);
+                        else c.Error = $"--level-file: there is no file '{Excerpt.Of(levelFile)}'";
+                    }
+                    break;
+                case "--check-levels":
+                    c.CheckLevels = true;
+                    // The folder is optional: the shipped levels when none follows.
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) c.CheckLevelsFolder = args[++i];
+                    break;
+                case "--autoplay":
+                    c.Autoplay = true;
+                    break;
+                case "--record":
+                    if (Value() is { } record)
+                    {
+                        if (string.IsNullOrWhiteSpace(record)) c.Error = "--record needs a file name";
+                        else c.RecordPath = Path.GetFullPath(record);
+                    }
+                    break;
+                case "--replay":
+                    if (Value() is { } replay)
+                    {
+                        if (File.Exists(replay)) c.ReplayPath = Path.GetFullPath(replay);
+                        else c.Error = $"--replay: there is no file '{Excerpt.Of(replay)}'";
+                    }
+                    break;
                 case "--help" or "-h":
                     c.Help = true;
                     break;
@@ -155,6 +197,12 @@ public sealed class CommandLine
                     c.Error = $"unknown option '{Excerpt.Of(a)}'";
                     break;
             }
+        }
+        if (c.Error is null && c.ReplayPath is not null)
+        {
+            // A replay brings its own input, seed, start and window size.
+            if (c.RecordPath is not null || c.ScriptPath is not null || c.Autoplay) c.Error = "--replay plays its own input; it cannot be used with --record, --script or --autoplay";
+            else if (c.Level is not null || c.Scene is not null || c.Seed is not null) c.Error = "--replay starts where its recording started; leave out --level, --scene and --seed";
         }
         return c;
     }

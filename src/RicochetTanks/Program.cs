@@ -26,6 +26,7 @@ public static class Program
         }
         if (cl.CheckStorePath is not null) return StoreCheck.Run(cl.CheckStorePath, Console.Out);
         if (cl.DataDir is not null) AppInfo.DataFolder = cl.DataDir;
+        if (cl.CheckLevels) return LevelCheckRun.Run(cl.CheckLevelsFolder);
 
         // Everything that can be checked without a window is checked before one opens.
         InputScript? script = null;
@@ -38,6 +39,17 @@ public static class Program
             catch (FormatException ex)
             {
                 Console.Error.WriteLine($"ricochet-tanks: {ex.Message}");
+                return 2;
+            }
+        }
+        if (cl.LevelFile is { } levelFile && !LevelCheckRun.FileIsPlayable(levelFile)) return 2;
+        InputRecording? replay = null;
+        if (cl.ReplayPath is not null)
+        {
+            replay = Replays.Load(cl.ReplayPath, out var why);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"ricochet-tanks: {why}");
                 return 2;
             }
         }
@@ -61,16 +73,16 @@ public static class Program
         var stressInput = cl.Stress ? new ScriptedInput() : null;
         var options = new WindowOptions
         {
-            Input = (IInputBackend?)script ?? stressInput,
-            Width = cl.Width,
-            Height = cl.Height,
-            Fullscreen = cl.Fullscreen,
-            Frames = cl.Frames > 0 ? cl.Frames : cl.ScreenshotPath is not null ? ScreenshotFrames(script) : 0,
+            Input = replay is not null ? new ReplayInput(replay) : (IInputBackend?)script ?? stressInput,
+            Width = replay?.ScreenWidth ?? cl.Width,
+            Height = replay?.ScreenHeight ?? cl.Height,
+            Fullscreen = replay is not null ? false : cl.Fullscreen,
+            Frames = cl.Frames > 0 ? cl.Frames : replay is not null ? replay.FrameCount : cl.ScreenshotPath is not null ? ScreenshotFrames(script) : 0,
             ScreenshotPath = cl.ScreenshotPath,
-            // Screenshots and benchmarks replay the same frames every run.
-            FixedFrameTime = cl.ScreenshotPath is not null || cl.Benchmark || cl.Stress ? 1f / 60f : null,
+            // Screenshots, benchmarks, recordings and replays run the same frames every time.
+            FixedFrameTime = replay?.FrameTime ?? (cl.ScreenshotPath is not null || cl.Benchmark || cl.Stress || cl.RecordPath is not null ? Replays.FrameTime : null),
             VSync = !cl.Benchmark && !cl.Stress,
-            Seed = cl.Seed ?? Engine.Maths.Rng.DefaultSeed,
+            Seed = replay?.Seed ?? cl.Seed ?? Engine.Maths.Rng.DefaultSeed,
         };
 
         WindowHost host;
@@ -95,12 +107,30 @@ public static class Program
             }
             GameSetup.InitializeInBackground(cl.LevelsDir);
             // Only the game's own scenes wait for the art on the loading screen.
-            if (cl.Scene is not null || cl.Level is not null || stressInput is not null) GameSetup.WaitForContent();
+            if (cl.Scene is not null || cl.Level is not null || cl.LevelFile is not null || stressInput is not null) GameSetup.WaitForContent();
             AdSetup.Create(AdNetworkSettings.Load(AdNetworkSettings.DefaultPath()), cl.NoAds, replayable: options.FixedFrameTime is not null);
             if (stressInput is not null)
             {
                 StressRun.Run(host, stressInput, cl.Frames > 0 ? cl.Frames : 600, cl.ScreenshotPath);
                 return 0;
+            }
+            if (replay is not null)
+            {
+                if (!ReplayStart.Begin(replay.Start))
+                {
+                    Console.Error.WriteLine($"ricochet-tanks: the replay starts on '{Excerpt.Of(replay.Start)}', which this game cannot start");
+                    return 2;
+                }
+                host.Run();
+                Replays.PrintStateHash();
+                return 0;
+            }
+            RecordingInput? recorder = null;
+            if (cl.RecordPath is not null)
+            {
+                var start = cl.Level is { } n ? ReplayStart.ForLevel(n) : cl.Scene is { } name ? ReplayStart.ForScene(name) : ReplayStart.Title;
+                recorder = new RecordingInput(Input.Backend, new InputRecording(GameVersion.Text, options.Seed, start, Replays.FrameTime, Screen.Width, Screen.Height));
+                Input.Backend = recorder;
             }
             var first = cl.Scene ?? Loading.SceneName;
             if (cl.Level is { } level)
@@ -122,6 +152,13 @@ public static class Program
                 ArenaScene.Register(level);
                 first = ArenaScene.SceneName;
             }
+            if (cl.LevelFile is { } file)
+            {
+                EnemyKinds.Load(LevelLibrary.KindsFolderFor(Path.GetDirectoryName(file) ?? "."));
+                ArenaScene.Register(() => ArenaScene.LoadLevelFile(file));
+                first = ArenaScene.SceneName;
+            }
+            if (cl.Autoplay) AutoPlayer.Install();
             if (!SceneRegistry.IsRegistered(first))
             {
                 Console.Error.WriteLine($"ricochet-tanks: there is no scene '{first}'; the scenes are {string.Join(", ", SceneRegistry.RegisteredNames)}");
@@ -130,6 +167,11 @@ public static class Program
             SceneRegistry.Load(first);
             host.Run();
             Log.Info($"ran {host.FramesRun} frames");
+            if (recorder is not null)
+            {
+                Replays.PrintStateHash();
+                if (!Replays.Save(recorder.Recording, cl.RecordPath!)) return 1;
+            }
             if (!host.ScreenshotSaved) return 1;
         }
         return 0;
@@ -150,6 +192,13 @@ public static class Program
         }
         if (cl.Scene is { } scene && cl.Level is null && !cl.Benchmark && !cl.Stress && !GameSetup.SceneNames.Contains(scene))
             return $"there is no scene '{Excerpt.Of(scene)}'; the scenes are {string.Join(", ", GameSetup.SceneNames)}";
+        if (cl.RecordPath is { } record)
+        {
+            if (Directory.Exists(record)) return $"--record: '{Excerpt.Of(record)}' is a folder; give a file name";
+            var folder = Path.GetDirectoryName(record);
+            if (!string.IsNullOrEmpty(folder) && DataFolder.CheckWritable(folder) is { } why)
+                return $"--record: cannot write into '{Excerpt.Of(folder)}': {why}";
+        }
         if (cl.ScreenshotPath is { } shot)
         {
             if (Directory.Exists(shot)) return $"--screenshot: '{Excerpt.Of(shot)}' is a folder; give a file name ending in .png";

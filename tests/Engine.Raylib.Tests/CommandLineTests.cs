@@ -17,6 +17,13 @@ public class CommandLineTests
         Assert.True(Path.IsPathRooted(c.ScreenshotPath));
         Assert.True(CommandLine.Parse(["--fullscreen"]).Fullscreen);
         Assert.True(CommandLine.Parse(["--help"]).Help);
+
+        var levels = CommandLine.Parse(["--check-levels", "my-levels", "--autoplay"]);
+        Assert.True(levels.CheckLevels && levels.Autoplay);
+        Assert.Equal("my-levels", levels.CheckLevelsFolder);
+        var shipped = CommandLine.Parse(["--check-levels", "--log"]);
+        Assert.True(shipped.CheckLevels && shipped.Log);
+        Assert.Null(shipped.CheckLevelsFolder);
     }
 
     [Theory]
@@ -32,6 +39,8 @@ public class CommandLineTests
     [InlineData("--screenshot needs a file name", "--screenshot", "")]
     [InlineData("--levels-dir: there is no folder '/no/such/levels'", "--levels-dir", "/no/such/levels")]
     [InlineData("--check-store needs a value", "--check-store")]
+    [InlineData("--level-file: there is no file 'nowhere.txt'", "--level-file", "nowhere.txt")]
+    [InlineData("--replay: there is no file 'nowhere.replay'", "--replay", "nowhere.replay")]
     public void Bad_options_are_named_in_the_message(string expected, params string[] args)
     {
         var c = CommandLine.Parse(args);

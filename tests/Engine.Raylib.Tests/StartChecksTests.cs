@@ -55,6 +55,41 @@ public class StartChecksTests
     }
 
     [Fact]
+    public void Level_checks_need_no_display_and_name_each_problem_by_file_and_line()
+    {
+        var (shippedCode, _) = RunWithoutDisplay(["--check-levels"]);
+        Assert.Equal(0, shippedCode);
+
+        var folder = Path.Combine(Path.GetTempPath(), "rt-check-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "level_001.txt"), "map 20 12\nplayer 0 -4\nenemy Turret 0 4 180\n");
+            File.WriteAllText(Path.Combine(folder, "level_002.txt"), "map 20 12\nplayer 0 -4\nwal 0 0 4 0.5\nenemy Turet 0 4\n");
+            File.WriteAllText(Path.Combine(folder, "level_004.txt"), "map 20 12\nplayer 0 -4\n");
+            var (code, err) = RunWithoutDisplay(["--check-levels", folder]);
+            Assert.Equal(1, code);
+            Assert.Contains(Path.Combine(folder, "level_002.txt") + ":3: unknown keyword 'wal'", err);
+            Assert.Contains(Path.Combine(folder, "level_002.txt") + ":4: ", err);
+            Assert.Contains("level_003.txt: is missing", err);
+            Assert.DoesNotContain("level_001.txt", err);
+            Assert.DoesNotContain("DISPLAY", err);
+
+            var (fileCode, fileErr) = RunWithoutDisplay(["--level-file", Path.Combine(folder, "level_002.txt")]);
+            Assert.Equal(2, fileCode);
+            Assert.Contains("level_002.txt:3: unknown keyword 'wal'", fileErr);
+            // A good file gets as far as the display check.
+            var (goodCode, goodErr) = RunWithoutDisplay(["--level-file", Path.Combine(folder, "level_001.txt"), "--autoplay"]);
+            Assert.Equal(1, goodCode);
+            Assert.Contains("DISPLAY", goodErr);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_huge_option_value_is_quoted_only_in_part()
     {
         var (code, err) = RunWithoutDisplay(["--seed", new string('9', 100_000) + "x"]);

@@ -17,16 +17,24 @@ internal sealed class PathSearch
 {
     const int FromStart = -1;
 
+    /// <summary>An open-list entry: the node and the cost through it when it was pushed.</summary>
+    struct Open
+    {
+        public float F;
+        public int Node;
+    }
+
     readonly NavigationMap _map;
-    readonly int _nodeCount;
     readonly float[] _g;
     readonly float[] _f;
     readonly int[] _parent;
     readonly int[] _seen;
     readonly int[] _closed;
     readonly bool[] _trusted;
-    readonly int[] _heap;
-    readonly int[] _heapIndex;
+    // The open list keeps its keys beside its nodes, so ordering it reads one array. A node whose
+    // cost falls is pushed again rather than moved, and entries that no longer match their node's
+    // cost (or whose node has settled) are passed over when they come up.
+    Open[] _heap;
     readonly float[] _offerF;
     readonly int[] _offerNode;
     int _heapCount;
@@ -39,15 +47,14 @@ internal sealed class PathSearch
     {
         _map = map;
         var n = map.NodePoints.Length;
-        _nodeCount = n;
         _g = new float[n + 1];
         _f = new float[n + 1];
         _parent = new int[n + 1];
         _seen = new int[n + 1];
         _closed = new int[n + 1];
         _trusted = new bool[n + 1];
-        _heap = new int[n + 1];
-        _heapIndex = new int[n + 1];
+        // Every start link, every improving relaxation and every re-rooted start link at most.
+        _heap = new Open[2 * n + map.LinkTo.Length + 1];
         _offerF = new float[n + 1];
         _offerNode = new int[n + 1];
     }
@@ -65,28 +72,42 @@ internal sealed class PathSearch
         var linkStart = _map.LinkStart;
         var linkTo = _map.LinkTo;
         var linkLength = _map.LinkLength;
+        var g0 = _g;
+        var f0 = _f;
+        var seen = _seen;
+        var closed = _closed;
+        var stamp = _stamp;
 
         var edges = _map.NodeEdges;
-        for (var v = 0; v < points.Length; v++)
+        var heap = _heap;
+        for (var v = 0; v < points.Length && v < edges.Length; v++)
         {
             var d = points[v] - start;
             if (!NavigationMap.IsTangent(d, edges[v])) continue;
             var g = d.Length();
-            _g[v] = g;
+            var f = g + Vector2.Distance(points[v], goal);
+            g0[v] = g;
+            f0[v] = f;
             _parent[v] = FromStart;
             _trusted[v] = true;
-            _seen[v] = _stamp;
-            _f[v] = g + Vector2.Distance(points[v], goal);
-            _heap[_heapCount] = v;
-            _heapIndex[v] = _heapCount++;
+            seen[v] = stamp;
+            heap[_heapCount++] = new Open { F = f, Node = v };
         }
         // Ordering them all at once costs less than pushing them one by one.
-        for (var i = (_heapCount >> 1) - 1; i >= 0; i--) SiftDown(i);
+        for (var i = (_heapCount >> 1) - 1; i >= 0; i--) SiftDown(i, heap[i]);
         _offerCount = 0;
 
         while (true)
         {
-            var nextF = _heapCount > 0 ? _f[_heap[0]] : float.PositiveInfinity;
+            // Stale entries first, so the cheapest live one is on top when it is compared with the offers.
+            while (_heapCount > 0)
+            {
+                var top = _heap[0];
+                var v = top.Node;
+                if (closed[v] != stamp && seen[v] == stamp && top.F == f0[v]) break;
+                PopTop();
+            }
+            var nextF = _heapCount > 0 ? _heap[0].F : float.PositiveInfinity;
             if (_offerCount > 0 && _offerF[0] <= nextF)
             {
                 var from = PopOffer();
@@ -98,7 +119,8 @@ internal sealed class PathSearch
                 continue;
             }
             if (_heapCount == 0) return false;
-            var u = Pop();
+            var u = _heap[0].Node;
+            PopTop();
             Expanded++;
             if (_trusted[u])
             {
@@ -110,8 +132,8 @@ internal sealed class PathSearch
                     for (var k = linkStart[u]; k < linkStart[u + 1]; k++)
                     {
                         var w = linkTo[k];
-                        if (_closed[w] != _stamp) continue;
-                        var g = _g[w] + linkLength[k];
+                        if (closed[w] != stamp) continue;
+                        var g = g0[w] + linkLength[k];
                         if (g < best)
                         {
                             best = g;
@@ -121,37 +143,33 @@ internal sealed class PathSearch
                     if (bestParent == FromStart)
                     {
                         // Not reached yet; a settled node may still reach it later.
-                        _seen[u] = 0;
+                        seen[u] = 0;
                         continue;
                     }
-                    _g[u] = best;
+                    g0[u] = best;
                     _parent[u] = bestParent;
-                    _f[u] = best + Vector2.Distance(points[u], goal);
-                    Push(u);
+                    f0[u] = best + Vector2.Distance(points[u], goal);
+                    Push(u, f0[u]);
                     continue;
                 }
             }
-            _closed[u] = _stamp;
-            var gu = _g[u];
+            closed[u] = stamp;
+            var gu = g0[u];
             if (_map.IsTangent(u, goal)) PushOffer(gu + Vector2.Distance(points[u], goal), u);
 
             for (var k = linkStart[u]; k < linkStart[u + 1]; k++)
             {
                 var w = linkTo[k];
-                if (_closed[w] == _stamp) continue;
+                if (closed[w] == stamp) continue;
                 var g = gu + linkLength[k];
-                var open = _seen[w] == _stamp;
-                if (open && g >= _g[w]) continue;
-                _g[w] = g;
+                if (seen[w] == stamp && g >= g0[w]) continue;
+                var f = g + Vector2.Distance(points[w], goal);
+                g0[w] = g;
+                f0[w] = f;
                 _parent[w] = u;
                 _trusted[w] = false;
-                _f[w] = g + Vector2.Distance(points[w], goal);
-                if (open && _heapIndex[w] >= 0) Raise(w);
-                else
-                {
-                    _seen[w] = _stamp;
-                    Push(w);
-                }
+                seen[w] = stamp;
+                Push(w, f);
             }
         }
     }
@@ -206,64 +224,42 @@ internal sealed class PathSearch
         return top;
     }
 
-    void Push(int v)
+    void Push(int v, float f)
     {
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        var heap = _heap;
         var i = _heapCount++;
-        _heap[i] = v;
-        _heapIndex[v] = i;
-        SiftUp(i);
-    }
-
-    /// <summary>Moves an entry up after its key fell.</summary>
-    void Raise(int v) => SiftUp(_heapIndex[v]);
-
-    int Pop()
-    {
-        var top = _heap[0];
-        _heapIndex[top] = -1;
-        _heapCount--;
-        if (_heapCount > 0)
-        {
-            _heap[0] = _heap[_heapCount];
-            _heapIndex[_heap[0]] = 0;
-            SiftDown(0);
-        }
-        return top;
-    }
-
-    void SiftUp(int i)
-    {
-        var v = _heap[i];
-        var f = _f[v];
         while (i > 0)
         {
             var p = (i - 1) >> 1;
-            var pv = _heap[p];
-            if (_f[pv] <= f) break;
-            _heap[i] = pv;
-            _heapIndex[pv] = i;
+            if (heap[p].F <= f) break;
+            heap[i] = heap[p];
             i = p;
         }
-        _heap[i] = v;
-        _heapIndex[v] = i;
+        heap[i] = new Open { F = f, Node = v };
     }
 
-    void SiftDown(int i)
+    void PopTop()
     {
-        var v = _heap[i];
-        var f = _f[v];
+        var n = --_heapCount;
+        if (n > 0) SiftDown(0, _heap[n]);
+    }
+
+    /// <summary>Puts <paramref name="entry"/> at slot <paramref name="i"/> and lets it sink to its place.</summary>
+    void SiftDown(int i, Open entry)
+    {
+        var heap = _heap;
         var n = _heapCount;
+        var f = entry.F;
         while (true)
         {
             var c = 2 * i + 1;
             if (c >= n) break;
-            if (c + 1 < n && _f[_heap[c + 1]] < _f[_heap[c]]) c++;
-            if (_f[_heap[c]] >= f) break;
-            _heap[i] = _heap[c];
-            _heapIndex[_heap[i]] = i;
+            if (c + 1 < n && heap[c + 1].F < heap[c].F) c++;
+            if (heap[c].F >= f) break;
+            heap[i] = heap[c];
             i = c;
         }
-        _heap[i] = v;
-        _heapIndex[v] = i;
+        heap[i] = entry;
     }
 }

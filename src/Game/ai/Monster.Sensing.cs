@@ -13,6 +13,13 @@ public partial class Monster
     static int s_LineFireMask;
     static int s_ObstacleMask;
 
+    // The last line-of-fire cast of this brain step (see IsLineFirePlayer).
+    [NotCopied] bool _lineFireValid;
+    [NotCopied] Player? _lineFirePlayer;
+    [NotCopied] Vector2 _lineFireFrom;
+    [NotCopied] Vector2 _lineFireTo;
+    [NotCopied] bool _lineFireResult;
+
     static int AlertMask
     {
         get
@@ -122,8 +129,18 @@ public partial class Monster
         var p = Transform.Position2D;
         var q = player.Transform.Position2D;
         if (Vector2.Distance(p, q) >= m_AlertRadius) return false;
+        // The brain asks this up to four times a frame. Within one brain step only this enemy acts:
+        // its own body and its bullets are outside the mask, so while neither end has moved the
+        // line meets what it met a moment ago and the cast need not be repeated.
+        if (_lineFireValid && ReferenceEquals(player, _lineFirePlayer) && p == _lineFireFrom && q == _lineFireTo) return _lineFireResult;
         // The enemy's own body is on "Enemy", outside the mask: one hit is the player alone.
-        return Physics2D.LineCast(p, q, rhsBuffer, LineFireMask) == 1;
+        var clear = Physics2D.LineCast(p, q, rhsBuffer, LineFireMask) == 1;
+        _lineFireValid = true;
+        _lineFirePlayer = player;
+        _lineFireFrom = p;
+        _lineFireTo = q;
+        _lineFireResult = clear;
+        return clear;
     }
 
     /// <summary>A clear line of fire takes the enemy into pursuit from whatever it was doing.</summary>

@@ -131,6 +131,8 @@ public partial class Monster : Tank
     /// <summary>The brain: sense, keep the fire line and range, act on the state, bank shots, random fire.</summary>
     protected override void OnUpdate()
     {
+        // Everything else may have moved since the last brain step: the line of fire is cast afresh.
+        _lineFireValid = false;
         OnAlert();
         CheckTargetIsInFireReadius();
         var line = IsLineFirePlayer();
@@ -162,6 +164,7 @@ public partial class Monster : Tank
             CheckFireSkillLaser();
             RandomFire();
         }
+        _lineFireValid = false;
     }
 
     protected override void OnDie()

@@ -21,13 +21,14 @@ public sealed class EnemyKindTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_kind_file_gives_six_kinds_each_with_its_own_paint_and_matches_the_built_in_ones()
+    public void The_shipped_kind_file_gives_eleven_kinds_each_with_its_own_paint_and_matches_the_built_in_ones()
     {
         var errors = new List<LevelError>();
         var kinds = EnemyKindFile.Load(Path.Combine(LevelLibrary.DefaultFolder(), EnemyKindFile.FileName), errors);
         Assert.Equal("", string.Join("\n", errors));
-        Assert.Equal(["Turret", "Patroller", "Hunter", "Scout", "Heavy", "Scavenger"], kinds!.Select(k => k.Name));
-        Assert.Equal(6, kinds!.Select(k => k.Paint).Distinct().Count());
+        Assert.Equal(["Turret", "Patroller", "Hunter", "Scout", "Heavy", "Scavenger", "Sniper", "Rusher", "Sentinel", "Miner", "Ace"], kinds!.Select(k => k.Name));
+        Assert.Equal(11, kinds!.Select(k => k.Paint).Distinct().Count());
+        Assert.DoesNotContain(TankPaint.Blue, kinds!.Select(k => k.Paint));
         var builtIn = EnemyKinds.BuiltIn();
         foreach (var k in kinds!)
         {
@@ -48,7 +49,7 @@ public sealed class EnemyKindTests : IDisposable
     [InlineData("kind A\n  fire-pause 2 1", 2, "0 <= MIN <= MAX")]
     [InlineData("kind A\n  pickup-chance 1.5", 2, "CHANCE must be between 0 and 1")]
     [InlineData("kind A\n  paint blue", 2, "blue is the player's paint")]
-    [InlineData("kind A\n  paint pink", 2, "unknown paint 'pink'; the paints are: red, orange, green, purple, grey, teal, sand")]
+    [InlineData("kind A\n  paint navy", 2, "unknown paint 'navy'; the paints are: red, orange, green, purple, grey, teal, sand, ivory, lime, black, brown, pink")]
     [InlineData("kind A\n  drives maybe", 2, "'maybe' is neither yes nor no; write 'drives yes|no'")]
     [InlineData("kind A\n  skills lazer", 2, "unknown skill 'lazer'; did you mean 'laser'?")]
     [InlineData("kind A\n  speed", 2, "missing UNITS-PER-SECOND")]
@@ -71,7 +72,7 @@ public sealed class EnemyKindTests : IDisposable
         File.WriteAllText(Path.Combine(_folder, EnemyKindFile.FileName), "kind Hunter\n  speed fast\n  wepon laser\n");
         EnemyKinds.Load(_folder);
         Assert.False(EnemyKinds.FromFile);
-        Assert.Equal(6, EnemyKinds.Current.Count);
+        Assert.Equal(EnemyKinds.BuiltIn().Count, EnemyKinds.Current.Count);
         Assert.Contains(_host.Errors, e => e.StartsWith("enemies.kinds:2: speed: UNITS-PER-SECOND 'fast' is not a number"));
         Assert.Contains(_host.Errors, e => e.StartsWith("enemies.kinds:3: wepon: unknown field 'wepon'"));
         Assert.Contains(_host.Warnings, w => w == "enemies.kinds: refused; the game starts on its built-in enemy kinds");

@@ -42,7 +42,7 @@ public class LevelArtTests : CombatFixture
     {
         GameSetup.Initialize();
         var r = new SceneObject("Pole").AddComponent<Engine.Rendering.SpriteRenderer>();
-        LevelArt.Pole!(r, new System.Numerics.Vector2(0.8f));
+        LevelArt.Pole!(r, new System.Numerics.Vector2(0.8f), LevelLook.Sand);
         Assert.Same(GameArt.Pole, r.Sprite);
         // Neutral: no channel of the post's face far from the others.
         var px = EnvironmentPainter.Pole().ToBytes();

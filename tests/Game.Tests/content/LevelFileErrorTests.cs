@@ -24,12 +24,24 @@ public sealed class LevelFileErrorTests : IDisposable
     [InlineData(Ok + "frobnicate 1", 3, "unknown keyword 'frobnicate'; a line starts with one of: map, border, player")]
     [InlineData(Ok + "enemy Targt 3 3", 3, "enemy: no tank template or enemy kind named 'Targt'; did you mean 'Target'?")]
     [InlineData(Ok + "enemy target 3 3", 3, "did you mean 'Target'? (names are case-sensitive")]
-    [InlineData(Ok + "enemy Zeppelin 3 3", 3, "no tank template or enemy kind named 'Zeppelin'; the names are: Heavy, Hunter, Patroller, Scavenger, Scout, Target, Turret")]
+    [InlineData(Ok + "enemy Zeppelin 3 3", 3, "no tank template or enemy kind named 'Zeppelin'; the names are: Ace, Heavy, Hunter, Miner, Patroller, Rusher, Scavenger, Scout, Sentinel, Sniper, Target, Turret")]
     [InlineData(Ok + "enemy Player 3 3", 3, "enemy: 'Player' is the player's tank, not an enemy kind")]
-    [InlineData(Ok + "enemy Prop_Mine 3 3", 3, "no tank template or enemy kind named 'Prop_Mine'; the names are: Heavy, Hunter, Patroller, Scavenger, Scout, Target, Turret")]
+    [InlineData(Ok + "enemy Prop_Mine 3 3", 3, "no tank template or enemy kind named 'Prop_Mine'; the names are: Ace, Heavy, Hunter, Miner, Patroller, Rusher, Scavenger, Scout, Sentinel, Sniper, Target, Turret")]
     [InlineData(Ok + "pickup misile 3 3", 3, "pickup: unknown pickup kind 'misile'; did you mean 'missile'?")]
     [InlineData(Ok + "pickup banana 3 3", 3, "unknown pickup kind 'banana'; the kinds are: path-preview, missile, shield, trap, mine, laser")]
     [InlineData(Ok + "player 3 3 0", 3, "player: a second player; the first is on line 2")]
+    [InlineData(Ok + "name Open Ground", 3, "name: write the name in double quotes: 'name \"LEVEL NAME\"'")]
+    [InlineData(Ok + "name \"Open", 3, "name: write the name in double quotes")]
+    [InlineData(Ok + "name \"  \"", 3, "name: the name is empty")]
+    [InlineData(Ok + "name \"A\" B", 3, "name: write the name in double quotes")]
+    [InlineData(Ok + "name \"A \"B\" C\"", 3, "name: the name has a '\"' inside it")]
+    [InlineData(Ok + "name \"An exceedingly long name for a small level!!\"", 3, "name: the name has 44 characters; keep it to 40")]
+    [InlineData("name \"A\"|" + Ok + "name \"B\"", 4, "name: the name is already given on line 1")]
+    [InlineData(Ok + "look mos", 3, "look: unknown look 'mos'; did you mean 'moss'?")]
+    [InlineData(Ok + "look 2", 3, "look: unknown look '2'; the looks are: sand, moss, slate, rust, snow")]
+    [InlineData(Ok + "look", 3, "look: missing LOOK; write 'look LOOK'")]
+    [InlineData(Ok + "look snow|look rust", 4, "look: the look is already given on line 3")]
+    [InlineData(Ok + "start-in-sight yes", 3, "start-in-sight: too many values, from 'yes' on")]
     [InlineData("player 0 -6|wall 0 3 2 0.5", 0, "no map size; add a line 'map WIDTH HEIGHT'")]
     [InlineData("map 30 18", 0, "no player; add a line 'player X Y [ANGLE]'")]
     [InlineData(Ok + "map 20 10", 3, "map: the map size is already given on line 1; keep one 'map' line")]
@@ -92,7 +104,7 @@ public sealed class LevelFileErrorTests : IDisposable
                 "bad.txt:2: unknown keyword 'wal'; did you mean 'wall'?",
                 "bad.txt:4: pickup: X 'x' is not a number; write a number like 2, -3.5 or 0.25",
                 "bad.txt:6: player: a second player; the first is on line 5, and a level has exactly one",
-                "bad.txt:7: enemy: no tank template or enemy kind named 'Nobody'; the names are: Heavy, Hunter, Patroller, Scavenger, Scout, Target, Turret",
+                "bad.txt:7: enemy: no tank template or enemy kind named 'Nobody'; the names are: Ace, Heavy, Hunter, Miner, Patroller, Rusher, Scavenger, Scout, Sentinel, Sniper, Target, Turret",
                 "bad.txt:8: pole: missing RADIUS; write 'pole X Y RADIUS'",
             ],
             errors.Select(e => e.ToString()));
@@ -114,6 +126,17 @@ public sealed class LevelFileErrorTests : IDisposable
         Assert.Equal(0f, level.Player!.Angle);
         Assert.Equal(LevelPickupKind.BulletPathLaser, level.Pickups[0].Kind);
         Assert.Equal(6, level.Boxes.Count);
+        Assert.Equal(("", LevelLook.Sand, false), (level.Name, level.Look, level.StartInSight));
+    }
+
+    [Fact]
+    public void The_name_keeps_its_spaces_and_stops_at_a_comment_and_the_look_and_ambush_flag_are_read()
+    {
+        var errors = new List<LevelError>();
+        var level = LevelFile.Parse("named.txt", "NAME  \"  The Long Way Round \"  # a switchback\r\nlook Snow\nstart-in-sight\nmap 30 18\nplayer 0 -6\n", errors);
+
+        Assert.Empty(errors);
+        Assert.Equal(("The Long Way Round", LevelLook.Snow, true), (level!.Name, level.Look, level.StartInSight));
     }
 
     [Fact]

@@ -79,9 +79,12 @@ public sealed class LevelLibraryTests : IDisposable
         var level = LevelFile.Load(Path.Combine(LevelLibrary.DefaultFolder(), file), errors);
 
         Assert.Equal("", string.Join("\n", errors));
-        Assert.Equal((30, 18), (level!.MapWidth, level.MapHeight));
-        Assert.InRange(level.Enemies.Count, 2, 8);
-        Assert.NotEmpty(level.Waypoints);
+        // No smaller than the camera's view, and small enough to find the enemies in.
+        Assert.InRange(level!.MapWidth, 20, 40);
+        Assert.InRange(level.MapHeight, 11, 24);
+        Assert.InRange(level.Enemies.Count, 1, 8);
+        // Driving enemies patrol between waypoints; a level of turrets needs none.
+        if (level.Enemies.Any(e => EnemyKinds.Find(e.Template)?.Drives == true)) Assert.NotEmpty(level.Waypoints);
     }
 
     [Fact]

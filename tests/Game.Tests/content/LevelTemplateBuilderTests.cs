@@ -141,9 +141,9 @@ public sealed class LevelTemplateBuilderTests : IDisposable
     {
         var asked = new List<(string Kind, Vector2 Size)>();
         var sprite = new Sprite("art", new Texture("art", 4, 4));
-        LevelArt.Wall = (r, size) => { asked.Add(("wall", size)); r.Sprite = sprite; };
-        LevelArt.Pole = (r, size) => { asked.Add(("pole", size)); r.Sprite = sprite; };
-        LevelArt.Ground = (r, size) => { asked.Add(("ground", size)); r.Sprite = sprite; };
+        LevelArt.Wall = (r, size, _) => { asked.Add(("wall", size)); r.Sprite = sprite; };
+        LevelArt.Pole = (r, size, _) => { asked.Add(("pole", size)); r.Sprite = sprite; };
+        LevelArt.Ground = (r, size, _) => { asked.Add(("ground", size)); r.Sprite = sprite; };
 
         var root = Build(Arena);
 

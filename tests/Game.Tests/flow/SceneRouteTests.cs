@@ -42,7 +42,7 @@ public sealed class SceneRouteTests : IDisposable
     [Fact]
     public void A_stored_last_level_past_the_last_level_file_continues_at_the_last_one()
     {
-        Engine.Storage.Prefs.SetInt(GameConifgManage.LastGameLevelKey, 40);
+        Engine.Storage.Prefs.SetInt(GameConifgManage.LastGameLevelKey, 400);
         Start();
         _game.Click("Continue");
         _game.StepUntilShown("Game");

@@ -53,6 +53,8 @@ public sealed class SelectLevelTests : IDisposable
     {
         GameConifgManage.SetCurrentMaxUnlockLevel(int.MaxValue, true);
         Show();
+        // Every shipped level loads, so level 9 is made to load as none, as a broken file does.
+        Engine.Scenes.Resources.Register(Content.LevelLibrary.ResourcePath(9), () => null);
         Item(9).OnClick();
         _game.Host.Step(60);
         Assert.Equal("SelectLevel", _game.Active);

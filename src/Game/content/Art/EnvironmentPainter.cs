@@ -7,33 +7,41 @@ namespace RicochetTanks.Game.Content;
 public static class EnvironmentPainter
 {
     /// <summary>Two by two world units; repeats seamlessly.</summary>
-    public static Canvas Ground()
+    public static Canvas Ground() => Ground(LevelLook.Sand);
+
+    /// <summary>The floor in a level look's colours.</summary>
+    public static Canvas Ground(LevelLook look)
     {
+        var p = LookPalette.Of(look);
         var c = new Canvas(200, 200);
         c.Paint((x, y) =>
         {
             var n = Palette.Noise(x / 12.5f, y / 12.5f, 16, 3) * 0.5f + Palette.Noise(x / 4f, y / 4f, 50, 9) * 0.25f;
-            return Palette.Shade(Palette.Floor, 1f + n * 0.035f);
+            return Palette.Shade(p.Floor, 1f + n * 0.035f);
         });
         // Board seams every world unit: a dark groove with a light lip below it.
-        c.Fill((x, y) => MathF.Min(Seam(x), Seam(y)) - 0.6f, Palette.FloorLine);
-        c.Fill((x, y) => MathF.Min(Seam(x - 1.3f), Seam(y - 1.3f)) - 0.4f, Palette.Shade(Palette.Floor, 1.06f));
+        c.Fill((x, y) => MathF.Min(Seam(x), Seam(y)) - 0.6f, p.FloorLine);
+        c.Fill((x, y) => MathF.Min(Seam(x - 1.3f), Seam(y - 1.3f)) - 0.4f, Palette.Shade(p.Floor, 1.06f));
         return c;
 
         static float Seam(float v) => MathF.Abs(((v % 100f) + 100f) % 100f - 0.5f);
     }
 
     /// <summary>One world unit of wall top; tiles join into longer walls.</summary>
-    public static Canvas WallTile()
+    public static Canvas WallTile() => WallTile(LevelLook.Sand);
+
+    /// <summary>A wall tile in a level look's colours.</summary>
+    public static Canvas WallTile(LevelLook look)
     {
+        var p = LookPalette.Of(look);
         var c = new Canvas(100, 100);
         var top = Rect(0, 0, 100, 100);
-        c.Fill(top, (x, y) => Palette.Shade(Palette.WallTop, 1f + Palette.Noise(x / 9f, y / 9f, 100, 5) * 0.02f));
+        c.Fill(top, (x, y) => Palette.Shade(p.WallTop, 1f + Palette.Noise(x / 9f, y / 9f, 100, 5) * 0.02f));
         // Bevel: light on the upper-left rims, dark on the lower-right.
-        c.Fill((x, y) => MathF.Min(x, y) - 5f, Palette.WallLight.WithAlpha(0.9f));
-        c.Fill((x, y) => MathF.Min(100f - x, 100f - y) - 5f, Palette.WallDark);
-        c.Fill(Rect(5, 5, 95, 95, 2), (x, y) => Palette.Shade(Palette.WallTop, 1f + Palette.Noise(x / 9f, y / 9f, 100, 5) * 0.02f));
-        c.Fill(Stroke(Rect(0.5f, 0.5f, 99.5f, 99.5f), 1f), Palette.Shade(Palette.WallDark, 0.8f));
+        c.Fill((x, y) => MathF.Min(x, y) - 5f, p.WallLight.WithAlpha(0.9f));
+        c.Fill((x, y) => MathF.Min(100f - x, 100f - y) - 5f, p.WallDark);
+        c.Fill(Rect(5, 5, 95, 95, 2), (x, y) => Palette.Shade(p.WallTop, 1f + Palette.Noise(x / 9f, y / 9f, 100, 5) * 0.02f));
+        c.Fill(Stroke(Rect(0.5f, 0.5f, 99.5f, 99.5f), 1f), Palette.Shade(p.WallDark, 0.8f));
         return c;
     }
 

@@ -39,6 +39,14 @@ public static class GameArt
     /// <summary>The floor tile; its texture repeats seamlessly.</summary>
     public static Sprite Ground => Get("Ground");
     public static Sprite WallTile => Get("WallTile");
+
+    /// <summary>The floor of a level look; the sand look's is <see cref="Ground"/>.</summary>
+    public static Sprite GroundOf(LevelLook look) => Get(LookName("Ground", look));
+
+    /// <summary>The wall tile of a level look; the sand look's is <see cref="WallTile"/>.</summary>
+    public static Sprite WallTileOf(LevelLook look) => Get(LookName("WallTile", look));
+
+    static string LookName(string piece, LevelLook look) => look == LevelLook.Sand ? piece : piece + look;
     public static Sprite WallShadow => Get("WallShadow");
     public static Sprite Shadow => Get("Shadow");
     public static Sprite Crate => Get("Crate");
@@ -161,7 +169,7 @@ public static class GameArt
             }
             Add($"Tank{paint}Turret", () => TankPainter.Turret(paint), turretPivot);
         }
-        Add("WallTile", () => EnvironmentPainter.WallTile());
+        foreach (var look in Enum.GetValues<LevelLook>()) Add(LookName("WallTile", look), () => EnvironmentPainter.WallTile(look));
         Add("WallShadow", () => EnvironmentPainter.WallShadow());
         Add("Shadow", () => EnvironmentPainter.Shadow());
         Add("Crate", () => EnvironmentPainter.Crate());
@@ -201,9 +209,15 @@ public static class GameArt
         Add("JoystickRing", () => UiPainter.JoystickRing());
         Add("JoystickKnob", () => UiPainter.JoystickKnob());
 
-        var groundTask = Task.Run(EnvironmentPainter.Ground);
+        var looks = Enum.GetValues<LevelLook>();
+        var groundTasks = new Task<Canvas>[looks.Length];
+        for (var i = 0; i < looks.Length; i++)
+        {
+            var look = looks[i];
+            groundTasks[i] = Task.Run(() => EnvironmentPainter.Ground(look));
+        }
         var painted = new Canvas[jobs.Count];
-        Volatile.Write(ref _jobsTotal, jobs.Count + 1);
+        Volatile.Write(ref _jobsTotal, jobs.Count + looks.Length);
         Parallel.For(0, jobs.Count, i =>
         {
             painted[i] = jobs[i].Paint();
@@ -213,10 +227,14 @@ public static class GameArt
         for (var i = 0; i < jobs.Count; i++) atlas.Add(jobs[i].Name, painted[i], jobs[i].Pivot);
         foreach (var (name, sprite) in atlas.Build("GameArt", Pages)) ByName[name] = sprite;
 
-        // The floor repeats, so it keeps a texture of its own.
-        var ground = groundTask.Result.ToTexture("Ground");
-        Pages.Add(ground);
-        ByName["Ground"] = new Sprite("Ground", ground, pixelsPerUnit: 100f * Canvas.Scale);
+        // The floor repeats, so each look's keeps a texture of its own.
+        for (var i = 0; i < looks.Length; i++)
+        {
+            var name = LookName("Ground", looks[i]);
+            var ground = groundTasks[i].Result.ToTexture(name);
+            Pages.Add(ground);
+            ByName[name] = new Sprite(name, ground, pixelsPerUnit: 100f * Canvas.Scale);
+        }
         _painted = true;
         Log.Info($"art painted: {ByName.Count} sprites on {Pages.Count} textures in {watch.ElapsedMilliseconds} ms");
     }

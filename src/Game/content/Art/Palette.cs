@@ -44,6 +44,11 @@ public static class Palette
         TankPaint.Purple => Color.FromHex("#9660d8"),
         TankPaint.Teal => Color.FromHex("#2fb3a8"),
         TankPaint.Sand => Color.FromHex("#d9c25a"),
+        TankPaint.Ivory => Color.FromHex("#ece6d6"),
+        TankPaint.Lime => Color.FromHex("#a6d13b"),
+        TankPaint.Black => Color.FromHex("#44464f"),
+        TankPaint.Brown => Color.FromHex("#91613a"),
+        TankPaint.Pink => Color.FromHex("#ec6fb0"),
         _ => Color.FromHex("#8c9096"),
     };
 

@@ -11,4 +11,9 @@ public enum TankPaint
     Grey,
     Teal,
     Sand,
+    Ivory,
+    Lime,
+    Black,
+    Brown,
+    Pink,
 }

@@ -85,7 +85,7 @@ public static class EnemyKinds
         return made;
     }
 
-    /// <summary>Six kinds that each play their own way; the shipped kind file starts from these.</summary>
+    /// <summary>Eleven kinds that each play their own way; the shipped kind file gives these same ones.</summary>
     public static List<EnemyKind> BuiltIn() =>
     [
         new("Turret")
@@ -119,6 +119,37 @@ public static class EnemyKinds
         {
             Paint = TankPaint.Teal, Speed = 3.2f, HitPoints = 2, BulletsInFlight = 2, AlertRadius = 10f, FireRadius = 5f,
             FirePause = new(0.5f, 1f), RandomFirePause = new(2f, 4f), PickupChance = 1f, PatrolPause = new(0f, 1f),
+        },
+        new("Sniper")
+        {
+            Paint = TankPaint.Ivory, Speed = 1.8f, HitPoints = 1, BulletsInFlight = 1, AlertRadius = 15f, FireRadius = 13f,
+            FirePause = new(2.5f, 3.5f), AutoFire = false, BankShots = true, BankShotPause = new(3f, 5f),
+            PatrolPause = new(2f, 4f), BarrelTurnRate = 70f,
+        },
+        new("Rusher")
+        {
+            Paint = TankPaint.Lime, Speed = 4.6f, HitPoints = 1, BulletsInFlight = 3, AlertRadius = 13f, FireRadius = 2.5f,
+            FirePause = new(0.3f, 0.5f), RandomFirePause = new(3f, 5f), Bypass = true, PatrolPause = new(0f, 0.3f),
+            BarrelTurnRate = 300f,
+        },
+        new("Sentinel")
+        {
+            Paint = TankPaint.Black, Drives = false, HitPoints = 4, BulletsInFlight = 3, AlertRadius = 11f, FireRadius = 10f,
+            FirePause = new(0.8f, 1.2f), RandomFirePause = new(4f, 6f), BankShots = true, BankShotPause = new(1f, 2f),
+            BarrelTurnRate = 70f, Skills = { "missile", "missile" },
+        },
+        new("Miner")
+        {
+            Paint = TankPaint.Brown, Speed = 2.6f, HitPoints = 2, BulletsInFlight = 1, AlertRadius = 8f, FireRadius = 5f,
+            FirePause = new(1f, 2f), RandomFirePause = new(3f, 5f), PickupChance = 0.5f, PatrolPause = new(0.5f, 1.5f),
+            Skills = { "mine", "mine", "mine" },
+        },
+        new("Ace")
+        {
+            Paint = TankPaint.Pink, Speed = 3.4f, HitPoints = 4, BulletsInFlight = 3, AlertRadius = 12f, FireRadius = 7f,
+            FirePause = new(0.5f, 0.8f), RandomFirePause = new(2f, 3f), BankShots = true, BankShotPause = new(1f, 2f),
+            Bypass = true, PickupChance = 0.5f, PatrolPause = new(0f, 1f), BarrelTurnRate = 220f,
+            Skills = { "laser", "missile", "mine" },
         },
     ];
 }

@@ -7,6 +7,20 @@ public sealed class LevelDefinition
 
     public string FileName { get; }
 
+    /// <summary>The level's own name from its 'name' line, shown on the level-select button and in the run; empty when the file gives none.</summary>
+    public string Name { get; set; } = "";
+    public int NameLine { get; set; }
+
+    /// <summary>The floor and wall colours from the 'look' line; <see cref="LevelLook.Sand"/> when the file gives none.</summary>
+    public LevelLook Look { get; set; }
+    public int LookLine { get; set; }
+
+    /// <summary>
+    /// Set by a 'start-in-sight' line: the level means an enemy to see the player's start at once
+    /// (an ambush). The shipped levels' test holds every other level to a quiet first frame.
+    /// </summary>
+    public bool StartInSight { get; set; }
+
     public int MapWidth { get; set; }
     public int MapHeight { get; set; }
 

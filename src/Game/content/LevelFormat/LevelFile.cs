@@ -39,8 +39,13 @@ public static class LevelFile
     const string PoleUsage = "pole X Y RADIUS";
     const string PickupUsage = "pickup KIND X Y";
     const string WaypointUsage = "waypoint NAME X Y";
+    const string NameUsage = "name \"LEVEL NAME\"";
+    const string LookUsage = "look LOOK";
 
-    static readonly string[] KeywordList = ["map", "border", "player", "enemy", "spawn", "wall", "crate", "pole", "pickup", "waypoint"];
+    /// <summary>The longest level name; it has to fit a button's tooltip and the run's title bar.</summary>
+    public const int MaxNameLength = 40;
+
+    static readonly string[] KeywordList = ["map", "border", "player", "enemy", "spawn", "wall", "crate", "pole", "pickup", "waypoint", "name", "look", "start-in-sight"];
 
     /// <summary>The words a line may start with.</summary>
     public static IReadOnlyList<string> Keywords => KeywordList;
@@ -89,6 +94,9 @@ public static class LevelFile
             var line = new LevelLine(fileName, i + 1, words, errors);
             switch (line.Keyword)
             {
+                case "name": ReadName(line, raw, level); break;
+                case "look": ReadLook(line, level); break;
+                case "start-in-sight": ReadStartInSight(line, level); break;
                 case "map": ReadMap(line, level); break;
                 case "border": ReadBorder(line, level); break;
                 case "player": ReadPlayer(line, level); break;
@@ -131,6 +139,89 @@ public static class LevelFile
             ? $"unknown keyword '{line.Quoted(0)}'; did you mean '{guess}'?"
             : $"unknown keyword '{line.Quoted(0)}'; a line starts with one of: {string.Join(", ", KeywordList)}";
         errors.Add(new LevelError(line.File, line.LineNumber, problem));
+    }
+
+    /// <summary>
+    /// The name is the text between the double quotes after the keyword, so it may hold spaces;
+    /// it cannot hold a '#', which starts a comment.
+    /// </summary>
+    static void ReadName(LevelLine line, string raw, LevelDefinition level)
+    {
+        if (level.NameLine > 0)
+        {
+            line.Error($"the name is already given on line {level.NameLine}; keep one 'name' line");
+            return;
+        }
+        if (TryQuotedName(raw, out var name, out var problem))
+        {
+            level.Name = name;
+            level.NameLine = line.LineNumber;
+        }
+        else
+        {
+            line.Error(problem);
+        }
+    }
+
+    /// <summary>Reads the name of a 'name' line (comment already cut off); gives the problem when it is not one.</summary>
+    internal static bool TryQuotedName(string raw, out string name, out string problem)
+    {
+        name = "";
+        var text = raw.Trim();
+        var start = text.IndexOf('"');
+        var end = text.LastIndexOf('"');
+        if (start < 0 || end <= start || text[(end + 1)..].Trim().Length > 0 || text[4..start].Trim().Length > 0)
+        {
+            problem = $"write the name in double quotes: '{NameUsage}'";
+            return false;
+        }
+        var inner = text[(start + 1)..end].Trim();
+        if (inner.Length == 0)
+        {
+            problem = "the name is empty; write one between the quotes";
+            return false;
+        }
+        if (inner.Length > MaxNameLength)
+        {
+            problem = $"the name has {inner.Length} characters; keep it to {MaxNameLength}";
+            return false;
+        }
+        if (inner.Contains('"'))
+        {
+            problem = "the name has a '\"' inside it; use one pair of quotes";
+            return false;
+        }
+        name = inner;
+        problem = "";
+        return true;
+    }
+
+    static void ReadLook(LevelLine line, LevelDefinition level)
+    {
+        if (level.LookLine > 0)
+        {
+            line.Error($"the look is already given on line {level.LookLine}; keep one 'look' line");
+            return;
+        }
+        if (!line.CheckCount(LookUsage)) return;
+        var word = line.Words[1];
+        if (Enum.TryParse<LevelLook>(word, ignoreCase: true, out var look) && Enum.IsDefined(look) && !char.IsDigit(word[0]) && word[0] != '-')
+        {
+            level.Look = look;
+            level.LookLine = line.LineNumber;
+            return;
+        }
+        var names = Enum.GetNames<LevelLook>().Select(n => n.ToLowerInvariant()).ToList();
+        var guess = LevelSpelling.Closest(word, names);
+        line.Error(guess is not null
+            ? $"unknown look '{line.Quoted(1)}'; did you mean '{guess}'?"
+            : $"unknown look '{line.Quoted(1)}'; the looks are: {string.Join(", ", names)}");
+    }
+
+    static void ReadStartInSight(LevelLine line, LevelDefinition level)
+    {
+        line.CheckCount("start-in-sight");
+        level.StartInSight = true;
     }
 
     static void ReadMap(LevelLine line, LevelDefinition level)

@@ -21,7 +21,13 @@ public static partial class LevelLibrary
     static readonly Dictionary<int, string> Files = new();
 
     [OnHostReset]
-    static void ResetStatics() => Files.Clear();
+    static void ResetStatics()
+    {
+        Files.Clear();
+        Names.Clear();
+    }
+
+    static readonly Dictionary<int, string> Names = new();
 
     /// <summary>The resource path of a level by its shown number (1 for the first).</summary>
     public static string ResourcePath(int number) => string.Format(CultureInfo.InvariantCulture, ResourceFormat, number);
@@ -37,6 +43,8 @@ public static partial class LevelLibrary
     public static int RegisterAll(string folder)
     {
         var byNumber = Scan(folder, report: true);
+        Files.Clear();
+        Names.Clear();
         foreach (var (number, path) in byNumber)
         {
             Files[number] = path;
@@ -95,6 +103,47 @@ public static partial class LevelLibrary
             byNumber[number] = path;
         }
         return byNumber;
+    }
+
+    /// <summary>
+    /// The name a registered level gives itself on its 'name' line, for the level-select buttons and
+    /// the run's display; "Level N" when the file names none or cannot be read. Only that line is
+    /// read, once per level, so a menu can ask for every name without building a level.
+    /// </summary>
+    public static string NameOf(int number)
+    {
+        if (Names.TryGetValue(number, out var known)) return known;
+        var name = Files.TryGetValue(number, out var path) ? ReadName(path) : null;
+        name ??= string.Format(CultureInfo.InvariantCulture, "Level {0}", number);
+        Names[number] = name;
+        return name;
+    }
+
+    /// <summary>The chapter a level number falls in: levels 1 to 10 are chapter 1, 11 to 20 chapter 2, and so on.</summary>
+    public static int ChapterOf(int number) => number < 1 ? 1 : (number - 1) / LevelsPerChapter + 1;
+
+    public const int LevelsPerChapter = 10;
+
+    static string? ReadName(string path)
+    {
+        try
+        {
+            if (new FileInfo(path).Length > LevelFile.MaxFileBytes) return null;
+            foreach (var line in File.ReadLines(path))
+            {
+                var raw = line;
+                var hash = raw.IndexOf('#');
+                if (hash >= 0) raw = raw[..hash];
+                var trimmed = raw.TrimStart();
+                if (trimmed.Length < 5 || !trimmed.StartsWith("name", StringComparison.OrdinalIgnoreCase) || !char.IsWhiteSpace(trimmed[4])) continue;
+                return LevelFile.TryQuotedName(trimmed, out var name, out _) ? name : null;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The level itself logs the problem when it is loaded; the menu shows its number.
+        }
+        return null;
     }
 
     static readonly Dictionary<string, string> LoadProblems = new(StringComparer.Ordinal);

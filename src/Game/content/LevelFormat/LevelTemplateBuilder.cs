@@ -42,12 +42,12 @@ public static class LevelTemplateBuilder
 
         var mapSize = new Vector2(level.MapWidth, level.MapHeight);
         var ground = marker.Ground.Owner.AddComponent<SpriteRenderer>();
-        LevelArt.Ground?.Invoke(ground, mapSize);
+        LevelArt.Ground?.Invoke(ground, mapSize, level.Look);
         ground.SortingOrder = GroundSortingOrder;
 
         var obstacleLayer = LayerOrDefault(ObstacleLayer, level.FileName);
-        foreach (var box in level.Boxes) AddBox(marker.Obstacle, box, obstacleLayer);
-        foreach (var pole in level.Poles) AddPole(marker.Obstacle, pole, obstacleLayer);
+        foreach (var box in level.Boxes) AddBox(marker.Obstacle, box, obstacleLayer, level.Look);
+        foreach (var pole in level.Poles) AddPole(marker.Obstacle, pole, obstacleLayer, level.Look);
 
         if (level.Player is { } player) AddCopy(marker.Player, player.Template, player.Position, player.Angle, level.FileName, player.Line, "tank");
         foreach (var enemy in level.Enemies) AddCopy(marker.Monster, enemy.Template, enemy.Position, enemy.Angle, level.FileName, enemy.Line, "tank");
@@ -62,7 +62,7 @@ public static class LevelTemplateBuilder
         return root;
     }
 
-    static void AddBox(Transform parent, LevelBox box, int layer)
+    static void AddBox(Transform parent, LevelBox box, int layer, LevelLook look)
     {
         var wall = box.Kind == LevelBoxKind.Wall;
         var obj = Child(parent, $"{(wall ? "Wall" : "Crate")} (line {box.Line})");
@@ -72,10 +72,10 @@ public static class LevelTemplateBuilder
         obj.Transform.LocalAngle = box.Angle;
         obj.AddComponent<BoxCollider2D>().Size = box.Size;
         var renderer = obj.AddComponent<SpriteRenderer>();
-        (wall ? LevelArt.Wall : LevelArt.Crate)?.Invoke(renderer, box.Size);
+        (wall ? LevelArt.Wall : LevelArt.Crate)?.Invoke(renderer, box.Size, look);
     }
 
-    static void AddPole(Transform parent, LevelPole pole, int layer)
+    static void AddPole(Transform parent, LevelPole pole, int layer, LevelLook look)
     {
         var obj = Child(parent, $"Pole (line {pole.Line})");
         obj.Layer = layer;
@@ -84,7 +84,7 @@ public static class LevelTemplateBuilder
         obj.Transform.LocalPosition = new Vector3(pole.Position, 0f);
         obj.AddComponent<CircleCollider2D>().Radius = pole.Radius;
         var renderer = obj.AddComponent<SpriteRenderer>();
-        LevelArt.Pole?.Invoke(renderer, new Vector2(pole.Radius * 2f));
+        LevelArt.Pole?.Invoke(renderer, new Vector2(pole.Radius * 2f), look);
     }
 
     static void AddCopy(Transform parent, string templateName, Vector2 position, float angle, string file, int line, string piece)

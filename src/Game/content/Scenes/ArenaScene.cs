@@ -69,6 +69,13 @@ public static class ArenaScene
         return Resources.Exists(path) ? Resources.Load<SceneObject>(path) : null;
     }
 
+    /// <summary>The level of a level file from anywhere, or none when the file has a problem (which is logged).</summary>
+    public static SceneObject? LoadLevelFile(string path)
+    {
+        RegisterTemplates();
+        return LevelLibrary.LoadFile(path);
+    }
+
     /// <summary>Builds the arena into the scene being built (or the active one); without a level, the built-in test arena.</summary>
     public static void Build(SceneObject? level)
     {

@@ -24,10 +24,15 @@ public static class StressArena
     }
 
     /// <summary>
-    /// The same arena with 40 enemies that all chase the player at once: each plans a path, looks
-    /// for a bank shot and tests its line of fire every frame. Nobody dies, so the load stays the same.
+    /// The same arena with 40 enemies that all chase the player at once: each plans a path, tests
+    /// its line of fire and runs the bank-shot planner every frame. The planner searches whenever
+    /// its pause after a bank shot is over; the pause is a kind's default unless one is given (a
+    /// zero pause makes every enemy search and fire a bank shot on every frame). Nobody dies, so
+    /// the load stays the same.
     /// </summary>
-    public static SceneObject BuildWithBrains()
+    public static SceneObject BuildWithBrains() => BuildWithBrains(new EnemyKind("StressHunter").BankShotPause);
+
+    public static SceneObject BuildWithBrains(Vector2 bankShotPause)
     {
         var hunter = new EnemyKind("StressHunter")
         {
@@ -38,7 +43,7 @@ public static class StressArena
             AlertRadius = 60f,
             FireRadius = 2f,
             BankShots = true,
-            BankShotPause = new(0f, 0f),
+            BankShotPause = bankShotPause,
             PatrolPause = new(0f, 0f),
         };
         var player = TankTemplates.PlayerSettings;

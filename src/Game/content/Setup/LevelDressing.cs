@@ -6,8 +6,9 @@ using RicochetTanks.Engine.Rendering;
 namespace RicochetTanks.Game.Content;
 
 /// <summary>
-/// Dresses level pieces in the generated art: the floor tiles the whole map and well beyond it, walls repeat the
-/// bevelled block along their length, crates and poles (neutral steel posts) stretch their sprite to the piece, and every
+/// Dresses level pieces in the generated art of the level's look: the floor tiles the whole map and well beyond it,
+/// walls repeat the bevelled block along their length, crates and poles (neutral steel posts) stretch their sprite
+/// to the piece, and every
 /// raised piece casts a soft shadow down and to the right.
 /// </summary>
 public static class LevelDressing
@@ -25,22 +26,22 @@ public static class LevelDressing
 
     public static void Apply()
     {
-        LevelArt.Ground = (r, size) =>
+        LevelArt.Ground = (r, size, look) =>
         {
-            Fill(r, GameArt.Ground, size, SpriteDrawMode.Tiled);
-            AddGroundBeyond(r, size);
+            Fill(r, GameArt.GroundOf(look), size, SpriteDrawMode.Tiled);
+            AddGroundBeyond(r, size, look);
         };
-        LevelArt.Wall = (r, size) =>
+        LevelArt.Wall = (r, size, look) =>
         {
-            Fill(r, GameArt.WallTile, size, SpriteDrawMode.Tiled);
+            Fill(r, GameArt.WallTileOf(look), size, SpriteDrawMode.Tiled);
             AddShadow(r, GameArt.WallShadow, size * 1.06f, GameArt.ShadowOffset * 1.4f);
         };
-        LevelArt.Crate = (r, size) =>
+        LevelArt.Crate = (r, size, _) =>
         {
             Fill(r, GameArt.Crate, size, SpriteDrawMode.Stretched);
             AddShadow(r, GameArt.WallShadow, size, GameArt.ShadowOffset * 1.2f);
         };
-        LevelArt.Pole = (r, size) =>
+        LevelArt.Pole = (r, size, _) =>
         {
             Fill(r, GameArt.Pole, size, SpriteDrawMode.Stretched);
             AddShadow(r, GameArt.Shadow, size * 1.25f, GameArt.ShadowOffset);
@@ -51,13 +52,13 @@ public static class LevelDressing
     /// Adds the floor beyond the map under a map's ground, lined up with its tiles and shown only
     /// while the camera sees past the map (see <see cref="GroundBeyondMap"/>).
     /// </summary>
-    public static void AddGroundBeyond(SpriteRenderer ground, Vector2 mapSize)
+    public static void AddGroundBeyond(SpriteRenderer ground, Vector2 mapSize, LevelLook look = LevelLook.Sand)
     {
         var obj = ground.Owner.IsTemplate ? SceneObject.CreateTemplate("GroundBeyondMap") : new SceneObject("GroundBeyondMap");
         obj.Layer = ground.Owner.Layer;
         obj.Transform.SetParent(ground.Transform, worldPositionStays: false);
         var r = obj.AddComponent<SpriteRenderer>();
-        Fill(r, GameArt.Ground, mapSize + new Vector2(2f * GroundBeyond), SpriteDrawMode.Tiled);
+        Fill(r, GameArt.GroundOf(look), mapSize + new Vector2(2f * GroundBeyond), SpriteDrawMode.Tiled);
         r.SortingOrder = GroundBeyondOrder;
         r.Enabled = false;
         var beyond = obj.AddComponent<GroundBeyondMap>();

@@ -1,0 +1,116 @@
+using System.Numerics;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.Navigation;
+using RicochetTanks.Engine.Physics;
+using RicochetTanks.Game.Content;
+
+namespace RicochetTanks.Game.Tests.content;
+
+/// <summary>
+/// Every shipped level, beyond what the loader checks: the player's tank can drive to every enemy
+/// and every pickup, and no enemy sees the player's start on the first frame unless the level says
+/// it means to; and the campaign holds together (five chapters of ten, one look each, named levels,
+/// every enemy kind met somewhere).
+/// </summary>
+public sealed class ShippedLevelTests : IDisposable
+{
+    /// <summary>The player's tank steers on the navigation map of this radius.</summary>
+    const float PlayerRadius = 0.5f;
+
+    readonly LevelTestHost _host = new();
+    readonly RaycastHit2D[] _hits = new RaycastHit2D[8];
+
+    public void Dispose() => _host.Dispose();
+
+    static List<(int Number, LevelDefinition Level)> LoadAll(List<string> problems)
+    {
+        var levels = new List<(int, LevelDefinition)>();
+        var count = LevelLibrary.CountPlayable(LevelLibrary.DefaultFolder());
+        for (var n = 1; n <= count; n++)
+        {
+            var path = Path.Combine(LevelLibrary.DefaultFolder(), $"level_{n:D3}.txt");
+            var errors = new List<LevelError>();
+            var level = LevelFile.Load(path, errors);
+            foreach (var e in errors) problems.Add(e.ToString());
+            if (level is not null) levels.Add((n, level));
+        }
+        return levels;
+    }
+
+    [Fact]
+    public void Every_shipped_level_lets_the_player_reach_each_enemy_and_pickup_and_starts_out_of_sight()
+    {
+        var problems = new List<string>();
+        var levels = LoadAll(problems);
+        var path = new List<Vector2>();
+        var obstacles = Layer.Mask(LevelTemplateBuilder.ObstacleLayer);
+
+        foreach (var (_, level) in levels)
+        {
+            var root = World.Instantiate(LevelTemplateBuilder.Build(level, Path.GetFileNameWithoutExtension(level.FileName)))!;
+            NavigationWorld.Bounds = RectF.FromCenter(Vector2.Zero, new Vector2(level.MapWidth, level.MapHeight));
+            NavigationWorld.Invalidate();
+            var map = NavigationWorld.MapFor(PlayerRadius);
+            var start = level.Player!.Position;
+
+            void Reach(Vector2 goal, int line, string what)
+            {
+                var status = map.FindPath(start, map.MoveOntoWalkable(goal), path);
+                if (status != PathStatus.Found) problems.Add($"{level.FileName}:{line}: the player cannot drive to this {what} ({status})");
+            }
+
+            foreach (var e in level.Enemies) Reach(e.Position, e.Line, "enemy");
+            foreach (var s in level.Spawns) Reach(s.Position, s.Line, "enemy");
+            foreach (var p in level.Pickups) Reach(p.Position, p.Line, "pickup");
+
+            if (!level.StartInSight)
+            {
+                foreach (var e in level.Enemies.Concat(level.Spawns))
+                {
+                    var kind = EnemyKinds.Find(e.Template);
+                    if (kind is null || Vector2.Distance(e.Position, start) > kind.AlertRadius) continue;
+                    if (Physics2D.LineCast(e.Position, start, _hits, obstacles) == 0)
+                        problems.Add($"{level.FileName}:{e.Line}: this {e.Template} sees the player's start on the first frame; hide the start or add 'start-in-sight'");
+                }
+            }
+            World.DestroyImmediate(root);
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.True(levels.Count >= 50, $"{levels.Count} levels");
+    }
+
+    [Fact]
+    public void The_campaign_has_five_chapters_of_ten_each_in_its_own_look_with_named_levels_and_every_kind_met()
+    {
+        var problems = new List<string>();
+        var levels = LoadAll(problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        var names = levels.Select(l => l.Level.Name).ToList();
+        Assert.DoesNotContain("", names);
+        Assert.Equal(names.Count, names.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+
+        var looks = levels.GroupBy(l => LevelLibrary.ChapterOf(l.Number)).ToDictionary(g => g.Key, g => g.Select(l => l.Level.Look).Distinct().ToList());
+        Assert.True(looks.Count >= 5, $"{looks.Count} chapters");
+        foreach (var (chapter, chapterLooks) in looks) Assert.True(chapterLooks.Count == 1, $"chapter {chapter} mixes looks: {string.Join(", ", chapterLooks)}");
+        Assert.Equal(looks.Count, looks.Values.Select(l => l[0]).Distinct().Count());
+
+        var placed = levels.SelectMany(l => l.Level.Enemies.Concat(l.Level.Spawns)).Select(e => e.Template).ToHashSet();
+        foreach (var kind in EnemyKinds.Current) Assert.True(placed.Contains(kind.Name), $"no level places a {kind.Name}");
+    }
+
+    [Fact]
+    public void The_library_gives_each_registered_level_the_name_its_file_gives()
+    {
+        var count = LevelLibrary.RegisterAll(LevelLibrary.DefaultFolder());
+        var errors = new List<LevelError>();
+        for (var n = 1; n <= count; n++)
+        {
+            var level = LevelFile.Load(Path.Combine(LevelLibrary.DefaultFolder(), $"level_{n:D3}.txt"), errors);
+            Assert.Equal(level!.Name, LevelLibrary.NameOf(n));
+        }
+        Assert.Equal($"Level {count + 1}", LevelLibrary.NameOf(count + 1));
+    }
+}
