@@ -33,8 +33,8 @@ import time
 HERE = os.path.dirname(os.path.abspath(__file__))
 REPO = os.path.dirname(os.path.dirname(HERE))
 
-# A campaign long enough that most rounds still move the progress on, then one level to lose.
-TARGET_LEVELS = 60
+# About the first third of the rounds move the progress on; the rest keep losing the last level.
+TARGET_LEVELS = 15
 
 KINDS = """# Kinds of the kill test's campaign.
 kind Dummy                  # stands, never shoots, one hit
