@@ -12,24 +12,21 @@ namespace RicochetTanks.Engine.Physics;
 /// and brings the broad phase up to date before the next query or trigger pass, so an object moved
 /// several times in a frame costs one refit.
 /// <para>
-/// The broad phase has two halves that every query walks. Colliders that start with the level
-/// stand in a packed tree, built in one go; the first time one of them moves in a later frame it
-/// leaves for the dynamic tree for good, where everything made during play lives too. A change to
-/// the standing set (a collider moved out, added or destroyed) rebuilds the packed tree before the
-/// next query. A collider that stops running keeps its place and is only flagged, so a body that
-/// switches its own collider off around its casts pays nothing for it.
+/// The broad phase is one packed tree, re-packed at most once a frame (see the packing file), and
+/// a dynamic tree for what changed since: colliders made during the frame, and movers that left the
+/// box they were packed with. Colliders that start with the level stand still until they move; the
+/// first time one of them moves once packed it becomes a mover for good. A change to the standing
+/// set (a collider moved out, added or destroyed) re-packs before the next query. A collider that
+/// stops running keeps its place and is only flagged, so a body that switches its own collider off
+/// around its casts pays nothing for it.
 /// </para>
 /// </summary>
-internal static class PhysicsWorld
+internal static partial class PhysicsWorld
 {
     /// <summary>Bumped by every host start, so colliders left over from an earlier host read as unregistered.</summary>
     internal static int Generation = 1;
 
     static readonly AabbTree Tree = new();
-    static readonly PackedTree Packed = new();
-    static readonly List<Collider2D> Standing = new(256);
-    static readonly List<Collider2D> PackScratch = new(256);
-    static bool _packedStale;
     static Collider2D?[] _colliders = new Collider2D?[256];
     static int _count;
     static readonly List<Collider2D> Dirty = new(256);
@@ -72,10 +69,7 @@ internal static class PhysicsWorld
         Generation++;
         CastRecorder = null;
         Tree.Clear();
-        Packed.Clear();
-        Standing.Clear();
-        PackScratch.Clear();
-        _packedStale = false;
+        ResetPacking();
         Array.Clear(_colliders);
         _count = 0;
         Dirty.Clear();
@@ -101,16 +95,16 @@ internal static class PhysicsWorld
     /// <summary>Broad-phase candidates of the last cast, for benchmarks.</summary>
     internal static int LastCandidates;
 
-    /// <summary>The dynamic tree of the colliders that move.</summary>
+    /// <summary>The dynamic tree of the colliders that changed since the last packing.</summary>
     internal static AabbTree BroadPhase => Tree;
 
-    /// <summary>Colliders in the packed tree of the ones that stand still.</summary>
+    /// <summary>Standing colliders in the packed tree.</summary>
     internal static int StandingCount
     {
         get
         {
             Sync();
-            return Packed.Count;
+            return _standingPacked;
         }
     }
 
@@ -132,10 +126,16 @@ internal static class PhysicsWorld
         // Colliders that start with the level are taken to stand still until they move.
         c.IsStanding = GameTime.TimeSinceLevelLoad <= 0f;
         c.IsPacked = false;
+        c.PackedLeaf = -1;
+        c.InMoverOrder = false;
         if (c.IsStanding)
         {
             Standing.Add(c);
             _packedStale = true;
+        }
+        else
+        {
+            JoinMovers(c);
         }
         // A collider keeps its contact id for life: switched off and on between two trigger passes
         // (as a body does around casts of its own) it was overlapping at the last pass, so no new entry.
@@ -156,8 +156,10 @@ internal static class PhysicsWorld
     {
         if (!c.IsRegistered) return;
         if (c.IsStanding) LeaveStanding(c);
-        if (c.ProxyId >= 0) Tree.DestroyProxy(c.ProxyId);
-        c.ProxyId = -1;
+        if (c.ProxyId >= 0) RemoveWaiting(c);
+        if (c.PackedLeaf >= 0) Packed.DropLeaf(c.PackedLeaf);
+        c.PackedLeaf = -1;
+        _moversChanged = true;
         var last = _colliders[--_count]!;
         _colliders[c.PhysicsIndex] = last;
         last.PhysicsIndex = c.PhysicsIndex;
@@ -177,6 +179,10 @@ internal static class PhysicsWorld
             if (c.IsPacked) LeaveStanding(c);
             _packedStale = true;
         }
+        else
+        {
+            _moversChanged = true;
+        }
         if (c.IsDirty) return;
         c.IsDirty = true;
         Dirty.Add(c);
@@ -193,7 +199,7 @@ internal static class PhysicsWorld
             if (c.IsRegistered) Refresh(c);
         }
         Dirty.Clear();
-        if (_packedStale) RebuildPacked();
+        PackIfDue();
     }
 
     static void LeaveStanding(Collider2D c)
@@ -202,20 +208,7 @@ internal static class PhysicsWorld
         c.IsPacked = false;
         Standing.Remove(c);
         _packedStale = true;
-    }
-
-    static void RebuildPacked()
-    {
-        _packedStale = false;
-        PackScratch.Clear();
-        for (var i = 0; i < Standing.Count; i++)
-        {
-            var c = Standing[i];
-            c.IsPacked = true;
-            if (!c.Shape.IsDegenerate) PackScratch.Add(c);
-        }
-        Packed.Build(PackScratch);
-        PackScratch.Clear();
+        JoinMovers(c);
     }
 
     static void Refresh(Collider2D c)
@@ -225,18 +218,25 @@ internal static class PhysicsWorld
         if (c.IsStanding)
         {
             // The packed tree holds it; a leftover dynamic entry (none, normally) goes.
-            if (c.ProxyId >= 0) Tree.DestroyProxy(c.ProxyId);
-            c.ProxyId = -1;
+            if (c.ProxyId >= 0) RemoveWaiting(c);
             return;
         }
         if (shape.IsDegenerate)
         {
-            if (c.ProxyId >= 0) Tree.DestroyProxy(c.ProxyId);
-            c.ProxyId = -1;
+            if (c.PackedLeaf >= 0) Packed.DropLeaf(c.PackedLeaf);
+            c.PackedLeaf = -1;
+            if (c.ProxyId >= 0) RemoveWaiting(c);
             return;
         }
         var ext = shape.Extents;
-        if (c.ProxyId < 0) c.ProxyId = Tree.CreateProxy(c, shape.Center - ext, shape.Center + ext);
+        if (c.PackedLeaf >= 0)
+        {
+            // Still inside the box it was packed with: the packed tree finds it, nothing to do.
+            if (Packed.LeafHolds(c.PackedLeaf, shape.Center - ext, shape.Center + ext)) return;
+            Packed.DropLeaf(c.PackedLeaf);
+            c.PackedLeaf = -1;
+        }
+        if (c.ProxyId < 0) AddWaiting(c, shape.Center - ext, shape.Center + ext);
         else Tree.MoveProxy(c.ProxyId, shape.Center - ext, shape.Center + ext);
     }
 

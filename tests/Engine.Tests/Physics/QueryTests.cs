@@ -277,6 +277,55 @@ public class QueryTests
     }
 
     [Fact]
+    public void Movers_packed_at_a_frame_start_are_found_where_they_are_after_moving_within_the_frame_and_between_packings()
+    {
+        using var host = HeadlessHost.Create();
+        var rng = new Random(11);
+        float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
+        for (var i = 0; i < 40; i++) Box("wall" + i, new Vector2(R(-30f, 30f), R(-30f, 30f)), new Vector2(R(0.5f, 3f), R(0.5f, 3f)), R(0f, 90f));
+        host.Step();
+        // Made during play: movers, packed by a later frame's first query.
+        var movers = new List<Collider2D>();
+        var way = new List<Vector2>();
+        for (var i = 0; i < 120; i++)
+        {
+            movers.Add(Circle("m" + i, new Vector2(R(-30f, 30f), R(-30f, 30f)), R(0.1f, 0.6f)));
+            way.Add(new Vector2(R(-0.4f, 0.4f), R(-0.4f, 0.4f)));
+        }
+        var a = new RaycastHit2D[64];
+        var b = new RaycastHit2D[64];
+        var packsBefore = PhysicsWorld.PackCount;
+        var refitsBefore = PhysicsWorld.RefitCount;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            host.Step();
+            for (var i = 0; i < movers.Count; i++)
+            {
+                // Steady movers stay inside their packed boxes; now and then one jumps out of it.
+                var step = rng.Next(40) == 0 ? new Vector2(R(-8f, 8f), R(-8f, 8f)) : way[i];
+                movers[i].Transform.Position += new Vector3(step, 0f);
+                if (i % 10 != 0) continue;
+                if (rng.Next(6) == 0)
+                {
+                    World.DestroyImmediate(movers[i].Owner);
+                    movers[i] = Circle("n" + frame + "_" + i, new Vector2(R(-30f, 30f), R(-30f, 30f)), 0.4f);
+                }
+                var start = movers[i].Transform.Position;
+                var shape = WorldShape.Circle(new Vector2(start.X, start.Y) + new Vector2(R(-3f, 3f), R(-3f, 3f)), R(0f, 0.5f));
+                var dir = new Vector2(R(-1f, 1f), R(-1f, 1f));
+                var na = PhysicsWorld.Cast(shape, dir, 6f, a, -1);
+                var nb = PhysicsWorld.CastByScan(shape, dir, 6f, b, -1);
+                Assert.Equal(nb, na);
+                for (var k = 0; k < na; k++) Assert.Same(b[k].Collider, a[k].Collider);
+            }
+        }
+        // Packed and refitted now and then, not at every query.
+        Assert.InRange(PhysicsWorld.PackCount - packsBefore, 1, 30);
+        Assert.InRange(PhysicsWorld.RefitCount - refitsBefore, 1, 30);
+        Assert.True(PhysicsWorld.PackedMoverCount > 100);
+    }
+
+    [Fact]
     public void Level_colliders_stand_in_the_packed_tree_until_they_move_and_switching_one_off_keeps_its_entry()
     {
         using var host = HeadlessHost.Create();
