@@ -5,7 +5,49 @@ namespace RicochetTanks.Benchmarks;
 /// <summary>Prints figures in one aligned format, and measures time and allocation around an action.</summary>
 public sealed class BenchReport
 {
+    readonly List<GoalRow> _goals = new();
+    string _benchmark = "";
+
+    /// <summary>Every figure with a goal so far, in the order measured.</summary>
+    public IReadOnlyList<GoalRow> Goals => _goals;
+
     public void Section(string title) => Console.WriteLine($"\n== {title}");
+
+    /// <summary>Starts a benchmark's figures; goal rows are filed under its name.</summary>
+    public void Begin(string benchmark)
+    {
+        _benchmark = benchmark;
+        Section(benchmark);
+    }
+
+    /// <summary>A figure with a goal "at least" <paramref name="atLeast"/>, measured against <paramref name="peer"/> in the same run.</summary>
+    public void AtLeast(string label, double value, string unit, double atLeast, string peer) =>
+        Goal(label, value, unit, $">= {atLeast:0.##} {unit}", peer, value >= atLeast);
+
+    /// <summary>A figure with a goal "at most" <paramref name="atMost"/>, measured against <paramref name="peer"/> in the same run.</summary>
+    public void AtMost(string label, double value, string unit, double atMost, string peer) =>
+        Goal(label, value, unit, $"<= {atMost:0.##} {unit}", peer, value <= atMost);
+
+    void Goal(string label, double value, string unit, string goal, string peer, bool met)
+    {
+        _goals.Add(new GoalRow(_benchmark, label, value, unit, goal, peer, met));
+        Console.WriteLine($"  {label,-58} {value,14:N2} {unit}   goal {goal}{(met ? "" : "  NOT MET")}");
+    }
+
+    /// <summary>The one table of every goal measured in this run.</summary>
+    public void PrintGoalTable()
+    {
+        if (_goals.Count == 0) return;
+        Console.WriteLine("\n== performance table: every figure with a goal, and the peer it is measured against in the same run");
+        Console.WriteLine($"  {"benchmark",-12} {"figure",-52} {"value",12} {"goal",-14} {"peer",-30} met");
+        foreach (var g in _goals)
+        {
+            var value = $"{g.Value:N2} {g.Unit}";
+            Console.WriteLine($"  {g.Benchmark,-12} {g.Label,-52} {value,12} {g.Goal,-14} {g.Peer,-30} {(g.Met ? "yes" : "NO")}");
+        }
+        var met = _goals.Count(g => g.Met);
+        Console.WriteLine($"  {met} of {_goals.Count} goals met");
+    }
 
     public void Figure(string label, double value, string unit) => Console.WriteLine($"  {label,-58} {value,14:N2} {unit}");
 

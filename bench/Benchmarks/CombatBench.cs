@@ -45,7 +45,7 @@ public sealed class CombatBench : IBenchmark
         report.Note($"{Monster.mc_Monsters.Count} targets, {inFlight} bullets in flight, the player driving round");
         report.Figure("headless frames per second", 1.0 / seconds, "fps");
         report.Figure("time per frame", seconds * 1e3, "ms");
-        report.Figure("managed bytes allocated per frame (steady state)", bytes, "B");
+        report.AtMost("40 targets, 200 bullets: managed bytes allocated per frame", bytes, "B", 0, "a 60 fps frame budget");
         report.Ratio("frames per second over a 60 fps budget", 1.0 / seconds / 60.0);
 
         // Then the player also fires every other frame, sweeping its barrel, so bullets keep hitting
@@ -76,8 +76,8 @@ public sealed class CombatBench : IBenchmark
         var skillSeconds = BenchReport.SecondsPerIteration(Skills, warmup: 60, minSeconds: 2.0, minIterations: Frames);
         var skillBytes = BenchReport.BytesPerIteration(Skills, iterations: Frames, warmup: 60);
         report.Note($"with skills: {Count<SkillMissie>()} missiles ({Replanned()} on a path to where their target is this frame), {Count<SkillMine>()} mines bouncing, {Count<SkillLaser>()} lasers among {Monster.mc_Monsters.Count} targets");
-        report.Figure("headless frames per second", 1.0 / skillSeconds, "fps");
-        report.Figure("managed bytes allocated per frame (steady state)", skillBytes, "B");
+        report.AtLeast("with skills among 40 targets: headless frames per second", 1.0 / skillSeconds, "fps", 1500, "a 60 fps frame budget");
+        report.AtMost("with skills: managed bytes allocated per frame", skillBytes, "B", 0, "a 60 fps frame budget");
         report.Ratio("frames per second over a 60 fps budget", 1.0 / skillSeconds / 60.0);
     }
 

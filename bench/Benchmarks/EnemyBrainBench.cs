@@ -28,9 +28,9 @@ public sealed class EnemyBrainBench : IBenchmark
     {
         var brainless = Arena(StressArena.Build, report, "brainless targets", out _);
         var brains = Arena(StressArena.BuildWithBrains, report, "enemies in pursuit (bank-shot pause of a kind, 0.1 to 1 s)", out var planner);
-        report.Ratio("frame rate with brains / without (goal at least 0.67)", brains / brainless);
+        report.AtLeast("40 pursuing enemies: frame rate with brains / without", brains / brainless, "x", 0.67, "the same arena without brains");
         report.Figure("bank-shot search, per call", planner.Micro, "µs");
-        report.Figure("bank-shot search, bytes per call", planner.Bytes, "B");
+        report.AtMost("bank-shot search, bytes per call", planner.Bytes, "B", 0, "the same arena without brains");
         report.Note($"  {planner.Candidates:0.00} candidates per search on average");
         var eager = Arena(() => StressArena.BuildWithBrains(Vector2.Zero), report, "enemies in pursuit, no bank-shot pause (a search and a shot every frame)", out _);
         report.Ratio("frame rate with pause-free planners / without", eager / brainless);
@@ -68,7 +68,8 @@ public sealed class EnemyBrainBench : IBenchmark
         report.Note($"{label}: {Monster.mc_Monsters.Count} enemies, {pursuing} in pursuit, {inFlight} bullets in flight, {Monster.mc_BulletCount} of them the enemies'");
         report.Figure($"  headless frames per second", 1.0 / seconds, "fps");
         report.Figure($"  time per frame", seconds * 1e3, "ms");
-        report.Figure($"  managed bytes allocated per frame (steady state)", bytes, "B");
+        if (withBrains) report.AtMost($"  {Monster.mc_Monsters.Count} enemies: managed bytes allocated per frame", bytes, "B", 0, "the same arena without brains");
+        else report.Figure($"  managed bytes allocated per frame (steady state)", bytes, "B");
         if (NavigationWorld.Current.NodesExpanded > expanded0) report.Note($"  path searches expanded nodes while measured: {NavigationWorld.Current.NodesExpanded - expanded0}");
         if (withBrains) report.Figure($"  bank-shot searches per frame (all enemies)", searchesPerFrame, "searches");
 

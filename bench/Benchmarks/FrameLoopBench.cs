@@ -44,7 +44,7 @@ public sealed class FrameLoopBench : IBenchmark
         var per10K = PerComponentCost(10_000);
         report.Figure("cost per component per frame at 1,000", per1K * 1e9, "ns");
         report.Figure("cost per component per frame at 10,000", per10K * 1e9, "ns");
-        report.Ratio("10,000 / 1,000 per-component cost (1 = linear)", per10K / per1K);
+        report.AtMost("frame loop: per-component cost at 10,000 / at 1,000", per10K / per1K, "x", 1.5, "the same loop at 1,000 components");
 
         using (HeadlessHost.Create())
         {

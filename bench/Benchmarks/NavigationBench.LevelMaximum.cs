@@ -42,7 +42,7 @@ public sealed partial class NavigationBench
                 NavigationWorld.Invalidate();
                 NavigationWorld.MapFor(Radius);
             }, warmup: 3, minSeconds: 1.0, minIterations: 5);
-            report.Figure($"map build at the level maximum, {LevelFile.MaxPieces} pieces of {kind}s", seconds * 1e3, "ms");
+            report.AtMost($"map build at the level maximum, {LevelFile.MaxPieces} {kind}s", seconds * 1e3, "ms", 100, "the 100 ms budget of a level load");
             report.Note($"{"",-58} {firstMs,14:N2} ms the first time (includes JIT)");
             var colliders = new List<Collider2D>();
             World.FindObjectsOfType(colliders);

@@ -89,8 +89,8 @@ public sealed partial class NavigationBench : IBenchmark
         var gridTimes = TimeEach(i => grid.Run(starts[i], goals[i], gridPathList));
         report.Figure("0.25-unit grid A*, median", Percentile(gridTimes, 0.50), "µs");
         report.Figure("0.25-unit grid A*, 99th percentile", Percentile(gridTimes, 0.99), "µs");
-        report.Ratio("grid A* / corner-graph A* (median, goal 10)", Percentile(gridTimes, 0.50) / Percentile(times, 0.50));
-        report.Ratio("grid A* / corner-graph A* (99th percentile, goal 15)", Percentile(gridTimes, 0.99) / Percentile(times, 0.99));
+        report.AtLeast("path query, median: grid time / ours", Percentile(gridTimes, 0.50) / Percentile(times, 0.50), "x", 10, "0.25-unit grid A*");
+        report.AtLeast("path query, 99th percentile: grid time / ours", Percentile(gridTimes, 0.99) / Percentile(times, 0.99), "x", 15, "0.25-unit grid A*");
         report.Ratio("grid A* / corner-graph A* (mean)", gridTimes.Average() / times.Average());
 
         var k = 0;
@@ -99,7 +99,7 @@ public sealed partial class NavigationBench : IBenchmark
             map.FindPath(starts[k % Pairs], goals[k % Pairs], path);
             k++;
         }, iterations: Pairs, warmup: Pairs);
-        report.Figure("bytes allocated per query (after warm-up)", bytes, "B");
+        report.AtMost("path query, bytes allocated (after warm-up)", bytes, "B", 0, "0.25-unit grid A*");
 
         // A destination in free space that no way leads to (a closed room) costs a search of the whole graph.
         Box(10f, 5f, 3f, 0.3f, 0f);

@@ -87,12 +87,12 @@ public sealed class PhysicsBench : IBenchmark
         var line = Alternate(LineCastTree, LinePeer, 1);
         report.Figure($"line cast ({CastLength} units): engine", line.Ours * 1e9, "ns");
         report.Figure($"line cast ({CastLength} units): peer", line.Peer * 1e9, "ns");
-        report.Ratio("line cast: peer time / engine time (goal >= 1)", line.Peer / line.Ours);
+        report.AtLeast("static scene, line cast: peer time / engine time", line.Peer / line.Ours, "x", 1, "NetTopologySuite HPRtree");
         var circle = Alternate(CircleCastTree, CirclePeer, 1);
         report.Figure("circle cast (r 0.3): engine", circle.Ours * 1e9, "ns");
         report.Figure("circle cast (r 0.3): peer", circle.Peer * 1e9, "ns");
-        report.Ratio("circle cast: peer time / engine time (goal >= 1)", circle.Peer / circle.Ours);
-        report.Figure("bytes per line cast: engine", BenchReport.BytesPerIteration(LineCastTree, 10_000), "B");
+        report.AtLeast("static scene, circle cast: peer time / engine time", circle.Peer / circle.Ours, "x", 1, "NetTopologySuite HPRtree");
+        report.AtMost("static scene, bytes per line cast", BenchReport.BytesPerIteration(LineCastTree, 10_000), "B", 0, "NetTopologySuite HPRtree");
         report.Figure("bytes per line cast: peer", BenchReport.BytesPerIteration(LinePeer, 10_000), "B");
         _peer = null;
     }
@@ -104,11 +104,21 @@ public sealed class PhysicsBench : IBenchmark
         host.LoadScene(ArenaScene.SceneName);
         StressArena.SeedBullets(StressArena.Bullets, seed: 7);
         var frame = 0;
-        for (var i = 0; i < 120; i++)
+        var packsBefore = 0;
+        var refitsBefore = 0;
+        const int settle = 20, frames = 120;
+        for (var i = 0; i < frames; i++)
         {
+            if (i == settle)
+            {
+                packsBefore = PhysicsWorld.PackCount;
+                refitsBefore = PhysicsWorld.RefitCount;
+            }
             StressArena.Steer(host.Input, frame++);
             host.Step();
         }
+        var packsPerFrame = (PhysicsWorld.PackCount - packsBefore) / (double)(frames - settle);
+        var refitsPerFrame = (PhysicsWorld.RefitCount - refitsBefore) / (double)(frames - settle);
         // One frame's casts exactly as the game makes them, replayed against the world as it then stands.
         _recorded = new List<RecordedCast>(4096);
         PhysicsWorld.CastRecorder = _recorded;
@@ -119,7 +129,11 @@ public sealed class PhysicsBench : IBenchmark
 
         report.Section("physics: the stress arena's casts of one frame (bullets, tanks) against the HPRtree peer");
         report.Figure("colliders in the scene (engine / peer)", PhysicsWorld.ColliderCount, $"/ {_peer.Count}");
-        report.Figure("of them in the engine's packed tree", PhysicsWorld.StandingCount, "colliders");
+        report.Figure("of them standing in the engine's packed tree", PhysicsWorld.StandingCount, "colliders");
+        report.Figure("movers in the packed tree", PhysicsWorld.PackedMoverCount, "colliders");
+        report.Figure("waiting in the dynamic tree (made or moved out since the packing)", PhysicsWorld.WaitingCount, "colliders");
+        report.Figure($"packings per frame (frames {settle}..{frames})", packsPerFrame, "packings");
+        report.Figure($"refits per frame (frames {settle}..{frames})", refitsPerFrame, "refits");
         report.Figure("casts in the frame", _recorded.Count, "casts");
         if (_recorded.Count == 0) return;
         CheckSameHits(report, ReplayOne, ReplayOnePeer);
@@ -139,12 +153,25 @@ public sealed class PhysicsBench : IBenchmark
         report.Figure("broad-phase candidates per cast: engine", candidates / _recorded.Count, "colliders");
         report.Figure("broad-phase candidates per cast: peer", peerCandidates / _recorded.Count, "colliders");
         report.Figure("dynamic tree height", PhysicsWorld.BroadPhase.Height, "levels");
+        report.AtMost("stress arena, bytes per cast", BenchReport.BytesPerIteration(ReplayAll, 200) / _recorded.Count, "B", 0, "NetTopologySuite HPRtree");
+        report.Figure("bytes per cast: peer", BenchReport.BytesPerIteration(ReplayAllPeer, 200) / _recorded.Count, "B");
         var t = Alternate(ReplayAll, ReplayAllPeer, _recorded.Count);
         report.Figure("per cast: engine", t.Ours * 1e9, "ns");
         report.Figure("per cast: peer", t.Peer * 1e9, "ns");
         report.Ratio("peer time / engine time (goal >= 1)", t.Peer / t.Ours);
-        report.Figure("bytes per cast: engine", BenchReport.BytesPerIteration(ReplayAll, 200) / _recorded.Count, "B");
-        report.Figure("bytes per cast: peer", BenchReport.BytesPerIteration(ReplayAllPeer, 200) / _recorded.Count, "B");
+        // The engine's frames pay for their packings; the peer is charged nothing for its build,
+        // though a world that moves would need it rebuilt every frame. Timed last: a packing made
+        // outside the game's frames trims the movers' look-ahead and would flatter the casts above.
+        var refit = BenchReport.SecondsPerIteration(PhysicsWorld.RefitNow, warmup: 2000, minSeconds: 0.5);
+        var pack = BenchReport.SecondsPerIteration(PhysicsWorld.RepackNow, warmup: 2000, minSeconds: 0.5);
+        var withPack = t.Ours + (pack * packsPerFrame + refit * refitsPerFrame) / _recorded.Count;
+        report.Figure("one packing of the whole tree", pack * 1e6, "us");
+        report.Figure("one refit of the movers' boxes", refit * 1e6, "us");
+        report.Figure("  bytes per packing and refit", BenchReport.BytesPerIteration(PhysicsWorld.RepackNow, 2000) + BenchReport.BytesPerIteration(PhysicsWorld.RefitNow, 2000), "B");
+        report.Figure("per cast with the frame's share of packings and refits: engine", withPack * 1e9, "ns");
+        report.AtLeast("stress arena casts with packings: peer / engine", t.Peer / withPack, "x", 1, "NetTopologySuite HPRtree");
+        var build = BenchReport.SecondsPerIteration(() => _ = new HprPeer(), warmup: 200, minSeconds: 0.5);
+        report.Figure("peer: building its tree from the world, for scale (not charged)", build * 1e6, "us");
         _peer = null;
     }
 
@@ -261,7 +288,7 @@ public sealed class PhysicsBench : IBenchmark
         report.Section($"physics: {boxes:N0} static boxes and {circles:N0} moving circles ({total:N0} colliders), casts of {CastLength} units");
         report.Figure("line casts per second (broad phase)", 1.0 / lineTree, "/s");
         report.Figure("line casts per second (plain scan)", 1.0 / lineScan, "/s");
-        report.Ratio("line cast: scan time / broad-phase time", lineScan / lineTree);
+        report.AtLeast($"{total:N0} colliders, line cast: scan time / broad-phase time", lineScan / lineTree, "x", 1, "a plain scan of every collider");
         report.Figure("circle casts (r 0.3) per second (broad phase)", 1.0 / circleTree, "/s");
         report.Figure("circle casts (r 0.3) per second (plain scan)", 1.0 / circleScan, "/s");
         report.Ratio("circle cast: scan time / broad-phase time", circleScan / circleTree);

@@ -4,12 +4,13 @@ namespace RicochetTanks.Benchmarks;
 
 /// <summary>
 /// Runs every benchmark (or those named on the command line) and prints their figures:
-/// dotnet run -c Release --project bench/Benchmarks [-- name ...]
+/// dotnet run -c Release --project bench/Benchmarks [-- name ...] [--minutes N (the soak's length)]
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (!SoakBench.TakeOptions(ref args)) return 2;
         var all = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
@@ -20,7 +21,7 @@ public static class Program
             foreach (var b in all) Console.WriteLine(b.Name);
             return 0;
         }
-        var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToList();
+        var chosen = args.Length == 0 || args.Contains("all") ? all : all.Where(b => args.Contains(b.Name)).ToList();
         if (chosen.Count == 0)
         {
             Console.Error.WriteLine($"no benchmark named {string.Join(", ", args)}; --list shows them");
@@ -30,7 +31,7 @@ public static class Program
         var failed = 0;
         foreach (var b in chosen)
         {
-            report.Section(b.Name);
+            report.Begin(b.Name);
             try
             {
                 b.Run(report);
@@ -41,6 +42,7 @@ public static class Program
                 failed++;
             }
         }
+        report.PrintGoalTable();
         return failed == 0 ? 0 : 1;
     }
 }

@@ -41,7 +41,7 @@ public sealed class UiFrameBenchmark : IBenchmark
         report.Figure("empty engine frame", emptySeconds * 1e6, "µs");
         report.Figure("empty engine frame, allocated", emptyBytes, "B/frame");
         report.Figure("UI frame (120 widgets, 2 sticks held)", frameSeconds * 1e6, "µs");
-        report.Figure("UI frame, allocated", frameBytes, "B/frame");
+        report.AtMost("UI frame, allocated", frameBytes, "B/frame", 0, "an empty engine frame");
         report.Figure("UI and joystick drawing alone, allocated", renderBytes, "B/frame");
         report.Figure("draw calls per UI frame", callsPerFrame, "calls");
         report.Ratio("UI frame / empty frame", frameSeconds / emptySeconds);
@@ -59,7 +59,7 @@ public sealed class UiFrameBenchmark : IBenchmark
             if (tanks == 40) perTank40 = seconds / tanks;
             report.Figure($"{tanks} tanks ({tanks * 3} widgets): per tank", seconds / tanks * 1e6, "µs");
             report.Figure($"{tanks} tanks: allocated", bytes, "B/frame");
-            if (tanks != 40) report.Ratio($"per-tank cost at {tanks} / at 40", seconds / tanks / perTank40);
+            if (tanks != 40) report.AtMost($"UI per-tank cost at {tanks} tanks / at 40", seconds / tanks / perTank40, "x", 1.25, "the same frame at 40 tanks");
         }
     }
 

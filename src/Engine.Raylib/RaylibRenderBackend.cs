@@ -413,6 +413,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         RlApi.EndBlendMode();
     }
 
+    public void ReleasePicture(RenderPicture picture)
+    {
+        if (picture.BackendHandle is not RaylibPictureHandle h) return;
+        picture.BackendHandle = null;
+        if (h.WindowGeneration != _generation || !_pictures.Remove(h)) return;
+        if (h.Target.Id != 0) RlApi.UnloadRenderTexture(h.Target);
+    }
+
     /// <summary>Frees what was uploaded; called before the window closes.</summary>
     public void Release()
     {

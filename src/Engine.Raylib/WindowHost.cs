@@ -62,7 +62,10 @@ public sealed unsafe class WindowHost : IDisposable
         var fullscreen = options.Fullscreen ?? _settings.Fullscreen;
 
         RlApi.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: every sprite carries its own soft alpha edge, so four samples a pixel
+        // only smooth the outline of a quad, and a software renderer pays for them on every pixel
+        // of every layer (under Xvfb they were two thirds of the frame).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         RlApi.SetConfigFlags(flags);
         RlApi.InitWindow(width, height, options.Title);
@@ -85,6 +88,7 @@ public sealed unsafe class WindowHost : IDisposable
             Store = store,
             UrlOpener = new DesktopUrlOpener(),
             Seed = options.Seed,
+            LeaderboardPath = Path.Combine(AppInfo.DataFolder, "leaderboards.store"),
         });
         AudioAvailable = _audio is not null;
         foreach (var (key, value) in _settings.Extra) AppSettings.Load(key, value);

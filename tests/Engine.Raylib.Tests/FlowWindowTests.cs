@@ -94,9 +94,11 @@ public class FlowWindowTests
         {
             GameSetup.InitializeInBackground(LevelsFolder);
             SceneRegistry.Load(Loading.SceneName);
-            RunThrough(host, 1800,
+            RunThrough(host, 3600,
                 (WelcomeScene.Title, "1-title"),
-                (CoursePlaceholderScene.Title, "2-course"),
+                (CourseScene.DriveTitle, "2-course-drive"),
+                (CourseScene.ShootTitle, "2-course-shoot"),
+                (CourseScene.HuntTitle, "2-course-hunt"),
                 (SelectLevelScene.Title, "3-select"),
                 ("01", "4-level"),
                 (GameScreens.FinishTitle, "5-won"),
@@ -117,6 +119,13 @@ public class FlowWindowTests
             Assert.Equal(0, LevelManager.CurrentLevel);
             // The stars of the first run came back from the file.
             Assert.Equal(3, GameConifgManage.GetGameLevelStar(0, 0));
+
+            // The second win's scores button: the local boards, kept in the data folder since the first run.
+            RunThrough(host, 1200, (GameScreens.FinishTitle, "9-won-again"), (LeaderboardScreen.Title, "10-leaderboards"));
+            var board = World.FindObjectOfType<LeaderboardPanel>()!;
+            Assert.True(board.IsShowing);
+            Assert.NotEqual(LeaderboardPanel.NoFigure, board.GameTimeLabel!.Text);
+            Assert.True(File.Exists(Path.Combine(dataDir, "leaderboards.store")));
         }
     }
 }

@@ -9,6 +9,7 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Platform.Ads;
+using RicochetTanks.Engine.Platform.Social;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Routines;
 using RicochetTanks.Engine.Scenes;
@@ -55,6 +56,7 @@ public static class EngineState
         AdScreen.Reset();
         MobileAds.Reset();
         LocationAds.Reset();
+        SocialPlatform.Reset(services.LeaderboardPath);
         foreach (var extra in ExtraResets) extra();
         RunGameResets();
     }

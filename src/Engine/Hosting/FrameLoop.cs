@@ -2,6 +2,7 @@ using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Platform.Ads;
+using RicochetTanks.Engine.Platform.Social;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Routines;
 using RicochetTanks.Engine.Scenes;
@@ -11,10 +12,10 @@ using RicochetTanks.Engine.Time;
 namespace RicochetTanks.Engine.Hosting;
 
 /// <summary>
-/// One frame, in the order the game relies on: input, the shown ad's countdown, the UI system
-/// (pointer, clicks, focus), the joystick system (whose events may ask whether a press is on a
-/// button, so it follows the UI), fixed steps (each followed by the trigger pass), before-first-frame
-/// steps, per-frame steps, routines waiting a frame, after-update steps,
+/// One frame, in the order the game relies on: input, the shown ad's countdown, the social
+/// service's answers, the UI system (pointer, clicks, focus), the joystick system (whose events may
+/// ask whether a press is on a button, so it follows the UI), fixed steps (each followed by the
+/// trigger pass), before-first-frame steps, per-frame steps, routines waiting a frame, after-update steps,
 /// deferred destruction, drawing, end-of-frame routines, pending scene loads, then saving changed
 /// progress.
 /// </summary>
@@ -26,6 +27,7 @@ public static class FrameLoop
         Inputs.Input.BeginFrame();
         AudioSystem.Advance(GameTime.UnscaledDeltaTime);
         AdScreen.Advance(GameTime.UnscaledDeltaTime);
+        SocialPlatform.DeliverAnswers();
         // Engine systems that turn input into events run here, before any component's step, so a
         // click or a stick event reaches the game at the same point of every frame whoever was made first.
         UI.UiSystem.Update();

@@ -14,4 +14,7 @@ public sealed class HostServices
     public IKeyValueStore Store { get; init; } = new MemoryKeyValueStore();
     public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();
     public int Seed { get; init; } = Rng.DefaultSeed;
+
+    /// <summary>The file the local social service keeps its leaderboards in; none keeps them in memory.</summary>
+    public string? LeaderboardPath { get; init; }
 }

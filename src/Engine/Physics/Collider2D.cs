@@ -30,6 +30,18 @@ public abstract class Collider2D : Behaviour, ITransformListener
     /// <summary>Standing and in the packed tree as last built: a move now makes it a mover.</summary>
     [NotCopied] internal bool IsPacked;
 
+    /// <summary>Its leaf in the packed tree, or -1 (not packed, or it left its leaf's box since).</summary>
+    [NotCopied] internal int PackedLeaf = -1;
+
+    /// <summary>A mover's centre when last packed, to stretch its next box the way it goes.</summary>
+    [NotCopied] internal System.Numerics.Vector2 PackedCenter;
+
+    /// <summary>Its place along the space-filling curve the packed tree is ordered by.</summary>
+    [NotCopied] internal ulong PackKey;
+
+    /// <summary>In the world's list of movers kept in curve order from one packing to the next.</summary>
+    [NotCopied] internal bool InMoverOrder;
+
     /// <summary>New on every start, so a pair that separates by a stop and start counts as a new contact.</summary>
     [NotCopied] internal int ContactId;
 

@@ -1,242 +1,266 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace RicochetTanks.Engine.Physics;
 
 /// <summary>
-/// The broad phase of the colliders that stand still: a bounding-box tree packed bottom-up from
-/// the colliders sorted along a Hilbert curve, <see cref="FanOut"/> children a node, built in one go
-/// and never updated (the world rebuilds it when its set of standing colliders changes). Boxes sit
-/// in flat arrays, level after level, so a query reads memory in order and follows no pointers.
+/// A bounding-box tree packed bottom-up from leaves given in order along a space-filling curve,
+/// <see cref="FanOut"/> children a node, built in one go and never restructured: the world
+/// re-packs it whole when its colliders have moved. Boxes sit in flat arrays, level after level, so
+/// a query reads memory in order and follows no pointers. A leaf can be dropped between builds (its
+/// collider left its box or the world); queries pass a dropped leaf by.
 /// </summary>
 internal sealed class PackedTree
 {
     public const int FanOut = 8;
 
-    /// <summary>World units added around each box, so a touch exactly on an edge is still a candidate.</summary>
-    const float Margin = 0.01f;
-
     // Level 0 holds the leaves; level k node i covers level k-1 nodes [i*FanOut, i*FanOut+FanOut).
-    Box[] _boxes = new Box[64];
+    // Each level is padded to whole groups of FanOut with empty boxes (min +inf, max -inf) that no
+    // query touches, and the four bounds sit in four arrays, so one node's children are tested at
+    // once with vector compares.
+    float[] _minX = new float[64], _minY = new float[64], _maxX = new float[64], _maxY = new float[64];
+    // The union of the layer bits below each node (a leaf: its collider's layer), so a query on a
+    // few layers skips whole groups of colliders on others. A node may hold bits no collider below
+    // it has any more (a layer changed since the build): that only costs a visit, never a miss.
+    int[] _mask = new int[64];
     Collider2D?[] _leaves = new Collider2D?[64];
     readonly int[] _levelStart = new int[16];
-    readonly int[] _levelCount = new int[16];
     int _levels;
-
-    // Build scratch, reused from one rebuild to the next.
-    ulong[] _keys = new ulong[64];
-    int[] _order = new int[64];
-    Box[] _scratch = new Box[64];
+    int _leafCount;
 
     int[] _stack = new int[64];
 
-    struct Box
-    {
-        public float MinX, MinY, MaxX, MaxY;
-    }
-
-    public int Count => _levels == 0 ? 0 : _levelCount[0];
+    /// <summary>Leaves of the last build, dropped ones included.</summary>
+    public int Count => _leafCount;
 
     /// <summary>Nodes visited by the last query, for benchmarks.</summary>
     public int LastVisited { get; private set; }
 
     public void Clear()
     {
-        Array.Clear(_leaves);
+        Array.Clear(_leaves, 0, _leafCount);
         _levels = 0;
+        _leafCount = 0;
     }
 
-    /// <summary>Packs the given colliders (their world shapes must be up to date and have area).</summary>
-    public void Build(List<Collider2D> colliders)
+    static int Padded(int count) => (count + FanOut - 1) / FanOut * FanOut;
+
+    /// <summary>Starts a build of <paramref name="leafCount"/> leaves, set next in curve order by <see cref="SetLeaf"/>.</summary>
+    public void Begin(int leafCount)
     {
         Clear();
-        var n = colliders.Count;
-        if (n == 0) return;
-        if (_keys.Length < n)
-        {
-            var size = Math.Max(n, _keys.Length * 2);
-            _keys = new ulong[size];
-            _order = new int[size];
-            _scratch = new Box[size];
-            _leaves = new Collider2D?[size];
-        }
-
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var i = 0; i < n; i++)
-        {
-            ref readonly var s = ref colliders[i].Shape;
-            var ext = s.Extents + new Vector2(Margin);
-            _scratch[i] = new Box { MinX = s.Center.X - ext.X, MinY = s.Center.Y - ext.Y, MaxX = s.Center.X + ext.X, MaxY = s.Center.Y + ext.Y };
-            min = Vector2.Min(min, s.Center);
-            max = Vector2.Max(max, s.Center);
-        }
-        var span = Vector2.Max(max - min, new Vector2(1e-6f));
-        for (var i = 0; i < n; i++)
-        {
-            ref var b = ref _scratch[i];
-            var cx = (uint)(((b.MinX + b.MaxX) * 0.5f - min.X) / span.X * 65535f);
-            var cy = (uint)(((b.MinY + b.MaxY) * 0.5f - min.Y) / span.Y * 65535f);
-            // The index breaks ties so the build does not depend on the sort's own order.
-            _keys[i] = ((ulong)HilbertIndex(cx, cy) << 32) | (uint)i;
-            _order[i] = i;
-        }
-        Array.Sort(_keys, _order, 0, n);
-
-        // Node count over all levels: n + ceil(n/F) + ... + 1.
+        if (leafCount == 0) return;
         var total = 0;
-        for (var c = n; ; c = (c + FanOut - 1) / FanOut)
+        _levels = 0;
+        for (var c = leafCount; ; c = (c + FanOut - 1) / FanOut)
         {
-            total += c;
+            _levelStart[_levels++] = total;
+            total += Padded(c);
             if (c == 1) break;
         }
-        if (_boxes.Length < total) _boxes = new Box[Math.Max(total, _boxes.Length * 2)];
-
-        for (var i = 0; i < n; i++)
+        if (_minX.Length < total)
         {
-            _boxes[i] = _scratch[_order[i]];
-            _leaves[i] = colliders[_order[i]];
+            var size = Math.Max(total, _minX.Length * 2);
+            _minX = new float[size];
+            _minY = new float[size];
+            _maxX = new float[size];
+            _maxY = new float[size];
+            _mask = new int[size];
         }
-        _levelStart[0] = 0;
-        _levelCount[0] = n;
-        _levels = 1;
-        var start = 0;
-        var count = n;
-        while (count > 1)
+        if (_leaves.Length < leafCount) _leaves = new Collider2D?[Math.Max(Padded(leafCount), _leaves.Length * 2)];
+        _leafCount = leafCount;
+        Empty(leafCount, Padded(leafCount));
+    }
+
+    void Empty(int from, int to)
+    {
+        _minX.AsSpan(from, to - from).Fill(float.PositiveInfinity);
+        _minY.AsSpan(from, to - from).Fill(float.PositiveInfinity);
+        _maxX.AsSpan(from, to - from).Fill(float.NegativeInfinity);
+        _maxY.AsSpan(from, to - from).Fill(float.NegativeInfinity);
+        _mask.AsSpan(from, to - from).Clear();
+    }
+
+    public void SetLeaf(int index, Collider2D collider, Vector2 min, Vector2 max, int layerBits)
+    {
+        _leaves[index] = collider;
+        _mask[index] = layerBits;
+        _minX[index] = min.X;
+        _minY[index] = min.Y;
+        _maxX[index] = max.X;
+        _maxY[index] = max.Y;
+    }
+
+    /// <summary>Builds the levels above the leaves set since <see cref="Begin"/>.</summary>
+    public void Finish()
+    {
+        var count = _leafCount;
+        for (var level = 1; level < _levels; level++)
         {
-            var parentStart = start + count;
+            var childStart = _levelStart[level - 1];
+            var start = _levelStart[level];
             var parents = (count + FanOut - 1) / FanOut;
             for (var p = 0; p < parents; p++)
             {
-                var first = start + p * FanOut;
-                var last = Math.Min(first + FanOut, start + count);
-                var box = _boxes[first];
-                for (var c = first + 1; c < last; c++)
+                var first = childStart + p * FanOut;
+                float minX = _minX[first], minY = _minY[first], maxX = _maxX[first], maxY = _maxY[first];
+                var mask = _mask[first];
+                for (var c = first + 1; c < first + FanOut; c++)
                 {
-                    ref var b = ref _boxes[c];
-                    if (b.MinX < box.MinX) box.MinX = b.MinX;
-                    if (b.MinY < box.MinY) box.MinY = b.MinY;
-                    if (b.MaxX > box.MaxX) box.MaxX = b.MaxX;
-                    if (b.MaxY > box.MaxY) box.MaxY = b.MaxY;
+                    mask |= _mask[c];
+                    minX = MathF.Min(minX, _minX[c]);
+                    minY = MathF.Min(minY, _minY[c]);
+                    maxX = MathF.Max(maxX, _maxX[c]);
+                    maxY = MathF.Max(maxY, _maxY[c]);
                 }
-                _boxes[parentStart + p] = box;
+                _minX[start + p] = minX;
+                _minY[start + p] = minY;
+                _maxX[start + p] = maxX;
+                _maxY[start + p] = maxY;
+                _mask[start + p] = mask;
             }
-            _levelStart[_levels] = parentStart;
-            _levelCount[_levels] = parents;
-            _levels++;
-            start = parentStart;
+            Empty(start + parents, start + Padded(parents));
             count = parents;
         }
     }
 
-    /// <summary>Colliders whose boxes overlap min..max.</summary>
-    public void QueryBox(Vector2 min, Vector2 max, List<Collider2D> results)
+    /// <summary>Whether the leaf's box still holds min..max.</summary>
+    public bool LeafHolds(int index, Vector2 min, Vector2 max) =>
+        _minX[index] <= min.X && _minY[index] <= min.Y && max.X <= _maxX[index] && max.Y <= _maxY[index];
+
+    /// <summary>Drops a leaf until the next build; its box stays, so no other box needs a refit.</summary>
+    public void DropLeaf(int index) => _leaves[index] = null;
+
+    /// <summary>A leaf's collider is on another layer now: the leaf takes the new bits and every node above it gains them.</summary>
+    public void SetLeafLayer(int index, int layerBits)
     {
-        LastVisited = 0;
-        if (_levels == 0) return;
-        var top = 0;
-        Push(ref top, (_levels - 1) << 24);
-        while (top > 0)
+        if (index < 0 || index >= _leafCount) return;
+        _mask[index] = layerBits;
+        for (var level = 1; level < _levels; level++)
         {
-            var entry = _stack[--top];
-            var level = entry >> 24;
-            var index = entry & 0xFFFFFF;
-            var childLevel = level - 1;
-            if (level == 0)
-            {
-                // Only the root can be a lone leaf.
-                LastVisited++;
-                ref var b = ref _boxes[index];
-                if (b.MaxX < min.X || b.MinX > max.X || b.MaxY < min.Y || b.MinY > max.Y) continue;
-                results.Add(_leaves[index]!);
-                continue;
-            }
-            var first = index * FanOut;
-            var last = Math.Min(first + FanOut, _levelCount[childLevel]);
-            var offset = _levelStart[childLevel];
-            for (var c = first; c < last; c++)
-            {
-                LastVisited++;
-                ref var b = ref _boxes[offset + c];
-                if (b.MaxX < min.X || b.MinX > max.X || b.MaxY < min.Y || b.MinY > max.Y) continue;
-                if (childLevel == 0) results.Add(_leaves[c]!);
-                else Push(ref top, (childLevel << 24) | c);
-            }
+            index /= FanOut;
+            _mask[_levelStart[level] + index] |= layerBits;
         }
     }
+
+    /// <summary>The layer bits a node holds, for tests: level 0 is the leaves.</summary>
+    internal int MaskAt(int level, int index) => _mask[_levelStart[level] + index];
+
+    internal int Levels => _levels;
+
+    /// <summary>Colliders on the layers of <paramref name="layerMask"/> whose boxes overlap min..max.</summary>
+    public void QueryBox(Vector2 min, Vector2 max, CandidateList results, int layerMask) => Query(min, max, results, layerMask);
 
     /// <summary>
     /// Colliders whose boxes a box of half size <paramref name="extents"/> touches while its centre
-    /// moves from <paramref name="start"/> by <paramref name="motion"/>.
+    /// moves from <paramref name="start"/> by <paramref name="motion"/>: the swept box's bounds only,
+    /// since the candidates' own boxes get the exact swept test afterwards (see
+    /// PhysicsWorld.HitCandidates), and for the short casts the game makes the bounds are tight.
     /// </summary>
-    public void QuerySweep(Vector2 start, Vector2 motion, Vector2 extents, List<Collider2D> results)
+    public void QuerySweep(Vector2 start, Vector2 motion, Vector2 extents, CandidateList results, int layerMask)
+    {
+        var end = start + motion;
+        Query(Vector2.Min(start, end) - extents, Vector2.Max(start, end) + extents, results, layerMask);
+    }
+
+    void Query(Vector2 min, Vector2 max, CandidateList results, int layerMask)
     {
         LastVisited = 0;
-        if (_levels == 0) return;
-        var inv = new Vector2(motion.X != 0f ? 1f / motion.X : float.PositiveInfinity, motion.Y != 0f ? 1f / motion.Y : float.PositiveInfinity);
-        // The swept box's own bounds reject most children before the slab test.
-        var end = start + motion;
-        var sweepMin = Vector2.Min(start, end) - extents;
-        var sweepMax = Vector2.Max(start, end) + extents;
+        if (_levels == 0 || layerMask == 0) return;
+        var visited = 0;
         var top = 0;
-        Push(ref top, (_levels - 1) << 24);
+        // Entries are (level << 24) | node: the node's children, one group at the level below, get
+        // tested. The root's box is not worth a test of its own: its children go first (a lone leaf
+        // is its own level, tested as a group of one).
+        _stack[top++] = _levels == 1 ? 1 << 24 : (_levels - 1) << 24;
         while (top > 0)
         {
             var entry = _stack[--top];
-            var level = entry >> 24;
-            var index = entry & 0xFFFFFF;
-            if (level == 0)
+            var childLevel = (entry >> 24) - 1;
+            var group = (entry & 0xFFFFFF) * FanOut;
+            var hits = Touching(_levelStart[childLevel] + group, min, max, layerMask);
+            visited += FanOut;
+            while (hits != 0)
             {
-                LastVisited++;
-                if (Touches(index, start, motion, inv, extents, sweepMin, sweepMax)) results.Add(_leaves[index]!);
-                continue;
-            }
-            var childLevel = level - 1;
-            var first = index * FanOut;
-            var last = Math.Min(first + FanOut, _levelCount[childLevel]);
-            var offset = _levelStart[childLevel];
-            for (var c = first; c < last; c++)
-            {
-                LastVisited++;
-                if (!Touches(offset + c, start, motion, inv, extents, sweepMin, sweepMax)) continue;
-                if (childLevel == 0) results.Add(_leaves[c]!);
-                else Push(ref top, (childLevel << 24) | c);
-            }
-        }
-    }
-
-    // The swept box's bounds only: the candidates' own boxes get the exact swept test afterwards
-    // (see PhysicsWorld.HitCandidates), and for the short casts the game makes the bounds are tight.
-    bool Touches(int node, Vector2 start, Vector2 motion, Vector2 inv, Vector2 extents, Vector2 sweepMin, Vector2 sweepMax)
-    {
-        ref var b = ref _boxes[node];
-        return !(b.MaxX < sweepMin.X || b.MinX > sweepMax.X || b.MaxY < sweepMin.Y || b.MinY > sweepMax.Y);
-    }
-
-    void Push(ref int top, int entry)
-    {
-        if (top == _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
-        _stack[top++] = entry;
-    }
-
-    /// <summary>Position of a point of a 65536 x 65536 grid along the Hilbert curve that fills it.</summary>
-    static uint HilbertIndex(uint x, uint y)
-    {
-        uint d = 0;
-        for (uint s = 1u << 15; s > 0; s >>= 1)
-        {
-            var rx = (x & s) > 0 ? 1u : 0u;
-            var ry = (y & s) > 0 ? 1u : 0u;
-            d += s * s * ((3 * rx) ^ ry);
-            if (ry == 0)
-            {
-                if (rx == 1)
+                var c = group + BitOperations.TrailingZeroCount(hits);
+                hits &= hits - 1;
+                if (childLevel == 0)
                 {
-                    x = 65535 - x;
-                    y = 65535 - y;
+                    var leaf = _leaves[c];
+                    if (leaf is not null) results.Add(leaf);
                 }
-                (x, y) = (y, x);
+                else
+                {
+                    if (top == _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
+                    _stack[top++] = (childLevel << 24) | c;
+                }
             }
         }
-        return d;
+        LastVisited = visited;
+    }
+
+    /// <summary>Bit i set when box at + i of the group of FanOut overlaps min..max and holds a layer of the mask.</summary>
+    uint Touching(int at, Vector2 min, Vector2 max, int layerMask)
+    {
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var hit = Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref _maxX[at]), Vector256.Create(min.X))
+                & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref _minX[at]), Vector256.Create(max.X))
+                & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref _maxY[at]), Vector256.Create(min.Y))
+                & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref _minY[at]), Vector256.Create(max.Y));
+            var none = Vector256.Equals(Vector256.LoadUnsafe(ref _mask[at]) & Vector256.Create(layerMask), Vector256<int>.Zero);
+            return hit.ExtractMostSignificantBits() & ~none.ExtractMostSignificantBits();
+        }
+        uint bits = 0;
+        for (var i = 0; i < FanOut; i++)
+        {
+            var k = at + i;
+            if (_maxX[k] >= min.X && _minX[k] <= max.X && _maxY[k] >= min.Y && _minY[k] <= max.Y && (_mask[k] & layerMask) != 0) bits |= 1u << i;
+        }
+        return bits;
+    }
+
+    public const uint GridSize = 65536;
+
+    /// <summary>
+    /// Position of a point of a 65536 x 65536 grid along the Hilbert curve that fills it, by a
+    /// branch-free prefix scan over the bits (a packing keys every mover every frame, so it counts).
+    /// </summary>
+    public static uint HilbertIndex(uint x, uint y)
+    {
+        const uint m = 0xFFFF;
+        uint a = x ^ y, b = m ^ a, c = m ^ (x | y), d = x & (y ^ m);
+        uint pa = a | (b >> 1), pb = (a >> 1) ^ a;
+        uint pc = ((c >> 1) ^ (b & (d >> 1))) ^ c, pd = ((a & (c >> 1)) ^ (d >> 1)) ^ d;
+        Round(ref pa, ref pb, ref pc, ref pd, 2);
+        Round(ref pa, ref pb, ref pc, ref pd, 4);
+        a = pa;
+        b = pb;
+        c = pc;
+        d = pd;
+        pc ^= (a & (c >> 8)) ^ (b & (d >> 8));
+        pd ^= (b & (c >> 8)) ^ ((a ^ b) & (d >> 8));
+        a = pc ^ (pc >> 1);
+        b = pd ^ (pd >> 1);
+        var i0 = x ^ y;
+        var i1 = b | (m ^ (i0 | a));
+        return (Interleave(i1) << 1) | Interleave(i0);
+    }
+
+    static void Round(ref uint pa, ref uint pb, ref uint pc, ref uint pd, int shift)
+    {
+        uint a = pa, b = pb, c = pc, d = pd;
+        pa = (a & (a >> shift)) ^ (b & (b >> shift));
+        pb = (a & (b >> shift)) ^ (b & ((a ^ b) >> shift));
+        pc ^= (a & (c >> shift)) ^ (b & (d >> shift));
+        pd ^= (b & (c >> shift)) ^ ((a ^ b) & (d >> shift));
+    }
+
+    static uint Interleave(uint x)
+    {
+        x = (x | (x << 8)) & 0x00FF00FF;
+        x = (x | (x << 4)) & 0x0F0F0F0F;
+        x = (x | (x << 2)) & 0x33333333;
+        return (x | (x << 1)) & 0x55555555;
     }
 }

@@ -12,28 +12,25 @@ namespace RicochetTanks.Engine.Physics;
 /// and brings the broad phase up to date before the next query or trigger pass, so an object moved
 /// several times in a frame costs one refit.
 /// <para>
-/// The broad phase has two halves that every query walks. Colliders that start with the level
-/// stand in a packed tree, built in one go; the first time one of them moves in a later frame it
-/// leaves for the dynamic tree for good, where everything made during play lives too. A change to
-/// the standing set (a collider moved out, added or destroyed) rebuilds the packed tree before the
-/// next query. A collider that stops running keeps its place and is only flagged, so a body that
-/// switches its own collider off around its casts pays nothing for it.
+/// The broad phase is one packed tree, re-packed at most once a frame (see the packing file), and
+/// a dynamic tree for what changed since: colliders made during the frame, and movers that left the
+/// box they were packed with. Colliders that start with the level stand still until they move; the
+/// first time one of them moves once packed it becomes a mover for good. A change to the standing
+/// set (a collider moved out, added or destroyed) re-packs before the next query. A collider that
+/// stops running keeps its place and is only flagged, so a body that switches its own collider off
+/// around its casts pays nothing for it.
 /// </para>
 /// </summary>
-internal static class PhysicsWorld
+internal static partial class PhysicsWorld
 {
     /// <summary>Bumped by every host start, so colliders left over from an earlier host read as unregistered.</summary>
     internal static int Generation = 1;
 
     static readonly AabbTree Tree = new();
-    static readonly PackedTree Packed = new();
-    static readonly List<Collider2D> Standing = new(256);
-    static readonly List<Collider2D> PackScratch = new(256);
-    static bool _packedStale;
     static Collider2D?[] _colliders = new Collider2D?[256];
     static int _count;
     static readonly List<Collider2D> Dirty = new(256);
-    static readonly List<Collider2D> Candidates = new(256);
+    static readonly CandidateList Candidates = new(256);
     static RaycastHit2D[] _hits = new RaycastHit2D[64];
     static int _hitCount;
     static int _nextContactId;
@@ -72,10 +69,7 @@ internal static class PhysicsWorld
         Generation++;
         CastRecorder = null;
         Tree.Clear();
-        Packed.Clear();
-        Standing.Clear();
-        PackScratch.Clear();
-        _packedStale = false;
+        ResetPacking();
         Array.Clear(_colliders);
         _count = 0;
         Dirty.Clear();
@@ -101,16 +95,16 @@ internal static class PhysicsWorld
     /// <summary>Broad-phase candidates of the last cast, for benchmarks.</summary>
     internal static int LastCandidates;
 
-    /// <summary>The dynamic tree of the colliders that move.</summary>
+    /// <summary>The dynamic tree of the colliders that changed since the last packing.</summary>
     internal static AabbTree BroadPhase => Tree;
 
-    /// <summary>Colliders in the packed tree of the ones that stand still.</summary>
+    /// <summary>Standing colliders in the packed tree.</summary>
     internal static int StandingCount
     {
         get
         {
             Sync();
-            return Packed.Count;
+            return _standingPacked;
         }
     }
 
@@ -132,10 +126,16 @@ internal static class PhysicsWorld
         // Colliders that start with the level are taken to stand still until they move.
         c.IsStanding = GameTime.TimeSinceLevelLoad <= 0f;
         c.IsPacked = false;
+        c.PackedLeaf = -1;
+        c.InMoverOrder = false;
         if (c.IsStanding)
         {
             Standing.Add(c);
             _packedStale = true;
+        }
+        else
+        {
+            JoinMovers(c);
         }
         // A collider keeps its contact id for life: switched off and on between two trigger passes
         // (as a body does around casts of its own) it was overlapping at the last pass, so no new entry.
@@ -156,8 +156,10 @@ internal static class PhysicsWorld
     {
         if (!c.IsRegistered) return;
         if (c.IsStanding) LeaveStanding(c);
-        if (c.ProxyId >= 0) Tree.DestroyProxy(c.ProxyId);
-        c.ProxyId = -1;
+        if (c.ProxyId >= 0) RemoveWaiting(c);
+        if (c.PackedLeaf >= 0) Packed.DropLeaf(c.PackedLeaf);
+        c.PackedLeaf = -1;
+        _moversChanged = true;
         var last = _colliders[--_count]!;
         _colliders[c.PhysicsIndex] = last;
         last.PhysicsIndex = c.PhysicsIndex;
@@ -177,6 +179,10 @@ internal static class PhysicsWorld
             if (c.IsPacked) LeaveStanding(c);
             _packedStale = true;
         }
+        else
+        {
+            _moversChanged = true;
+        }
         if (c.IsDirty) return;
         c.IsDirty = true;
         Dirty.Add(c);
@@ -193,7 +199,7 @@ internal static class PhysicsWorld
             if (c.IsRegistered) Refresh(c);
         }
         Dirty.Clear();
-        if (_packedStale) RebuildPacked();
+        PackIfDue();
     }
 
     static void LeaveStanding(Collider2D c)
@@ -202,20 +208,7 @@ internal static class PhysicsWorld
         c.IsPacked = false;
         Standing.Remove(c);
         _packedStale = true;
-    }
-
-    static void RebuildPacked()
-    {
-        _packedStale = false;
-        PackScratch.Clear();
-        for (var i = 0; i < Standing.Count; i++)
-        {
-            var c = Standing[i];
-            c.IsPacked = true;
-            if (!c.Shape.IsDegenerate) PackScratch.Add(c);
-        }
-        Packed.Build(PackScratch);
-        PackScratch.Clear();
+        JoinMovers(c);
     }
 
     static void Refresh(Collider2D c)
@@ -225,24 +218,46 @@ internal static class PhysicsWorld
         if (c.IsStanding)
         {
             // The packed tree holds it; a leftover dynamic entry (none, normally) goes.
-            if (c.ProxyId >= 0) Tree.DestroyProxy(c.ProxyId);
-            c.ProxyId = -1;
+            if (c.ProxyId >= 0) RemoveWaiting(c);
             return;
         }
         if (shape.IsDegenerate)
         {
-            if (c.ProxyId >= 0) Tree.DestroyProxy(c.ProxyId);
-            c.ProxyId = -1;
+            if (c.PackedLeaf >= 0) Packed.DropLeaf(c.PackedLeaf);
+            c.PackedLeaf = -1;
+            if (c.ProxyId >= 0) RemoveWaiting(c);
             return;
         }
         var ext = shape.Extents;
-        if (c.ProxyId < 0) c.ProxyId = Tree.CreateProxy(c, shape.Center - ext, shape.Center + ext);
+        if (c.PackedLeaf >= 0)
+        {
+            // Still inside the box it was packed with: the packed tree finds it, nothing to do.
+            if (Packed.LeafHolds(c.PackedLeaf, shape.Center - ext, shape.Center + ext)) return;
+            Packed.DropLeaf(c.PackedLeaf);
+            c.PackedLeaf = -1;
+        }
+        if (c.ProxyId < 0) AddWaiting(c, shape.Center - ext, shape.Center + ext);
         else Tree.MoveProxy(c.ProxyId, shape.Center - ext, shape.Center + ext);
     }
 
     // ---- Layers ------------------------------------------------------------------------------
 
     static int LayerOf(Collider2D c) => c.OwnerOrNull?.Layer ?? 0;
+
+    /// <summary>The collider's layer as a query mask bit, as the trees hold it.</summary>
+    internal static int LayerBitsOf(Collider2D c) => LayerBit(LayerOf(c));
+
+    /// <summary>
+    /// A collider's object moved to another layer: the trees' layer bits follow at once, since a
+    /// layer change moves nothing and would otherwise wait for the next packing.
+    /// </summary>
+    internal static void LayerChanged(Collider2D c)
+    {
+        if (!c.IsRegistered) return;
+        var bits = LayerBitsOf(c);
+        if (c.PackedLeaf >= 0) Packed.SetLeafLayer(c.PackedLeaf, bits);
+        if (c.ProxyId >= 0) Tree.SetLeafLayer(c.ProxyId, bits);
+    }
 
     static int LayerBit(int layer) => (uint)layer < 32 ? 1 << layer : 0;
 
@@ -274,8 +289,8 @@ internal static class PhysicsWorld
         Sync();
         Prepare(direction, distance, out var dir, out var length);
         Candidates.Clear();
-        Packed.QuerySweep(query.Center, dir * length, query.Extents, Candidates);
-        Tree.QuerySweep(query.Center, dir * length, query.Extents, Candidates);
+        Packed.QuerySweep(query.Center, dir * length, query.Extents, Candidates, layerMask);
+        Tree.QuerySweep(query.Center, dir * length, query.Extents, Candidates, layerMask);
         return HitCandidates(query, dir, length, Candidates, results, layerMask);
     }
 
@@ -283,7 +298,7 @@ internal static class PhysicsWorld
     /// The narrow phase over a broad phase's candidates: exact hits, nearest first. Public to the
     /// benchmarks so another broad phase can be measured with exactly the same narrow phase.
     /// </summary>
-    internal static int HitCandidates(in WorldShape query, Vector2 dir, float length, List<Collider2D> candidates, Span<RaycastHit2D> results, int layerMask)
+    internal static int HitCandidates(in WorldShape query, Vector2 dir, float length, CandidateList candidates, Span<RaycastHit2D> results, int layerMask)
     {
         _hitCount = 0;
         LastCandidates = candidates.Count;
@@ -340,13 +355,49 @@ internal static class PhysicsWorld
     static int Finish(Span<RaycastHit2D> results)
     {
         var hits = _hits.AsSpan(0, _hitCount);
-        if (hits.Length > 1) hits.Sort(NearestFirst);
         var n = Math.Min(hits.Length, results.Length);
+        // Most queries hit a handful; a plain insertion sort spares them the comparison delegate.
+        // When the caller keeps only a few of many, only those few are put in order.
+        if (hits.Length <= SmallSort) InsertionSort(hits);
+        else if (n <= SmallSort) SelectNearest(hits, n);
+        else hits.Sort(NearestFirst);
         hits[..n].CopyTo(results);
         // Drop references to colliders so the scratch buffer keeps nothing alive.
         hits.Clear();
         _hitCount = 0;
         return n;
+    }
+
+    const int SmallSort = 16;
+
+    static bool Before(in RaycastHit2D a, in RaycastHit2D b) =>
+        a.Distance < b.Distance || (a.Distance == b.Distance && a.Collider!.Serial < b.Collider!.Serial);
+
+    static void InsertionSort(Span<RaycastHit2D> hits)
+    {
+        for (var i = 1; i < hits.Length; i++)
+        {
+            var h = hits[i];
+            var j = i - 1;
+            while (j >= 0 && Before(h, hits[j]))
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = h;
+        }
+    }
+
+    /// <summary>Moves the <paramref name="count"/> nearest hits to the front, nearest first; the rest stay in any order.</summary>
+    static void SelectNearest(Span<RaycastHit2D> hits, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var best = i;
+            for (var j = i + 1; j < hits.Length; j++)
+                if (Before(hits[j], hits[best])) best = j;
+            if (best != i) (hits[i], hits[best]) = (hits[best], hits[i]);
+        }
     }
 
     // ---- Trigger contacts --------------------------------------------------------------------
@@ -367,9 +418,10 @@ internal static class PhysicsWorld
             if (!a.IsTrigger || a.IsSwitchedOff || a.Shape.IsDegenerate) continue;
             var ext = a.Shape.Extents;
             Candidates.Clear();
-            Packed.QueryBox(a.Shape.Center - ext, a.Shape.Center + ext, Candidates);
-            Tree.QueryBox(a.Shape.Center - ext, a.Shape.Center + ext, Candidates);
             var layerA = LayerOf(a);
+            var touches = LayerTouchMask(layerA);
+            Packed.QueryBox(a.Shape.Center - ext, a.Shape.Center + ext, Candidates, touches);
+            Tree.QueryBox(a.Shape.Center - ext, a.Shape.Center + ext, Candidates, touches);
             for (var j = 0; j < Candidates.Count; j++)
             {
                 var b = Candidates[j];

@@ -55,4 +55,9 @@ public interface IRenderBackend
     void DrawPicture(RenderPicture picture, RectF dest)
     {
     }
+
+    /// <summary>Frees what the backend keeps for a picture that will not be drawn again.</summary>
+    void ReleasePicture(RenderPicture picture)
+    {
+    }
 }

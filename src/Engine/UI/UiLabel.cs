@@ -1,11 +1,17 @@
 using System.Numerics;
+using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 
 namespace RicochetTanks.Engine.UI;
 
-/// <summary>A line of text in its box: aligned across it, centred top to bottom, with an optional outline or shadow.</summary>
-public sealed class UiLabel : UiWidget
+/// <summary>
+/// A line of text in its box: aligned across it, centred top to bottom, with an optional outline or
+/// shadow. An outline is nine draws of the text; where the backend keeps pictures, an outlined line
+/// is drawn once into a picture of its own and copied each frame, and drawn again only when its text
+/// or look changes.
+/// </summary>
+public sealed partial class UiLabel : UiWidget
 {
     public string Text = "";
 
@@ -62,16 +68,27 @@ public sealed class UiLabel : UiWidget
         var at = new Vector2(MathF.Round(x), MathF.Round(y));
         var tint = item.Tint;
 
-        if (Effect != UiTextEffect.None)
+        if (Effect == UiTextEffect.None)
         {
-            var effect = EffectColor with { A = EffectColor.A * tint.A };
-            var d = MathF.Max(1f, EffectDistance * item.PixelScale.Y);
-            if (Effect == UiTextEffect.Shadow)
-                backend.DrawText(font, Text, at + new Vector2(d, d), size, spacing, effect);
-            else
-                for (var i = 0; i < OutlineOffsets.Length; i++)
-                    backend.DrawText(font, Text, at + OutlineOffsets[i] * d, size, spacing, effect);
+            backend.DrawText(font, Text, at, size, spacing, tint);
+            return;
         }
+        var effect = EffectColor with { A = EffectColor.A * tint.A };
+        var d = MathF.Max(1f, EffectDistance * item.PixelScale.Y);
+        if (Effect == UiTextEffect.Shadow)
+        {
+            backend.DrawText(font, Text, at + new Vector2(d, d), size, spacing, effect);
+            backend.DrawText(font, Text, at, size, spacing, tint);
+            return;
+        }
+        if (DrawFromPicture(backend, font, at, measured, size, spacing, tint, effect, d)) return;
+        DrawOutlined(backend, font, at, size, spacing, tint, effect, d);
+    }
+
+    void DrawOutlined(IRenderBackend backend, FontAsset font, Vector2 at, float size, float spacing, Color tint, Color effect, float d)
+    {
+        for (var i = 0; i < OutlineOffsets.Length; i++)
+            backend.DrawText(font, Text, at + OutlineOffsets[i] * d, size, spacing, effect);
         backend.DrawText(font, Text, at, size, spacing, tint);
     }
 

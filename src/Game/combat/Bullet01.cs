@@ -35,6 +35,10 @@ public class Bullet01 : RKBehaviour
     public static RKObjectPool MC_Bullet01PoolPlayer = new();
     public static RKObjectPool MC_Bullet01PoolEnemy = new();
     static Transform? mc_BulletBox;
+
+    // The tutorial's camera follows one lesson's tank; a bullet that flies out of view there must
+    // still reach its bank shot or its target.
+    static Course? mc_Course;
     static readonly Vector3 m_HidePos = new(10000f, 10000f, 10000f);
 
     [OnHostReset]
@@ -43,6 +47,7 @@ public class Bullet01 : RKBehaviour
         MC_Bullet01PoolPlayer = new RKObjectPool();
         MC_Bullet01PoolEnemy = new RKObjectPool();
         mc_BulletBox = null;
+        mc_Course = null;
     }
 
     public Vector3 Dir => m_Dir;
@@ -84,6 +89,7 @@ public class Bullet01 : RKBehaviour
     {
         base.OnFristEnable();
         if (mc_BulletBox.IsMissing()) mc_BulletBox = new SceneObject(BulletBoxName).Transform;
+        if (mc_Course.IsMissing()) mc_Course = World.FindObjectOfType<Course>();
     }
 
     protected override void OnReusing()
@@ -121,7 +127,7 @@ public class Bullet01 : RKBehaviour
 
     void CheckInCamera()
     {
-        if (!m_IsOnlyInCameraView || !IsEnable) return;
+        if (mc_Course.IsAlive() || !m_IsOnlyInCameraView || !IsEnable) return;
         if (!IsInCamera(Transform.Position)) Store();
     }
 

@@ -39,6 +39,8 @@ public class Player : Tank
     [NotCopied] Action<JoystickEvent>? _onTap;
     [NotCopied] OnStoreDelegate? _onBulletDie;
     [NotCopied] bool _subscribed;
+    [NotCopied] Joystick? _moveStick;
+    [NotCopied] Joystick? _fireStick;
 
     static Player? mc_Player;
 
@@ -164,7 +166,7 @@ public class Player : Tank
         {
             CheckMove(_AutoMoveDirection);
         }
-        else
+        else if (StickOn(ref _moveStick, MoveJoyStickName))
         {
             var h = Input.GetAxis(Input.Horizontal);
             var v = Input.GetAxis(Input.Vertical);
@@ -180,8 +182,16 @@ public class Player : Tank
                 StopAudio(m_MoveingSound);
             }
         }
-        if (Input.GetKeyDown(KeyCode.Space)) Fire();
+        if (Input.GetKeyDown(KeyCode.Space) && StickOn(ref _fireStick, FireJoyStickName)) Fire();
         GunBarrelFollow();
+    }
+
+    // The keys stand for the sticks: the axes for the move stick and space for the fire stick, so
+    // a stick that is switched off (a lesson that does not teach it) switches its keys off too.
+    static bool StickOn(ref Joystick? stick, string name)
+    {
+        if (stick.IsMissing()) stick = JoystickSystem.Find(name);
+        return stick.IsMissing() || stick.IsEnabled;
     }
 
     void CheckMove(Vector2 axis)

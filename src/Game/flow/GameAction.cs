@@ -66,6 +66,10 @@ public class GameAction : RKBehaviour
         JoystickSystem.TouchEnabled = true;
     }
 
+    // The end of a run (and a pause) turns the touch switch off; the switch outlives the scene, so
+    // without this every later run and the tutorial would start with dead sticks.
+    protected override void WhenDestroyed() => AlterJoyStickEnableState(true);
+
     /// <summary>True while the run is neither paused nor over.</summary>
     public bool IsGameing() => !m_FlagOver && !m_Pauseing && !(_PauseView.IsAlive() && _PauseView!.IsPauseing);
 

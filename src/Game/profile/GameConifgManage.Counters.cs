@@ -1,4 +1,6 @@
 using RicochetTanks.Engine.App;
+using RicochetTanks.Engine.Logging;
+using RicochetTanks.Engine.Platform.Social;
 using RicochetTanks.Engine.Storage;
 using RicochetTanks.Engine.Time;
 
@@ -53,7 +55,26 @@ public partial class GameConifgManage
 
     public static bool IsRuningIOS() => AppInfo.Platform == RuntimePlatform.IPhone;
 
-    bool CanSubmit(string id, bool pending) => pending && !string.IsNullOrEmpty(id) && IsRuningIOS();
+    // Every platform offers its figures: where there is a social service (the desktop's local one
+    // too) they reach the boards; where the login is refused they are not offered again this run,
+    // so a platform without a service is not asked for a login on every fixed step.
+    // One submission at a time: while one is in flight the others wait, without making a request
+    // the tool would only drop.
+    static bool CanSubmit(string id, bool pending) =>
+        pending && !string.IsNullOrEmpty(id) && !mc_SubmitRefused && !GameCenterManager.GameCenterScoreSubmitTools.flagSubmiting;
+
+    /// <summary>A login was refused this run, so no more submissions are made until the next one.</summary>
+    public static bool SubmitRefused => mc_SubmitRefused;
+
+    static void OnSubmitFailed()
+    {
+        // A report the service turned down waits until its figure changes again (the caller clears
+        // its pending flag), so a failing service is not asked again on every fixed step; a
+        // refused login means there is no service.
+        if (SocialPlatform.IsAuthenticated || mc_SubmitRefused) return;
+        mc_SubmitRefused = true;
+        Log.Warning("the leaderboard service refused the login; the lifetime figures are kept and not submitted until the game starts again");
+    }
 
     void CheckSubmitScore()
     {
@@ -61,7 +82,12 @@ public partial class GameConifgManage
         var value = maxScore;
         GameCenterManager.GameCenterScoreSubmitTools.UniqueLoginAndSubmit(gameCenterIdForScore, value, ok =>
         {
-            if (!ok) return;
+            if (!ok)
+            {
+                OnSubmitFailed();
+                flagNeedSubmitScoreToGameCenter = false;
+                return;
+            }
             lastSubmitScore = value;
             Prefs.SetInt(LastSubmitScoreKey, value);
             flagNeedSubmitScoreToGameCenter = lastSubmitScore < maxScore;
@@ -74,7 +100,12 @@ public partial class GameConifgManage
         var value = maxGameTime;
         GameCenterManager.GameCenterScoreSubmitTools.UniqueLoginAndSubmit(gameCenterIdForGameTime, value, ok =>
         {
-            if (!ok) return;
+            if (!ok)
+            {
+                OnSubmitFailed();
+                flagNeedSubmitGameTime = false;
+                return;
+            }
             lastSubmitGameTime = value;
             flagNeedSubmitGameTime = lastSubmitGameTime < maxGameTime;
         });
@@ -86,7 +117,12 @@ public partial class GameConifgManage
         var value = maxDeathCount;
         GameCenterManager.GameCenterScoreSubmitTools.UniqueLoginAndSubmit(gameCenterIdForDeathCount, value, ok =>
         {
-            if (!ok) return;
+            if (!ok)
+            {
+                OnSubmitFailed();
+                flagNeedSubmitDeathCount = false;
+                return;
+            }
             lastSubmitDeathCount = value;
             flagNeedSubmitDeathCount = lastSubmitDeathCount < maxDeathCount;
         });
@@ -98,7 +134,12 @@ public partial class GameConifgManage
         var value = maxLevel;
         GameCenterManager.GameCenterScoreSubmitTools.UniqueLoginAndSubmit(gameCenterIdForLevel, value, ok =>
         {
-            if (!ok) return;
+            if (!ok)
+            {
+                OnSubmitFailed();
+                flagNeedSubmitLevel = false;
+                return;
+            }
             lastSubmitLevel = value;
             flagNeedSubmitLevel = lastSubmitLevel < maxLevel;
         });

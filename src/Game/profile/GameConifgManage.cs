@@ -62,6 +62,7 @@ public partial class GameConifgManage : RKBehaviour
     static int maxLevel, lastSubmitLevel;
     static bool flagNeedSubmitLevel;
     static bool flagNeedShowRateUsBtnOfGameOverView;
+    static bool mc_SubmitRefused;
 
     [OnHostReset]
     static void ResetStatics()
@@ -74,6 +75,7 @@ public partial class GameConifgManage : RKBehaviour
         maxLevel = lastSubmitLevel = 0;
         flagNeedSubmitScoreToGameCenter = flagNeedSubmitGameTime = flagNeedSubmitDeathCount = flagNeedSubmitLevel = false;
         flagNeedShowRateUsBtnOfGameOverView = false;
+        mc_SubmitRefused = false;
     }
 
     /// <summary>The live instance, made on first use.</summary>

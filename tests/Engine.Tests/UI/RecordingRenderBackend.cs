@@ -43,5 +43,21 @@ public sealed class RecordingRenderBackend : IRenderBackend
 
     public void EndClip() => Calls.Add(new Call("endclip", default, default, Color.White));
 
+    /// <summary>Plays a backend with off-screen pictures.</summary>
+    public bool KeepsPictures;
+
+    public bool BeginPicture(RenderPicture picture)
+    {
+        if (!KeepsPictures) return false;
+        Calls.Add(new Call("picture-begin", new RectF(0, 0, picture.Width, picture.Height), default, Color.White));
+        return true;
+    }
+
+    public void EndPicture() => Calls.Add(new Call("picture-end", default, default, Color.White));
+
+    public void DrawPicture(RenderPicture picture, RectF dest) => Calls.Add(new Call("picture", dest, default, Color.White));
+
+    public void ReleasePicture(RenderPicture picture) => Calls.Add(new Call("picture-release", default, default, Color.White));
+
     public IEnumerable<Call> OfKind(string kind) => Calls.Where(c => c.Kind == kind);
 }

@@ -192,6 +192,50 @@ public class UiDrawingTests
     }
 
     [Fact]
+    public void An_outlined_label_is_drawn_once_into_its_picture_and_copied_until_its_text_changes()
+    {
+        using var ui = new UiFixture();
+        ui.Backend.KeepsPictures = true;
+        var label = ui.Child("label", 0, 0).AddComponent<UiLabel>();
+        label.Text = "abcd";
+        label.FontSize = 20;
+        label.Width = 200;
+        label.Height = 40;
+        label.Effect = UiTextEffect.Outline;
+
+        ui.Frame();
+        var kinds = ui.Backend.Calls.Select(c => c.Kind).ToList();
+        var begin = kinds.IndexOf("picture-begin");
+        Assert.Equal(9, kinds.Skip(begin).TakeWhile(k => k != "picture-end").Count(k => k == "text"));
+        // The text's own corner is where it would stand drawn directly (620, 350), the picture's pad around it.
+        var main = ui.Backend.OfKind("text").Last();
+        var copy = Assert.Single(ui.Backend.OfKind("picture"));
+        Assert.Equal(new Vector2(620f, 350f) - new Vector2(main.Rect.X, main.Rect.Y), new Vector2(copy.Rect.X, copy.Rect.Y));
+
+        ui.Frame();
+        Assert.Empty(ui.Backend.OfKind("text"));
+        Assert.Single(ui.Backend.OfKind("picture"));
+
+        label.Text = "abcde";
+        ui.Frame();
+        Assert.Single(ui.Backend.OfKind("picture-begin"));
+        Assert.Equal(9, ui.Backend.OfKind("text").Count());
+
+        // A backend without pictures gets the nine draws every frame.
+        ui.Backend.KeepsPictures = false;
+        label.Text = "xyz";
+        ui.Frame();
+        Assert.Equal(9, ui.Backend.OfKind("text").Count());
+        Assert.Empty(ui.Backend.OfKind("picture"));
+
+        ui.Backend.KeepsPictures = true;
+        ui.Frame();
+        ui.Backend.Calls.Clear();
+        World.DestroyImmediate(label.Owner);
+        Assert.Single(ui.Backend.OfKind("picture-release"));
+    }
+
+    [Fact]
     public void The_ui_camera_converts_screen_points_to_ui_positions_and_back()
     {
         using var ui = new UiFixture();

@@ -123,6 +123,55 @@ public sealed class LevelRunTests : IDisposable
         Assert.Equal(0, GameAction.ContinuityDieCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_run_after_a_won_or_lost_run_drives_with_the_gamepad(bool won)
+    {
+        Play(0);
+        ClearField();
+        if (!won) World.DestroyImmediate(Player.Current!.Owner);
+        _game.Host.Step(3);
+        Assert.True(GameAction.Curret!.IsOver);
+        Assert.False(Engine.Joysticks.JoystickSystem.TouchEnabled);
+
+        Play(0);
+        HoldFire();
+        Assert.True(Engine.Joysticks.JoystickSystem.TouchEnabled);
+        var start = Player.Current!.Transform.Position2D;
+        _game.Host.Input.SetGamepad(0, new Engine.Inputs.GamepadState { Connected = true, LeftStick = new System.Numerics.Vector2(0f, 1f) });
+        _game.Host.StepSeconds(0.5f);
+        Assert.True(System.Numerics.Vector2.Distance(start, Player.Current!.Transform.Position2D) > 0.3f);
+    }
+
+    [Fact]
+    public void A_level_left_behind_leaves_no_collider_in_the_shared_cast_buffers()
+    {
+        Play(0);
+        _game.Host.StepSeconds(2f);
+        // A long cast fills slots that the shorter casts after it never overwrite.
+        var p = Player.Current!.Transform.Position2D;
+        Assert.True(Engine.Physics.Physics2D.OverlapCircle(p, 50f, RKBehaviour.rhsBuffer) > 0);
+        var level = World.FindObjectOfType<RKLevel>()!;
+        LevelManager.Current!.MenuBtn_OnClick();
+        _game.StepUntilShown("SelectLevel");
+        Assert.True(level.IsMissing());
+        foreach (var hit in RKBehaviour.rhsBuffer) Assert.Null(hit.Collider);
+    }
+
+    [Fact]
+    public void The_run_after_a_finished_one_answers_the_sticks_again()
+    {
+        Play(0);
+        World.DestroyImmediate(Player.Current!.Owner);
+        _game.Host.Step(3);
+        Assert.False(Engine.Joysticks.JoystickSystem.TouchEnabled);
+        LevelManager.Current!.ReTryBtn_OnClick();
+        _game.Host.StepUntil(() => World.FindObjectOfType<Loading>() is not null, 120);
+        Play(0);
+        Assert.True(Engine.Joysticks.JoystickSystem.TouchEnabled);
+    }
+
     [Fact]
     public void Next_level_unlocks_and_loads_it_and_on_the_last_level_replays_it_without_storing_anything()
     {

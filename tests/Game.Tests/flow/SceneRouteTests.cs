@@ -55,7 +55,7 @@ public sealed class SceneRouteTests : IDisposable
         Start();
         _game.Click("Start");
         _game.StepUntilShown("Course");
-        _game.Click("Continue");
+        _game.Click("SkipBtn");
         _game.StepUntilShown("SelectLevel");
         _game.Click("Level_1");
         _game.StepUntilShown("Game");
@@ -71,6 +71,19 @@ public sealed class SceneRouteTests : IDisposable
         _game.StepUntilShown("SelectLevel");
         _game.Click("Back");
         _game.StepUntilShown("Welcome");
+    }
+
+    [Fact]
+    public void The_pause_panels_title_button_leaves_with_time_running_again()
+    {
+        Start();
+        _game.Click("Continue");
+        _game.StepUntilShown("Game");
+        _game.Click("Pause");
+        Assert.Equal(0f, GameTime.TimeScale);
+        _game.Click("Welcome");
+        _game.StepUntilShown("Welcome");
+        Assert.Equal(1f, GameTime.TimeScale);
     }
 
     [Fact]

@@ -11,13 +11,13 @@ namespace RicochetTanks.Game.Content;
 public static class FlowScenes
 {
     /// <summary>The five scenes, by name.</summary>
-    public static readonly string[] Names = [Loading.SceneName, WelcomeScene.SceneName, CoursePlaceholderScene.SceneName, SelectLevelScene.SceneName, GameScene.SceneName];
+    public static readonly string[] Names = [Loading.SceneName, WelcomeScene.SceneName, CourseScene.SceneName, SelectLevelScene.SceneName, GameScene.SceneName];
 
     public static void Register()
     {
         LoadingScene.Register();
         WelcomeScene.Register();
-        CoursePlaceholderScene.Register();
+        CourseScene.Register();
         SelectLevelScene.Register();
         GameScene.Register();
     }

@@ -65,7 +65,7 @@ public static class GameScreens
         FlowUi.Button(pausePanel, "Menu", 0f, -43f, 300f, 58f, "Levels", "Blue", pauseView, nameof(PauseView.MenuBtn_OnClick));
         var settings = SettingsPanel.Build(GameScene.SceneName, share);
         FlowUi.Button(pausePanel, "Settings", 0f, -111f, 300f, 58f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
-        FlowUi.Button(pausePanel, "Welcome", 0f, -179f, 300f, 58f, "Title screen", "Grey", run, nameof(GameAction.WelcomeBtn_OnClick));
+        FlowUi.Button(pausePanel, "Welcome", 0f, -179f, 300f, 58f, "Title screen", "Grey", pauseView, nameof(PauseView.WelcomeBtn_OnClick));
         pausePanel.SetActive(false);
         run._PauseView = pauseView;
 
@@ -78,6 +78,7 @@ public static class GameScreens
         FlowUi.Button(failPanel, "Retry", 0f, -10f, 300f, 66f, "Try again", "Green", manager, nameof(LevelManager.ReTryBtn_OnClick));
         var failMenu = FlowUi.Button(failPanel, "Menu", 0f, -90f, 300f, 58f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick));
         FlowUi.Back(failMenu);
+        FlowUi.Button(failPanel, "Leaderboard", 0f, -160f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
         failPanel.SetActive(false);
         run._FailView = fail;
 
@@ -85,8 +86,11 @@ public static class GameScreens
         var skipPanel = Popup(popups, "SkipPanel", SkipTitle, 380f);
         var skip = popups.AddComponent<SkipView>();
         skip._SkipView = skipPanel;
-        FlowUi.Label(skipPanel, "Text", 0f, 80f, "Watch a video to go on to the next level", UiFonts.Normal, FlowUi.Soft, 560f);
-        FlowUi.Button(skipPanel, "Video", 0f, 0f, 320f, 66f, "Watch and skip", "Green", manager, nameof(LevelManager.VideoAdNextLevel_OnClick));
+        skip.m_OfferLable = FlowUi.Label(skipPanel, "Text", 0f, 80f, "Watch a video to go on to the next level", UiFonts.Normal, FlowUi.Soft, 560f);
+        var video = FlowUi.Button(skipPanel, "Video", 0f, 0f, 320f, 66f, "Watch and skip", "Green", manager, nameof(LevelManager.VideoAdNextLevel_OnClick));
+        skip.m_VideoBtnLable = video.Owner.FindChild("Text")?.GetComponent<UiLabel>();
+        // The skip's video previews the level it leads to.
+        AdHouseContent.PreviewLevelNumber = LevelManager.CurrentLevel + 2;
         FlowUi.Back(FlowUi.Button(skipPanel, "Retry", 0f, -85f, 300f, 58f, "Try again", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick)));
         skipPanel.SetActive(false);
         fail._SkipView = skip;
@@ -111,6 +115,7 @@ public static class GameScreens
         finish.m_FinishNextBtn = next.Owner;
         FlowUi.Button(finishPanel, "Retry", -80f, -125f, 150f, 56f, "Retry", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick));
         FlowUi.Back(FlowUi.Button(finishPanel, "Menu", 80f, -125f, 150f, 56f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick)));
+        FlowUi.Button(finishPanel, "Leaderboard", 0f, -190f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
         finishPanel.SetActive(false);
         run._FinishView = finish;
 
@@ -123,6 +128,9 @@ public static class GameScreens
         FlowUi.Back(FlowUi.Button(ratePanel, "Later", 95f, -20f, 170f, 62f, "Later", "Grey", rate, nameof(RateView.LaterBtn_OnClick)));
         ratePanel.SetActive(false);
         finish._RateView = rate;
+
+        // Opened by the win and lose panels' scores buttons, over them.
+        LeaderboardScreen.BuildOnTop();
     }
 
     /// <summary>A centred pop-up with a dimmed backdrop and a title; the caller adds its buttons.</summary>

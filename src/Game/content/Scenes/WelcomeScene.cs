@@ -46,6 +46,7 @@ public static class WelcomeScene
         share.m_GameSoundEnableingBtn = FlowUi.IconButton(row, "SoundOn", -270f, 0f, 64f, UiIcon.Sound, "Blue", share, nameof(ShareAction.OnDisableGameSoundBtnClick));
         share.m_GameSoundDisableingBtn = FlowUi.IconButton(row, "SoundOff", -270f, 0f, 64f, UiIcon.SoundOff, "Grey", share, nameof(ShareAction.OnEnableGameSoundBtnClick));
         FlowUi.Button(row, "Leaderboard", -110f, 0f, 150f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
+        LeaderboardScreen.BuildOnTop();
         FlowUi.Button(row, "Blog", 50f, 0f, 150f, 52f, "Blog", "Grey", share, nameof(ShareAction.BlogBtn_OnClick));
         FlowUi.Button(row, "Share", 210f, 0f, 150f, 52f, "Share", "Grey", share, nameof(ShareAction.NativeShareBtn_OnClick));
         FlowUi.Button(row, "Rate", 370f, 0f, 150f, 52f, "Rate", "Grey", share, nameof(ShareAction.OnAppRateBasicBtnClick));

@@ -18,7 +18,7 @@ public static class GameSetup
     /// be checked before any window opens. A test keeps this list and the registrations together.
     /// </summary>
     public static IReadOnlyList<string> SceneNames { get; } =
-        [DemoScene.Name, UiDemoScene.SceneName, AdDemoScene.Name, ArenaScene.TestArenaSceneName, .. FlowScenes.Names];
+        [DemoScene.Name, UiDemoScene.SceneName, AdDemoScene.Name, ArenaScene.TestArenaSceneName, LeaderboardScreen.SceneName, .. FlowScenes.Names];
 
     /// <summary>How many levels are playable in order from 1.</summary>
     public static int LevelCount { get; private set; }
@@ -52,6 +52,7 @@ public static class GameSetup
         AdDemoScene.Register();
         FlowScenes.Register();
         ArenaScene.RegisterTestArena();
+        LeaderboardScreen.Register();
         if (LevelCount == 0) Log.Warning("no level files were found; only the demo scenes can be shown");
     }
 

@@ -1,0 +1,343 @@
+using System.Numerics;
+using RicochetTanks.Engine.Audio;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Joysticks;
+using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.Navigation;
+using RicochetTanks.Engine.Physics;
+using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Engine.UI;
+
+namespace RicochetTanks.Game.Content;
+
+/// <summary>
+/// The tutorial scene: one walled yard and three lessons played in it in turn. Drive into the green
+/// square (arrows point the way), shoot a red tank that stands still while your tank cannot drive,
+/// then find and destroy one with both sticks. Each lesson has its instruction card, a reminder box,
+/// hints over the two stick halves and a well-done panel.
+/// </summary>
+public static class CourseScene
+{
+    public const string SceneName = "Course";
+    public const string DriveTitle = "Lesson 1 of 3: drive";
+    public const string ShootTitle = "Lesson 2 of 3: aim and fire";
+    public const string HuntTitle = "Lesson 3 of 3: drive and fire";
+
+    // ---- Settings ----------------------------------------------------------------------------
+
+    public static readonly Vector2 YardSize = new(22f, 13f);
+    public static readonly Vector2 DriveStart = new(-7f, -3f);
+    public static readonly Vector2 DriveGoal = new(6f, 2.5f);
+    public static readonly Vector2 GoalSize = new(2.2f, 2.2f);
+    public const float GoalDelay = 0.3f;
+    public static readonly Vector2 ShootStart = new(-4f, 0f);
+    public static readonly Vector2 ShootEnemy = new(4f, 0f);
+    public static readonly Vector2 HuntStart = new(-7f, -3.5f);
+    public static readonly Vector2 HuntEnemy = new(6.5f, 3.5f);
+    public const float ArrowSpacing = 0.8f;
+    public const float ArrowGapAtTank = 1f;
+    public const float ArrowGapAtGoal = 1.4f;
+    public const float CardFadeSeconds = 0.35f;
+    public const float PanelFadeSeconds = 0.3f;
+
+    static readonly Color GoalColor = new(0.3f, 0.95f, 0.45f, 0.35f);
+    static readonly Color HintColor = new(1f, 1f, 1f, 0.07f);
+
+    public static void Register() => FlowScenes.RegisterWhenContentReady(SceneName, _ => Build());
+
+    /// <summary>Builds the tutorial into the scene being built (or the active one) and answers its sequence.</summary>
+    public static Course Build()
+    {
+        ArenaScene.RegisterTemplates();
+
+        // The levels' camera, kept over the yard as it is kept over a level's map.
+        var follow = CameraRig.Add().Owner.GetComponent<PlayerCamera>()!;
+        // It follows a lesson's tank only from the player's first touch.
+        follow.SetIsEnable(false);
+
+        var ui = new SceneObject("UiRoot");
+        ui.AddComponent<UiRoot>();
+        ui.AddComponent<UiCamera>();
+
+        var move = Stick(Player.MoveJoyStickName, Joystick.LeftHalf, GamepadStickSide.Left);
+        var fire = Stick(Player.FireJoyStickName, Joystick.RightHalf, GamepadStickSide.Right);
+
+        var share = FlowUi.Shared(SceneName);
+        FlowScenes.Music(awakePlay: true, reAwakeNext: false);
+
+        var courseObj = new SceneObject("Course");
+        var win = courseObj.AddComponent<AudioSource>();
+        win.Clip = GameSounds.WinJingle;
+
+        BuildYard();
+        var drive = BuildDriveLesson(ui, follow);
+        var shoot = BuildShootLesson(ui, follow);
+        var hunt = BuildHuntLesson(ui, follow);
+
+        // Pools after the lessons' tanks, before the sequence starts the first lesson.
+        var pools = new SceneObject("PoolObjectInit").AddComponent<PoolObjectInit>();
+        pools.m_PlayerBulletTemplate = CombatTemplates.PlayerBullet;
+        pools.m_EnemyBulletTemplate = CombatTemplates.EnemyBullet;
+        pools.m_Boom01Template = CombatTemplates.Blast;
+
+        NavigationWorld.Bounds = RectF.FromCenter(Vector2.Zero, YardSize);
+
+        // The sequence starts its first lesson when it is created, so it is added last.
+        var course = courseObj.AddComponent<Course>();
+        course._ShareAction = share;
+        course._MoveJoyStick = move;
+        course._FireJoyStick = fire;
+        course._WinAudio = win;
+        course._CourseStepList.Add(drive);
+        course._CourseStepList.Add(shoot);
+        course._CourseStepList.Add(hunt);
+        foreach (var step in course._CourseStepList) step._Course = course;
+
+        var skip = UiTools.AddChild(ui, "Skip");
+        // Bottom left, clear of the reminder along the top and of the goal and the last lesson's
+        // enemy towards the top right of the view.
+        skip.AddComponent<UiAnchor>().Set(UiAnchorSide.BottomLeft, new Vector2(95, 45));
+        UiBuild.Button(skip, "SkipBtn", 0, 0, 150, "Skip", course, nameof(Course.BlackGotoSelectLevelScene), depth: 40);
+        return course;
+    }
+
+    static void Set(this UiAnchor anchor, UiAnchorSide side, Vector2 offset)
+    {
+        anchor.Side = side;
+        anchor.Offset = offset;
+    }
+
+    static Joystick Stick(string name, RectF area, GamepadStickSide side)
+    {
+        var stick = new SceneObject(name).AddComponent<Joystick>();
+        stick.JoystickName = name;
+        stick.Area = area;
+        stick.GamepadStick = side;
+        return stick;
+    }
+
+    static void BuildYard()
+    {
+        var root = new SceneObject("Yard");
+        var ground = new SceneObject("Ground");
+        ground.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var groundSprite = ground.AddComponent<SpriteRenderer>();
+        groundSprite.Sprite = CombatArt.Sprite("Ground");
+        groundSprite.SortingOrder = -100;
+        groundSprite.DrawMode = SpriteDrawMode.Tiled;
+        groundSprite.Size = YardSize;
+        // The map reaches the border walls' outer faces, where the camera stops.
+        var mapSize = YardSize + new Vector2(2f * ArenaScene.WallThickness);
+        LevelDressing.AddGroundBeyond(groundSprite, mapSize);
+        var map = root.AddComponent<Map>();
+        map.Width = (int)MathF.Round(mapSize.X);
+        map.Height = (int)MathF.Round(mapSize.Y);
+
+        var hx = YardSize.X * 0.5f;
+        var hy = YardSize.Y * 0.5f;
+        var t = ArenaScene.WallThickness;
+        ArenaScene.Wall(root, new Vector2(0f, hy + t * 0.5f), new Vector2(YardSize.X + 2f * t, t));
+        ArenaScene.Wall(root, new Vector2(0f, -hy - t * 0.5f), new Vector2(YardSize.X + 2f * t, t));
+        ArenaScene.Wall(root, new Vector2(-hx - t * 0.5f, 0f), new Vector2(t, YardSize.Y));
+        ArenaScene.Wall(root, new Vector2(hx + t * 0.5f, 0f), new Vector2(t, YardSize.Y));
+        // Two inner walls clear of every lesson's straight line, for the last lesson's bank shots.
+        ArenaScene.Wall(root, new Vector2(2f, -3f), new Vector2(t, 3f));
+        ArenaScene.Wall(root, new Vector2(-1f, 2.5f), new Vector2(4f, t));
+    }
+
+    // ---- Lessons -----------------------------------------------------------------------------
+
+    static CourseStep BuildDriveLesson(SceneObject ui, PlayerCamera camera)
+    {
+        var (stepObj, step) = NewStep("Step1", CourseStep.KindDrive, camera);
+        var player = PlaceTank(stepObj, CombatTemplates.PlayerName, DriveStart, 0f);
+        step._Player = player?.GetComponent<Player>();
+
+        var goal = new SceneObject("FinishedPoint");
+        goal.Transform.SetParent(stepObj.Transform, worldPositionStays: false);
+        goal.Transform.LocalPosition = new Vector3(DriveGoal, 0f);
+        goal.SetLayerByName(Layers.Prop);
+        var box = goal.AddComponent<BoxCollider2D>();
+        box.Size = GoalSize;
+        box.IsTrigger = true;
+        var mark = goal.AddComponent<SpriteRenderer>();
+        mark.Sprite = GameArt.Dot;
+        mark.DrawMode = SpriteDrawMode.Stretched;
+        mark.Size = GoalSize;
+        mark.Color = GoalColor;
+        mark.SortingOrder = -50;
+        var point = goal.AddComponent<CourseFinshedPoint>();
+        point._CourseStep = step;
+        point._DelayOnFinshed = GoalDelay;
+
+        // The arrows live inside the lesson, so they leave with it.
+        var box2 = new SceneObject(CourseDirectionManager.DirectionBoxName);
+        box2.Transform.SetParent(stepObj.Transform, worldPositionStays: false);
+        var arrows = new SceneObject("CourseDirectionManager");
+        arrows.Transform.SetParent(stepObj.Transform, worldPositionStays: false);
+        var manager = arrows.AddComponent<CourseDirectionManager>();
+        manager._CourseDirectionTemplate = ArrowTemplate();
+        manager._HelpTarget = player?.Transform;
+        manager._AreaTarget = goal.Transform;
+        manager._SpriteDistance = ArrowSpacing;
+        manager._MinStartDistance = ArrowGapAtTank;
+        manager._MinEndDistance = ArrowGapAtGoal;
+
+        BuildLessonUi(ui, step, "Step1",
+            DriveTitle,
+            [
+                "Drive your blue tank into the green square; the arrows show the way.",
+                "Touch or mouse: hold and drag on the left half of the screen.",
+                "Keyboard: W A S D or the arrow keys.     Gamepad: the left stick.",
+            ],
+            "Drive into the green square:  drag on the left half,  W A S D / arrows,  or the left stick.",
+            moveHint: "Drag here to drive", fireHint: null);
+        return step;
+    }
+
+    static CourseStep BuildShootLesson(SceneObject ui, PlayerCamera camera)
+    {
+        var (stepObj, step) = NewStep("Step2", CourseStep.KindShoot, camera);
+        // Facing the enemy, so space alone can win the lesson: the barrel starts along the body.
+        step._Player = PlaceTank(stepObj, CombatTemplates.PlayerName, ShootStart, 270f)?.GetComponent<Player>();
+        step._Monster = PlaceTank(stepObj, CombatTemplates.TargetName, ShootEnemy, 90f)?.GetComponent<Monster>();
+        BuildLessonUi(ui, step, "Step2",
+            ShootTitle,
+            [
+                "Destroy the red tank with three hits. Your tank stays put in this lesson.",
+                "Touch or mouse: drag on the right half to aim, let go to fire; then tap to fire again.",
+                "Keyboard: Space fires where the barrel points.     Gamepad: right stick aims, right trigger fires.",
+            ],
+            "Aim: drag on the right half or the right stick.   Fire: let go, tap, Space or the right trigger.",
+            moveHint: null, fireHint: "Drag here to aim, let go to fire");
+        return step;
+    }
+
+    static CourseStep BuildHuntLesson(SceneObject ui, PlayerCamera camera)
+    {
+        var (stepObj, step) = NewStep("Step3", CourseStep.KindDriveAndShoot, camera);
+        step._Player = PlaceTank(stepObj, CombatTemplates.PlayerName, HuntStart, 0f)?.GetComponent<Player>();
+        step._Monster = PlaceTank(stepObj, CombatTemplates.TargetName, HuntEnemy, 180f)?.GetComponent<Monster>();
+        BuildLessonUi(ui, step, "Step3",
+            HuntTitle,
+            [
+                "A red tank waits at the top right. Drive within reach and destroy it; bullets bounce off walls.",
+                "Drive: the left half, W A S D or the arrows, or the left stick.",
+                "Aim and fire: drag on the right half and let go, Space, or the right stick and trigger.",
+            ],
+            "Find the red tank at the top right and destroy it.  Bullets bounce off walls.",
+            moveHint: "Drag here to drive", fireHint: "Drag here to aim, let go to fire");
+        return step;
+    }
+
+    static (SceneObject, CourseStep) NewStep(string name, int kind, PlayerCamera camera)
+    {
+        var stepObj = new SceneObject(name);
+        // A lesson's tanks come to life when the lesson starts.
+        stepObj.SetActive(false);
+        var step = stepObj.AddComponent<CourseStep>();
+        step._StepIndex = kind;
+        step._StepCamera = camera;
+        return (stepObj, step);
+    }
+
+    static SceneObject? PlaceTank(SceneObject parent, string template, Vector2 position, float angle) =>
+        World.Instantiate(CombatTemplates.Get(template), new Vector3(position, 0f), angle, parent.Transform);
+
+    static CourseDirection ArrowTemplate()
+    {
+        var template = SceneObject.CreateTemplate("CourseArrow");
+        var sprite = template.AddComponent<SpriteRenderer>();
+        sprite.SortingOrder = -40;
+        var arrow = template.AddComponent<CourseDirection>();
+        arrow._BasicSprite = ArrowSprite("CourseArrowBasic", new Color(1f, 1f, 1f, 0.35f));
+        arrow._LightSprite = ArrowSprite("CourseArrowLight", new Color(1f, 0.85f, 0.3f, 0.95f));
+        sprite.Sprite = arrow._BasicSprite;
+        return arrow;
+    }
+
+    /// <summary>A chevron pointing along +y, 40 pixels square (0.4 world units).</summary>
+    static Sprite ArrowSprite(string name, Color color)
+    {
+        const int size = 40;
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                // Texture rows run top-down: the tip is at the top row.
+                var u = (x + 0.5f) / size - 0.5f;
+                var v = 1f - (y + 0.5f) / size;
+                var ridge = 0.78f - MathF.Abs(u) * 1.2f;
+                var inside = v <= ridge && v >= ridge - 0.32f && MathF.Abs(u) < 0.47f;
+                var i = (y * size + x) * 4;
+                pixels[i] = (byte)(255 * color.R);
+                pixels[i + 1] = (byte)(255 * color.G);
+                pixels[i + 2] = (byte)(255 * color.B);
+                pixels[i + 3] = inside ? (byte)(255 * color.A) : (byte)0;
+            }
+        return new Sprite(name, new Texture(name, size, size, pixels));
+    }
+
+    // ---- Lesson panels -----------------------------------------------------------------------
+
+    static void BuildLessonUi(SceneObject ui, CourseStep step, string name, string title, string[] lines, string reminder,
+        string? moveHint, string? fireHint)
+    {
+        // The lesson's whole interface: shown when the lesson starts, gone when it ends.
+        var group = UiBuild.Panel(ui, name + "UI", 0, 0, 0, 0, new Color(0f, 0f, 0f, 0f));
+        group.Owner.SetActive(false);
+        step._StepUI = group;
+
+        var card = UiBuild.Panel(group.Owner, "Card", 0, 40, 1160, 300, UiBuild.PanelColor, depth: 20);
+        UiBuild.Label(card.Owner, "Title", 0, 105, title, UiFonts.Large, 1000, depth: 22).Color = UiBuild.Accent;
+        for (var i = 0; i < lines.Length; i++)
+            UiBuild.Label(card.Owner, "Line" + (i + 1), 0, 45 - i * 46, lines[i], UiFonts.Normal * 0.78f, 1120, depth: 22);
+        UiBuild.Label(card.Owner, "Begin", 0, -115, "Touch a stick or press a key to begin.", UiFonts.Small, 1000, depth: 22).Color = UiBuild.Soft;
+        var cardFade = card.Owner.AddComponent<AlphaAnimation>();
+        cardFade.m_PlayAwake = false;
+        cardFade.from = 1f;
+        cardFade.to = 0f;
+        cardFade.duration = CardFadeSeconds;
+        cardFade.m_AllHideDisableObj = true;
+        step._StepUIFill = cardFade;
+
+        if (moveHint is not null) step._MoveArea = Hint(card.Owner, "MoveArea", -320, moveHint);
+        if (fireHint is not null) step._FireArea = Hint(card.Owner, "FireArea", 320, fireHint);
+
+        var info = group.Owner.AddComponent<CourseInfoBack>();
+        var box = UiBuild.Panel(group.Owner, "InfoBox", 0, 305, 1100, 58, UiBuild.PanelColor, depth: 20);
+        UiBuild.Label(box.Owner, "Text", 0, 0, reminder, UiFonts.Small, 1080, depth: 22);
+        box.Alpha = 0f;
+        box.Owner.SetActive(false);
+        info._InfoBox = box;
+        info._infobackInfoFill = FadeIn(box.Owner);
+
+        var wellDone = UiBuild.Panel(group.Owner, "WellDone", 0, 40, 520, 170, UiBuild.PanelColor, depth: 30);
+        UiBuild.Label(wellDone.Owner, "Text", 0, 20, "Well done!", UiFonts.Title, 500, depth: 32).Color = UiBuild.Accent;
+        UiBuild.Label(wellDone.Owner, "Next", 0, -48, "Lesson complete", UiFonts.Small, 500, depth: 32).Color = UiBuild.Soft;
+        wellDone.Alpha = 0f;
+        wellDone.Owner.SetActive(false);
+        info._InfobackWellDone = FadeIn(wellDone.Owner);
+        step._CourseInfoBack = info;
+    }
+
+    static AlphaAnimation FadeIn(SceneObject obj)
+    {
+        var fade = obj.AddComponent<AlphaAnimation>();
+        fade.m_PlayAwake = false;
+        fade.from = 0f;
+        fade.to = 1f;
+        fade.duration = PanelFadeSeconds;
+        return fade;
+    }
+
+    /// <summary>A faint cover over one stick's half of the screen, with a line saying what to do there.</summary>
+    static SceneObject Hint(SceneObject card, string name, float x, string text)
+    {
+        // The card sits 40 above the centre; the hint covers the whole half below and around it.
+        var hint = UiBuild.Panel(card, name, x, -40, 630, 710, HintColor, depth: 10);
+        UiBuild.Label(hint.Owner, "Text", 0, -250, text, UiFonts.Normal, 600, depth: 12).Effect = UiTextEffect.Shadow;
+        return hint.Owner;
+    }
+}

@@ -1,0 +1,89 @@
+using RicochetTanks.Engine.Audio;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Joysticks;
+
+namespace RicochetTanks.Game;
+
+/// <summary>
+/// The tutorial's sequence of steps: each one is played in turn, a black fade leads from one to
+/// the next, and after the last the game goes to level selection. A skip button leaves at once.
+/// </summary>
+public class Course : Behaviour
+{
+    public const string SelectLevelSceneName = LevelManager.SelectLevelScene;
+
+    public ShareAction? _ShareAction;
+    public Joystick? _MoveJoyStick;
+    public Joystick? _FireJoyStick;
+    public AudioSource? _WinAudio;
+
+    /// <summary>The step being played; the value set in the scene is the first one.</summary>
+    public int index;
+
+    public List<CourseStep> _CourseStepList = new();
+    [NotCopied] protected CourseStep? _CurrentCourseStep;
+    [NotCopied] protected bool _FlagGotoSelectLevelScene;
+
+    public CourseStep? CurrentCourseStep => _CurrentCourseStep;
+
+    protected override void WhenCreated()
+    {
+        if (index >= 0 && index < _CourseStepList.Count)
+        {
+            _CurrentCourseStep = _CourseStepList[index];
+            if (_CurrentCourseStep.IsAlive()) _CurrentCourseStep.DoStart();
+        }
+        HideBannerAd();
+    }
+
+    /// <summary>Reached from the finished step's well-done panel.</summary>
+    public void OnFinshed()
+    {
+        if (_ShareAction.IsAlive()) _ShareAction.BlackHideView(NextStep);
+        else NextStep();
+    }
+
+    public void NextStep()
+    {
+        index += 1;
+        if (index >= _CourseStepList.Count)
+        {
+            // The screen is already black: no fade back in before the loading screen.
+            GotoSelectLevelScene();
+            return;
+        }
+        if (_CurrentCourseStep.IsAlive()) _CurrentCourseStep.DoEnd();
+        _CurrentCourseStep = _CourseStepList[index];
+        if (_CurrentCourseStep.IsAlive()) _CurrentCourseStep.DoStart();
+        if (_ShareAction.IsAlive()) _ShareAction.BlackShowView(null);
+    }
+
+    /// <summary>The skip button: the first press fades out and leaves for level selection.</summary>
+    public void BlackGotoSelectLevelScene()
+    {
+        if (_FlagGotoSelectLevelScene) return;
+        _FlagGotoSelectLevelScene = true;
+        if (_ShareAction.IsAlive()) _ShareAction.BlackHideView(GotoSelectLevelScene);
+        else GotoSelectLevelScene();
+    }
+
+    /// <summary>On to level selection through the loading screen; the screen is black already.</summary>
+    public void GotoSelectLevelScene() => Loading.LoadScene(SelectLevelSceneName);
+
+    static void HideBannerAd() => AdManager.GetInstance().HideBannerAd();
+
+    public void AlterMoveJoyEnableState(bool enable)
+    {
+        if (_MoveJoyStick.IsAlive()) _MoveJoyStick.IsEnabled = enable;
+    }
+
+    public void AlterFireJoyEnableState(bool enable)
+    {
+        if (_FireJoyStick.IsAlive()) _FireJoyStick.IsEnabled = enable;
+    }
+
+    public void PlayWinAudio()
+    {
+        if (_WinAudio.IsAlive() && _WinAudio.Clip is not null) _WinAudio.Play();
+    }
+}

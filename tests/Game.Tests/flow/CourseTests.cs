@@ -1,0 +1,180 @@
+using System.Numerics;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Inputs;
+using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Tests.combat;
+
+namespace RicochetTanks.Game.Tests.flow;
+
+public class CourseTests : CombatFixture
+{
+    Course _course = null!;
+    bool _selectLevelLoaded;
+
+    void Start(int firstStep = 0)
+    {
+        SceneRegistry.Register(CourseScene.SceneName, _ =>
+        {
+            _course = CourseScene.Build();
+            _course.index = firstStep;
+        });
+        // The tutorial leaves through the loading screen, which builds level selection in the background.
+        LoadingScene.Register();
+        SceneRegistry.Register(Course.SelectLevelSceneName, _ => _selectLevelLoaded = true);
+        Host.LoadScene(CourseScene.SceneName);
+        Host.Step();
+    }
+
+    CourseStep Step => _course.CurrentCourseStep!;
+
+    Player Tank => Step._Player!;
+
+    Vector3 TankAt => Tank.Transform.Position;
+
+    bool Hold(KeyCode key, Func<bool> until, int maxFrames = 900)
+    {
+        Host.Input.Press(key);
+        var ok = Host.StepUntil(until, maxFrames);
+        Host.Input.Release(key);
+        Host.Step();
+        return ok;
+    }
+
+    void WaitForNextStep(int next) => Assert.True(Host.StepUntil(() => _course.index == next || _selectLevelLoaded, 900));
+
+    [Fact]
+    public void The_whole_tutorial_played_with_keys_and_a_gamepad_ends_in_level_selection()
+    {
+        Start();
+        Assert.Equal(CourseStep.KindDrive, Step._StepIndex);
+        Assert.True(Step.UIShowing);
+
+        // Lesson 1: up, right past the walls, up into the green square.
+        Assert.True(Hold(KeyCode.W, () => TankAt.Y >= 0f));
+        Assert.False(Step.UIShowing);
+        Assert.True(Hold(KeyCode.D, () => TankAt.X >= CourseScene.DriveGoal.X));
+        var drive = Step;
+        Assert.True(Hold(KeyCode.W, () => drive.IsFinshed));
+        WaitForNextStep(1);
+
+        // Lesson 2: space fires along the barrel at the tank ahead.
+        Assert.Equal(CourseStep.KindShoot, Step._StepIndex);
+        var shootStart = TankAt;
+        var enemy = Step._Monster!;
+        for (var i = 0; i < 20 && enemy.IsAlive(); i++)
+        {
+            Host.Input.Press(KeyCode.Space);
+            Host.Step();
+            Host.Input.Release(KeyCode.Space);
+            Host.Step(30);
+        }
+        Assert.True(enemy.IsMissing());
+        Assert.Equal(shootStart, TankAt);
+        WaitForNextStep(2);
+
+        // Lesson 3: drive up and right, then aim right with the gamepad's right stick and let go.
+        Assert.Equal(CourseStep.KindDriveAndShoot, Step._StepIndex);
+        Assert.True(Hold(KeyCode.W, () => TankAt.Y >= 0f));
+        Assert.True(Hold(KeyCode.D, () => TankAt.X >= 3.5f));
+        Assert.True(Hold(KeyCode.W, () => TankAt.Y >= CourseScene.HuntEnemy.Y));
+        var target = Step._Monster!;
+        for (var i = 0; i < 20 && target.IsAlive(); i++)
+        {
+            Host.Input.SetGamepad(0, new GamepadState { Connected = true, RightStick = new Vector2(1f, 0f) });
+            Host.Step(3);
+            Host.Input.SetGamepad(0, new GamepadState { Connected = true });
+            Host.Step(30);
+        }
+        Assert.True(target.IsMissing());
+        Assert.True(Host.StepUntil(() => Loading.LastLoadedScene is not null, 900));
+        Assert.True(_selectLevelLoaded);
+        Assert.Equal(Course.SelectLevelSceneName, Loading.LastLoadedScene);
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData(CourseStep.KindShoot, "keys")]
+    [InlineData(CourseStep.KindShoot, "move stick")]
+    [InlineData(CourseStep.KindShoot, "gamepad left stick")]
+    [InlineData(CourseStep.KindDrive, "space")]
+    [InlineData(CourseStep.KindDrive, "fire stick")]
+    public void A_lesson_ignores_the_controls_it_does_not_teach(int kind, string control)
+    {
+        Start(kind == CourseStep.KindShoot ? 1 : 0);
+        var start = TankAt;
+        switch (control)
+        {
+            case "keys":
+                Host.Input.Press(KeyCode.D);
+                Host.Step(60);
+                break;
+            case "move stick":
+                Host.Input.MoveMouse(new Vector2(300f, 300f)).SetMouseButton(0, true);
+                Host.Step();
+                Host.Input.MoveMouse(new Vector2(380f, 300f));
+                Host.Step(60);
+                break;
+            case "gamepad left stick":
+                Host.Input.SetGamepad(0, new GamepadState { Connected = true, LeftStick = new Vector2(1f, 0f) });
+                Host.Step(60);
+                break;
+            case "space":
+                Host.Input.Press(KeyCode.Space);
+                Host.Step(2);
+                break;
+            case "fire stick":
+                Host.Input.MoveMouse(new Vector2(1000f, 300f)).SetMouseButton(0, true);
+                Host.Step();
+                Host.Input.MoveMouse(new Vector2(1000f, 380f));
+                Host.Step();
+                Host.Input.SetMouseButton(0, false);
+                Host.Step(2);
+                break;
+        }
+        Assert.Equal(start, TankAt);
+        Assert.Equal(0, Tank.CurrentUseBulletCount);
+        Assert.True(Step.UIShowing);
+    }
+
+    [Fact]
+    public void Driving_into_the_goal_twice_finishes_the_lesson_once()
+    {
+        Start();
+        var drive = Step;
+        var goal = new Vector3(CourseScene.DriveGoal, 0f);
+        Tank.Transform.Position = goal;
+        Host.Step(3);
+        Tank.Transform.Position = goal + new Vector3(0f, -3f, 0f);
+        Host.Step(3);
+        Tank.Transform.Position = goal;
+        Host.Step(3);
+        Host.Step(600);
+        Assert.True(drive.IsFinshed);
+        // Finished once: the sequence moved on by exactly one lesson.
+        Assert.Equal(1, _course.index);
+        Assert.Equal(CourseStep.KindShoot, Step._StepIndex);
+    }
+
+    [Fact]
+    public void A_bullet_out_of_view_keeps_flying_in_the_tutorial()
+    {
+        Start(1);
+        // Far from the camera: a bullet kept only in view would be stored as it is generated.
+        var bullet = Bullet01.Generate(new Vector3(200f, 200f, 0f), new Vector3(1f, 0f, 0f), Tags.Enemy, null)!;
+        bullet.m_IsOnlyInCameraView = true;
+        Host.Step(3);
+        Assert.True(bullet.IsEnable);
+        Assert.True(bullet.Transform.Position.X > 200f);
+    }
+
+    [Fact]
+    public void Skipping_fades_out_and_goes_to_level_selection_once()
+    {
+        Start();
+        _course.BlackGotoSelectLevelScene();
+        _course.BlackGotoSelectLevelScene();
+        Assert.False(_selectLevelLoaded);
+        Assert.True(Host.StepUntil(() => Loading.LastLoadedScene == Course.SelectLevelSceneName, 120));
+    }
+}

@@ -1,0 +1,48 @@
+using RicochetTanks.Engine.Hosting;
+using RicochetTanks.Engine.Platform.Social;
+using RicochetTanks.Game.Content;
+
+namespace RicochetTanks.Game.Tests.profile;
+
+public sealed class LeaderboardPanelTests : IDisposable
+{
+    readonly HeadlessHost _host = HeadlessHost.Create();
+
+    public void Dispose() => _host.Dispose();
+
+    LeaderboardPanel Open()
+    {
+        LeaderboardScreen.Register();
+        _host.LoadScene(LeaderboardScreen.SceneName);
+        _host.Step(3);
+        return _host.FindObjectOfType<LeaderboardPanel>()!;
+    }
+
+    [Fact]
+    public void The_screen_shows_each_board_best_and_a_dash_for_a_board_with_none()
+    {
+        // The screen reads the boards the progress store submits to.
+        var config = GameConifgManage.GetInstance();
+        SocialPlatform.Boards.Report(config.gameCenterIdForGameTime, 3725);
+        SocialPlatform.Boards.Report(config.gameCenterIdForDeathCount, 2);
+        SocialPlatform.Boards.Report(config.gameCenterIdForLevel, 0);
+        var panel = Open();
+
+        Assert.True(panel.IsShowing);
+        Assert.Equal(LeaderboardPanel.NoFigure, panel.ScoreLabel!.Text);
+        Assert.Equal("1:02:05", panel.GameTimeLabel!.Text);
+        Assert.Equal("2", panel.DeathCountLabel!.Text);
+        Assert.Equal("Level 1", panel.LevelLabel!.Text);
+
+        panel.CloseBtn_OnClick();
+        Assert.False(panel.IsShowing);
+    }
+
+    [Fact]
+    public void Without_a_social_service_the_screen_stays_closed()
+    {
+        SocialPlatform.ServiceEnabled = false;
+        var panel = Open();
+        Assert.False(panel.IsShowing);
+    }
+}

@@ -1,0 +1,107 @@
+using RicochetTanks.Engine.App;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Logging;
+using RicochetTanks.Engine.Platform.Social;
+using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Tests.flow;
+
+namespace RicochetTanks.Game.Tests.profile;
+
+/// <summary>A lost run's lifetime figures on their way to the boards, and the boards seen from the lose panel.</summary>
+public sealed class LeaderboardSubmissionTests : IDisposable
+{
+    readonly FlowTestHost _game = new();
+    readonly List<string> _warnings = new();
+
+    public LeaderboardSubmissionTests() => Log.Written += Capture;
+
+    void Capture(LogChannel channel, string text, object? _)
+    {
+        if (channel == LogChannel.Warning) _warnings.Add(text);
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= Capture;
+        _game.Dispose();
+    }
+
+    /// <summary>Starts the third level (so the highest level counts) and loses it: the player's tank is shot until it dies.</summary>
+    void LoseThirdLevel()
+    {
+        LevelManager.LoadGameLavel(2);
+        _game.StepUntilShown("Game");
+        _game.Host.Step();
+        foreach (var m in Monster.mc_Monsters) m.SetIsEnable(false);
+        for (var i = 0; i < 20 && Player.Current.IsAlive(); i++)
+        {
+            Player.Current!.OnBlast();
+            _game.Host.Step();
+        }
+        Assert.True(Player.Current.IsMissing());
+        _game.Host.Step(20);
+        Assert.True(World.Find("FailPanel") is { ActiveInHierarchy: true });
+    }
+
+    LeaderboardPanel OpenFromLosePanel()
+    {
+        World.Find("FailPanel")!.Transform.Find("Leaderboard")!.Owner.GetComponent<Engine.UI.UiButton>()!.Click();
+        _game.Host.Step(3);
+        return World.FindObjectOfType<LeaderboardPanel>()!;
+    }
+
+    [Fact]
+    public void On_the_desktop_a_lost_run_reaches_the_local_boards_and_the_lose_panel_shows_them()
+    {
+        LoseThirdLevel();
+        var config = GameConifgManage.GetInstance();
+        Assert.True(SocialPlatform.Boards.TryGetBest(config.gameCenterIdForDeathCount, out var deaths));
+        Assert.Equal(1, deaths);
+        Assert.True(SocialPlatform.Boards.TryGetBest(config.gameCenterIdForLevel, out var level));
+        Assert.Equal(2, level);
+
+        var panel = OpenFromLosePanel();
+        Assert.True(panel.IsShowing);
+        Assert.Equal("1", panel.DeathCountLabel!.Text);
+        Assert.Equal("Level 3", panel.LevelLabel!.Text);
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void The_title_scores_button_opens_the_boards_and_close_puts_them_away()
+    {
+        _game.Host.LoadScene(Loading.SceneName);
+        _game.StepUntilShown("Welcome");
+        _game.Click("Leaderboard");
+        _game.Click("Leaderboard");
+        _game.Host.Step(3);
+        var panel = World.FindObjectOfType<LeaderboardPanel>()!;
+        Assert.True(panel.IsShowing);
+        panel.CloseButton!.Click();
+        Assert.False(panel.IsShowing);
+        // The button is free again once its login has answered.
+        _game.Click("Leaderboard");
+        _game.Host.Step(3);
+        Assert.True(panel.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Android, true)]
+    [InlineData(RuntimePlatform.LinuxDesktop, false)]
+    public void A_refused_login_is_reported_once_and_not_asked_again_this_run(RuntimePlatform platform, bool serviceEnabled)
+    {
+        AppInfo.Platform = platform;
+        SocialPlatform.ServiceEnabled = serviceEnabled;
+        LoseThirdLevel();
+        // Two figures wait and fixed steps keep coming; the store stops after the first refusal.
+        for (var i = 0; i < 60; i++)
+        {
+            _game.Host.Step();
+            Assert.False(GameCenterManager.GameCenterScoreSubmitTools.flagSubmiting);
+        }
+        Assert.True(GameConifgManage.SubmitRefused);
+        Assert.Single(_warnings, w => w.Contains("refused the login"));
+        Assert.Empty(SocialPlatform.Boards.Best);
+        Assert.False(OpenFromLosePanel().IsShowing);
+    }
+}
