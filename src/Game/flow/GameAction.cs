@@ -62,6 +62,8 @@ public class GameAction : RKBehaviour
         _LevelBeginTime = Clock.Time;
         mc_Current = this;
         Monster.mc_BulletCount = 0;
+        // The last run's end switched the sticks off for the whole game; this run is played with them.
+        JoystickSystem.TouchEnabled = true;
     }
 
     // The end of a run (and a pause) turns the touch switch off; the switch outlives the scene, so

@@ -51,7 +51,7 @@ public sealed class LevelRunTests : IDisposable
     public void Stars_come_from_the_run_time(float seconds, int stars) => Assert.Equal(stars, FinishView.StarsFor(seconds));
 
     [Fact]
-    public void A_win_stores_the_stars_unlocks_the_next_level_and_a_slower_win_keeps_the_higher_count()
+    public void A_win_stores_the_stars_unlocks_the_next_level_and_a_slower_win_keeps_the_higher_count_with_the_sticks_on_again()
     {
         Play(0);
         ClearField();
@@ -62,7 +62,11 @@ public sealed class LevelRunTests : IDisposable
         Assert.Equal(1, GameConifgManage.GetCurrentMaxUnlockLevel(0));
         Assert.Equal(0, GameAction.ContinuityDieCount);
 
+        Assert.False(Engine.Joysticks.JoystickSystem.TouchEnabled);
+
         Play(0);
+        // The sticks the win switched off are on again for the next run.
+        Assert.True(Engine.Joysticks.JoystickSystem.TouchEnabled);
         HoldFire();
         _game.Host.StepSeconds(20f);
         ClearField();
@@ -70,6 +74,18 @@ public sealed class LevelRunTests : IDisposable
         var finish = World.FindObjectOfType<FinishView>()!;
         Assert.Equal(2, finish.Stars);
         Assert.Equal(3, GameConifgManage.GetGameLevelStar(0, 0));
+    }
+
+    [Theory]
+    [InlineData(0, "01")]
+    [InlineData(9, "10")]
+    public void The_in_run_display_shows_the_level_number_and_the_name_its_file_gives(int index, string shown)
+    {
+        Play(index);
+        var view = World.FindObjectOfType<GameView>()!;
+        Assert.Equal(shown, view._LevelLable!.Text);
+        Assert.Equal(Content.LevelLibrary.NameOf(index + 1), view._LevelNameLable!.Text);
+        Assert.NotEqual("Level " + (index + 1), view._LevelNameLable.Text);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using RicochetTanks.Engine.UI;
 namespace RicochetTanks.Game.Content;
 
 /// <summary>
-/// The Game scene's interface: the level number and clock, the pause button and panel, and the
+/// The Game scene's interface: the level number, name and clock, the pause button and panel, and the
 /// lose, win, skip and rate panels, each wired to its screen component.
 /// </summary>
 public static class GameScreens
@@ -28,6 +28,10 @@ public static class GameScreens
         var gameView = levelBox.AddComponent<GameView>();
         gameView._GameAction = run;
         gameView._LevelLable = FlowUi.Label(levelBox, "Number", 45f, 0f, "01", UiFonts.Large, FlowUi.Accent, 70f);
+        var name = FlowUi.Label(levelBox, "Name", 260f, 0f, "", UiFonts.Normal, Color.White, 320f);
+        name.Alignment = UiTextAlignment.Left;
+        name.Effect = UiTextEffect.Shadow;
+        gameView._LevelNameLable = name;
 
         var clock = FlowUi.Anchored(hud, "Clock", UiAnchorSide.Top, 0f, -40f);
         FlowUi.Panel(clock, "Back", 0f, 0f, 190f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
