@@ -16,7 +16,7 @@ public sealed class DifficultyBench : IBenchmark
     public string Name => "difficulty";
 
     /// <summary>Seeds per level; with a two-minute limit the table of fifty levels stays within a few minutes.</summary>
-    static readonly int[] Seeds = [1, 2, 3, 4];
+    static readonly int[] Seeds = [1, 2, 3, 4, 5, 6, 7, 8];
     const int ChapterLength = 10;
 
     /// <summary>A level is flagged when its score (median of all runs) exceeds the next level's by this factor and these seconds.</summary>

@@ -14,7 +14,7 @@ namespace RicochetTanks.Benchmarks;
 internal sealed class HprPeer : IItemVisitor<Collider2D>
 {
     readonly HPRtree<Collider2D> _tree = new();
-    readonly List<Collider2D> _candidates = new(256);
+    readonly CandidateList _candidates = new(256);
     readonly Envelope _search = new();
 
     public int Count { get; }

@@ -23,6 +23,9 @@ public sealed class CommandLine
           --script PATH        play from a timed input script instead of the devices;
                                the game closes when the script is over
           --no-ads             turn every ad off (the skip offer skips without a video)
+          --levels-dir PATH    play the level files of that folder instead of the shipped ones
+          --check-store PATH   check a progress store and its backup, print what it holds,
+                               exit 0 when both are whole (no window opens)
           --level-file PATH    play a level file from anywhere
           --check-levels [DIR] check every level file of a folder (default: the shipped ones)
                                and print each problem as file:line; no window opens
@@ -48,6 +51,8 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     public string? ScriptPath { get; private set; }
     public bool NoAds { get; private set; }
+    public string? LevelsDir { get; private set; }
+    public string? CheckStorePath { get; private set; }
     public string? LevelFile { get; private set; }
     public bool CheckLevels { get; private set; }
     /// <summary>The folder <c>--check-levels</c> was given, or none for the shipped levels.</summary>
@@ -141,6 +146,20 @@ public sealed class CommandLine
                     break;
                 case "--no-ads":
                     c.NoAds = true;
+                    break;
+                case "--levels-dir":
+                    if (Value() is { } levels)
+                    {
+                        if (Directory.Exists(levels)) c.LevelsDir = Path.GetFullPath(levels);
+                        else c.Error = $"--levels-dir: there is no folder '{Excerpt.Of(levels)}'";
+                    }
+                    break;
+                case "--check-store":
+                    if (Value() is { } store)
+                    {
+                        if (string.IsNullOrWhiteSpace(store)) c.Error = "--check-store needs a file name";
+                        else c.CheckStorePath = Path.GetFullPath(store);
+                    }
                     break;
                 case "--level-file":
                     if (Value() is { } levelFile)

@@ -24,6 +24,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (cl.CheckStorePath is not null) return StoreCheck.Run(cl.CheckStorePath, Console.Out);
         if (cl.DataDir is not null) AppInfo.DataFolder = cl.DataDir;
         if (cl.CheckLevels) return LevelCheckRun.Run(cl.CheckLevelsFolder);
 
@@ -104,7 +105,7 @@ public static class Program
                 BenchmarkRun.Run(host, cl.Frames > 0 ? cl.Frames : 600);
                 return 0;
             }
-            GameSetup.InitializeInBackground();
+            GameSetup.InitializeInBackground(cl.LevelsDir);
             // Only the game's own scenes wait for the art on the loading screen.
             if (cl.Scene is not null || cl.Level is not null || cl.LevelFile is not null || stressInput is not null) GameSetup.WaitForContent();
             AdSetup.Create(AdNetworkSettings.Load(AdNetworkSettings.DefaultPath()), cl.NoAds, replayable: options.FixedFrameTime is not null);
@@ -185,7 +186,7 @@ public static class Program
     {
         if (cl.Level is { } level && !cl.Benchmark && !cl.Stress)
         {
-            var count = LevelLibrary.CountPlayable(LevelLibrary.DefaultFolder());
+            var count = LevelLibrary.CountPlayable(cl.LevelsDir ?? LevelLibrary.DefaultFolder());
             if (level > count)
                 return count > 0 ? $"there is no level {level}; levels 1 to {count} exist" : $"there is no level {level}; no level files were found";
         }

@@ -37,6 +37,8 @@ public class CommandLineTests
     [InlineData("--frames needs a positive whole number, not '0'", "--frames", "0")]
     [InlineData("--data-dir needs a value", "--data-dir", "--log")]
     [InlineData("--screenshot needs a file name", "--screenshot", "")]
+    [InlineData("--levels-dir: there is no folder '/no/such/levels'", "--levels-dir", "/no/such/levels")]
+    [InlineData("--check-store needs a value", "--check-store")]
     [InlineData("--level-file: there is no file 'nowhere.txt'", "--level-file", "nowhere.txt")]
     [InlineData("--replay: there is no file 'nowhere.replay'", "--replay", "nowhere.replay")]
     public void Bad_options_are_named_in_the_message(string expected, params string[] args)

@@ -10,7 +10,7 @@ using RicochetTanks.Game.Content;
 namespace RicochetTanks.Engine.Raylib.Tests;
 
 /// <summary>
-/// Level 3 in the real window with every pickup eaten and every skill used, frames saved on the
+/// The yard (level 9) in the real window with every pickup eaten and every skill used, frames saved on the
 /// way (into $SKILL_SHOTS when set): the skill strip, the shield breaking, the laser band, a
 /// missile rounding a wall, a trapped tank and a mine back off a wall. The player's tank is set
 /// down beside each pickup in turn, and the standing enemies are moved or told to shoot where a
@@ -51,7 +51,7 @@ public class SkillWindowTests
     }
 
     [SkippableFact]
-    public void Level_three_every_pickup_eaten_and_every_skill_seen_at_work()
+    public void The_yard_every_pickup_eaten_and_every_skill_seen_at_work()
     {
         Display.Require();
         var dataDir = Display.TempFolder();
@@ -61,15 +61,15 @@ public class SkillWindowTests
         using (_host = WindowHost.Open(new WindowOptions { Width = 1280, Height = 720, Fullscreen = false, FixedFrameTime = 1f / 60f, VSync = false, Input = _input }))
         {
             GameSetup.Initialize();
-            // The skills are what this looks at: the enemies stand as targets where level 3 puts them.
+            // The skills are what this looks at: the enemies stand as targets where the yard puts them.
             var text = System.Text.RegularExpressions.Regex.Replace(
-                File.ReadAllText(Path.Combine(LevelLibrary.DefaultFolder(), "level_003.txt")), @"^enemy\s+\S+", "enemy Target",
+                File.ReadAllText(Path.Combine(LevelLibrary.DefaultFolder(), "level_009.txt")), @"^enemy\s+\S+", "enemy Target",
                 System.Text.RegularExpressions.RegexOptions.Multiline);
             ArenaScene.RegisterTemplates();
             var errors = new List<LevelError>();
-            var level = LevelFile.Parse("level_003.txt", text, errors);
+            var level = LevelFile.Parse("level_009.txt", text, errors);
             Assert.Empty(errors);
-            ArenaScene.Register(() => LevelTemplateBuilder.Build(level!, "level_003"));
+            ArenaScene.Register(() => LevelTemplateBuilder.Build(level!, "level_009"));
             SceneRegistry.Load(ArenaScene.SceneName);
             Frames(30);
             var player = Player.Current!;

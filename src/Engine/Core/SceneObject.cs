@@ -51,7 +51,20 @@ public sealed class SceneObject : EngineObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Layer index 0..31; see <see cref="Layer"/> for names.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // The broad phase sorts colliders by layer too.
+            for (var i = 0; i < _components.Count; i++)
+                if (_components[i] is Physics.Collider2D c) Physics.PhysicsWorld.LayerChanged(c);
+        }
+    }
+
+    int _layer;
 
     /// <summary>The scene this object lives in; none for templates.</summary>
     public Scene? Scene { get; internal set; }

@@ -24,6 +24,7 @@ internal sealed class AabbTree
         public int Child1;
         public int Child2;
         public int Height; // -1 while free
+        public int Mask; // layer bits of the leaves below (a leaf: its collider's); may hold stale extra bits
         public Collider2D? Collider;
 
         public readonly bool IsLeaf => Child1 == Null;
@@ -47,10 +48,11 @@ internal sealed class AabbTree
         for (var i = _nodes.Length - 1; i >= 0; i--) Free(i);
     }
 
-    public int CreateProxy(Collider2D collider, Vector2 min, Vector2 max)
+    public int CreateProxy(Collider2D collider, Vector2 min, Vector2 max, int layerBits)
     {
         var id = Allocate();
         ref var n = ref _nodes[id];
+        n.Mask = layerBits;
         n.Min = min - new Vector2(Margin);
         n.Max = max + new Vector2(Margin);
         n.Collider = collider;
@@ -81,11 +83,18 @@ internal sealed class AabbTree
         InsertLeaf(id);
     }
 
+    /// <summary>A leaf's collider is on another layer now: the leaf takes the new bits and every node above it gains them.</summary>
+    public void SetLeafLayer(int id, int layerBits)
+    {
+        _nodes[id].Mask = layerBits;
+        for (var p = _nodes[id].Parent; p != Null; p = _nodes[p].Parent) _nodes[p].Mask |= layerBits;
+    }
+
     const float PredictionFactor = 2f;
     const float MaxPrediction = 8f * Margin;
 
-    /// <summary>Colliders whose fat boxes overlap min..max.</summary>
-    public void QueryBox(Vector2 min, Vector2 max, List<Collider2D> results)
+    /// <summary>Colliders on the layers of <paramref name="layerMask"/> whose fat boxes overlap min..max.</summary>
+    public void QueryBox(Vector2 min, Vector2 max, CandidateList results, int layerMask)
     {
         LastVisited = 0;
         if (_root == Null) return;
@@ -96,7 +105,7 @@ internal sealed class AabbTree
             var id = _stack[--top];
             LastVisited++;
             ref var n = ref _nodes[id];
-            if (n.Max.X < min.X || n.Min.X > max.X || n.Max.Y < min.Y || n.Min.Y > max.Y) continue;
+            if ((n.Mask & layerMask) == 0 || n.Max.X < min.X || n.Min.X > max.X || n.Max.Y < min.Y || n.Min.Y > max.Y) continue;
             if (n.IsLeaf)
             {
                 results.Add(n.Collider!);
@@ -112,7 +121,7 @@ internal sealed class AabbTree
     /// moves from <paramref name="start"/> by <paramref name="motion"/>: a segment test against each
     /// node's box grown by the extents.
     /// </summary>
-    public void QuerySweep(Vector2 start, Vector2 motion, Vector2 extents, List<Collider2D> results)
+    public void QuerySweep(Vector2 start, Vector2 motion, Vector2 extents, CandidateList results, int layerMask)
     {
         LastVisited = 0;
         if (_root == Null) return;
@@ -127,7 +136,7 @@ internal sealed class AabbTree
             LastVisited++;
             ref var n = ref _nodes[id];
             // The swept bounds reject most nodes with four compares; the slab test settles the rest.
-            if (n.Max.X < sweepMin.X || n.Min.X > sweepMax.X || n.Max.Y < sweepMin.Y || n.Min.Y > sweepMax.Y) continue;
+            if ((n.Mask & layerMask) == 0 || n.Max.X < sweepMin.X || n.Min.X > sweepMax.X || n.Max.Y < sweepMin.Y || n.Min.Y > sweepMax.Y) continue;
             if (!SegmentTouches(start, motion, inv, n.Min - extents, n.Max + extents)) continue;
             if (n.IsLeaf)
             {
@@ -193,6 +202,7 @@ internal sealed class AabbTree
         n.Child1 = Null;
         n.Child2 = Null;
         n.Height = 0;
+        n.Mask = 0;
         n.Collider = null;
         return id;
     }
@@ -246,6 +256,7 @@ internal sealed class AabbTree
         np.Min = Vector2.Min(leafMin, _nodes[sibling].Min);
         np.Max = Vector2.Max(leafMax, _nodes[sibling].Max);
         np.Height = _nodes[sibling].Height + 1;
+        np.Mask = _nodes[sibling].Mask | _nodes[leaf].Mask;
         np.Child1 = sibling;
         np.Child2 = leaf;
         if (oldParent != Null)
@@ -312,6 +323,7 @@ internal sealed class AabbTree
             ref var a = ref _nodes[n.Child1];
             ref var b = ref _nodes[n.Child2];
             n.Height = 1 + Math.Max(a.Height, b.Height);
+            n.Mask = a.Mask | b.Mask;
             n.Min = Vector2.Min(a.Min, b.Min);
             n.Max = Vector2.Max(a.Max, b.Max);
             index = n.Parent;
@@ -405,6 +417,7 @@ internal sealed class AabbTree
         target.Min = Vector2.Min(a.Min, b.Min);
         target.Max = Vector2.Max(a.Max, b.Max);
         target.Height = 1 + Math.Max(a.Height, b.Height);
+        target.Mask = a.Mask | b.Mask;
     }
 
     /// <summary>Height of the tree (0 for one leaf), for tests and benchmarks.</summary>
@@ -427,6 +440,8 @@ internal sealed class AabbTree
         if (a.Parent != id || b.Parent != id) return false;
         if (n.Height != 1 + Math.Max(a.Height, b.Height)) return false;
         if (n.Min != Vector2.Min(a.Min, b.Min) || n.Max != Vector2.Max(a.Max, b.Max)) return false;
+        // Extra bits only cost visits; a missing one would hide a collider from its layer's queries.
+        if ((n.Mask & (a.Mask | b.Mask)) != (a.Mask | b.Mask)) return false;
         return ValidateNode(n.Child1) && ValidateNode(n.Child2);
     }
 }

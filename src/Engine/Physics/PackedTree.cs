@@ -19,6 +19,10 @@ internal sealed class PackedTree
     // query touches, and the four bounds sit in four arrays, so one node's children are tested at
     // once with vector compares.
     float[] _minX = new float[64], _minY = new float[64], _maxX = new float[64], _maxY = new float[64];
+    // The union of the layer bits below each node (a leaf: its collider's layer), so a query on a
+    // few layers skips whole groups of colliders on others. A node may hold bits no collider below
+    // it has any more (a layer changed since the build): that only costs a visit, never a miss.
+    int[] _mask = new int[64];
     Collider2D?[] _leaves = new Collider2D?[64];
     readonly int[] _levelStart = new int[16];
     int _levels;
@@ -61,6 +65,7 @@ internal sealed class PackedTree
             _minY = new float[size];
             _maxX = new float[size];
             _maxY = new float[size];
+            _mask = new int[size];
         }
         if (_leaves.Length < leafCount) _leaves = new Collider2D?[Math.Max(Padded(leafCount), _leaves.Length * 2)];
         _leafCount = leafCount;
@@ -73,11 +78,13 @@ internal sealed class PackedTree
         _minY.AsSpan(from, to - from).Fill(float.PositiveInfinity);
         _maxX.AsSpan(from, to - from).Fill(float.NegativeInfinity);
         _maxY.AsSpan(from, to - from).Fill(float.NegativeInfinity);
+        _mask.AsSpan(from, to - from).Clear();
     }
 
-    public void SetLeaf(int index, Collider2D collider, Vector2 min, Vector2 max)
+    public void SetLeaf(int index, Collider2D collider, Vector2 min, Vector2 max, int layerBits)
     {
         _leaves[index] = collider;
+        _mask[index] = layerBits;
         _minX[index] = min.X;
         _minY[index] = min.Y;
         _maxX[index] = max.X;
@@ -97,8 +104,10 @@ internal sealed class PackedTree
             {
                 var first = childStart + p * FanOut;
                 float minX = _minX[first], minY = _minY[first], maxX = _maxX[first], maxY = _maxY[first];
+                var mask = _mask[first];
                 for (var c = first + 1; c < first + FanOut; c++)
                 {
+                    mask |= _mask[c];
                     minX = MathF.Min(minX, _minX[c]);
                     minY = MathF.Min(minY, _minY[c]);
                     maxX = MathF.Max(maxX, _maxX[c]);
@@ -108,6 +117,7 @@ internal sealed class PackedTree
                 _minY[start + p] = minY;
                 _maxX[start + p] = maxX;
                 _maxY[start + p] = maxY;
+                _mask[start + p] = mask;
             }
             Empty(start + parents, start + Padded(parents));
             count = parents;
@@ -121,8 +131,25 @@ internal sealed class PackedTree
     /// <summary>Drops a leaf until the next build; its box stays, so no other box needs a refit.</summary>
     public void DropLeaf(int index) => _leaves[index] = null;
 
-    /// <summary>Colliders whose boxes overlap min..max.</summary>
-    public void QueryBox(Vector2 min, Vector2 max, List<Collider2D> results) => Query(min, max, results);
+    /// <summary>A leaf's collider is on another layer now: the leaf takes the new bits and every node above it gains them.</summary>
+    public void SetLeafLayer(int index, int layerBits)
+    {
+        if (index < 0 || index >= _leafCount) return;
+        _mask[index] = layerBits;
+        for (var level = 1; level < _levels; level++)
+        {
+            index /= FanOut;
+            _mask[_levelStart[level] + index] |= layerBits;
+        }
+    }
+
+    /// <summary>The layer bits a node holds, for tests: level 0 is the leaves.</summary>
+    internal int MaskAt(int level, int index) => _mask[_levelStart[level] + index];
+
+    internal int Levels => _levels;
+
+    /// <summary>Colliders on the layers of <paramref name="layerMask"/> whose boxes overlap min..max.</summary>
+    public void QueryBox(Vector2 min, Vector2 max, CandidateList results, int layerMask) => Query(min, max, results, layerMask);
 
     /// <summary>
     /// Colliders whose boxes a box of half size <paramref name="extents"/> touches while its centre
@@ -130,16 +157,16 @@ internal sealed class PackedTree
     /// since the candidates' own boxes get the exact swept test afterwards (see
     /// PhysicsWorld.HitCandidates), and for the short casts the game makes the bounds are tight.
     /// </summary>
-    public void QuerySweep(Vector2 start, Vector2 motion, Vector2 extents, List<Collider2D> results)
+    public void QuerySweep(Vector2 start, Vector2 motion, Vector2 extents, CandidateList results, int layerMask)
     {
         var end = start + motion;
-        Query(Vector2.Min(start, end) - extents, Vector2.Max(start, end) + extents, results);
+        Query(Vector2.Min(start, end) - extents, Vector2.Max(start, end) + extents, results, layerMask);
     }
 
-    void Query(Vector2 min, Vector2 max, List<Collider2D> results)
+    void Query(Vector2 min, Vector2 max, CandidateList results, int layerMask)
     {
         LastVisited = 0;
-        if (_levels == 0) return;
+        if (_levels == 0 || layerMask == 0) return;
         var visited = 0;
         var top = 0;
         // Entries are (level << 24) | node: the node's children, one group at the level below, get
@@ -151,7 +178,7 @@ internal sealed class PackedTree
             var entry = _stack[--top];
             var childLevel = (entry >> 24) - 1;
             var group = (entry & 0xFFFFFF) * FanOut;
-            var hits = Touching(_levelStart[childLevel] + group, min, max);
+            var hits = Touching(_levelStart[childLevel] + group, min, max, layerMask);
             visited += FanOut;
             while (hits != 0)
             {
@@ -172,8 +199,8 @@ internal sealed class PackedTree
         LastVisited = visited;
     }
 
-    /// <summary>Bit i set when box at + i of the group of FanOut overlaps min..max.</summary>
-    uint Touching(int at, Vector2 min, Vector2 max)
+    /// <summary>Bit i set when box at + i of the group of FanOut overlaps min..max and holds a layer of the mask.</summary>
+    uint Touching(int at, Vector2 min, Vector2 max, int layerMask)
     {
         if (Vector256.IsHardwareAccelerated)
         {
@@ -181,13 +208,14 @@ internal sealed class PackedTree
                 & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref _minX[at]), Vector256.Create(max.X))
                 & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref _maxY[at]), Vector256.Create(min.Y))
                 & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref _minY[at]), Vector256.Create(max.Y));
-            return hit.ExtractMostSignificantBits();
+            var none = Vector256.Equals(Vector256.LoadUnsafe(ref _mask[at]) & Vector256.Create(layerMask), Vector256<int>.Zero);
+            return hit.ExtractMostSignificantBits() & ~none.ExtractMostSignificantBits();
         }
         uint bits = 0;
         for (var i = 0; i < FanOut; i++)
         {
             var k = at + i;
-            if (_maxX[k] >= min.X && _minX[k] <= max.X && _maxY[k] >= min.Y && _minY[k] <= max.Y) bits |= 1u << i;
+            if (_maxX[k] >= min.X && _minX[k] <= max.X && _maxY[k] >= min.Y && _minY[k] <= max.Y && (_mask[k] & layerMask) != 0) bits |= 1u << i;
         }
         return bits;
     }

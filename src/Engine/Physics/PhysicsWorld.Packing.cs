@@ -136,7 +136,7 @@ internal static partial class PhysicsWorld
         var center = c.Shape.Center;
         var reach = Vector2.Clamp((center - c.PackedCenter) * ahead, new Vector2(-MaxReach), new Vector2(MaxReach));
         var grow = c.Shape.Extents + new Vector2(MoverMargin);
-        Packed.SetLeaf(leaf, c, center - grow + Vector2.Min(reach, Vector2.Zero), center + grow + Vector2.Max(reach, Vector2.Zero));
+        Packed.SetLeaf(leaf, c, center - grow + Vector2.Min(reach, Vector2.Zero), center + grow + Vector2.Max(reach, Vector2.Zero), LayerBitsOf(c));
         c.PackedCenter = center;
         c.PackedLeaf = leaf;
         if (c.ProxyId >= 0) RemoveWaiting(c);
@@ -144,7 +144,7 @@ internal static partial class PhysicsWorld
 
     static void AddWaiting(Collider2D c, Vector2 min, Vector2 max)
     {
-        c.ProxyId = Tree.CreateProxy(c, min, max);
+        c.ProxyId = Tree.CreateProxy(c, min, max, LayerBitsOf(c));
         _waiting++;
     }
 
@@ -199,7 +199,7 @@ internal static partial class PhysicsWorld
             {
                 c.IsPacked = true;
                 var grow = ext + new Vector2(StandingMargin);
-                Packed.SetLeaf(leaf, c, center - grow, center + grow);
+                Packed.SetLeaf(leaf, c, center - grow, center + grow, LayerBitsOf(c));
                 _standingPacked++;
             }
             else

@@ -30,7 +30,7 @@ internal static partial class PhysicsWorld
     static Collider2D?[] _colliders = new Collider2D?[256];
     static int _count;
     static readonly List<Collider2D> Dirty = new(256);
-    static readonly List<Collider2D> Candidates = new(256);
+    static readonly CandidateList Candidates = new(256);
     static RaycastHit2D[] _hits = new RaycastHit2D[64];
     static int _hitCount;
     static int _nextContactId;
@@ -244,6 +244,21 @@ internal static partial class PhysicsWorld
 
     static int LayerOf(Collider2D c) => c.OwnerOrNull?.Layer ?? 0;
 
+    /// <summary>The collider's layer as a query mask bit, as the trees hold it.</summary>
+    internal static int LayerBitsOf(Collider2D c) => LayerBit(LayerOf(c));
+
+    /// <summary>
+    /// A collider's object moved to another layer: the trees' layer bits follow at once, since a
+    /// layer change moves nothing and would otherwise wait for the next packing.
+    /// </summary>
+    internal static void LayerChanged(Collider2D c)
+    {
+        if (!c.IsRegistered) return;
+        var bits = LayerBitsOf(c);
+        if (c.PackedLeaf >= 0) Packed.SetLeafLayer(c.PackedLeaf, bits);
+        if (c.ProxyId >= 0) Tree.SetLeafLayer(c.ProxyId, bits);
+    }
+
     static int LayerBit(int layer) => (uint)layer < 32 ? 1 << layer : 0;
 
     internal static bool LayersTouch(int a, int b) => (uint)a < 32 && (LayerTouches[a] & LayerBit(b)) != 0;
@@ -274,8 +289,8 @@ internal static partial class PhysicsWorld
         Sync();
         Prepare(direction, distance, out var dir, out var length);
         Candidates.Clear();
-        Packed.QuerySweep(query.Center, dir * length, query.Extents, Candidates);
-        Tree.QuerySweep(query.Center, dir * length, query.Extents, Candidates);
+        Packed.QuerySweep(query.Center, dir * length, query.Extents, Candidates, layerMask);
+        Tree.QuerySweep(query.Center, dir * length, query.Extents, Candidates, layerMask);
         return HitCandidates(query, dir, length, Candidates, results, layerMask);
     }
 
@@ -283,7 +298,7 @@ internal static partial class PhysicsWorld
     /// The narrow phase over a broad phase's candidates: exact hits, nearest first. Public to the
     /// benchmarks so another broad phase can be measured with exactly the same narrow phase.
     /// </summary>
-    internal static int HitCandidates(in WorldShape query, Vector2 dir, float length, List<Collider2D> candidates, Span<RaycastHit2D> results, int layerMask)
+    internal static int HitCandidates(in WorldShape query, Vector2 dir, float length, CandidateList candidates, Span<RaycastHit2D> results, int layerMask)
     {
         _hitCount = 0;
         LastCandidates = candidates.Count;
@@ -340,13 +355,49 @@ internal static partial class PhysicsWorld
     static int Finish(Span<RaycastHit2D> results)
     {
         var hits = _hits.AsSpan(0, _hitCount);
-        if (hits.Length > 1) hits.Sort(NearestFirst);
         var n = Math.Min(hits.Length, results.Length);
+        // Most queries hit a handful; a plain insertion sort spares them the comparison delegate.
+        // When the caller keeps only a few of many, only those few are put in order.
+        if (hits.Length <= SmallSort) InsertionSort(hits);
+        else if (n <= SmallSort) SelectNearest(hits, n);
+        else hits.Sort(NearestFirst);
         hits[..n].CopyTo(results);
         // Drop references to colliders so the scratch buffer keeps nothing alive.
         hits.Clear();
         _hitCount = 0;
         return n;
+    }
+
+    const int SmallSort = 16;
+
+    static bool Before(in RaycastHit2D a, in RaycastHit2D b) =>
+        a.Distance < b.Distance || (a.Distance == b.Distance && a.Collider!.Serial < b.Collider!.Serial);
+
+    static void InsertionSort(Span<RaycastHit2D> hits)
+    {
+        for (var i = 1; i < hits.Length; i++)
+        {
+            var h = hits[i];
+            var j = i - 1;
+            while (j >= 0 && Before(h, hits[j]))
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = h;
+        }
+    }
+
+    /// <summary>Moves the <paramref name="count"/> nearest hits to the front, nearest first; the rest stay in any order.</summary>
+    static void SelectNearest(Span<RaycastHit2D> hits, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var best = i;
+            for (var j = i + 1; j < hits.Length; j++)
+                if (Before(hits[j], hits[best])) best = j;
+            if (best != i) (hits[i], hits[best]) = (hits[best], hits[i]);
+        }
     }
 
     // ---- Trigger contacts --------------------------------------------------------------------
@@ -367,9 +418,10 @@ internal static partial class PhysicsWorld
             if (!a.IsTrigger || a.IsSwitchedOff || a.Shape.IsDegenerate) continue;
             var ext = a.Shape.Extents;
             Candidates.Clear();
-            Packed.QueryBox(a.Shape.Center - ext, a.Shape.Center + ext, Candidates);
-            Tree.QueryBox(a.Shape.Center - ext, a.Shape.Center + ext, Candidates);
             var layerA = LayerOf(a);
+            var touches = LayerTouchMask(layerA);
+            Packed.QueryBox(a.Shape.Center - ext, a.Shape.Center + ext, Candidates, touches);
+            Tree.QueryBox(a.Shape.Center - ext, a.Shape.Center + ext, Candidates, touches);
             for (var j = 0; j < Candidates.Count; j++)
             {
                 var b = Candidates[j];

@@ -31,6 +31,12 @@ public static class Resources
 
     public static bool Exists(string path) => Factories.ContainsKey(path);
 
+    /// <summary>
+    /// Lets go of the asset made for that path; the next load makes it again. For assets that are
+    /// large and needed one at a time (a level), so that every one ever loaded is not kept.
+    /// </summary>
+    public static bool Unload(string path) => Loaded.Remove(path);
+
     /// <summary>The asset at that path as T; none (with an error in the log) when missing or of another type.</summary>
     public static T? Load<T>(string path) where T : class
     {

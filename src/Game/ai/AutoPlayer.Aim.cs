@@ -19,7 +19,7 @@ public sealed partial class AutoPlayer
     /// <summary>Extra width on each side of the bullet when testing a direct line, world units.</summary>
     const float LineMargin = 0.04f;
 
-    static readonly RaycastHit2D[] LineHits = new RaycastHit2D[32];
+    static readonly RaycastHit2D[] LineHits = HitBuffers.Make(32);
 
     [NotCopied] ReflectAttack? _planner;
     [NotCopied] float _nextShotTime;

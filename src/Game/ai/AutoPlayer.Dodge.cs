@@ -23,7 +23,7 @@ public sealed partial class AutoPlayer
     const float DodgeRoom = 1.1f;
     const float BoxLookupPause = 0.5f;
 
-    static readonly RaycastHit2D[] PathHits = new RaycastHit2D[16];
+    static readonly RaycastHit2D[] PathHits = HitBuffers.Make(16);
 
     [NotCopied] Transform? _bulletBox;
     [NotCopied] float _nextBoxLookup;

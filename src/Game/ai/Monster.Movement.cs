@@ -101,8 +101,24 @@ public partial class Monster
                 m_NavAgent!.Stop();
             }
         }
+        // The destination is the target's centre, which a body cannot reach: a pursuer that cannot
+        // shoot yet (out of range, or another tank in its corridor) stops where the bodies meet
+        // instead of driving into the target, where stacked pursuers would end on one spot.
+        if (AgentHasPath && d <= m_NavAgent!.Radius + BodyRadius(target)) m_NavAgent.Stop();
         if (IsDestroyed || target.IsMissing()) return;
         if (CheckTakeAim(d, t)) Fire();
+    }
+
+    /// <summary>Half the larger side of the target's box (a circle's radius), or nothing without a collider.</summary>
+    static float BodyRadius(Transform target)
+    {
+        var c = target.Owner.GetComponent<Collider2D>();
+        return c switch
+        {
+            BoxCollider2D box => MathF.Max(box.Size.X, box.Size.Y) * 0.5f,
+            CircleCollider2D circle => circle.Radius,
+            _ => 0f,
+        };
     }
 
     /// <summary>

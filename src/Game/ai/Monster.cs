@@ -70,7 +70,7 @@ public partial class Monster : Tank
     public static int mc_BulletCount;
 
     /// <summary>The aim check's own hits, so they survive the casts other code makes into rhsBuffer.</summary>
-    protected static readonly RaycastHit2D[] rhsBuffer2 = new RaycastHit2D[1024];
+    protected static readonly RaycastHit2D[] rhsBuffer2 = HitBuffers.Make(1024);
 
     [OnHostReset]
     static void ResetStatics()

@@ -86,8 +86,8 @@ public partial class Tank : RKBehaviour
 
     // ---- Shared ------------------------------------------------------------------------------
 
-    protected static readonly RaycastHit2D[] rhsBufferLeft = new RaycastHit2D[SideProbeHits];
-    protected static readonly RaycastHit2D[] rhsBufferRight = new RaycastHit2D[SideProbeHits];
+    protected static readonly RaycastHit2D[] rhsBufferLeft = HitBuffers.Make(SideProbeHits);
+    protected static readonly RaycastHit2D[] rhsBufferRight = HitBuffers.Make(SideProbeHits);
     static readonly List<int> mc_NameList = new();
     static SceneObject? mc_FristTank;
     static int s_BodyMask;

@@ -15,6 +15,10 @@ public class BgAudio : Behaviour
     public bool m_ReAwakeRePlay;
     public bool m_PlayEndAutoNext;
 
+    // A switch to the next clip is waiting; a restart keeps it rather than adding another, or every
+    // scene load would start one more chain of switches and the music would skip ever faster.
+    [NotCopied] bool _switchPending;
+
     static int index;
     static BgAudio? instance;
     static bool m_IsOneObj = true;
@@ -82,9 +86,20 @@ public class BgAudio : Behaviour
         if (!GameConifgManage.GetInstance().enableBgSound) return;
         var clip = audioSource!.Clip;
         if (clip is null || clip.Length <= 0f) return;
-        // Scheduled on game time from the start of the clip; such tasks cannot be cancelled.
-        if (m_PlayEndAutoNext) DelayExecuteUtil.AddDelayTask(clip.Length, PlayNextAudioClip);
+        // Scheduled on game time from the start of the clip; such tasks cannot be cancelled, so a
+        // restart keeps the switch an earlier start scheduled.
+        if (m_PlayEndAutoNext && !_switchPending)
+        {
+            _switchPending = true;
+            DelayExecuteUtil.AddDelayTask(clip.Length, OnClipEnded);
+        }
         audioSource.Play();
+    }
+
+    void OnClipEnded()
+    {
+        _switchPending = false;
+        PlayNextAudioClip();
     }
 
     public void StopPlay()

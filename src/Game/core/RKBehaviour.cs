@@ -22,7 +22,7 @@ namespace RicochetTanks.Game;
 public class RKBehaviour : Behaviour
 {
     /// <summary>The one result buffer of the game's non-allocating casts. Read your hits before the next cast.</summary>
-    public static readonly RaycastHit2D[] rhsBuffer = new RaycastHit2D[1024];
+    public static readonly RaycastHit2D[] rhsBuffer = HitBuffers.Make(1024);
 
     // Logical state belongs to one live component; a copy starts afresh like a new component.
     [NotCopied] bool m_IsEnable = true;

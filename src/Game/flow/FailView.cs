@@ -23,7 +23,10 @@ public class FailView : StatisticsView
 
     public static float LastShowFullAdTime => mc_LastShowFullAdTime;
 
-    /// <summary>Shows the lose panel, or the skip offer on every third loss in a row.</summary>
+    /// <summary>
+    /// Shows the lose panel, or the skip offer on every third loss in a row: with a video ready,
+    /// or at once for a player who turned ads off.
+    /// </summary>
     public void Show()
     {
         GameAction.AlterAllNavAgent(false);
@@ -36,7 +39,8 @@ public class FailView : StatisticsView
     {
         var manager = LevelManager.Current;
         var lastLevel = manager.IsAlive() && manager!.IsLastOneLevel;
-        if (GameAction.ContinuityDieCount % 3 == 0 && AdManager.GetInstance().IsVideoAdLoaded() && !lastLevel && _SkipView.IsAlive())
+        var skipPaid = AdManager.AdsOff || AdManager.GetInstance().IsVideoAdLoaded();
+        if (GameAction.ContinuityDieCount % 3 == 0 && skipPaid && !lastLevel && _SkipView.IsAlive())
         {
             _SkipView!.Show();
             return;

@@ -49,6 +49,8 @@ public class FinishView : StatisticsView
         _Stars = StarsFor(t);
         var level = LevelManager.CurrentLevel;
         if (GameConifgManage.GetGameLevelStar(level, 0) < _Stars) GameConifgManage.SetGameLevelStar(level, _Stars);
+        // Checks of the saved progress (the kill bench) compare the store with these lines.
+        Debuger.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "level {0} won in {1:0.00} s: {2} stars", level + 1, t, _Stars));
         for (var i = 0; i < m_FinshedStars.Length; i++)
         {
             var star = m_FinshedStars[i];

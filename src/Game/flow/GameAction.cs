@@ -62,7 +62,13 @@ public class GameAction : RKBehaviour
         _LevelBeginTime = Clock.Time;
         mc_Current = this;
         Monster.mc_BulletCount = 0;
+        // The last run's end switched the sticks off for the whole game; this run is played with them.
+        JoystickSystem.TouchEnabled = true;
     }
+
+    // The end of a run (and a pause) turns the touch switch off; the switch outlives the scene, so
+    // without this every later run and the tutorial would start with dead sticks.
+    protected override void WhenDestroyed() => AlterJoyStickEnableState(true);
 
     /// <summary>True while the run is neither paused nor over.</summary>
     public bool IsGameing() => !m_FlagOver && !m_Pauseing && !(_PauseView.IsAlive() && _PauseView!.IsPauseing);

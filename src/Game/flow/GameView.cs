@@ -1,15 +1,18 @@
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Content;
 
 namespace RicochetTanks.Game;
 
-/// <summary>The in-run display: the level number and a clock that runs while the run goes on.</summary>
+/// <summary>The in-run display: the level number and name, and a clock that runs while the run goes on.</summary>
 public class GameView : StatisticsView
 {
     public UiLabel? _LevelLable;
+    public UiLabel? _LevelNameLable;
 
     protected override void OnStart()
     {
         if (_LevelLable is not null) _LevelLable.Text = LevelManager.CurrentShowLevel;
+        if (_LevelNameLable is not null) _LevelNameLable.Text = LevelLibrary.NameOf(LevelManager.CurrentLevel + 1);
     }
 
     protected override void EveryFrame() => UpdateGameTime();

@@ -107,9 +107,19 @@ public class LevelManager : RKBehaviour
         Fade(CheckAndNextGameLevel);
     }
 
+    /// <summary>
+    /// The skip offer's button: only a video watched to the end moves on. With ads off the skip
+    /// is given without one.
+    /// </summary>
     public void VideoAdNextLevel_OnClick()
     {
         if (m_Lock.IsLocking(key)) return;
+        if (AdManager.AdsOff)
+        {
+            m_Lock.Lock(key);
+            Fade(CheckAndNextGameLevel);
+            return;
+        }
         if (!AdManager.GetInstance().IsVideoAdLoaded()) return;
         m_Lock.Lock(key);
         Fade(() => AdManager.GetInstance().ShowVideoAd(OnVideoNextLevelDone));

@@ -69,6 +69,9 @@ public class PauseView : RKBehaviour
 
     public void ReTryBtn_OnClick() => Leave(LevelManager.GameScene);
 
+    /// <summary>To the title, with time running again like the other ways out of a paused run.</summary>
+    public void WelcomeBtn_OnClick() => Leave(GameAction.WelcomeScene);
+
     void Leave(string scene)
     {
         if (_FlagMenuBtn) return;

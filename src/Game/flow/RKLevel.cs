@@ -64,4 +64,8 @@ public class RKLevel : Behaviour
         get => m_Player;
         set => m_Player = value;
     }
+
+    // Hits left in the class-wide cast buffers would keep this level's colliders, and the whole
+    // level through them, alive after its scene is gone.
+    protected override void WhenDestroyed() => HitBuffers.ForgetAll();
 }

@@ -1,14 +1,30 @@
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.UI;
 
 namespace RicochetTanks.Game;
 
-/// <summary>The offer to skip the level by watching a video, shown in place of the lose panel.</summary>
+/// <summary>
+/// The offer to skip the level by watching a video, shown in place of the lose panel. A player
+/// who turned ads off is offered the same skip without the video, so the words say so.
+/// </summary>
 public class SkipView : RKBehaviour
 {
+    public const string NoAdsOfferText = "Go on to the next level";
+    public const string NoAdsButtonText = "Skip level";
+
     public SceneObject? _SkipView;
+
+    /// <summary>The offer's line and the video button's caption; optional.</summary>
+    public UiLabel? m_OfferLable;
+    public UiLabel? m_VideoBtnLable;
 
     public void Show()
     {
+        if (AdManager.AdsOff)
+        {
+            if (m_OfferLable is not null) m_OfferLable.Text = NoAdsOfferText;
+            if (m_VideoBtnLable is not null) m_VideoBtnLable.Text = NoAdsButtonText;
+        }
         if (_SkipView.IsAlive()) _SkipView!.SetActive(true);
     }
 }

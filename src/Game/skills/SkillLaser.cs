@@ -26,7 +26,7 @@ public class SkillLaser : Skill
     [NotCopied] int _targetMask;
 
     // The left line's hits are kept here while the right line's cast reuses the shared buffer.
-    static readonly RaycastHit2D[] mc_Collected = new RaycastHit2D[MaxCollected];
+    static readonly RaycastHit2D[] mc_Collected = HitBuffers.Make(MaxCollected);
 
     [OnHostReset]
     static void ResetStatics() => Array.Clear(mc_Collected);

@@ -277,6 +277,85 @@ public class QueryTests
     }
 
     [Fact]
+    public void Layer_masks_find_what_a_scan_finds_while_colliders_move_and_change_layers()
+    {
+        using var host = HeadlessHost.Create();
+        var rng = new Random(23);
+        float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
+        var all = new List<Collider2D>();
+        for (var i = 0; i < 300; i++)
+        {
+            var p = new Vector2(R(-50f, 50f), R(-50f, 50f));
+            var c = i % 3 == 0 ? (Collider2D)Circle("c" + i, p, R(0.1f, 1.5f)) : Box("b" + i, p, new Vector2(R(0.1f, 4f), R(0.1f, 4f)), R(0f, 360f));
+            c.Owner.Layer = rng.Next(6);
+            all.Add(c);
+        }
+        var a = new RaycastHit2D[300];
+        var b = new RaycastHit2D[300];
+        for (var round = 0; round < 8; round++)
+        {
+            host.Step();
+            foreach (var c in all)
+            {
+                // Standing, packed, waiting in the dynamic tree: a layer change must reach each.
+                if (rng.Next(4) == 0) c.Transform.Position += new Vector3(R(-3f, 3f), R(-3f, 3f), 0f);
+                if (rng.Next(5) == 0) c.Owner.Layer = rng.Next(6);
+            }
+            // A query between a layer change and the next packing sees the new layer.
+            for (var q = 0; q < 60; q++)
+            {
+                if (q == 30) all[rng.Next(all.Count)].Owner.Layer = rng.Next(6);
+                var start = new Vector2(R(-55f, 55f), R(-55f, 55f));
+                var dist = q % 4 == 0 ? 0f : R(0f, 60f);
+                WorldShape shape = q % 2 == 0 ? WorldShape.Circle(start, q % 6 == 0 ? 40f : 0f) : WorldShape.Box(start, new Vector2(R(0.05f, 2f), R(0.05f, 2f)), R(0f, 360f));
+                var mask = (1 << rng.Next(6)) | (rng.Next(2) == 0 ? 1 << rng.Next(6) : 0);
+                var dir = new Vector2(R(-1f, 1f), R(-1f, 1f));
+                var na = PhysicsWorld.Cast(shape, dir, dist, a, mask);
+                var nb = PhysicsWorld.CastByScan(shape, dir, dist, b, mask);
+                Assert.Equal(nb, na);
+                for (var k = 0; k < na; k++) Assert.Same(b[k].Collider, a[k].Collider);
+            }
+            Assert.True(PhysicsWorld.BroadPhase.Validate());
+        }
+    }
+
+    [Fact]
+    public void A_wide_query_on_a_layer_nobody_uses_walks_almost_none_of_the_tree()
+    {
+        using var host = HeadlessHost.Create();
+        for (var i = 0; i < 400; i++) Box("b" + i, new Vector2(i % 20 * 3f, i / 20 * 3f), new Vector2(1f, 1f));
+        var lone = Box("lone", new Vector2(30f, 30f), new Vector2(1f, 1f), layer: 5);
+        var wide = WorldShape.Circle(new Vector2(30f, 30f), 100f);
+        Assert.Equal(401, PhysicsWorld.Cast(wide, Vector2.Zero, 0f, new RaycastHit2D[512], -1));
+        var everything = PhysicsWorld.LastVisited;
+        Assert.Equal(1, PhysicsWorld.Cast(wide, Vector2.Zero, 0f, _hits, 1 << 5));
+        Assert.Same(lone, _hits[0].Collider);
+        Assert.True(PhysicsWorld.LastVisited * 10 < everything, $"{PhysicsWorld.LastVisited} nodes of {everything}");
+        Assert.Equal(0, PhysicsWorld.Cast(wide, Vector2.Zero, 0f, _hits, 1 << 6));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(16)]
+    [InlineData(40)]
+    public void A_short_buffer_gets_the_nearest_hits_in_order(int room)
+    {
+        using var host = HeadlessHost.Create();
+        for (var i = 0; i < 60; i++) Box("b" + i, new Vector2(i * 7 % 60 + 2f, 0f), new Vector2(0.5f, 3f));
+        // Two at one distance: the older collider comes first.
+        Box("twin", new Vector2(9f, 0f), new Vector2(0.5f, 3f));
+        var all = new RaycastHit2D[128];
+        var n = Physics2D.LineCast(Vector2.Zero, new Vector2(100f, 0f), all);
+        Assert.Equal(61, n);
+        for (var k = 1; k < n; k++)
+            Assert.True(all[k - 1].Distance < all[k].Distance || (all[k - 1].Distance == all[k].Distance && all[k - 1].Collider!.Serial < all[k].Collider!.Serial));
+        var few = new RaycastHit2D[room];
+        Assert.Equal(room, Physics2D.LineCast(Vector2.Zero, new Vector2(100f, 0f), few));
+        for (var k = 0; k < room; k++) Assert.Same(all[k].Collider, few[k].Collider);
+    }
+
+    [Fact]
     public void Movers_packed_at_a_frame_start_are_found_where_they_are_after_moving_within_the_frame_and_between_packings()
     {
         using var host = HeadlessHost.Create();

@@ -75,8 +75,8 @@ public class EnemyKindFightTests : EnemyFixture
 
     [Theory]
     [InlineData(1, 15f, float.MaxValue)] // a new player standing still lasts a good while in level 1
-    [InlineData(3, 0f, 12f)]             // level 3 is a real fight: standing still there is soon fatal
-    public void An_idle_player_lasts_long_in_level_one_and_not_in_level_three(int level, float atLeast, float atMost)
+    [InlineData(9, 0f, 12f)]             // the yard (level 9) is a real fight: standing still there is soon fatal
+    public void An_idle_player_lasts_long_in_level_one_and_not_in_the_yard(int level, float atLeast, float atMost)
     {
         GameSetup.Initialize();
         ArenaScene.Register(level);

@@ -120,6 +120,25 @@ public class MonsterMovementTests : EnemyFixture
     }
 
     [Fact]
+    public void A_pursuer_that_cannot_shoot_stops_where_its_body_meets_the_player_not_on_top_of_it()
+    {
+        Arena();
+        var kind = Quiet();
+        kind.AlertRadius = 14f;
+        // Never in range: nothing else stops the chase.
+        kind.FireRadius = 0f;
+        var player = PlayerAt(new Vector2(0f, -3f));
+        var enemy = Enemy(kind, new Vector2(0f, 3f));
+        Host.Step();
+        Assert.Equal(Monster.State.Pursuit, enemy.CurrentState);
+        for (var i = 0; i < 300; i++) Host.Step();
+        var gap = Vector2.Distance(enemy.Transform.Position2D, player.Transform.Position2D);
+        Assert.True(gap >= enemy.m_NavAgent!.Radius, $"ended {gap} from the player's centre");
+        Assert.True(gap < 3f, $"stayed {gap} away, at {enemy.Transform.Position2D}, player at {player.Transform.Position2D}");
+        Assert.Equal(Monster.State.Pursuit, enemy.CurrentState);
+    }
+
+    [Fact]
     public void An_enemy_chases_round_a_wall_to_where_it_can_shoot()
     {
         Arena();

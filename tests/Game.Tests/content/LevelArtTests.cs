@@ -28,13 +28,18 @@ public class LevelArtTests : CombatFixture
         return sum / n;
     }
 
-    [Fact]
-    public void Wall_tops_stand_out_from_the_floor_by_at_least_three_to_one()
+    [Theory]
+    [InlineData(LevelLook.Sand)]
+    [InlineData(LevelLook.Moss)]
+    [InlineData(LevelLook.Slate)]
+    [InlineData(LevelLook.Rust)]
+    [InlineData(LevelLook.Snow)]
+    public void Wall_tops_stand_out_from_the_floor_by_at_least_three_to_one(LevelLook look)
     {
-        var wall = Luminance(EnvironmentPainter.WallTile());
-        var floor = Luminance(EnvironmentPainter.Ground());
+        var wall = Luminance(EnvironmentPainter.WallTile(look));
+        var floor = Luminance(EnvironmentPainter.Ground(look));
         var ratio = (Math.Max(wall, floor) + 0.05) / (Math.Min(wall, floor) + 0.05);
-        Assert.True(ratio >= 3.0, $"wall {wall:F3} against floor {floor:F3} is only {ratio:F2}:1");
+        Assert.True(ratio >= 3.0, $"{look}: wall {wall:F3} against floor {floor:F3} is only {ratio:F2}:1");
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public sealed class LevelRunTests : IDisposable
     public void Stars_come_from_the_run_time(float seconds, int stars) => Assert.Equal(stars, FinishView.StarsFor(seconds));
 
     [Fact]
-    public void A_win_stores_the_stars_unlocks_the_next_level_and_a_slower_win_keeps_the_higher_count()
+    public void A_win_stores_the_stars_unlocks_the_next_level_and_a_slower_win_keeps_the_higher_count_with_the_sticks_on_again()
     {
         Play(0);
         ClearField();
@@ -62,7 +62,11 @@ public sealed class LevelRunTests : IDisposable
         Assert.Equal(1, GameConifgManage.GetCurrentMaxUnlockLevel(0));
         Assert.Equal(0, GameAction.ContinuityDieCount);
 
+        Assert.False(Engine.Joysticks.JoystickSystem.TouchEnabled);
+
         Play(0);
+        // The sticks the win switched off are on again for the next run.
+        Assert.True(Engine.Joysticks.JoystickSystem.TouchEnabled);
         HoldFire();
         _game.Host.StepSeconds(20f);
         ClearField();
@@ -70,6 +74,18 @@ public sealed class LevelRunTests : IDisposable
         var finish = World.FindObjectOfType<FinishView>()!;
         Assert.Equal(2, finish.Stars);
         Assert.Equal(3, GameConifgManage.GetGameLevelStar(0, 0));
+    }
+
+    [Theory]
+    [InlineData(0, "01")]
+    [InlineData(9, "10")]
+    public void The_in_run_display_shows_the_level_number_and_the_name_its_file_gives(int index, string shown)
+    {
+        Play(index);
+        var view = World.FindObjectOfType<GameView>()!;
+        Assert.Equal(shown, view._LevelLable!.Text);
+        Assert.Equal(Content.LevelLibrary.NameOf(index + 1), view._LevelNameLable!.Text);
+        Assert.NotEqual("Level " + (index + 1), view._LevelNameLable.Text);
     }
 
     [Fact]
@@ -105,6 +121,55 @@ public sealed class LevelRunTests : IDisposable
         ClearField();
         _game.Host.Step(3);
         Assert.Equal(0, GameAction.ContinuityDieCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_run_after_a_won_or_lost_run_drives_with_the_gamepad(bool won)
+    {
+        Play(0);
+        ClearField();
+        if (!won) World.DestroyImmediate(Player.Current!.Owner);
+        _game.Host.Step(3);
+        Assert.True(GameAction.Curret!.IsOver);
+        Assert.False(Engine.Joysticks.JoystickSystem.TouchEnabled);
+
+        Play(0);
+        HoldFire();
+        Assert.True(Engine.Joysticks.JoystickSystem.TouchEnabled);
+        var start = Player.Current!.Transform.Position2D;
+        _game.Host.Input.SetGamepad(0, new Engine.Inputs.GamepadState { Connected = true, LeftStick = new System.Numerics.Vector2(0f, 1f) });
+        _game.Host.StepSeconds(0.5f);
+        Assert.True(System.Numerics.Vector2.Distance(start, Player.Current!.Transform.Position2D) > 0.3f);
+    }
+
+    [Fact]
+    public void A_level_left_behind_leaves_no_collider_in_the_shared_cast_buffers()
+    {
+        Play(0);
+        _game.Host.StepSeconds(2f);
+        // A long cast fills slots that the shorter casts after it never overwrite.
+        var p = Player.Current!.Transform.Position2D;
+        Assert.True(Engine.Physics.Physics2D.OverlapCircle(p, 50f, RKBehaviour.rhsBuffer) > 0);
+        var level = World.FindObjectOfType<RKLevel>()!;
+        LevelManager.Current!.MenuBtn_OnClick();
+        _game.StepUntilShown("SelectLevel");
+        Assert.True(level.IsMissing());
+        foreach (var hit in RKBehaviour.rhsBuffer) Assert.Null(hit.Collider);
+    }
+
+    [Fact]
+    public void The_run_after_a_finished_one_answers_the_sticks_again()
+    {
+        Play(0);
+        World.DestroyImmediate(Player.Current!.Owner);
+        _game.Host.Step(3);
+        Assert.False(Engine.Joysticks.JoystickSystem.TouchEnabled);
+        LevelManager.Current!.ReTryBtn_OnClick();
+        _game.Host.StepUntil(() => World.FindObjectOfType<Loading>() is not null, 120);
+        Play(0);
+        Assert.True(Engine.Joysticks.JoystickSystem.TouchEnabled);
     }
 
     [Fact]

@@ -83,6 +83,30 @@ public sealed class LoadingAndMusicTests : IDisposable
     }
 
     [Fact]
+    public void Scene_loads_that_move_the_music_on_do_not_pile_up_switches_to_the_next_clip()
+    {
+        var music = Player(3);
+        _game.Host.Step();
+        // Ten scene loads, each with a player that moves the surviving one on.
+        for (var i = 0; i < 10; i++)
+        {
+            Player(3, awake: true, again: true);
+            _game.Host.Step(3);
+        }
+        var switches = 0;
+        var clip = music.audioSource!.Clip;
+        for (var i = 0; i < 60 * 12; i++)
+        {
+            _game.Host.Step();
+            if (ReferenceEquals(clip, music.audioSource.Clip)) continue;
+            clip = music.audioSource.Clip;
+            switches++;
+        }
+        // Clips of 2 to 4 seconds: twelve seconds hold at most six ends.
+        Assert.InRange(switches, 3, 6);
+    }
+
+    [Fact]
     public void With_music_off_nothing_plays_and_a_later_copy_with_both_flags_moves_the_music_on()
     {
         GameConifgManage.GetInstance().SetEnableBgSound(false);

@@ -74,6 +74,19 @@ public sealed class SceneRouteTests : IDisposable
     }
 
     [Fact]
+    public void The_pause_panels_title_button_leaves_with_time_running_again()
+    {
+        Start();
+        _game.Click("Continue");
+        _game.StepUntilShown("Game");
+        _game.Click("Pause");
+        Assert.Equal(0f, GameTime.TimeScale);
+        _game.Click("Welcome");
+        _game.StepUntilShown("Welcome");
+        Assert.Equal(1f, GameTime.TimeScale);
+    }
+
+    [Fact]
     public void Game_time_and_sound_hold_while_the_loading_screen_works()
     {
         Start();

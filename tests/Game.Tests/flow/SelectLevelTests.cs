@@ -1,4 +1,7 @@
+using System.Numerics;
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Content;
 
 namespace RicochetTanks.Game.Tests.flow;
 
@@ -46,6 +49,41 @@ public sealed class SelectLevelTests : IDisposable
         action.LockAllBtn_OnClick();
         Assert.True(Item(1).IsUnlock);
         Assert.False(Item(2).IsUnlock);
+    }
+
+    /// <summary>A screen point (pixels from the bottom left) over that button, found by asking the UI.</summary>
+    static Vector2 Over(UiButton? button)
+    {
+        for (var y = 10f; y < 720f; y += 20f)
+            for (var x = 10f; x < 1280f; x += 20f)
+                if (ReferenceEquals(UiSystem.ButtonAt(new Vector2(x, y)), button)) return new Vector2(x, y);
+        throw new InvalidOperationException("no point over the button");
+    }
+
+    [Fact]
+    public void The_caption_names_the_level_under_the_mouse_or_the_focus_and_no_locked_level()
+    {
+        Show();
+        var caption = World.Find("LevelName")!.GetComponent<UiLabel>()!;
+        Assert.Equal("", caption.Text);
+
+        _game.Host.Input.MoveMouse(Over(Item(1).m_Btn));
+        _game.Host.Step(2);
+        Assert.Equal(LevelLibrary.NameOf(1), caption.Text);
+        Assert.NotEqual("Level 1", caption.Text);
+
+        _game.Host.Input.MoveMouse(Over(Item(2).m_Btn));
+        _game.Host.Step(2);
+        Assert.Equal("", caption.Text);
+
+        // The same button, once unlocked, names its level; the focus names one with no mouse over a button.
+        World.FindObjectOfType<SelectLevelAction>()!.UnlockAllBtn_OnClick();
+        _game.Host.Step(2);
+        Assert.Equal(LevelLibrary.NameOf(2), caption.Text);
+        _game.Host.Input.MoveMouse(Over(null));
+        UiSystem.SetFocus(Item(7).m_Btn);
+        _game.Host.Step(2);
+        Assert.Equal(LevelLibrary.NameOf(7), caption.Text);
     }
 
     [Fact]

@@ -25,6 +25,9 @@ public static class GameScene
         // first frame only copies it.
         ArenaScene.RegisterTemplates();
         var path = LevelManager.LevelPath(LevelManager.CurrentLevel);
+        // One level's template at a time: kept, every level played would stay in memory for good.
+        for (var i = 0; i < LevelManager.LevelCount; i++)
+            if (i != LevelManager.CurrentLevel) Resources.Unload(LevelManager.LevelPath(i));
         if (Resources.Exists(path)) Resources.Load<SceneObject>(path);
         ArenaScene.BuildStage();
 

@@ -5,7 +5,7 @@ using RicochetTanks.Engine.UI;
 namespace RicochetTanks.Game.Content;
 
 /// <summary>
-/// The Game scene's interface: the level number and clock, the pause button and panel, and the
+/// The Game scene's interface: the level number, name and clock, the pause button and panel, and the
 /// lose, win, skip and rate panels, each wired to its screen component.
 /// </summary>
 public static class GameScreens
@@ -28,6 +28,10 @@ public static class GameScreens
         var gameView = levelBox.AddComponent<GameView>();
         gameView._GameAction = run;
         gameView._LevelLable = FlowUi.Label(levelBox, "Number", 45f, 0f, "01", UiFonts.Large, FlowUi.Accent, 70f);
+        var name = FlowUi.Label(levelBox, "Name", 260f, 0f, "", UiFonts.Normal, Color.White, 320f);
+        name.Alignment = UiTextAlignment.Left;
+        name.Effect = UiTextEffect.Shadow;
+        gameView._LevelNameLable = name;
 
         var clock = FlowUi.Anchored(hud, "Clock", UiAnchorSide.Top, 0f, -40f);
         FlowUi.Panel(clock, "Back", 0f, 0f, 190f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
@@ -61,7 +65,7 @@ public static class GameScreens
         FlowUi.Button(pausePanel, "Menu", 0f, -43f, 300f, 58f, "Levels", "Blue", pauseView, nameof(PauseView.MenuBtn_OnClick));
         var settings = SettingsPanel.Build(GameScene.SceneName, share);
         FlowUi.Button(pausePanel, "Settings", 0f, -111f, 300f, 58f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
-        FlowUi.Button(pausePanel, "Welcome", 0f, -179f, 300f, 58f, "Title screen", "Grey", run, nameof(GameAction.WelcomeBtn_OnClick));
+        FlowUi.Button(pausePanel, "Welcome", 0f, -179f, 300f, 58f, "Title screen", "Grey", pauseView, nameof(PauseView.WelcomeBtn_OnClick));
         pausePanel.SetActive(false);
         run._PauseView = pauseView;
 
@@ -82,8 +86,11 @@ public static class GameScreens
         var skipPanel = Popup(popups, "SkipPanel", SkipTitle, 380f);
         var skip = popups.AddComponent<SkipView>();
         skip._SkipView = skipPanel;
-        FlowUi.Label(skipPanel, "Text", 0f, 80f, "Watch a video to go on to the next level", UiFonts.Normal, FlowUi.Soft, 560f);
-        FlowUi.Button(skipPanel, "Video", 0f, 0f, 320f, 66f, "Watch and skip", "Green", manager, nameof(LevelManager.VideoAdNextLevel_OnClick));
+        skip.m_OfferLable = FlowUi.Label(skipPanel, "Text", 0f, 80f, "Watch a video to go on to the next level", UiFonts.Normal, FlowUi.Soft, 560f);
+        var video = FlowUi.Button(skipPanel, "Video", 0f, 0f, 320f, 66f, "Watch and skip", "Green", manager, nameof(LevelManager.VideoAdNextLevel_OnClick));
+        skip.m_VideoBtnLable = video.Owner.FindChild("Text")?.GetComponent<UiLabel>();
+        // The skip's video previews the level it leads to.
+        AdHouseContent.PreviewLevelNumber = LevelManager.CurrentLevel + 2;
         FlowUi.Back(FlowUi.Button(skipPanel, "Retry", 0f, -85f, 300f, 58f, "Try again", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick)));
         skipPanel.SetActive(false);
         fail._SkipView = skip;

@@ -8,7 +8,7 @@ namespace RicochetTanks.Game.Content;
 
 /// <summary>
 /// The level selection: pages of five by three level buttons with stars and locks, previous and
-/// next page buttons, page dots, a back button to the title, and under the developer switch the
+/// next page buttons, page dots, the name of the level under the pointer or focus, a back button to the title, and under the developer switch the
 /// unlock-all and lock-all test buttons.
 /// </summary>
 public static class SelectLevelScene
@@ -47,6 +47,8 @@ public static class SelectLevelScene
         action.m_ShareAction = share;
         action.m_View = view;
         action.LevelProblem = LevelProblem;
+        var tooltip = root.AddComponent<SelectLevelTooltip>();
+        tooltip.m_NameLable = FlowUi.Label(root, "LevelName", 0f, 240f, "", UiFonts.Normal, FlowUi.Soft, 900f);
         var message = FlowUi.Label(root, "Message", 0f, -235f, "", UiFonts.Normal, new Color(1f, 0.55f, 0.5f), 1100f, 8);
         message.Owner.SetActive(false);
         action.m_MessageLable = message;

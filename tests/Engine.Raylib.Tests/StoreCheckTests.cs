@@ -1,0 +1,64 @@
+using RicochetTanks.Engine.Storage;
+
+namespace RicochetTanks.Engine.Raylib.Tests;
+
+/// <summary>The --check-store mode: whole, missing and damaged files, and nothing on disk changed.</summary>
+public sealed class StoreCheckTests : IDisposable
+{
+    readonly string _folder = Directory.CreateTempSubdirectory("rt-check-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    string StorePath => Path.Combine(_folder, "progress.store");
+
+    (int Code, string Output) Check()
+    {
+        var output = new StringWriter();
+        var code = StoreCheck.Run(StorePath, output);
+        return (code, output.ToString());
+    }
+
+    void Save(params (string Key, int Value)[] values)
+    {
+        var store = new FileKeyValueStore(StorePath);
+        foreach (var (k, v) in values) store.Set(k, v);
+        store.Save();
+    }
+
+    [Fact]
+    public void Whole_files_pass_and_their_values_are_printed()
+    {
+        Save(("GameLevelStar_0000", 3));
+        Save(("CurrentMaxUnlockLevel", 1));
+        var (code, output) = Check();
+        Assert.Equal(0, code);
+        Assert.Contains("# progress.store: whole, 2 keys", output);
+        Assert.Contains("# progress.store.bak: whole, 1 keys", output);
+        Assert.Contains("GameLevelStar_0000=3\n", output.ReplaceLineEndings("\n"));
+        Assert.Contains("CurrentMaxUnlockLevel=1", output);
+    }
+
+    [Fact]
+    public void No_store_yet_is_no_damage()
+    {
+        var (code, output) = Check();
+        Assert.Equal(0, code);
+        Assert.Contains("# progress.store: missing", output);
+    }
+
+    [Fact]
+    public void A_torn_store_fails_shows_the_backup_values_and_stays_where_it_is()
+    {
+        Save(("CurrentMaxUnlockLevel", 1));
+        Save(("CurrentMaxUnlockLevel", 2));
+        var torn = File.ReadAllText(StorePath)[..20];
+        File.WriteAllText(StorePath, torn);
+        var (code, output) = Check();
+        Assert.Equal(1, code);
+        Assert.Contains("# progress.store: damaged", output);
+        Assert.Contains("CurrentMaxUnlockLevel=1", output);
+        // Unlike the game's start, a check moves nothing aside.
+        Assert.Equal(torn, File.ReadAllText(StorePath));
+        Assert.Equal(2, Directory.GetFiles(_folder).Length);
+    }
+}
