@@ -74,10 +74,20 @@ internal sealed class EdgeGrid
     }
 
     /// <summary>Whether the segment touches or crosses any outline edge.</summary>
-    public bool IsBlocked(Vector2 from, Vector2 to)
+    public bool IsBlocked(Vector2 from, Vector2 to) => FirstBlocker(from, to) >= 0;
+
+    /// <summary>Whether the segment touches or crosses the given outline edge.</summary>
+    public bool Touches(int edge, Vector2 from, Vector2 to)
+    {
+        EdgeTests++;
+        return SegmentsTouch(from, to, _a[edge], _b[edge]);
+    }
+
+    /// <summary>An outline edge the segment touches or crosses, the first met from its start; −1 when there is none.</summary>
+    public int FirstBlocker(Vector2 from, Vector2 to)
     {
         SightTests++;
-        if (_a.Length == 0) return false;
+        if (_a.Length == 0) return -1;
         if (++_stamp == int.MaxValue)
         {
             Array.Clear(_edgeStamp);
@@ -90,7 +100,7 @@ internal sealed class EdgeGrid
         float t0 = 0f, t1 = 1f;
         var gridMax = _origin + new Vector2(_cols * _cell, _rows * _cell);
         if (!Clip(from.X, d.X, _origin.X, gridMax.X, ref t0, ref t1) || !Clip(from.Y, d.Y, _origin.Y, gridMax.Y, ref t0, ref t1))
-            return false;
+            return -1;
         var start = from + d * t0;
         var cx = Math.Clamp((int)MathF.Floor((start.X - _origin.X) * _inverseCell), 0, _cols - 1);
         var cy = Math.Clamp((int)MathF.Floor((start.Y - _origin.Y) * _inverseCell), 0, _rows - 1);
@@ -106,8 +116,9 @@ internal sealed class EdgeGrid
         var guard = _cols + _rows + 2;
         while (true)
         {
-            if (CellBlocks(cy * _cols + cx, from, to)) return true;
-            if ((cx == ex && cy == ey) || guard-- <= 0) return false;
+            var blocker = CellBlocker(cy * _cols + cx, from, to);
+            if (blocker >= 0) return blocker;
+            if ((cx == ex && cy == ey) || guard-- <= 0) return -1;
             if (tMaxX < tMaxY)
             {
                 cx += stepX;
@@ -118,7 +129,7 @@ internal sealed class EdgeGrid
                 cy += stepY;
                 tMaxY += tDeltaY;
             }
-            if ((uint)cx >= (uint)_cols || (uint)cy >= (uint)_rows) return false;
+            if ((uint)cx >= (uint)_cols || (uint)cy >= (uint)_rows) return -1;
         }
     }
 
@@ -133,7 +144,7 @@ internal sealed class EdgeGrid
         return t0 <= t1;
     }
 
-    bool CellBlocks(int cell, Vector2 p1, Vector2 p2)
+    int CellBlocker(int cell, Vector2 p1, Vector2 p2)
     {
         var edges = _cellEdges;
         for (var i = _cellStart[cell]; i < _cellStart[cell + 1]; i++)
@@ -142,9 +153,9 @@ internal sealed class EdgeGrid
             if (_edgeStamp[e] == _stamp) continue;
             _edgeStamp[e] = _stamp;
             EdgeTests++;
-            if (SegmentsTouch(p1, p2, _a[e], _b[e])) return true;
+            if (SegmentsTouch(p1, p2, _a[e], _b[e])) return e;
         }
-        return false;
+        return -1;
     }
 
     static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);

@@ -28,6 +28,9 @@ public sealed class NavigationMap
     readonly int[] _linkStart;
     readonly int[] _linkTo;
     readonly float[] _linkLength;
+    /// <summary>Node indices in order of their point's x, with those x values beside them.</summary>
+    readonly int[] _byX;
+    readonly float[] _sortedX;
     readonly PathSearch _search;
 
     internal NavigationMap(float radius, RectF bounds, List<Vector2[]> rings)
@@ -137,6 +140,16 @@ public sealed class NavigationMap
                 _linkTo[_linkStart[i] + k] = j;
                 _linkLength[_linkStart[i] + k] = Vector2.Distance(_nodePoint[i], _nodePoint[j]);
             }
+        // A query joins its start to the corners in a band of x first, found by halving. The nodes
+        // keep their ring order, which keeps the link tests above predictable.
+        _sortedX = new float[n];
+        _byX = new int[n];
+        for (var i = 0; i < n; i++)
+        {
+            _sortedX[i] = _nodePoint[i].X;
+            _byX[i] = i;
+        }
+        Array.Sort(_sortedX, _byX);
         _search = new PathSearch(this);
     }
 
@@ -174,6 +187,8 @@ public sealed class NavigationMap
     internal int[] LinkStart => _linkStart;
     internal int[] LinkTo => _linkTo;
     internal float[] LinkLength => _linkLength;
+    internal int[] NodesByX => _byX;
+    internal float[] SortedX => _sortedX;
 
     /// <summary>Whether the point lies inside a grown obstacle.</summary>
     public bool IsInsideObstacle(Vector2 p)
@@ -204,6 +219,12 @@ public sealed class NavigationMap
 
     /// <summary>Whether an agent can go straight from one point to the other without touching a grown obstacle.</summary>
     public bool CanSee(Vector2 from, Vector2 to) => !_grid.IsBlocked(from, to);
+
+    /// <summary>An outline edge the line touches, or −1 when the line is clear.</summary>
+    internal int FirstBlocker(Vector2 from, Vector2 to) => _grid.FirstBlocker(from, to);
+
+    /// <summary>Whether the line touches the given outline edge.</summary>
+    internal bool Touches(int edge, Vector2 from, Vector2 to) => _grid.Touches(edge, from, to);
 
     /// <summary>
     /// The point on the grown outlines nearest to the point; a corner is returned exactly as the

@@ -17,6 +17,13 @@ internal sealed class PathSearch
 {
     const int FromStart = -1;
 
+    /// <summary>
+    /// The first round of start links covers corners whose straight cost is within this factor of
+    /// the direct distance (plus <see cref="NearSlack"/> units); most shortest paths bend less.
+    /// </summary>
+    const float NearFactor = 1.25f;
+    const float NearSlack = 1f;
+
     /// <summary>An open-list entry: the node and the cost through it when it was pushed.</summary>
     struct Open
     {
@@ -24,7 +31,16 @@ internal sealed class PathSearch
         public int Node;
     }
 
+    /// <summary>How many recent blocking edges are remembered per end of a query.</summary>
+    const int Blockers = 4;
+
     readonly NavigationMap _map;
+    // Lines from one point to many corners are mostly stopped by the same few edges near that
+    // point, so the edges that blocked the last ones are tried before walking the grid.
+    readonly int[] _startBlockers = new int[Blockers];
+    readonly int[] _goalBlockers = new int[Blockers];
+    int _startBlockerCount;
+    int _goalBlockerCount;
     readonly float[] _g;
     readonly float[] _f;
     readonly int[] _parent;
@@ -53,8 +69,9 @@ internal sealed class PathSearch
         _seen = new int[n + 1];
         _closed = new int[n + 1];
         _trusted = new bool[n + 1];
-        // Every start link, every improving relaxation and every re-rooted start link at most.
-        _heap = new Open[2 * n + map.LinkTo.Length + 1];
+        // Every start link (twice, when a late one replaces a relaxed one), every improving relaxation
+        // and every re-rooted start link at most.
+        _heap = new Open[3 * n + map.LinkTo.Length + 1];
         _offerF = new float[n + 1];
         _offerNode = new int[n + 1];
     }
@@ -68,7 +85,10 @@ internal sealed class PathSearch
             _stamp = 1;
         }
         _heapCount = 0;
+        _startBlockerCount = 0;
+        _goalBlockerCount = 0;
         var points = _map.NodePoints;
+        var edges = _map.NodeEdges;
         var linkStart = _map.LinkStart;
         var linkTo = _map.LinkTo;
         var linkLength = _map.LinkLength;
@@ -78,23 +98,12 @@ internal sealed class PathSearch
         var closed = _closed;
         var stamp = _stamp;
 
-        var edges = _map.NodeEdges;
-        var heap = _heap;
-        for (var v = 0; v < points.Length && v < edges.Length; v++)
-        {
-            var d = points[v] - start;
-            if (!NavigationMap.IsTangent(d, edges[v])) continue;
-            var g = d.Length();
-            var f = g + Vector2.Distance(points[v], goal);
-            g0[v] = g;
-            f0[v] = f;
-            _parent[v] = FromStart;
-            _trusted[v] = true;
-            seen[v] = stamp;
-            heap[_heapCount++] = new Open { F = f, Node = v };
-        }
-        // Ordering them all at once costs less than pushing them one by one.
-        for (var i = (_heapCount >> 1) - 1; i >= 0; i--) SiftDown(i, heap[i]);
+        // Start links whose straight-line cost stays under a bound come first; the rest join only if
+        // the search gets that far, so the open list stays short and most corners are never looked at.
+        var direct = Vector2.Distance(start, goal);
+        var bound = direct * NearFactor + NearSlack;
+        JoinStart(start, goal, float.NegativeInfinity, bound, bulk: true);
+        var deferred = true;
         _offerCount = 0;
 
         while (true)
@@ -108,10 +117,16 @@ internal sealed class PathSearch
                 PopTop();
             }
             var nextF = _heapCount > 0 ? _heap[0].F : float.PositiveInfinity;
+            if (deferred && nextF > bound && (_offerCount == 0 || _offerF[0] > bound))
+            {
+                deferred = false;
+                JoinStart(start, goal, bound, float.PositiveInfinity, bulk: false);
+                continue;
+            }
             if (_offerCount > 0 && _offerF[0] <= nextF)
             {
                 var from = PopOffer();
-                if (_map.CanSee(points[from], goal))
+                if (Sees(points[from], goal, _goalBlockers, ref _goalBlockerCount))
                 {
                     Trace(start, goal, from, path);
                     return true;
@@ -125,7 +140,7 @@ internal sealed class PathSearch
             if (_trusted[u])
             {
                 _trusted[u] = false;
-                if (!_map.CanSee(start, points[u]))
+                if (!Sees(start, points[u], _startBlockers, ref _startBlockerCount))
                 {
                     var best = float.PositiveInfinity;
                     var bestParent = FromStart;
@@ -172,6 +187,96 @@ internal sealed class PathSearch
                 Push(w, f);
             }
         }
+    }
+
+    /// <summary>
+    /// Links the start to every corner it touches from outside whose cost through that corner,
+    /// |start − corner| + |corner − goal|, lies in (<paramref name="above"/>, <paramref name="upTo"/>].
+    /// With a finite bound only the corners in the bounding box of that ellipse are looked at.
+    /// </summary>
+    void JoinStart(Vector2 start, Vector2 goal, float above, float upTo, bool bulk)
+    {
+        var points = _map.NodePoints;
+        var edges = _map.NodeEdges;
+        var byX = _map.NodesByX;
+        var xs = _map.SortedX;
+        var g0 = _g;
+        var f0 = _f;
+        var seen = _seen;
+        var closed = _closed;
+        var stamp = _stamp;
+        int first = 0, last = xs.Length;
+        float yMin = float.NegativeInfinity, yMax = float.PositiveInfinity;
+        if (float.IsFinite(upTo))
+        {
+            // The ellipse with the start and goal as foci and upTo as the sum of distances.
+            var d = goal - start;
+            var length = d.Length();
+            var u = length > 0f ? d / length : Vector2.UnitX;
+            var a = upTo * 0.5f;
+            var b2 = MathF.Max(0f, a * a - length * length * 0.25f);
+            var a2 = a * a;
+            var margin = 1e-3f + upTo * 1e-5f;
+            var hx = MathF.Sqrt(a2 * u.X * u.X + b2 * u.Y * u.Y) + margin;
+            var hy = MathF.Sqrt(a2 * u.Y * u.Y + b2 * u.X * u.X) + margin;
+            var c = (start + goal) * 0.5f;
+            first = LowerBound(xs, c.X - hx);
+            last = LowerBound(xs, c.X + hx + 1e-6f);
+            yMin = c.Y - hy;
+            yMax = c.Y + hy;
+        }
+        for (var k = first; k < last; k++)
+        {
+            var v = byX[k];
+            var p = points[v];
+            if (p.Y < yMin || p.Y > yMax) continue;
+            var dv = p - start;
+            if (!NavigationMap.IsTangent(dv, edges[v])) continue;
+            var g = dv.Length();
+            var f = g + Vector2.Distance(p, goal);
+            if (f <= above || f > upTo) continue;
+            if (seen[v] == stamp)
+            {
+                // Reached from a settled corner meanwhile: the straight link is never longer, but
+                // keep what the search found when it is equal.
+                if (closed[v] == stamp || g0[v] <= g) continue;
+            }
+            g0[v] = g;
+            f0[v] = f;
+            _parent[v] = FromStart;
+            _trusted[v] = true;
+            seen[v] = stamp;
+            if (bulk) _heap[_heapCount++] = new Open { F = f, Node = v };
+            else Push(v, f);
+        }
+        // Ordering them all at once costs less than pushing them one by one.
+        if (bulk)
+            for (var i = (_heapCount >> 1) - 1; i >= 0; i--) SiftDown(i, _heap[i]);
+    }
+
+    /// <summary>A sight-line test that tries the remembered blockers first and remembers a new one.</summary>
+    bool Sees(Vector2 from, Vector2 to, int[] blockers, ref int count)
+    {
+        var known = Math.Min(count, Blockers);
+        for (var i = 0; i < known; i++)
+            if (_map.Touches(blockers[i], from, to)) return false;
+        var edge = _map.FirstBlocker(from, to);
+        if (edge < 0) return true;
+        blockers[count++ % Blockers] = edge;
+        return false;
+    }
+
+    /// <summary>The first index whose value is at least <paramref name="x"/>.</summary>
+    static int LowerBound(float[] values, float x)
+    {
+        int lo = 0, hi = values.Length;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (values[mid] < x) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     void Trace(Vector2 start, Vector2 goal, int last, List<Vector2> path)
