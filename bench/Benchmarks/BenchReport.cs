@@ -43,7 +43,7 @@ public sealed class BenchReport
         foreach (var g in _goals)
         {
             var value = $"{g.Value:N2} {g.Unit}";
-            Console.WriteLine($"  {g.Benchmark,-12} {g.Label,-52} {value,12} {g.Goal,-14} {g.Peer,-30} {(g.Met ? "yes" : "NO")}");
+            Console.WriteLine($"  {g.Benchmark,-12} {g.Label.Trim(),-52} {value,12} {g.Goal,-14} {g.Peer,-30} {(g.Met ? "yes" : "NO")}");
         }
         var met = _goals.Count(g => g.Met);
         Console.WriteLine($"  {met} of {_goals.Count} goals met");

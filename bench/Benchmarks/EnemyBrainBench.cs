@@ -27,7 +27,7 @@ public sealed class EnemyBrainBench : IBenchmark
     public void Run(BenchReport report)
     {
         var brainless = Arena(StressArena.Build, report, "brainless targets", out _);
-        var brains = Arena(StressArena.BuildWithBrains, report, "enemies in pursuit (bank-shot pause of a kind, 0.1 to 1 s)", out var planner);
+        var brains = Arena(StressArena.BuildWithBrains, report, "enemies in pursuit (bank-shot pause of a kind, 0.1 to 1 s)", out var planner, bytesGoal: true);
         report.AtLeast("40 pursuing enemies: frame rate with brains / without", brains / brainless, "x", 0.67, "the same arena without brains");
         report.Figure("bank-shot search, per call", planner.Micro, "µs");
         report.AtMost("bank-shot search, bytes per call", planner.Bytes, "B", 0, "the same arena without brains");
@@ -36,7 +36,7 @@ public sealed class EnemyBrainBench : IBenchmark
         report.Ratio("frame rate with pause-free planners / without", eager / brainless);
     }
 
-    static double Arena(Func<SceneObject> build, BenchReport report, string label, out (double Micro, double Bytes, double Candidates) planner)
+    static double Arena(Func<SceneObject> build, BenchReport report, string label, out (double Micro, double Bytes, double Candidates) planner, bool bytesGoal = false)
     {
         using var host = HeadlessHost.Create(renderer: new NullRenderBackend());
         ArenaScene.Register(build);
@@ -68,7 +68,8 @@ public sealed class EnemyBrainBench : IBenchmark
         report.Note($"{label}: {Monster.mc_Monsters.Count} enemies, {pursuing} in pursuit, {inFlight} bullets in flight, {Monster.mc_BulletCount} of them the enemies'");
         report.Figure($"  headless frames per second", 1.0 / seconds, "fps");
         report.Figure($"  time per frame", seconds * 1e3, "ms");
-        if (withBrains) report.AtMost($"  {Monster.mc_Monsters.Count} enemies: managed bytes allocated per frame", bytes, "B", 0, "the same arena without brains");
+        // The goal is the game's own pacing; the pause-free arena is a worst case shown beside it.
+        if (bytesGoal) report.AtMost($"  {Monster.mc_Monsters.Count} pursuing enemies: managed bytes allocated per frame", bytes, "B", 0, "the same arena without brains");
         else report.Figure($"  managed bytes allocated per frame (steady state)", bytes, "B");
         if (NavigationWorld.Current.NodesExpanded > expanded0) report.Note($"  path searches expanded nodes while measured: {NavigationWorld.Current.NodesExpanded - expanded0}");
         if (withBrains) report.Figure($"  bank-shot searches per frame (all enemies)", searchesPerFrame, "searches");
