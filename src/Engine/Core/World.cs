@@ -1,7 +1,6 @@
 using System.Numerics;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Routines;
-using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.Time;
 
 namespace RicochetTanks.Engine.Core;

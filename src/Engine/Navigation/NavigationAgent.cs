@@ -1,6 +1,5 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
-using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Time;
 
 namespace RicochetTanks.Engine.Navigation;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;

@@ -1,5 +1,4 @@
 using RicochetTanks.Engine.Core;
-using RicochetTanks.Engine.Time;
 using RK.Ad;
 
 namespace RicochetTanks.Game;

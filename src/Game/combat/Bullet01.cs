@@ -1,7 +1,6 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
-using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 using Log = RicochetTanks.Engine.Logging.Log;
 

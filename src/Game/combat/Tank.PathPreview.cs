@@ -1,13 +1,9 @@
-using System.Globalization;
 using System.Numerics;
-using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
-using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
-using RicochetTanks.Engine.UI;
 using Log = RicochetTanks.Engine.Logging.Log;
 
 namespace RicochetTanks.Game;

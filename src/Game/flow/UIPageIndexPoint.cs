@@ -1,4 +1,3 @@
-using RicochetTanks.Engine.Core;
 
 namespace RicochetTanks.Game;
 

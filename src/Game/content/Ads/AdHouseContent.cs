@@ -1,5 +1,4 @@
 using System.Globalization;
-using RicochetTanks.Game.Content;
 
 namespace RicochetTanks.Game.Content;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using static RicochetTanks.Game.Content.Shapes;
 using Color = RicochetTanks.Engine.Maths.Color;
 

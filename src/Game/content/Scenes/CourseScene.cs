@@ -6,7 +6,6 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
-using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
 
 namespace RicochetTanks.Game.Content;

@@ -2,9 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
-using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Engine.UI;
 
 namespace RicochetTanks.Game.Content;
 

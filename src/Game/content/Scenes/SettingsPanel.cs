@@ -1,4 +1,3 @@
-using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
 
 namespace RicochetTanks.Game.Content;
