@@ -141,7 +141,7 @@ public sealed partial class AutoPlayer
         if (_drove && moved < StuckDistance && Now >= _unstickUntil)
         {
             // Back off at a slant, alternating sides, so two tries do not repeat each other.
-            var heading = _path.Count > _pathIndex ? Mathx.Normalize(_path[_pathIndex] - p) : Vector2.UnitY;
+            var heading = _path.Count > _pathIndex ? Mathx.Normalize(_path[_pathIndex] - p) : new Vector2(0f, 1f);
             var side = new Vector2(-heading.Y, heading.X) * ((_unstickTurn++ & 1) == 0 ? 1f : -1f);
             _unstick = Mathx.Normalize(side - heading * 0.5f);
             _unstickUntil = Now + UnstickTime;
@@ -155,7 +155,7 @@ public sealed partial class AutoPlayer
     /// <summary>Sideways across the line to the enemy in sight (or the nearest), turning back now and then or where there is no room.</summary>
     Vector2 Strafe(Vector2 p)
     {
-        var toward = _aim != Vector2.Zero ? Mathx.Normalize(_aim) : Vector2.UnitY;
+        var toward = _aim != Vector2.Zero ? Mathx.Normalize(_aim) : new Vector2(0f, 1f);
         var side = new Vector2(-toward.Y, toward.X);
         if (Now >= _strafeTurn)
         {

@@ -51,7 +51,7 @@ public partial class Monster
     void OnAlert()
     {
         var p = Transform.Position;
-        var n = RayVisible2D.CircleCastNonAlloc(p, m_AlertRadius, Vector3.UnitY, 0f, rhsBuffer, AlertMask);
+        var n = RayVisible2D.CircleCastNonAlloc(p, m_AlertRadius, new Vector3(0f, 1f, 0f), 0f, rhsBuffer, AlertMask);
         var previous = _AlertPrevious;
         previous.Clear();
         previous.AddRange(m_OnInAlertList);

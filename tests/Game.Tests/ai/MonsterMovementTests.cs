@@ -230,7 +230,7 @@ public class MonsterMovementTests : EnemyFixture
         // The tank's own body off: the failing line meets the wall alone, and the second slot
         // still holds an older hit on another enemy.
         tank.CachedCollider2D!.Enabled = false;
-        RKBehaviour.rhsBuffer[1] = new RaycastHit2D(Vector2.Zero, Vector2.UnitY, 1f, 0.1f, Vector2.Zero, other.CachedCollider2D!);
+        RKBehaviour.rhsBuffer[1] = new RaycastHit2D(Vector2.Zero, new Vector2(0f, 1f), 1f, 0.1f, Vector2.Zero, other.CachedCollider2D!);
         Host.Step();
         Assert.Equal(Monster.State.Patrol, tank.CurrentState);
     }

@@ -45,7 +45,7 @@ public class MissileAndMineTests : SkillFixture
         var near = new List<TestTank>();
         for (var i = 0; i < tanksNear; i++) near.Add(Tank<TestTank>(new Vector2(i == 0 ? -0.9f : 0.9f, 0f)));
         var far = Tank<TestTank>(new Vector2(0f, 4f));
-        var mine = Mine(new Vector2(0f, 0f), Vector2.UnitY);
+        var mine = Mine(new Vector2(0f, 0f), new Vector2(0f, 1f));
         mine.m_Speed = 0f;
         Host.Step();
         var before = BlastsShown;
@@ -67,7 +67,7 @@ public class MissileAndMineTests : SkillFixture
     [InlineData(Tags.Player, 3, false)]
     public void A_tank_of_the_target_side_that_touches_a_mine_blows_it_up_and_the_other_side_passes_over(string tankTag, int hpAfter, bool exploded)
     {
-        var mine = Mine(new Vector2(0f, 2f), Vector2.UnitY);
+        var mine = Mine(new Vector2(0f, 2f), new Vector2(0f, 1f));
         mine.m_Speed = 0f;
         var tank = Tank<TestTank>(new Vector2(0f, 0f), tag: tankTag);
         Host.Step();
