@@ -15,7 +15,6 @@ namespace RicochetTanks.Engine.Storage;
 public sealed class FileKeyValueStore : KeyValueStore
 {
     const string Header = "# ricochet-tanks store v1";
-    const string FooterPrefix = "#end ";
 
     /// <summary>
     /// Larger files are refused as damaged without being read: the game's own keys take a few
@@ -69,12 +68,12 @@ public sealed class FileKeyValueStore : KeyValueStore
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            WriteFlushed(TempPath, Encoding.UTF8.GetBytes(Serialize(Values)));
+            CheckedKeyValueText.WriteFlushed(TempPath, Encoding.UTF8.GetBytes(Serialize(Values)));
             if (File.Exists(Path))
             {
                 // The old file is whole (only saves write it), so it becomes the backup; through a
                 // temporary file of its own, so the backup is never caught half copied.
-                WriteFlushed(BackupTempPath, File.ReadAllBytes(Path));
+                CheckedKeyValueText.WriteFlushed(BackupTempPath, File.ReadAllBytes(Path));
                 File.Move(BackupTempPath, BackupPath, overwrite: true);
             }
             File.Move(TempPath, Path, overwrite: true);
@@ -84,8 +83,8 @@ public sealed class FileKeyValueStore : KeyValueStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            TryDelete(TempPath);
-            TryDelete(BackupTempPath);
+            CheckedKeyValueText.TryDelete(TempPath);
+            CheckedKeyValueText.TryDelete(BackupTempPath);
             _failures++;
             var pause = RetryPause(_failures);
             _retryAt = _clockMilliseconds() + (long)pause.TotalMilliseconds;
@@ -110,30 +109,11 @@ public sealed class FileKeyValueStore : KeyValueStore
         return TimeSpan.FromSeconds(Math.Min(seconds, MaxRetryPause.TotalSeconds));
     }
 
-    static void WriteFlushed(string path, byte[] bytes)
-    {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
-    }
-
-    static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do: the next save overwrites it.
-        }
-    }
-
     void Load()
     {
         // A writer killed mid-save leaves its temporary files; they are never read.
-        TryDelete(TempPath);
-        TryDelete(BackupTempPath);
+        CheckedKeyValueText.TryDelete(TempPath);
+        CheckedKeyValueText.TryDelete(BackupTempPath);
         if (!File.Exists(Path))
         {
             if (File.Exists(BackupPath) && TryRead(BackupPath, out var fromBackup))
@@ -190,83 +170,21 @@ public sealed class FileKeyValueStore : KeyValueStore
     public static bool TryRead(string path, out Dictionary<string, int> values)
     {
         values = new Dictionary<string, int>(StringComparer.Ordinal);
-        string text;
-        try
+        var read = new Dictionary<string, long>(StringComparer.Ordinal);
+        if (!CheckedKeyValueText.TryReadFile(path, MaxFileBytes, out var text) || !CheckedKeyValueText.TryParse(text, Header, read)) return false;
+        foreach (var (k, v) in read)
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            if (stream.Length > MaxFileBytes) return false;
-            using var reader = new StreamReader(stream, new UTF8Encoding(false, throwOnInvalidBytes: true));
-            text = reader.ReadToEnd();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
-        {
-            return false;
-        }
-        var lines = text.Split('\n');
-        // A save ends with the footer and one newline; anything after it was not written by a save.
-        if (lines.Length < 3 || lines[0] != Header || lines[^1].Length != 0) return false;
-        var footerIndex = lines.Length - 2;
-        if (!lines[footerIndex].StartsWith(FooterPrefix, StringComparison.Ordinal)) return false;
-        var hash = Fnv.Offset;
-        var count = 0;
-        for (var i = 1; i < footerIndex; i++)
-        {
-            var line = lines[i];
-            var eq = line.LastIndexOf('=');
-            if (eq <= 0) return false;
-            if (!int.TryParse(line.AsSpan(eq + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) return false;
-            values[Unescape(line[..eq])] = v;
-            hash = Fnv.Add(hash, line);
-            count++;
-        }
-        var footer = lines[footerIndex][FooterPrefix.Length..].Split(' ');
-        var whole = footer.Length == 2
-                    && int.TryParse(footer[0], NumberStyles.None, CultureInfo.InvariantCulture, out var expectedCount)
-                    && expectedCount == count
-                    && footer[1] == hash.ToString("x8", CultureInfo.InvariantCulture)
-                    // Same values, other bytes (a repeated key, "+5", unsorted lines): not a save's file.
-                    && string.Equals(Serialize(values), text, StringComparison.Ordinal);
-        if (!whole) values.Clear();
-        return whole;
-    }
-
-    static string Serialize(Dictionary<string, int> values)
-    {
-        var sb = new StringBuilder();
-        sb.Append(Header).Append('\n');
-        var hash = Fnv.Offset;
-        var keys = values.Keys.ToList();
-        keys.Sort(StringComparer.Ordinal);
-        foreach (var key in keys)
-        {
-            var line = Escape(key) + "=" + values[key].ToString(CultureInfo.InvariantCulture);
-            sb.Append(line).Append('\n');
-            hash = Fnv.Add(hash, line);
-        }
-        sb.Append(FooterPrefix).Append(keys.Count.ToString(CultureInfo.InvariantCulture)).Append(' ')
-            .Append(hash.ToString("x8", CultureInfo.InvariantCulture)).Append('\n');
-        return sb.ToString();
-    }
-
-    // Keys are the game's own constants, but escaping keeps any key from breaking a line.
-    static string Escape(string key) => key.Replace("%", "%25").Replace("=", "%3D").Replace("\n", "%0A").Replace("\r", "%0D");
-
-    static string Unescape(string key) => key.Replace("%0D", "\r").Replace("%0A", "\n").Replace("%3D", "=").Replace("%25", "%");
-
-    static class Fnv
-    {
-        public const uint Offset = 2166136261;
-
-        public static uint Add(uint hash, string line)
-        {
-            foreach (var ch in line)
+            // The store keeps whole numbers of 32 bits; a wider one was not written by a save.
+            if (v < int.MinValue || v > int.MaxValue)
             {
-                hash ^= ch;
-                hash *= 16777619;
+                values.Clear();
+                return false;
             }
-            hash ^= '\n';
-            hash *= 16777619;
-            return hash;
+            values[k] = (int)v;
         }
+        return true;
     }
+
+    static string Serialize(Dictionary<string, int> values) =>
+        CheckedKeyValueText.Serialize(Header, values.Select(kv => new KeyValuePair<string, long>(kv.Key, kv.Value)));
 }

@@ -1,19 +1,18 @@
-using System.Globalization;
 using System.Text;
 using RicochetTanks.Engine.Logging;
+using RicochetTanks.Engine.Storage;
 
 namespace RicochetTanks.Engine.Platform.Social;
 
 /// <summary>
-/// The local service's best figure per leaderboard id. With a path it lives in a text file written
-/// the way the progress store is (temporary file in the same folder, flushed, renamed over the old
-/// one) with a count and checksum on its last line; a missing, unreadable or damaged file reads as
-/// empty boards and is reported once. Without a path the boards live in memory only.
+/// The local service's best figure per leaderboard id. With a path it lives in a text file of the
+/// progress store's format, written the same way (temporary file in the same folder, flushed,
+/// renamed over the old one); a missing, unreadable or damaged file reads as empty boards and is
+/// reported once. Without a path the boards live in memory only.
 /// </summary>
 public sealed class LocalLeaderboardFile
 {
     const string Header = "# ricochet-tanks leaderboards v1";
-    const string FooterPrefix = "#end ";
 
     readonly Dictionary<string, long> _best = new(StringComparer.Ordinal);
     bool _saveFailureReported;
@@ -43,24 +42,22 @@ public sealed class LocalLeaderboardFile
     public static bool IsUsableId(string? leaderboardId) =>
         !string.IsNullOrEmpty(leaderboardId) && leaderboardId[0] != '#' && leaderboardId.AsSpan().IndexOfAny('\n', '\r') < 0;
 
+    string TempPath => Path + ".tmp";
+
     bool Save()
     {
         if (Path is null) return true;
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            var temp = Path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Encoding.UTF8.GetBytes(Serialize()));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, Path, overwrite: true);
+            CheckedKeyValueText.WriteFlushed(TempPath, Encoding.UTF8.GetBytes(CheckedKeyValueText.Serialize(Header, _best)));
+            File.Move(TempPath, Path, overwrite: true);
             _saveFailureReported = false;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            CheckedKeyValueText.TryDelete(TempPath);
             // The service is asked again and again while a figure is pending; one message is enough.
             if (!_saveFailureReported) Log.Error($"could not save the leaderboards '{Path}': {ex.Message}; the best figures are kept until the game ends");
             _saveFailureReported = true;
@@ -76,73 +73,6 @@ public sealed class LocalLeaderboardFile
         Log.Warning($"'{Path}' is damaged; the leaderboards start empty and the file is replaced on the next new best");
     }
 
-    static bool TryRead(string path, Dictionary<string, long> into)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-        var lines = text.Split('\n');
-        if (lines.Length < 2 || lines[0] != Header) return false;
-        var hash = Fnv.Offset;
-        var count = 0;
-        for (var i = 1; i < lines.Length; i++)
-        {
-            var line = lines[i];
-            if (line.StartsWith(FooterPrefix, StringComparison.Ordinal))
-            {
-                var footer = line[FooterPrefix.Length..].Split(' ');
-                return footer.Length == 2
-                       && int.TryParse(footer[0], NumberStyles.None, CultureInfo.InvariantCulture, out var expected)
-                       && expected == count
-                       && footer[1] == hash.ToString("x8", CultureInfo.InvariantCulture);
-            }
-            var eq = line.LastIndexOf('=');
-            if (eq <= 0 || !long.TryParse(line.AsSpan(eq + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) return false;
-            into[line[..eq]] = v;
-            hash = Fnv.Add(hash, line);
-            count++;
-        }
-        return false;
-    }
-
-    string Serialize()
-    {
-        var sb = new StringBuilder();
-        sb.Append(Header).Append('\n');
-        var keys = new List<string>(_best.Keys);
-        keys.Sort(StringComparer.Ordinal);
-        var hash = Fnv.Offset;
-        foreach (var key in keys)
-        {
-            var line = key + "=" + _best[key].ToString(CultureInfo.InvariantCulture);
-            sb.Append(line).Append('\n');
-            hash = Fnv.Add(hash, line);
-        }
-        sb.Append(FooterPrefix).Append(keys.Count.ToString(CultureInfo.InvariantCulture)).Append(' ')
-            .Append(hash.ToString("x8", CultureInfo.InvariantCulture)).Append('\n');
-        return sb.ToString();
-    }
-
-    static class Fnv
-    {
-        public const uint Offset = 2166136261;
-
-        public static uint Add(uint hash, string line)
-        {
-            foreach (var ch in line)
-            {
-                hash ^= ch;
-                hash *= 16777619;
-            }
-            hash ^= '\n';
-            hash *= 16777619;
-            return hash;
-        }
-    }
+    static bool TryRead(string path, Dictionary<string, long> into) =>
+        CheckedKeyValueText.TryReadFile(path, FileKeyValueStore.MaxFileBytes, out var text) && CheckedKeyValueText.TryParse(text, Header, into);
 }
