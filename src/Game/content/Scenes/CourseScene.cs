@@ -97,7 +97,7 @@ public static class CourseScene
         // Bottom left, clear of the reminder along the top and of the goal and the last lesson's
         // enemy towards the top right of the view.
         skip.AddComponent<UiAnchor>().Set(UiAnchorSide.BottomLeft, new Vector2(95, 45));
-        UiBuild.Button(skip, "SkipBtn", 0, 0, 150, "Skip", course, nameof(Course.BlackGotoSelectLevelScene), depth: 40);
+        FlowUi.Button(skip, "SkipBtn", 0, 0, 150, 52, "Skip", "Blue", course, nameof(Course.BlackGotoSelectLevelScene), 40);
         return course;
     }
 
@@ -284,15 +284,15 @@ public static class CourseScene
         string? moveHint, string? fireHint)
     {
         // The lesson's whole interface: shown when the lesson starts, gone when it ends.
-        var group = UiBuild.Panel(ui, name + "UI", 0, 0, 0, 0, new Color(0f, 0f, 0f, 0f));
+        var group = FlowUi.Panel(ui, name + "UI", 0, 0, 0, 0, new Color(0f, 0f, 0f, 0f));
         group.Owner.SetActive(false);
         step._StepUI = group;
 
-        var card = UiBuild.Panel(group.Owner, "Card", 0, 40, 1160, 300, UiBuild.PanelColor, depth: 20);
-        UiBuild.Label(card.Owner, "Title", 0, 105, title, UiFonts.Large, 1000, depth: 22).Color = UiBuild.Accent;
+        var card = FlowUi.Panel(group.Owner, "Card", 0, 40, 1160, 300, FlowUi.PanelColor, depth: 20);
+        FlowUi.Label(card.Owner, "Title", 0, 105, title, UiFonts.Large, FlowUi.Accent, 1000, 22);
         for (var i = 0; i < lines.Length; i++)
-            UiBuild.Label(card.Owner, "Line" + (i + 1), 0, 45 - i * 46, lines[i], UiFonts.Normal * 0.78f, 1120, depth: 22);
-        UiBuild.Label(card.Owner, "Begin", 0, -115, "Touch a stick or press a key to begin.", UiFonts.Small, 1000, depth: 22).Color = UiBuild.Soft;
+            FlowUi.Label(card.Owner, "Line" + (i + 1), 0, 45 - i * 46, lines[i], UiFonts.Normal * 0.78f, Color.White, 1120, 22);
+        FlowUi.Label(card.Owner, "Begin", 0, -115, "Touch a stick or press a key to begin.", UiFonts.Small, FlowUi.Soft, 1000, 22);
         var cardFade = card.Owner.AddComponent<AlphaAnimation>();
         cardFade.m_PlayAwake = false;
         cardFade.from = 1f;
@@ -305,16 +305,16 @@ public static class CourseScene
         if (fireHint is not null) step._FireArea = Hint(card.Owner, "FireArea", 320, fireHint);
 
         var info = group.Owner.AddComponent<CourseInfoBack>();
-        var box = UiBuild.Panel(group.Owner, "InfoBox", 0, 305, 1100, 58, UiBuild.PanelColor, depth: 20);
-        UiBuild.Label(box.Owner, "Text", 0, 0, reminder, UiFonts.Small, 1080, depth: 22);
+        var box = FlowUi.Panel(group.Owner, "InfoBox", 0, 305, 1100, 58, FlowUi.PanelColor, depth: 20);
+        FlowUi.Label(box.Owner, "Text", 0, 0, reminder, UiFonts.Small, Color.White, 1080, 22);
         box.Alpha = 0f;
         box.Owner.SetActive(false);
         info._InfoBox = box;
         info._infobackInfoFill = FadeIn(box.Owner);
 
-        var wellDone = UiBuild.Panel(group.Owner, "WellDone", 0, 40, 520, 170, UiBuild.PanelColor, depth: 30);
-        UiBuild.Label(wellDone.Owner, "Text", 0, 20, "Well done!", UiFonts.Title, 500, depth: 32).Color = UiBuild.Accent;
-        UiBuild.Label(wellDone.Owner, "Next", 0, -48, "Lesson complete", UiFonts.Small, 500, depth: 32).Color = UiBuild.Soft;
+        var wellDone = FlowUi.Panel(group.Owner, "WellDone", 0, 40, 520, 170, FlowUi.PanelColor, depth: 30);
+        FlowUi.Label(wellDone.Owner, "Text", 0, 20, "Well done!", UiFonts.Title, FlowUi.Accent, 500, 32);
+        FlowUi.Label(wellDone.Owner, "Next", 0, -48, "Lesson complete", UiFonts.Small, FlowUi.Soft, 500, 32);
         wellDone.Alpha = 0f;
         wellDone.Owner.SetActive(false);
         info._InfobackWellDone = FadeIn(wellDone.Owner);
@@ -335,8 +335,8 @@ public static class CourseScene
     static SceneObject Hint(SceneObject card, string name, float x, string text)
     {
         // The card sits 40 above the centre; the hint covers the whole half below and around it.
-        var hint = UiBuild.Panel(card, name, x, -40, 630, 710, HintColor, depth: 10);
-        UiBuild.Label(hint.Owner, "Text", 0, -250, text, UiFonts.Normal, 600, depth: 12).Effect = UiTextEffect.Shadow;
+        var hint = FlowUi.Panel(card, name, x, -40, 630, 710, HintColor, depth: 10);
+        FlowUi.Label(hint.Owner, "Text", 0, -250, text, UiFonts.Normal, Color.White, 600, 12).Effect = UiTextEffect.Shadow;
         return hint.Owner;
     }
 }

@@ -70,7 +70,8 @@ public static class FlowUi
         return p;
     }
 
-    public static UiLabel Label(SceneObject parent, string name, float x, float y, string text, float size, Color color, float width = 600f, int depth = 5)
+    public static UiLabel Label(SceneObject parent, string name, float x, float y, string text, float size, Color color, float width = 600f, int depth = 5,
+        UiTextAlignment alignment = UiTextAlignment.Center)
     {
         var label = At(parent, name, x, y).AddComponent<UiLabel>();
         label.Text = text;
@@ -79,6 +80,10 @@ public static class FlowUi
         label.Height = size * 1.4f;
         label.Color = color;
         label.Depth = depth;
+        // A label placed by one edge grows away from that edge.
+        label.Alignment = alignment;
+        if (alignment == UiTextAlignment.Left) label.Pivot = new Vector2(0f, 0.5f);
+        else if (alignment == UiTextAlignment.Right) label.Pivot = new Vector2(1f, 0.5f);
         return label;
     }
 

@@ -30,16 +30,16 @@ public static class LeaderboardScreen
         var panel = holder.AddComponent<LeaderboardPanel>();
 
         // A dim cover that takes the clicks meant for the screen below.
-        var cover = UiBuild.Panel(holder, "Window", 0, 0, 4000, 4000, new Color(0f, 0f, 0f, 0.6f), depth: 500);
+        var cover = FlowUi.Panel(holder, "Window", 0, 0, 4000, 4000, new Color(0f, 0f, 0f, 0.6f), depth: 500);
         cover.BlocksClicks = true;
-        var window = UiBuild.Panel(cover.Owner, "Board", 0, 0, 620, 460, UiBuild.PanelColor, depth: 501);
-        UiBuild.Label(window.Owner, "Title", 0, 180, Title, UiFonts.Large, 600, depth: 503).Color = UiBuild.Accent;
-        UiBuild.Label(window.Owner, "Subtitle", 0, 138, "Your best figures", UiFonts.Small, 600, depth: 503).Color = UiBuild.Soft;
+        var window = FlowUi.Panel(cover.Owner, "Board", 0, 0, 620, 460, FlowUi.PanelColor, depth: 501);
+        FlowUi.Label(window.Owner, "Title", 0, 180, Title, UiFonts.Large, FlowUi.Accent, 600, 503);
+        FlowUi.Label(window.Owner, "Subtitle", 0, 138, "Your best figures", UiFonts.Small, FlowUi.Soft, 600, 503);
         panel.ScoreLabel = Row(window.Owner, "Score", 80, "Best score");
         panel.GameTimeLabel = Row(window.Owner, "GameTime", 25, "Play time");
         panel.DeathCountLabel = Row(window.Owner, "DeathCount", -30, "Tanks lost");
         panel.LevelLabel = Row(window.Owner, "Level", -85, "Highest level");
-        panel.CloseButton = UiBuild.Button(window.Owner, "Close", 0, -175, 200, "Close", panel, nameof(LeaderboardPanel.CloseBtn_OnClick), depth: 505);
+        panel.CloseButton = FlowUi.Button(window.Owner, "Close", 0, -175, 200, 52, "Close", "Blue", panel, nameof(LeaderboardPanel.CloseBtn_OnClick), 505);
         FlowUi.Back(panel.CloseButton);
         panel.Window = cover.Owner;
         cover.Owner.SetActive(false);
@@ -48,9 +48,7 @@ public static class LeaderboardScreen
 
     static UiLabel Row(SceneObject window, string name, float y, string caption)
     {
-        UiBuild.Label(window, name + "Caption", -250, y, caption, UiFonts.Normal, 300, UiTextAlignment.Left, depth: 503);
-        var value = UiBuild.Label(window, name + "Value", 250, y, LeaderboardPanel.NoFigure, UiFonts.Normal, 250, UiTextAlignment.Right, depth: 503);
-        value.Color = UiBuild.Accent;
-        return value;
+        FlowUi.Label(window, name + "Caption", -250, y, caption, UiFonts.Normal, Color.White, 300, 503, UiTextAlignment.Left);
+        return FlowUi.Label(window, name + "Value", 250, y, LeaderboardPanel.NoFigure, UiFonts.Normal, FlowUi.Accent, 250, 503, UiTextAlignment.Right);
     }
 }
