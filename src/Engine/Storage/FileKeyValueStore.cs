@@ -73,7 +73,7 @@ public sealed class FileKeyValueStore : KeyValueStore
             {
                 // The old file is whole (only saves write it), so it becomes the backup; through a
                 // temporary file of its own, so the backup is never caught half copied.
-                CheckedKeyValueText.WriteFlushed(BackupTempPath, File.ReadAllBytes(Path));
+                CheckedKeyValueText.WriteFlushed(BackupTempPath, RegularFile.ReadAllBytes(Path, MaxFileBytes));
                 File.Move(BackupTempPath, BackupPath, overwrite: true);
             }
             File.Move(TempPath, Path, overwrite: true);

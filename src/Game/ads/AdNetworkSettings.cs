@@ -1,6 +1,7 @@
 using System.Globalization;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Platform.Ads;
+using RicochetTanks.Engine.Storage;
 
 namespace RicochetTanks.Game;
 
@@ -12,6 +13,9 @@ namespace RicochetTanks.Game;
 public sealed partial class AdNetworkSettings
 {
     public const string FileName = "ads.settings";
+
+    /// <summary>Larger settings files are not read: every key there is fits in a few KB.</summary>
+    public const long MaxFileBytes = 64 * 1024;
 
     public bool AdsEnabled = true;
     public float AutoRequestTimeoutTime = 8f;
@@ -48,12 +52,12 @@ public sealed partial class AdNetworkSettings
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             var none = new AdNetworkSettings();
-            Log.Warning($"ad settings '{path}' cannot be read ({ex.GetType().Name}); no ad network is set up");
+            Log.Warning($"ad settings '{path}' cannot be read ({(ex is FileRefusedException ? ex.Message : ex.GetType().Name)}); no ad network is set up");
             return none;
         }
         var settings = Parse(text, Path.GetFileName(path));

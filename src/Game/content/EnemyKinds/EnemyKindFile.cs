@@ -1,4 +1,5 @@
 using System.Numerics;
+using RicochetTanks.Engine.Storage;
 
 namespace RicochetTanks.Game.Content;
 
@@ -10,6 +11,9 @@ namespace RicochetTanks.Game.Content;
 public static class EnemyKindFile
 {
     public const string FileName = "enemies.kinds";
+
+    /// <summary>Larger kind files are not read: the shipped one, with a dozen kinds, takes a few KB.</summary>
+    public const long MaxFileBytes = 256 * 1024;
 
     /// <summary>Skill kinds a tank can start with.</summary>
     public static readonly string[] SkillNames = ["laser", "missile", "mine", "trap", "shield"];
@@ -32,7 +36,7 @@ public static class EnemyKindFile
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RicochetTanks.Engine.Storage;
 
 namespace RicochetTanks.Game.Content;
 
@@ -57,13 +58,7 @@ public static class LevelFile
         string text;
         try
         {
-            var length = new FileInfo(path).Length;
-            if (length > MaxFileBytes)
-            {
-                errors.Add(new LevelError(name, 0, $"is {length / 1024} KB; a level file may have at most {MaxFileBytes / 1024} KB"));
-                return null;
-            }
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
