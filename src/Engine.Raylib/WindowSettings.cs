@@ -26,6 +26,11 @@ public sealed class WindowSettings
     {
         var s = new WindowSettings();
         if (!File.Exists(path)) return s;
+        if (RegularFile.LeadsOutOfItsFolder(path))
+        {
+            Log.Warning($"window settings '{path}' is a link to a file outside its folder, which is never read; using the defaults");
+            return s;
+        }
         try
         {
             foreach (var line in RegularFile.ReadAllText(path, MaxFileBytes).Split('\n'))

@@ -49,6 +49,29 @@ public static class RegularFile
         return info.Exists ? FileKind.Regular : FileKind.Missing;
     }
 
+    /// <summary>
+    /// True when the path is a symbolic link whose final target is not in the link's own folder
+    /// (or cannot be resolved): the game's own files are never read or replaced through such a link.
+    /// </summary>
+    public static bool LeadsOutOfItsFolder(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget is null) return false;
+            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            if (target is null) return true;
+            var own = Path.GetDirectoryName(Path.GetFullPath(path));
+            var theirs = Path.GetDirectoryName(Path.GetFullPath(target.FullName));
+            return !string.Equals(own, theirs, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // A loop of links, or one that cannot be followed: not a file of ours.
+            return true;
+        }
+    }
+
     /// <summary>The file's bytes; refuses anything but a regular file of at most <paramref name="maxBytes"/>.</summary>
     public static byte[] ReadAllBytes(string path, long maxBytes)
     {
