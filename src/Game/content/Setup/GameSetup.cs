@@ -47,6 +47,8 @@ public static class GameSetup
         EnemyKinds.Load(folder);
         LevelCount = LevelLibrary.RegisterAll(folder);
         Game.LevelManager.LevelCount = LevelCount;
+        // Against the shipped levels only: a level folder of one's own may hold more of them.
+        GameConifgManage.CheckStoredValues(levelsFolder is null ? LevelCount : 0);
         DemoScene.Register();
         UiDemoScene.Register();
         AdDemoScene.Register();
