@@ -255,6 +255,7 @@ public sealed unsafe class WindowHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Log.ReportHeldBack();
         if (Prefs.Store is FileKeyValueStore file) file.SaveBeforeExit();
         else Prefs.SaveIfChanged();
         if (!_fullscreen)
