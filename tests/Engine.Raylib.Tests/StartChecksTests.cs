@@ -47,6 +47,16 @@ public class StartChecksTests
     }
 
     [Fact]
+    public void A_folder_without_level_files_is_named_once_in_the_problem()
+    {
+        var dir = Display.TempFolder();
+        var (code, err) = RunWithoutDisplay(["--check-levels", dir]);
+        Assert.Equal(1, code);
+        Assert.Contains($"{dir}: holds no level files", err);
+        Assert.DoesNotContain(Path.Combine(dir, Path.GetFileName(dir)), err);
+    }
+
+    [Fact]
     public void Without_a_display_the_program_says_so_in_one_line_and_ends_with_code_1()
     {
         var (code, err) = RunWithoutDisplay(["--level", "1"]);

@@ -15,6 +15,13 @@ public static class EnemyKindFile
     /// <summary>Larger kind files are not read: the shipped one, with a dozen kinds, takes a few KB.</summary>
     public const long MaxFileBytes = 256 * 1024;
 
+    /// <summary>
+    /// The fastest a kind may drive, in units per second. At 60 frames a second that is a quarter
+    /// unit a frame, half a tank's radius: faster, a tank steps past bullets, pickups and mines
+    /// between two frames instead of meeting them (the shipped kinds drive at most 4.6).
+    /// </summary>
+    public const float MaxSpeed = 15f;
+
     /// <summary>Skill kinds a tank can start with.</summary>
     public static readonly string[] SkillNames = ["laser", "missile", "mine", "trap", "shield"];
 
@@ -122,7 +129,11 @@ public static class EnemyKindFile
                 }
                 break;
             case "speed":
-                if (line.CheckCount("speed UNITS-PER-SECOND") && line.Size(1, "UNITS-PER-SECOND", out var speed)) k.Speed = speed;
+                if (line.CheckCount("speed UNITS-PER-SECOND") && line.Size(1, "UNITS-PER-SECOND", out var speed))
+                {
+                    if (speed <= MaxSpeed) k.Speed = speed;
+                    else line.Error($"UNITS-PER-SECOND must be at most {LevelLine.Format(MaxSpeed)}, got '{line.Quoted(1)}'; faster than a quarter unit a frame at 60 frames a second, a tank steps past bullets and pickups");
+                }
                 break;
             case "drives": if (Switch(line, "drives yes|no", out var drives)) k.Drives = drives; break;
             case "hit-points": if (Whole(line, "hit-points N", 1, out var hp)) k.HitPoints = hp; break;
