@@ -112,6 +112,38 @@ public class InputRecordingTests : IDisposable
         Assert.Contains(expected, ex.Message);
     }
 
+    [Fact]
+    public void Every_damaged_byte_gives_a_replay_or_one_refusal_that_names_the_file_and_quotes_nothing_hidden()
+    {
+        var path = Path.Combine(_dir, "run.replay");
+        SampleRecording().Save(path);
+        var whole = File.ReadAllBytes(path);
+        var rng = new Random(25);
+        for (var i = 0; i < whole.Length; i++)
+        {
+            foreach (var value in (byte[])[0x00, 0xFF, 0x0A, (byte)rng.Next(256)])
+            {
+                var bytes = (byte[])whole.Clone();
+                bytes[i] = value;
+                File.WriteAllBytes(path, bytes);
+                try
+                {
+                    var read = InputRecording.Load(path);
+                    var frames = read.OpenFrames();
+                    var state = new InputState();
+                    while (frames.Next(state))
+                    {
+                    }
+                }
+                catch (FormatException ex)
+                {
+                    Assert.StartsWith("run.replay: ", ex.Message);
+                    Assert.DoesNotContain(ex.Message, c => char.IsControl(c));
+                }
+            }
+        }
+    }
+
     static readonly InputState Still = new();
 
     [Fact]
