@@ -1,8 +1,10 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Skills;
 
 namespace RicochetTanks.Benchmarks;
 

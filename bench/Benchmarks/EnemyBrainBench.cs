@@ -4,8 +4,9 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Scenes;
 
 namespace RicochetTanks.Benchmarks;
 

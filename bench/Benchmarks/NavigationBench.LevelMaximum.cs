@@ -4,8 +4,9 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Benchmarks;
 

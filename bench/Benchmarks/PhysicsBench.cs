@@ -2,7 +2,7 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Physics;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.Scenes;
 
 namespace RicochetTanks.Benchmarks;
 

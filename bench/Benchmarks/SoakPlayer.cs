@@ -4,8 +4,9 @@ using RicochetTanks.Engine.Platform.Ads;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Engine.UI;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Benchmarks;
 

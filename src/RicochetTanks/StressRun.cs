@@ -2,8 +2,8 @@ using System.Diagnostics;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Raylib;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Content.Scenes;
 
 namespace RicochetTanks;
 

@@ -5,8 +5,13 @@ using RicochetTanks.Engine.Platform.Ads;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Engine.UI;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Ads;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Profile;
 using Xunit.Abstractions;
 
 namespace RicochetTanks.Engine.Raylib.Tests;

@@ -2,8 +2,13 @@ using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Profile;
 
 namespace RicochetTanks.Engine.Raylib.Tests;
 

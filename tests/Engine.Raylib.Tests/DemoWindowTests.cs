@@ -2,7 +2,8 @@ using System.Numerics;
 using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.Demo;
 
 namespace RicochetTanks.Engine.Raylib.Tests;
 

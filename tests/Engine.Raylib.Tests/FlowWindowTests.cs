@@ -5,8 +5,11 @@ using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Screens;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Profile;
 
 namespace RicochetTanks.Engine.Raylib.Tests;
 

@@ -4,8 +4,11 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Demo;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
 
 namespace RicochetTanks.Engine.Raylib.Tests;
 

@@ -3,8 +3,10 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ai;
 
 /// <summary>
 /// A brain for the player's tank, for tests, tuning and watching: it plays through the same

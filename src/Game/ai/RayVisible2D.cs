@@ -1,8 +1,9 @@
 using System.Numerics;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Physics;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ai;
 
 /// <summary>
 /// The game's box and circle casts, in two shapes of call (start and end, or start, direction and

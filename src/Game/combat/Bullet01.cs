@@ -2,9 +2,12 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
 using Log = RicochetTanks.Engine.Logging.Log;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>
 /// The one bullet of the game: flies straight at constant speed, reflects off anything tagged

@@ -6,8 +6,11 @@ using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Skills;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>
 /// Base of every tank, the player's and the enemies'. The body is not pushed by physics: it is

@@ -1,7 +1,8 @@
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// The background music: one player survives scene changes and plays its playlist, looping the

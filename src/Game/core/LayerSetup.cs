@@ -1,7 +1,7 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Physics;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// The project's layer numbers and which layers make trigger contacts, set at every host start.

@@ -1,4 +1,6 @@
-namespace RicochetTanks.Game;
+using RicochetTanks.Game.Combat;
+
+namespace RicochetTanks.Game.Core;
 
 /// <summary>Fills the bullet and blast pools when the game scene starts, so firing never makes objects.</summary>
 public class PoolObjectInit : RKBehaviour

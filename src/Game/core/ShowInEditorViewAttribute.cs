@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game;
+
+namespace RicochetTanks.Game.Core;
 
 /// <summary>Marks a field for authoring tools; it has no effect when the game runs.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]

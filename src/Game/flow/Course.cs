@@ -1,8 +1,10 @@
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Joysticks;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// The tutorial's sequence of steps: each one is played in turn, a black fade leads from one to

@@ -2,9 +2,14 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Profile;
 using Clock = RicochetTanks.Engine.Time.GameTime;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// The controller of one level run: it records when the run began, watches every frame for the

@@ -1,7 +1,7 @@
 using RicochetTanks.Engine.UI;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.LevelFormat;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>The in-run display: the level number and name, and a clock that runs while the run goes on.</summary>
 public class GameView : StatisticsView

@@ -1,8 +1,11 @@
 using System.Globalization;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// Decides which level the Game scene holds: the class-wide current index survives the scene

@@ -5,9 +5,11 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Routines;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Core;
 using Clock = RicochetTanks.Engine.Time.GameTime;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// The loading screen: it loads the target scene in the background with game time and sound held,

@@ -1,8 +1,9 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// The level-select caption: the name of the level whose button the mouse is over, or that has

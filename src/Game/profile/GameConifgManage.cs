@@ -1,8 +1,9 @@
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Storage;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Profile;
 
 /// <summary>
 /// The one keeper of what outlives a level run: unlocked level, stars, last level played, the

@@ -3,8 +3,9 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Profile;
 
 /// <summary>
 /// What every screen shares: the black fade around scene changes, the music and sound switches,

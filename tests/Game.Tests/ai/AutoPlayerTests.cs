@@ -2,10 +2,16 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Joysticks;
-using RicochetTanks.Game.Content;
-using RicochetTanks.Game.Tests.combat;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Tests.Combat;
 
-namespace RicochetTanks.Game.Tests.ai;
+namespace RicochetTanks.Game.Tests.Ai;
 
 public class AutoPlayerTests
 {

@@ -2,9 +2,13 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Rendering;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
 
-namespace RicochetTanks.Game.Tests.combat;
+namespace RicochetTanks.Game.Tests.Combat;
 
 public class ArenaPlayTests : CombatFixture
 {

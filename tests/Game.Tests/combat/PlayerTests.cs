@@ -3,9 +3,13 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.Maths;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game.Tests.combat;
+namespace RicochetTanks.Game.Tests.Combat;
 
 public class PlayerTests : CombatFixture
 {

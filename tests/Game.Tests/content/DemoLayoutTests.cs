@@ -2,9 +2,10 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Rendering;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.Demo;
+using RicochetTanks.Game.Content.Setup;
 
-namespace RicochetTanks.Game.Tests.content;
+namespace RicochetTanks.Game.Tests.Content;
 
 public class DemoLayoutTests
 {

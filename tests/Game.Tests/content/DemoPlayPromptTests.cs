@@ -2,9 +2,12 @@ using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Demo;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
 
-namespace RicochetTanks.Game.Tests.content;
+namespace RicochetTanks.Game.Tests.Content;
 
 public class DemoPlayPromptTests
 {

@@ -2,9 +2,13 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Physics;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Skills;
 
-namespace RicochetTanks.Game.Tests.content;
+namespace RicochetTanks.Game.Tests.Content;
 
 /// <summary>
 /// A headless host with the layers level pieces use, small stand-ins for the "Player" and
@@ -24,7 +28,7 @@ public sealed class LevelTestHost : IDisposable
         DefineIfMissing(5, "Prop");
         TemplateCatalog.Register("Player", () => FakeTank("Player", Tags.Player));
         TemplateCatalog.Register("Target", () => FakeTank("Target", Tags.Enemy));
-        foreach (var kind in EnemyKinds.BuiltIn())
+        foreach (var kind in EnemyKindTable.BuiltIn())
         {
             var name = kind.Name;
             TemplateCatalog.Register(name, () => FakeTank(name, Tags.Enemy));

@@ -2,10 +2,13 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game.Content;
-using RicochetTanks.Game.Tests.combat;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Tests.Combat;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 public class CourseTests : CombatFixture
 {

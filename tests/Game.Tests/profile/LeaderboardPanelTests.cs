@@ -1,8 +1,9 @@
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Platform.Social;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.Screens;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game.Tests.profile;
+namespace RicochetTanks.Game.Tests.Profile;
 
 public sealed class LeaderboardPanelTests : IDisposable
 {

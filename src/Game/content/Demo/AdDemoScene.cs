@@ -1,7 +1,7 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Scenes;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>
 /// A scene that only shows ads, to look at the overlay: the rewarded video (previewing level 2) as

@@ -2,8 +2,10 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>
 /// Until the title screen exists, the gallery is the first thing a player sees: Enter (or a

@@ -4,8 +4,11 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Content.Sound;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>
 /// The gallery scene "Demo", shown until the title scene exists: an arena on the left where tanks

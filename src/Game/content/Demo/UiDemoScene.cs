@@ -5,8 +5,9 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>
 /// A gallery of the UI toolkit and the joysticks: every widget kind on one panel, tweens running,

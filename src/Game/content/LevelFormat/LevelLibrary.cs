@@ -4,7 +4,7 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Scenes;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.LevelFormat;
 
 /// <summary>
 /// Makes the level files of a folder loadable as the resources "Level/Level_001", "Level/Level_002"

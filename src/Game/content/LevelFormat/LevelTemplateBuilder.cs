@@ -3,8 +3,12 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.LevelFormat;
 
 /// <summary>
 /// Turns a parsed level into a level template: a root with the level marker and the map size, its

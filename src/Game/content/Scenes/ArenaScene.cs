@@ -1,15 +1,23 @@
 using System.Globalization;
 using System.Numerics;
 using RicochetTanks.Engine.Core;
-using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// A playable arena: camera following the player, the UI root, both sticks, the bullet and blast
@@ -124,7 +132,7 @@ public static class ArenaScene
         if (!TemplateCatalog.Contains(CombatTemplates.PlayerName))
         {
             CombatTemplates.RegisterAll((name, factory) => TemplateCatalog.Register(name, factory));
-            EnemyKinds.RegisterAll((name, factory) => TemplateCatalog.Register(name, factory));
+            EnemyKindTable.RegisterAll((name, factory) => TemplateCatalog.Register(name, factory));
         }
     }
 

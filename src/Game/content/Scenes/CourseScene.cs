@@ -7,8 +7,16 @@ using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Content.Sound;
+using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// The tutorial scene: one walled yard and three lessons played in it in turn. Drive into the green

@@ -3,8 +3,9 @@ using System.Globalization;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// The "Game" scene, one for every level: the arena's stage, the level manager that instantiates

@@ -1,8 +1,13 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Content.Ads;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.Screens;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// The Game scene's interface: the level number, name and clock, the pause button and panel, and the

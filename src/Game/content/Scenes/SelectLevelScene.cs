@@ -3,8 +3,12 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Sound;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// The level selection: pages of five by three level buttons with stars and locks, previous and

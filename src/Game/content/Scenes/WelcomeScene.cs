@@ -1,8 +1,12 @@
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.Screens;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// The title screen: the game's name, start (into the tutorial) and continue (the level last

@@ -1,8 +1,9 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Content.Scenes;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Screens;
 
 /// <summary>Builds the leaderboard screen under a scene's UI root, hidden until the service is asked to show it.</summary>
 public static class LeaderboardScreen

@@ -1,7 +1,14 @@
 using System.Diagnostics;
 using RicochetTanks.Engine.Logging;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.Demo;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Screens;
+using RicochetTanks.Game.Content.Sound;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Setup;
 
 /// <summary>
 /// Everything the game registers with a freshly started engine: art, sounds, level dressing, the
@@ -44,9 +51,9 @@ public static class GameSetup
         LevelDressing.Apply();
         var folder = levelsFolder ?? LevelLibrary.DefaultFolder();
         // Levels name enemy kinds, so the kinds are known before a level is read.
-        EnemyKinds.Load(folder);
+        EnemyKindTable.Load(folder);
         LevelCount = LevelLibrary.RegisterAll(folder);
-        Game.LevelManager.LevelCount = LevelCount;
+        Flow.LevelManager.LevelCount = LevelCount;
         DemoScene.Register();
         UiDemoScene.Register();
         AdDemoScene.Register();

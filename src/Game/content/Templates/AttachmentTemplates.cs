@@ -3,8 +3,9 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Combat;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>What a tank carries beside it: shadow, health bar, name label, path line, friction mark and track trail.</summary>
 public static class AttachmentTemplates

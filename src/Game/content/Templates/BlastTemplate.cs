@@ -2,8 +2,9 @@ using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Combat;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>The blast: the painted frames played once, or a burst of sparks when there are none.</summary>
 public static class BlastTemplate

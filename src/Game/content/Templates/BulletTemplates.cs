@@ -1,8 +1,10 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>The player's and the enemies' bullets.</summary>
 public static class BulletTemplates

@@ -1,6 +1,8 @@
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Skills;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>
 /// The combat templates by name. Each is built on first use and kept for the host's life; levels

@@ -2,8 +2,12 @@ using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Skills;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>
 /// The six pickups, one template per kind ("Prop_Missile" and so on), each with its own token

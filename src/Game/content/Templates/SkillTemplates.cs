@@ -5,8 +5,10 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Skills;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>
 /// The skill objects tanks make when they fire a held skill or eat a shield: laser, missile, mine,

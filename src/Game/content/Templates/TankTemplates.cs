@@ -5,8 +5,13 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>The player's tank ("Player") and the standing target tank ("Target").</summary>
 public static class TankTemplates

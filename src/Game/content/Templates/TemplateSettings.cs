@@ -1,6 +1,8 @@
 using RicochetTanks.Engine.Logging;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>Checks of template tuning values: a value out of range is logged and replaced, so content never builds broken.</summary>
 public static class TemplateSettings
