@@ -121,7 +121,7 @@ public class Player : Tank
     {
         if (!IsEnable) return false;
         var action = m_GameAction;
-        return (action.IsMissing() || action.IsGameing()) && !IsDestroyed && !m_FlagIsDie;
+        return (IGameRun.IsGone(action) || action!.IsGameing()) && !IsDestroyed && !m_FlagIsDie;
     }
 
     void OnJoyStickMove(JoystickEvent joystick)

@@ -4,7 +4,7 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
-using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Core;
 using Log = RicochetTanks.Engine.Logging.Log;
 
 namespace RicochetTanks.Game.Combat;

@@ -2,7 +2,7 @@ using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Game.Ads;
-using RicochetTanks.Game.Profile;
+using RicochetTanks.Game.Combat;
 
 namespace RicochetTanks.Game.Flow;
 
@@ -30,6 +30,7 @@ public class Course : Behaviour
 
     protected override void WhenCreated()
     {
+        Bullet01.mc_KeepOutOfView = true;
         if (index >= 0 && index < _CourseStepList.Count)
         {
             _CurrentCourseStep = _CourseStepList[index];
@@ -37,6 +38,8 @@ public class Course : Behaviour
         }
         HideBannerAd();
     }
+
+    protected override void WhenDestroyed() => Bullet01.mc_KeepOutOfView = false;
 
     /// <summary>Reached from the finished step's well-done panel.</summary>
     public void OnFinshed()

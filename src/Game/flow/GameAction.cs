@@ -17,7 +17,7 @@ namespace RicochetTanks.Game.Flow;
 /// the controls when the run ends and hands over to the result screens. Tanks take it before their
 /// first frame and stand still while it says the run is not going on.
 /// </summary>
-public class GameAction : RKBehaviour
+public class GameAction : RKBehaviour, IGameRun
 {
     public const string WelcomeScene = "Welcome";
     const string RateBigKey = "RateBigBtn";
@@ -45,6 +45,7 @@ public class GameAction : RKBehaviour
     static void ResetStatics()
     {
         mc_Current = null;
+        IGameRun.Current = null;
         continuityDieCount = 0;
     }
 
@@ -66,6 +67,7 @@ public class GameAction : RKBehaviour
     {
         _LevelBeginTime = Clock.Time;
         mc_Current = this;
+        IGameRun.Current = this;
         Monster.mc_BulletCount = 0;
         // The last run's end switched the sticks off for the whole game; this run is played with them.
         JoystickSystem.TouchEnabled = true;

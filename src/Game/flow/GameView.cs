@@ -1,5 +1,4 @@
 using RicochetTanks.Engine.UI;
-using RicochetTanks.Game.Content.LevelFormat;
 
 namespace RicochetTanks.Game.Flow;
 
@@ -12,7 +11,7 @@ public class GameView : StatisticsView
     protected override void OnStart()
     {
         if (_LevelLable is not null) _LevelLable.Text = LevelManager.CurrentShowLevel;
-        if (_LevelNameLable is not null) _LevelNameLable.Text = LevelLibrary.NameOf(LevelManager.CurrentLevel + 1);
+        if (_LevelNameLable is not null) _LevelNameLable.Text = LevelManager.NameOf(LevelManager.CurrentLevel + 1);
     }
 
     protected override void EveryFrame() => UpdateGameTime();

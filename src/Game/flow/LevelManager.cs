@@ -34,10 +34,19 @@ public class LevelManager : RKBehaviour
         m_LoadGameLeve = 0;
         mc_instacne = null;
         LevelCount = 0;
+        LevelNames = null;
     }
 
     /// <summary>How many level files the game has; the content sets it at start-up.</summary>
     public static int LevelCount { get; set; }
+
+    /// <summary>The shown name of a level by its number from 1; content plugs in the level files' names.</summary>
+    public static Func<int, string>? LevelNames { get; set; }
+
+    /// <summary>The name shown for a level: its file's, or "Level N" when it has none.</summary>
+    public static string NameOf(int number) => LevelNames is { } names ? names(number) : DefaultNameOf(number);
+
+    public static string DefaultNameOf(int number) => string.Format(CultureInfo.InvariantCulture, "Level {0}", number);
 
     public static LevelManager? Current => mc_instacne.IsAlive() ? mc_instacne : null;
 

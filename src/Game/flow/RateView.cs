@@ -1,6 +1,5 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Game.Core;
-using RicochetTanks.Game.Profile;
 
 namespace RicochetTanks.Game.Flow;
 

@@ -1,6 +1,5 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
-using RicochetTanks.Game.Content.LevelFormat;
 using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Flow;
@@ -32,6 +31,6 @@ public class SelectLevelTooltip : RKBehaviour
         var level = m_LastItem is { IsUnlock: true } item ? item.ShowLevel : 0;
         if (level == m_LastLevel) return;
         m_LastLevel = level;
-        m_NameLable.Text = level > 0 ? LevelLibrary.NameOf(level) : "";
+        m_NameLable.Text = level > 0 ? LevelManager.NameOf(level) : "";
     }
 }

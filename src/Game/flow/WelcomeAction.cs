@@ -1,7 +1,6 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Game.Ads;
 using RicochetTanks.Game.Core;
-using RicochetTanks.Game.Profile;
 
 namespace RicochetTanks.Game.Flow;
 

@@ -77,6 +77,8 @@ public partial class GameConifgManage : RKBehaviour
         flagNeedSubmitScoreToGameCenter = flagNeedSubmitGameTime = flagNeedSubmitDeathCount = flagNeedSubmitLevel = false;
         flagNeedShowRateUsBtnOfGameOverView = false;
         mc_SubmitRefused = false;
+        // The music player sits below the store and asks this switch before each clip.
+        BgAudio.mc_MusicAllowed = static () => GetInstance().enableBgSound;
     }
 
     /// <summary>The live instance, made on first use.</summary>

@@ -159,16 +159,24 @@ public class CourseTests : CombatFixture
         Assert.Equal(CourseStep.KindShoot, Step._StepIndex);
     }
 
-    [Fact]
-    public void A_bullet_out_of_view_keeps_flying_in_the_tutorial()
+    [Theory]
+    [InlineData(false, true)]
+    // Leaving the tutorial must give the camera check back to every later level.
+    [InlineData(true, false)]
+    public void A_bullet_out_of_view_keeps_flying_only_while_the_tutorial_is_there(bool tutorialGone, bool flying)
     {
         Start(1);
+        if (tutorialGone)
+        {
+            World.Destroy(_course.Owner);
+            Host.Step();
+        }
         // Far from the camera: a bullet kept only in view would be stored as it is generated.
         var bullet = Bullet01.Generate(new Vector3(200f, 200f, 0f), new Vector3(1f, 0f, 0f), Tags.Enemy, null)!;
         bullet.m_IsOnlyInCameraView = true;
         Host.Step(3);
-        Assert.True(bullet.IsEnable);
-        Assert.True(bullet.Transform.Position.X > 200f);
+        Assert.Equal(flying, bullet.IsEnable);
+        if (flying) Assert.True(bullet.Transform.Position.X > 200f);
     }
 
     [Fact]

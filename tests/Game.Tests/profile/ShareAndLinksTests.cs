@@ -1,6 +1,7 @@
 using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
+using RicochetTanks.Game.Flow;
 using RicochetTanks.Game.Profile;
 
 namespace RicochetTanks.Game.Tests.Profile;

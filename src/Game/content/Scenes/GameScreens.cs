@@ -5,7 +5,6 @@ using RicochetTanks.Game.Content.Ads;
 using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Content.Screens;
 using RicochetTanks.Game.Flow;
-using RicochetTanks.Game.Profile;
 
 namespace RicochetTanks.Game.Content.Scenes;
 

@@ -1,6 +1,5 @@
 using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Flow;
-using RicochetTanks.Game.Profile;
 
 namespace RicochetTanks.Game.Content.Scenes;
 

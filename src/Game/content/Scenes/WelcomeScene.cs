@@ -4,7 +4,6 @@ using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Content.Screens;
 using RicochetTanks.Game.Flow;
-using RicochetTanks.Game.Profile;
 
 namespace RicochetTanks.Game.Content.Scenes;
 

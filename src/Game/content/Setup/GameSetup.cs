@@ -54,6 +54,7 @@ public static class GameSetup
         EnemyKindTable.Load(folder);
         LevelCount = LevelLibrary.RegisterAll(folder);
         Flow.LevelManager.LevelCount = LevelCount;
+        Flow.LevelManager.LevelNames = LevelLibrary.NameOf;
         DemoScene.Register();
         UiDemoScene.Register();
         AdDemoScene.Register();

@@ -1,9 +1,8 @@
 using System.Numerics;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Physics;
-using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Ai;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// The game's box and circle casts, in two shapes of call (start and end, or start, direction and

@@ -1,6 +1,5 @@
-using RicochetTanks.Game.Combat;
-
-namespace RicochetTanks.Game.Core;
+using RicochetTanks.Game.Core;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>Fills the bullet and blast pools when the game scene starts, so firing never makes objects.</summary>
 public class PoolObjectInit : RKBehaviour
