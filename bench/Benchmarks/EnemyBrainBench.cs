@@ -7,6 +7,7 @@ using RicochetTanks.Engine.Physics;
 using RicochetTanks.Game.Ai;
 using RicochetTanks.Game.Combat;
 using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Benchmarks;
 
@@ -41,7 +42,7 @@ public sealed class EnemyBrainBench : IBenchmark
     {
         using var host = HeadlessHost.Create(renderer: new NullRenderBackend());
         ArenaScene.Register(build);
-        host.LoadScene(ArenaScene.SceneName);
+        host.LoadScene(SceneNames.Arena);
         StressArena.SeedBullets(StressArena.Bullets, seed: 7);
         var frame = 0;
         void Step()

@@ -89,7 +89,7 @@ public sealed partial class NavigationBench
     /// <summary>The game's layers, as its hosts define them at start.</summary>
     static void LayerSetupForBench()
     {
-        if (Layer.FromName(Layers.Obstacle) < 0) Layer.Define(LayerSetup.Obstacle, Layers.Obstacle);
+        LayerSetup.DefineLayers();
         CombatTemplates.RegisterAll((name, factory) => TemplateCatalog.Register(name, factory));
     }
 }

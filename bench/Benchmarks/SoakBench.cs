@@ -91,7 +91,7 @@ public sealed class SoakBench : IBenchmark
             GameSetup.Initialize();
             AdSetup.Create(AdNetworkSettings.Load(AdNetworkSettings.DefaultPath()), noAds: false, replayable: true);
             AutoPlayer.Install();
-            SceneRegistry.Load(Loading.SceneName);
+            SceneRegistry.Load(SceneNames.Loading);
             player = new SoakPlayer(host);
             while (true)
             {

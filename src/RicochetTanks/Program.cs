@@ -140,7 +140,7 @@ public static class Program
                 recorder = new RecordingInput(Input.Backend, new InputRecording(GameVersion.Text, options.Seed, start, Replays.FrameTime, Screen.Width, Screen.Height));
                 Input.Backend = recorder;
             }
-            var first = cl.Scene ?? Loading.SceneName;
+            var first = cl.Scene ?? SceneNames.Loading;
             if (cl.Level is { } level)
             {
                 // Checked before the window opened; the files could have gone since.
@@ -158,13 +158,13 @@ public static class Program
                     return 1;
                 }
                 ArenaScene.Register(level);
-                first = ArenaScene.SceneName;
+                first = SceneNames.Arena;
             }
             if (cl.LevelFile is { } file)
             {
                 EnemyKindTable.Load(LevelLibrary.KindsFolderFor(Path.GetDirectoryName(file) ?? "."));
                 ArenaScene.Register(() => ArenaScene.LoadLevelFile(file));
-                first = ArenaScene.SceneName;
+                first = SceneNames.Arena;
             }
             if (cl.Autoplay) AutoPlayer.Install();
             if (!SceneRegistry.IsRegistered(first))

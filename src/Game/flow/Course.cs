@@ -12,7 +12,6 @@ namespace RicochetTanks.Game.Flow;
 /// </summary>
 public class Course : Behaviour
 {
-    public const string SelectLevelSceneName = LevelManager.SelectLevelScene;
 
     public ShareAction? _ShareAction;
     public Joystick? _MoveJoyStick;
@@ -73,7 +72,7 @@ public class Course : Behaviour
     }
 
     /// <summary>On to level selection through the loading screen; the screen is black already.</summary>
-    public void GotoSelectLevelScene() => Loading.LoadScene(SelectLevelSceneName);
+    public void GotoSelectLevelScene() => Loading.LoadScene(SceneNames.SelectLevel);
 
     static void HideBannerAd() => AdManager.GetInstance().HideBannerAd();
 

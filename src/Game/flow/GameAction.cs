@@ -19,7 +19,6 @@ namespace RicochetTanks.Game.Flow;
 /// </summary>
 public class GameAction : RKBehaviour, IGameRun
 {
-    public const string WelcomeScene = "Welcome";
     const string RateBigKey = "RateBigBtn";
 
     public ShareAction? m_ShareAction;
@@ -151,8 +150,8 @@ public class GameAction : RKBehaviour, IGameRun
 
     public void WelcomeBtn_OnClick()
     {
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(() => SceneRegistry.Load(WelcomeScene));
-        else SceneRegistry.Load(WelcomeScene);
+        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(() => SceneRegistry.Load(SceneNames.Welcome));
+        else SceneRegistry.Load(SceneNames.Welcome);
     }
 
     public void RateBigBtn_OnClick()

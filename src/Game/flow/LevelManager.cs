@@ -16,8 +16,6 @@ namespace RicochetTanks.Game.Flow;
 public class LevelManager : RKBehaviour
 {
     public const string LevelFormat = "Level/Level_{0:D3}";
-    public const string GameScene = "Game";
-    public const string SelectLevelScene = "SelectLevel";
     public const string StrayLevelError = "Your Scene Have RKLevel\uFF0CRemove it please";
 
     public ShareAction? m_ShareAction;
@@ -77,7 +75,7 @@ public class LevelManager : RKBehaviour
         LoadGameLavel(last);
     }
 
-    public static void Retry() => Loading.LoadScene(GameScene);
+    public static void Retry() => Loading.LoadScene(SceneNames.Game);
 
     protected override void WhenCreated()
     {
@@ -108,9 +106,9 @@ public class LevelManager : RKBehaviour
     public void MenuBtn_OnClick()
     {
         if (!TakeLock()) return;
-        Loading.TargetSceneName = SelectLevelScene;
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideViewLoadLevel(Loading.SceneName);
-        else SceneRegistry.Load(Loading.SceneName);
+        Loading.TargetSceneName = SceneNames.SelectLevel;
+        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideViewLoadLevel(SceneNames.Loading);
+        else SceneRegistry.Load(SceneNames.Loading);
     }
 
     public void NextGameLevelBtn_OnClick()

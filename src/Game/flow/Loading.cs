@@ -19,8 +19,6 @@ namespace RicochetTanks.Game.Flow;
 /// </summary>
 public class Loading : RKBehaviour
 {
-    public const string SceneName = "Loading";
-    public const string DefaultTarget = "Welcome";
 
     public UiPositionTween?[]? _JumpPosAnims;
     public UiAlphaTween? _LoadingTweenAlpha;
@@ -65,7 +63,7 @@ public class Loading : RKBehaviour
     {
         TargetSceneName = sceneName;
         HideBannerView();
-        SceneRegistry.Load(SceneName);
+        SceneRegistry.Load(SceneNames.Loading);
     }
 
     /// <summary>Loads the target directly, without the loading screen.</summary>
@@ -85,7 +83,7 @@ public class Loading : RKBehaviour
 
     IEnumerator LoadRoutine()
     {
-        if (string.IsNullOrEmpty(TargetSceneName)) TargetSceneName = DefaultTarget;
+        if (string.IsNullOrEmpty(TargetSceneName)) TargetSceneName = SceneNames.Welcome;
         var target = TargetSceneName;
         var startTime = Clock.UnscaledTime;
         var timeScale = Clock.TimeScale;
@@ -103,7 +101,7 @@ public class Loading : RKBehaviour
         if (_AsyncOperation is null)
         {
             // Nothing of that name: fall back to the title rather than standing here for ever.
-            _AsyncOperation = SceneRegistry.LoadInBackground(DefaultTarget);
+            _AsyncOperation = SceneRegistry.LoadInBackground(SceneNames.Welcome);
             if (_AsyncOperation is null) yield break;
         }
         _AsyncOperation.AllowSceneActivation = false;

@@ -69,8 +69,8 @@ public class SelectLevelAction : RKBehaviour, IOnSelectedLevel
     {
         if (m_Lock.IsLocking(LockKey)) return;
         m_Lock.Lock(LockKey);
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(() => Engine.Scenes.SceneRegistry.Load(GameAction.WelcomeScene));
-        else Engine.Scenes.SceneRegistry.Load(GameAction.WelcomeScene);
+        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(() => Engine.Scenes.SceneRegistry.Load(SceneNames.Welcome));
+        else Engine.Scenes.SceneRegistry.Load(SceneNames.Welcome);
     }
 
     public void UnlockAllBtn_OnClick()

@@ -44,7 +44,7 @@ public class AutoPlayerTests
         using var fixture = new CombatFixture();
         GameSetup.Initialize();
         ArenaScene.Register(1);
-        fixture.Host.LoadScene(ArenaScene.SceneName);
+        fixture.Host.LoadScene(SceneNames.Arena);
         var player = Player.Current!;
         var start = player.Transform.Position;
         AutoPlayer.Install();
@@ -66,7 +66,7 @@ public class AutoPlayerTests
     {
         using var fixture = new CombatFixture();
         ArenaScene.RegisterTestArena();
-        fixture.Host.LoadScene(ArenaScene.TestArenaSceneName);
+        fixture.Host.LoadScene(SceneNames.TestArena);
         // No enemies and no level run to end: the brain has nothing to drive to and strafes left
         // and right, along the bullet's line, until it sees the bullet coming.
         foreach (var m in Monster.mc_Monsters.ToArray()) World.DestroyImmediate(m.Owner);

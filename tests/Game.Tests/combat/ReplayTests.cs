@@ -5,6 +5,7 @@ using RicochetTanks.Game.Ai;
 using RicochetTanks.Game.Combat;
 using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Game.Tests.Combat;
 
@@ -34,7 +35,7 @@ public class ReplayTests
         GameSetup.Initialize();
         Input.Backend = InputScript.Parse("replay", Script);
         ArenaScene.Register(1);
-        host.LoadScene(ArenaScene.SceneName);
+        host.LoadScene(SceneNames.Arena);
         host.Step();
         var enemies = new List<Monster>(Monster.mc_Monsters);
         host.Step(359);

@@ -139,7 +139,7 @@ public sealed class LevelLibraryTests : IDisposable
         Assert.Equal(["there is no level 3"], ArenaScene.LevelProblems(3));
 
         ArenaScene.Register(2);
-        _host.Host.LoadScene(ArenaScene.SceneName);
+        _host.Host.LoadScene(SceneNames.Arena);
         Assert.Null(Player.Current);
         Assert.Null(World.Find("TestArena"));
         var texts = new List<string>();

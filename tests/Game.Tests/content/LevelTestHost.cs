@@ -22,10 +22,7 @@ public sealed class LevelTestHost : IDisposable
     public LevelTestHost()
     {
         Log.Written += Capture;
-        DefineIfMissing(1, "Player");
-        DefineIfMissing(2, "Obstacle");
-        DefineIfMissing(3, "Enemy");
-        DefineIfMissing(5, "Prop");
+        LayerSetup.DefineLayers();
         TemplateCatalog.Register("Player", () => FakeTank("Player", Tags.Player));
         TemplateCatalog.Register("Target", () => FakeTank("Target", Tags.Enemy));
         foreach (var kind in EnemyKindTable.BuiltIn())
@@ -41,11 +38,6 @@ public sealed class LevelTestHost : IDisposable
     public IEnumerable<string> Errors => Lines.Where(l => l.Channel == LogChannel.Error).Select(l => l.Text);
 
     public IEnumerable<string> Warnings => Lines.Where(l => l.Channel == LogChannel.Warning).Select(l => l.Text);
-
-    static void DefineIfMissing(int index, string name)
-    {
-        if (Layer.FromName(name) < 0) Layer.Define(index, name);
-    }
 
     /// <summary>A body with a collider and a barrel child, enough to see that the whole tree is copied.</summary>
     public static SceneObject FakeTank(string name, string tag)

@@ -5,6 +5,7 @@ using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Game.Content.EnemyKinds;
 using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Tests.Content;
 
@@ -45,7 +46,7 @@ public sealed class ShippedLevelTests : IDisposable
         var problems = new List<string>();
         var levels = LoadAll(problems);
         var path = new List<Vector2>();
-        var obstacles = Layer.Mask(LevelTemplateBuilder.ObstacleLayer);
+        var obstacles = Layer.Mask(Layers.Obstacle);
 
         foreach (var (_, level) in levels)
         {

@@ -81,7 +81,7 @@ public class CameraTests : CombatFixture
         Screen.SetSize(w, h);
         GameSetup.Initialize();
         ArenaScene.Register(1);
-        Host.LoadScene(ArenaScene.SceneName);
+        Host.LoadScene(SceneNames.Arena);
         Host.Step();
         var camera = Camera.Main!;
         var map = new RectF(-15f, -9f, 30f, 18f);
@@ -109,7 +109,7 @@ public class CameraTests : CombatFixture
         Screen.SetSize(w, h);
         GameSetup.Initialize();
         ArenaScene.Register(1);
-        Host.LoadScene(ArenaScene.SceneName);
+        Host.LoadScene(SceneNames.Arena);
         Host.Step(2);
         var floor = World.FindObjectOfType<GroundBeyondMap>()!;
         Assert.Equal(beyond, floor.Renderer!.Enabled);
@@ -131,7 +131,7 @@ public class CameraTests : CombatFixture
     {
         GameSetup.Initialize();
         ArenaScene.Register(1);
-        Host.LoadScene(ArenaScene.SceneName);
+        Host.LoadScene(SceneNames.Arena);
         Host.Step();
         var first = Camera.Main!.Transform.Position;
         Host.Step(30);

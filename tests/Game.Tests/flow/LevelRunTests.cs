@@ -217,6 +217,6 @@ public sealed class LevelRunTests : IDisposable
         LevelManager.LoadGameLavel(index);
         Assert.Equal(shown, LevelManager.CurrentShowLevel);
         Assert.Equal(path, LevelManager.LevelPath(index));
-        SceneRegistry.Load(Loading.SceneName);
+        SceneRegistry.Load(SceneNames.Loading);
     }
 }

@@ -71,7 +71,7 @@ public sealed class MonkeyRunTests : IDisposable
         var thrown = new List<string>();
         var clock = Stopwatch.StartNew();
 
-        SceneRegistry.Load(Loading.SceneName);
+        SceneRegistry.Load(SceneNames.Loading);
         for (var frame = 0; frame < Frames; frame++)
         {
             monkey.BeforeFrame();

@@ -15,7 +15,7 @@ public sealed class SceneRouteTests : IDisposable
 
     void Start()
     {
-        _game.Host.LoadScene(Loading.SceneName);
+        _game.Host.LoadScene(SceneNames.Loading);
         _game.StepUntilShown("Welcome");
     }
 

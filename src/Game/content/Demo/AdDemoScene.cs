@@ -1,5 +1,6 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Game.Content.Demo;
 
@@ -9,9 +10,8 @@ namespace RicochetTanks.Game.Content.Demo;
 /// </summary>
 public static class AdDemoScene
 {
-    public const string Name = "AdDemo";
 
-    public static void Register() => SceneRegistry.Register(Name, _ =>
+    public static void Register() => SceneRegistry.Register(SceneNames.AdDemo, _ =>
     {
         new SceneObject("AdDemo").AddComponent<AdDemoDriver>();
     });

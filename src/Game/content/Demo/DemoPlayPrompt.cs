@@ -4,6 +4,7 @@ using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Game.Content.Demo;
 
@@ -21,7 +22,7 @@ public sealed class DemoPlayPrompt : Behaviour
         var pad = Input.FirstGamepad();
         if (!Input.GetKeyDown(KeyCode.Enter) && !(pad >= 0 && Input.GetGamepadButtonDown(pad, GamepadButton.A))) return;
         ArenaScene.Register(1);
-        SceneRegistry.Load(ArenaScene.SceneName);
+        SceneRegistry.Load(SceneNames.Arena);
         Enabled = false;
     }
 

@@ -6,6 +6,7 @@ using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Game.Content.Demo;
 
@@ -16,13 +17,12 @@ namespace RicochetTanks.Game.Content.Demo;
 /// </summary>
 public static class UiDemoScene
 {
-    public const string SceneName = "UiDemo";
 
     static readonly Color PanelColor = new(0.15f, 0.18f, 0.23f, 0.96f);
     static readonly Color Accent = Color.FromHex("#F2C14E");
     static readonly Color Soft = new(0.75f, 0.8f, 0.88f);
 
-    public static void Register() => SceneRegistry.Register(SceneName, Build);
+    public static void Register() => SceneRegistry.Register(SceneNames.UiDemo, Build);
 
     static void Build(Scene scene)
     {

@@ -41,11 +41,11 @@ public static class ReplayStart
         {
             if (level > GameSetup.LevelCount) return false;
             ArenaScene.Register(level);
-            scene = ArenaScene.SceneName;
+            scene = SceneNames.Arena;
         }
         else
         {
-            scene = SceneOf(start) ?? (start == Title ? Loading.SceneName : "");
+            scene = SceneOf(start) ?? (start == Title ? SceneNames.Loading : "");
         }
         if (!SceneRegistry.IsRegistered(scene)) return false;
         SceneRegistry.Load(scene);

@@ -26,8 +26,6 @@ namespace RicochetTanks.Game.Content.Scenes;
 /// </summary>
 public static class ArenaScene
 {
-    public const string SceneName = "Arena";
-    public const string TestArenaSceneName = "TestArena";
     public const string LevelFormat = "Level/Level_{0:D3}";
 
     // ---- Settings ----------------------------------------------------------------------------
@@ -41,7 +39,7 @@ public static class ArenaScene
     /// checks is never swapped for another: the scene then shows its problems on screen.
     /// </summary>
     public static void Register(int levelNumber) =>
-        SceneRegistry.Register(SceneName, _ =>
+        SceneRegistry.Register(SceneNames.Arena, _ =>
         {
             var level = LoadLevel(levelNumber);
             if (level.IsAlive()) Build(level);
@@ -50,7 +48,7 @@ public static class ArenaScene
 
     /// <summary>Registers the arena scene with the level template the source gives (the stress arena, tests).</summary>
     public static void Register(Func<SceneObject?> levelSource) =>
-        SceneRegistry.Register(SceneName, _ =>
+        SceneRegistry.Register(SceneNames.Arena, _ =>
         {
             var level = levelSource();
             if (level.IsAlive()) Build(level);
@@ -58,7 +56,7 @@ public static class ArenaScene
         });
 
     /// <summary>Registers the built-in test arena, reachable only by its own scene name.</summary>
-    public static void RegisterTestArena() => SceneRegistry.Register(TestArenaSceneName, _ => Build(null));
+    public static void RegisterTestArena() => SceneRegistry.Register(SceneNames.TestArena, _ => Build(null));
 
     /// <summary>What keeps the level of that shown number from being played; empty when it can be.</summary>
     public static IReadOnlyList<string> LevelProblems(int levelNumber)

@@ -49,7 +49,7 @@ public static class AutoPlayRun
         using var host = HeadlessHost.Create(seed);
         GameSetup.Initialize(levelsFolder);
         register();
-        host.LoadScene(ArenaScene.SceneName);
+        host.LoadScene(SceneNames.Arena);
         var brain = AutoPlayer.Install();
         var start = GameTime.Time;
         var outcome = Outcome();

@@ -15,7 +15,7 @@ namespace RicochetTanks.Game.Content.Scenes;
 public static class FlowScenes
 {
     /// <summary>The five scenes, by name.</summary>
-    public static readonly string[] Names = [Loading.SceneName, WelcomeScene.SceneName, CourseScene.SceneName, SelectLevelScene.SceneName, GameScene.SceneName];
+    public static readonly string[] Names = [SceneNames.Loading, SceneNames.Welcome, SceneNames.Course, SceneNames.SelectLevel, SceneNames.Game];
 
     public static void Register()
     {

@@ -25,7 +25,7 @@ public static class GameSetup
     /// be checked before any window opens. A test keeps this list and the registrations together.
     /// </summary>
     public static IReadOnlyList<string> SceneNames { get; } =
-        [DemoScene.Name, UiDemoScene.SceneName, AdDemoScene.Name, ArenaScene.TestArenaSceneName, LeaderboardScreen.SceneName, .. FlowScenes.Names];
+        [Flow.SceneNames.Demo, Flow.SceneNames.UiDemo, Flow.SceneNames.AdDemo, Flow.SceneNames.TestArena, Flow.SceneNames.Leaderboards, .. FlowScenes.Names];
 
     /// <summary>How many levels are playable in order from 1.</summary>
     public static int LevelCount { get; private set; }
