@@ -24,6 +24,12 @@ public static class PropTemplates
 
     public static string NameOf(Prop.Type type) => LevelPickupKinds.TemplateName((LevelPickupKind)(int)type);
 
+    /// <summary>Reports a setting above out of range; run once when the templates are registered.</summary>
+    public static void CheckSettings()
+    {
+        TemplateSettings.Positive(nameof(PropTemplates) + "." + nameof(Radius), Radius);
+    }
+
     public static SceneObject Build(Prop.Type type)
     {
         var name = NameOf(type);
@@ -35,7 +41,7 @@ public static class PropTemplates
         renderer.Sprite = CombatArt.Sprite("Pickup" + (PickupKind)(int)type);
         renderer.SortingOrder = SortingOrder;
         var collider = root.AddComponent<CircleCollider2D>();
-        collider.Radius = TemplateSettings.Positive(name, "Radius", Radius, 0.35f);
+        collider.Radius = Radius;
         collider.IsTrigger = true;
         var prop = root.AddComponent<Prop>();
         prop.m_Type = type;
