@@ -1,7 +1,10 @@
 using System.Globalization;
 using RicochetTanks.Engine.Hosting;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Benchmarks;
 
@@ -55,7 +58,7 @@ public sealed class MapSizeBench : IBenchmark
         using var host = HeadlessHost.Create(renderer: new NullRenderBackend());
         GameSetup.Initialize();
         ArenaScene.Register(() => ArenaScene.LoadLevelFile(path));
-        host.LoadScene(ArenaScene.SceneName);
+        host.LoadScene(SceneNames.Arena);
         BenchReport.CheckScene("enemies", Monster.mc_Monsters.Count, 2);
         // The enemies are held, so every size plays the same frames: only the map differs.
         foreach (var m in Monster.mc_Monsters) m.SetIsEnable(false);

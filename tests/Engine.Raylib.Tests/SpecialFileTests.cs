@@ -3,8 +3,9 @@ using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Platform.Social;
 using RicochetTanks.Engine.Storage;
 using RicochetTanks.Engine.Tests.Storage;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Content.LevelFormat;
 
 namespace RicochetTanks.Engine.Raylib.Tests;
 

@@ -3,7 +3,7 @@ using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Platform.Ads;
 using RicochetTanks.Engine.Storage;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ads;
 
 /// <summary>
 /// The ad settings of one build, read from one "key = value" file shipped with the game: the

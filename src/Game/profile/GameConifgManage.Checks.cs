@@ -3,7 +3,7 @@ using System.Text;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Storage;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Profile;
 
 /// <summary>The values a whole store may still hold that no save of the game writes.</summary>
 public partial class GameConifgManage

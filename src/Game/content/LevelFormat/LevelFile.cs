@@ -1,7 +1,7 @@
 using System.Numerics;
 using RicochetTanks.Engine.Storage;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.LevelFormat;
 
 /// <summary>
 /// Reads the level text format: one piece per line, a keyword then its values in world units, '#'

@@ -4,8 +4,9 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.Storage;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.LevelFormat;
 
 /// <summary>
 /// Makes the level files of a folder loadable as the resources "Level/Level_001", "Level/Level_002"
@@ -115,7 +116,7 @@ public static partial class LevelLibrary
     {
         if (Names.TryGetValue(number, out var known)) return known;
         var name = Files.TryGetValue(number, out var path) ? ReadName(path) : null;
-        name ??= string.Format(CultureInfo.InvariantCulture, "Level {0}", number);
+        name ??= LevelManager.DefaultNameOf(number);
         Names[number] = name;
         return name;
     }
