@@ -78,22 +78,22 @@ public static class RegularFile
         var opened = Opener(path);
         using var stream = opened.Stream;
         if (opened.Kind != FileKind.Regular) throw NotRegular(opened.Kind);
-        if (stream.CanSeek && stream.Length > maxBytes) throw TooLarge(maxBytes);
-        var capacity = stream.CanSeek ? (int)Math.Min(stream.Length, maxBytes) : 0;
-        var buffer = new MemoryStream(capacity);
-        var chunk = new byte[81920];
-        long total = 0;
+        var claimed = stream.CanSeek ? stream.Length : 0;
+        if (claimed > maxBytes) throw TooLarge(maxBytes);
+        // Room for one byte more than the file claims, so a file that grows (or claims 0, as /proc
+        // files do) is noticed; never room for more than one byte past the limit.
+        var buffer = new byte[Math.Min(maxBytes + 1, Math.Max(claimed + 1, 4096))];
+        var total = 0;
         while (true)
         {
-            // Never more than one byte past the limit, however long the file turns out to be.
-            var want = (int)Math.Min(chunk.Length, maxBytes + 1 - total);
-            var read = stream.Read(chunk, 0, want);
+            if (total == buffer.Length) Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1, buffer.Length * 2L));
+            var read = stream.Read(buffer, total, buffer.Length - total);
             if (read == 0) break;
             total += read;
             if (total > maxBytes) throw TooLarge(maxBytes);
-            buffer.Write(chunk, 0, read);
         }
-        return buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
+        Array.Resize(ref buffer, total);
+        return buffer;
     }
 
     /// <summary>
