@@ -138,19 +138,14 @@ public static class AttachmentTemplates
         var trail = root.AddComponent<TrackTrail>();
         trail.Spacing = TemplateSettings.Positive(CombatTemplates.TrackTrailName, "TrackSpacing", TrackSpacing, 0.25f);
         var count = TemplateSettings.AtLeast(CombatTemplates.TrackTrailName, "TrackMarks", TrackMarks, 0, 40);
-        var sprite = CombatArt.Sprite("TrackMark");
-        trail.Marks = new SpriteRenderer[count];
-        for (var i = 0; i < count; i++)
-        {
-            var mark = SceneObject.CreateTemplate("Mark");
-            mark.Transform.SetParent(root.Transform, worldPositionStays: false);
-            var r = mark.AddComponent<SpriteRenderer>();
-            r.Sprite = sprite;
-            r.Color = TrackColor;
-            r.SortingOrder = TrackOrder;
-            r.Enabled = false;
-            trail.Marks[i] = r;
-        }
+        var marks = SceneObject.CreateTemplate("Marks");
+        marks.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var r = marks.AddComponent<StampRenderer>();
+        r.Sprite = CombatArt.Sprite("TrackMark");
+        r.Color = TrackColor;
+        r.SortingOrder = TrackOrder;
+        r.Capacity = count;
+        trail.Marks = r;
         return root;
     }
 }
