@@ -5,8 +5,11 @@ using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Benchmarks;
 
@@ -47,7 +50,7 @@ public sealed class EnemyBrainBench : IBenchmark
         var renderer = new NullRenderBackend();
         using var host = HeadlessHost.Create(renderer: renderer);
         ArenaScene.Register(build);
-        host.LoadScene(ArenaScene.SceneName);
+        host.LoadScene(SceneNames.Arena);
         StressArena.SeedBullets(StressArena.Bullets, seed: 7);
         var frame = 0;
         void Step()

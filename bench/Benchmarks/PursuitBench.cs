@@ -2,8 +2,11 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Navigation;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Benchmarks;
 
@@ -28,7 +31,7 @@ public sealed class PursuitBench : IBenchmark
             var n = Counts[c];
             using var host = HeadlessHost.Create(renderer: new NullRenderBackend());
             ArenaScene.Register(() => StressArena.BuildPursuit(n));
-            host.LoadScene(ArenaScene.SceneName);
+            host.LoadScene(SceneNames.Arena);
             var frame = 0;
             void Step()
             {

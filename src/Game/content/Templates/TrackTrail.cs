@@ -1,7 +1,7 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Rendering;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>
 /// Track marks left behind a moving tank: one stamp each time the tail has travelled
