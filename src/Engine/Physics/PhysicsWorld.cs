@@ -47,15 +47,11 @@ internal static partial class PhysicsWorld
         public readonly Collider2D Second = second;
     }
 
-    /// <summary>A struct comparer, so long hit lists are sorted without a call through a delegate per comparison.</summary>
-    readonly struct NearestFirst : IComparer<RaycastHit2D>
+    static readonly Comparison<RaycastHit2D> NearestFirst = static (a, b) =>
     {
-        public int Compare(RaycastHit2D a, RaycastHit2D b)
-        {
-            var c = a.Distance.CompareTo(b.Distance);
-            return c != 0 ? c : a.Collider!.Serial.CompareTo(b.Collider!.Serial);
-        }
-    }
+        var c = a.Distance.CompareTo(b.Distance);
+        return c != 0 ? c : a.Collider!.Serial.CompareTo(b.Collider!.Serial);
+    };
 
     static readonly Comparison<ContactPair> CreationOrder = static (a, b) =>
     {
@@ -364,7 +360,7 @@ internal static partial class PhysicsWorld
         // When the caller keeps only a few of many, only those few are put in order.
         if (hits.Length <= SmallSort) InsertionSort(hits);
         else if (n <= SmallSort) SelectNearest(hits, n);
-        else hits.Sort(new NearestFirst());
+        else hits.Sort(NearestFirst);
         hits[..n].CopyTo(results);
         // Drop references to colliders so the scratch buffer keeps nothing alive.
         hits.Clear();

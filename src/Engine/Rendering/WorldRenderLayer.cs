@@ -41,16 +41,12 @@ public sealed class WorldRenderLayer : IRenderLayer
 
     SpriteRenderer[] _standing = new SpriteRenderer[256];
 
-    /// <summary>A struct comparer, so the sort calls it directly rather than through a delegate.</summary>
-    readonly struct DrawOrder : IComparer<DrawItem>
+    static readonly Comparison<DrawItem> ByDrawOrder = static (a, b) =>
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            if (a.SortingLayer != b.SortingLayer) return a.SortingLayer < b.SortingLayer ? -1 : 1;
-            if (a.SortingOrder != b.SortingOrder) return a.SortingOrder < b.SortingOrder ? -1 : 1;
-            return a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+        if (a.SortingLayer != b.SortingLayer) return a.SortingLayer < b.SortingLayer ? -1 : 1;
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder < b.SortingOrder ? -1 : 1;
+        return a.Sequence.CompareTo(b.Sequence);
+    };
 
     static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
@@ -78,7 +74,7 @@ public sealed class WorldRenderLayer : IRenderLayer
         var view = new CameraProjection(camera);
         if (view.Viewport.Width < 1f || view.Viewport.Height < 1f) return;
         Gather(camera.CullingMask, in view);
-        _items.AsSpan(0, _itemCount).Sort(new DrawOrder());
+        _items.AsSpan(0, _itemCount).Sort(ByDrawOrder);
         // Drawn into the picture before the viewport's clip begins, which would cut the picture too.
         var first = StandingPart(backend, camera, in view);
         backend.BeginClip(view.Viewport);
