@@ -72,6 +72,12 @@ public class Player : Tank
         mc_Player = this;
     }
 
+    protected override void BeforeFirstFrame()
+    {
+        base.BeforeFirstFrame();
+        if (!IGameRun.IsGone(m_GameAction) && m_GameAction!.Assisted) AddHitPoints(IGameRun.AssistedExtraHitPoints);
+    }
+
     protected override void OnReusing()
     {
         Subscribe();
@@ -252,7 +258,8 @@ public class Player : Tank
     {
         if (mc_Player is null) return;
         mc_Player = null;
-        GameConifgManage.AddDeathCount();
+        // A tank lost with the assist on stays off the leaderboards.
+        if (IGameRun.IsGone(m_GameAction) || !m_GameAction!.Assisted) GameConifgManage.AddDeathCount();
         base.OnDie();
     }
 

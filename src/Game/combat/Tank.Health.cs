@@ -42,4 +42,12 @@ public partial class Tank
         if (_TankShadow.IsAlive()) _TankShadow.OnDie();
         World.Destroy(Owner);
     }
+
+    /// <summary>Raises the most and the current hit points together (the assist's extra point).</summary>
+    public void AddHitPoints(int points)
+    {
+        m_MaxHP += points;
+        m_CurrentHP += points;
+        if (m_UIFollowFill.IsAlive()) m_UIFollowFill.UpdateValue(m_CurrentHP, m_MaxHP);
+    }
 }

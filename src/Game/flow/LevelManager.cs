@@ -94,7 +94,8 @@ public class LevelManager : RKBehaviour
         var template = Resources.Exists(path) ? Resources.Load<SceneObject>(path) : null;
         if (template.IsAlive()) LoadedLevel = World.Instantiate(template!, System.Numerics.Vector3.Zero, 0f);
         GameConifgManage.SetLastGameLevel(m_LoadGameLeve);
-        GameConifgManage.UpdateMaxLevel(m_LoadGameLeve);
+        // A level reached with the assist does not count on the leaderboard of levels.
+        if (!GameSettings.Assist) GameConifgManage.UpdateMaxLevel(m_LoadGameLeve);
     }
 
     public void ReTryBtn_OnClick()

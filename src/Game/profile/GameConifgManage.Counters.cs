@@ -4,6 +4,8 @@ using RicochetTanks.Engine.Platform.Social;
 using RicochetTanks.Engine.Storage;
 using RicochetTanks.Engine.Time;
 
+using RicochetTanks.Game.Core;
+
 namespace RicochetTanks.Game.Profile;
 
 /// <summary>The four lifetime counters, their submission to the leaderboards and the play-time flushes.</summary>
@@ -156,6 +158,12 @@ public partial class GameConifgManage
         var elapsed = now - m_LastUpdateGameTimeTime;
         var due = now < LateFlushInterval ? elapsed > EarlyFlushInterval : elapsed > LateFlushInterval;
         if (!due) return;
+        // Time played with the assist stays off the play-time board; the interval is dropped whole.
+        if (IGameRun.CurrentIsAssisted)
+        {
+            m_LastUpdateGameTimeTime = now;
+            return;
+        }
         maxGameTime = AddClamped(Prefs.GetInt(SubmitGameCanterGameTime), (long)elapsed);
         Prefs.SetInt(SubmitGameCanterGameTime, maxGameTime);
         flagNeedSubmitGameTime = true;

@@ -4,14 +4,68 @@ using RicochetTanks.Engine.Inputs;
 namespace RicochetTanks.Game.Profile;
 
 /// <summary>
-/// The player's desktop settings, kept with the window settings between runs: music, sound,
-/// pausing a run when the window loses focus, and the whole screen.
+/// The player's desktop settings, kept with the window settings between runs: music and sound
+/// switches and volumes, pausing a run when the window loses focus, the whole screen, screen
+/// shake, the text size and the assist. (The language is kept by the text tables.)
 /// </summary>
 public static class GameSettings
 {
     public const string MusicKey = "music";
     public const string SoundKey = "sound";
     public const string PauseOnFocusLossKey = "pause-on-focus-loss";
+    public const string MusicVolumeKey = "music-volume";
+    public const string EffectsVolumeKey = "effects-volume";
+    public const string ScreenShakeKey = "screen-shake";
+    public const string TextSizeKey = "text-size";
+    public const string AssistKey = "assist";
+
+    /// <summary>Volumes and the text size move in these steps of a percent.</summary>
+    public const int VolumeStep = 10;
+    public const int TextSizeStep = 25;
+    public const int MinTextSize = 100;
+    public const int MaxTextSize = 200;
+
+    /// <summary>The music's volume in percent, 0..100, as the slider last left it above 0.</summary>
+    public static int MusicVolume
+    {
+        get => Math.Clamp(AppSettings.GetInt(MusicVolumeKey, 100), 0, 100);
+        set => AppSettings.SetInt(MusicVolumeKey, Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>The sound effects' volume in percent, 0..100.</summary>
+    public static int EffectsVolume
+    {
+        get => Math.Clamp(AppSettings.GetInt(EffectsVolumeKey, 100), 0, 100);
+        set => AppSettings.SetInt(EffectsVolumeKey, Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>The camera shakes at blasts; off for players whom it troubles.</summary>
+    public static bool ScreenShake
+    {
+        get => AppSettings.GetBool(ScreenShakeKey, true);
+        set => AppSettings.SetBool(ScreenShakeKey, value);
+    }
+
+    /// <summary>The text size in percent, 100..200, in steps of <see cref="TextSizeStep"/>.</summary>
+    public static int TextSize
+    {
+        get => SnapTextSize(AppSettings.GetInt(TextSizeKey, MinTextSize));
+        set
+        {
+            AppSettings.SetInt(TextSizeKey, SnapTextSize(value));
+            Engine.UI.UiText.Scale = TextSize / 100f;
+        }
+    }
+
+    static int SnapTextSize(int percent) =>
+        Math.Clamp((int)MathF.Round(percent / (float)TextSizeStep) * TextSizeStep, MinTextSize, MaxTextSize);
+
+    /// <summary>Slower enemy bullets and one more hit point; runs played with it stay off the leaderboards.</summary>
+    public static bool Assist
+    {
+        get => AppSettings.GetBool(AssistKey, false);
+        set => AppSettings.SetBool(AssistKey, value);
+    }
 
     public static bool Music
     {
@@ -36,5 +90,13 @@ public static class GameSettings
     {
         get => Screen.FullscreenRequest ?? Screen.IsFullscreen;
         set => Screen.FullscreenRequest = value;
+    }
+
+    /// <summary>Puts the kept volumes and text size into effect; a host calls it once it has read the settings.</summary>
+    public static void Apply()
+    {
+        Engine.Audio.AudioSystem.MusicVolume = MusicVolume / 100f;
+        Engine.Audio.AudioSystem.EffectsVolume = EffectsVolume / 100f;
+        Engine.UI.UiText.Scale = TextSize / 100f;
     }
 }

@@ -4,6 +4,7 @@ using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Content.Ads;
 using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Content.Screens;
+using RicochetTanks.Game.Core;
 using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Game.Content.Scenes;
@@ -14,11 +15,11 @@ namespace RicochetTanks.Game.Content.Scenes;
 /// </summary>
 public static class GameScreens
 {
-    public const string PauseTitle = "Paused";
-    public const string FailTitle = "Tank destroyed";
-    public const string FinishTitle = "Level cleared";
-    public const string SkipTitle = "Skip this level?";
-    public const string RateTitle = "Enjoying Ricochet Tanks?";
+    public static string PauseTitle => GameText.Get(TextKey.PauseTitle);
+    public static string FailTitle => GameText.Get(TextKey.FailTitle);
+    public static string FinishTitle => GameText.Get(TextKey.FinishTitle);
+    public static string SkipTitle => GameText.Get(TextKey.SkipTitle);
+    public static string RateTitle => GameText.Get(TextKey.RateTitle);
 
     public static void Build(ShareAction share, LevelManager manager, GameAction run)
     {
@@ -27,15 +28,19 @@ public static class GameScreens
 
         // ---- In-run display ----
         var levelBox = FlowUi.Anchored(hud, "LevelBox", UiAnchorSide.TopLeft, 110f, -40f);
-        FlowUi.Panel(levelBox, "Back", 0f, 0f, 180f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
-        FlowUi.Label(levelBox, "Caption", -28f, 0f, "Level", UiFonts.Normal, FlowUi.Soft, 90f);
+        // The caption, number and name sit in a row that grows to the right from the corner.
+        var levelRow = FlowUi.At(levelBox, "Row", 0f, 0f);
+        var levelBack = FlowUi.Panel(levelRow, "Back", 0f, 0f, 180f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
+        FlowUi.Label(levelRow, "Caption", -28f, 0f, TextKey.Level, UiFonts.Normal, FlowUi.Soft, 90f);
         var gameView = levelBox.AddComponent<GameView>();
         gameView._GameAction = run;
-        gameView._LevelLable = FlowUi.Label(levelBox, "Number", 45f, 0f, "01", UiFonts.Large, FlowUi.Accent, 70f);
-        var name = FlowUi.Label(levelBox, "Name", 260f, 0f, "", UiFonts.Normal, Color.White, 320f);
-        name.Alignment = UiTextAlignment.Left;
+        gameView._LevelLable = FlowUi.Label(levelRow, "Number", 45f, 0f, "01", UiFonts.Large, FlowUi.Accent, 70f);
+        var name = FlowUi.Label(levelRow, "Name", 110f, 0f, "", UiFonts.Normal, Color.White, 300f, 5, UiTextAlignment.Left);
         name.Effect = UiTextEffect.Shadow;
         gameView._LevelNameLable = name;
+        var levelFit = FlowUi.Fit(levelRow, levelBack);
+        levelFit.PaddingX = 8f;
+        levelFit.FitInWindow = false;
 
         var clock = FlowUi.Anchored(hud, "Clock", UiAnchorSide.Top, 0f, -40f);
         FlowUi.Panel(clock, "Back", 0f, 0f, 190f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
@@ -48,7 +53,7 @@ public static class GameScreens
         run._GameGameTime = clock;
 
         // ---- Pause ----
-        var pausePanel = Popup(popups, "PausePanel", PauseTitle, 460f);
+        var pausePanel = Popup(popups, "PausePanel", TextKey.PauseTitle, 460f);
         var pauseView = popups.AddComponent<PauseView>();
         pauseView._ShareAction = share;
         pauseView._GameAction = run;
@@ -63,44 +68,46 @@ public static class GameScreens
         pauseFade.IgnoreTimeScale = true;
         pauseFade.Enabled = false;
         pauseView._PauseViewAlphaAnim = pauseFade;
-        var resume = FlowUi.Button(pausePanel, "Resume", 0f, 95f, 300f, 62f, "Resume", "Green", pauseView, nameof(PauseView.OnResume));
+        var resume = FlowUi.Button(pausePanel, "Resume", 0f, 95f, 300f, 62f, TextKey.PauseResume, "Green", pauseView, nameof(PauseView.OnResume));
         FlowUi.Back(resume);
-        FlowUi.Button(pausePanel, "Retry", 0f, 25f, 300f, 58f, "Retry", "Blue", pauseView, nameof(PauseView.ReTryBtn_OnClick));
-        FlowUi.Button(pausePanel, "Menu", 0f, -43f, 300f, 58f, "Levels", "Blue", pauseView, nameof(PauseView.MenuBtn_OnClick));
+        FlowUi.Button(pausePanel, "Retry", 0f, 25f, 300f, 58f, TextKey.Retry, "Blue", pauseView, nameof(PauseView.ReTryBtn_OnClick));
+        FlowUi.Button(pausePanel, "Menu", 0f, -43f, 300f, 58f, TextKey.Levels, "Blue", pauseView, nameof(PauseView.MenuBtn_OnClick));
         var settings = SettingsPanel.Build(SceneNames.Game, share);
-        FlowUi.Button(pausePanel, "Settings", 0f, -111f, 300f, 58f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
-        FlowUi.Button(pausePanel, "Welcome", 0f, -179f, 300f, 58f, "Title screen", "Grey", pauseView, nameof(PauseView.WelcomeBtn_OnClick));
+        FlowUi.Button(pausePanel, "Settings", 0f, -111f, 300f, 58f, TextKey.Settings, "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
+        FlowUi.Button(pausePanel, "Welcome", 0f, -179f, 300f, 58f, TextKey.PauseTitleScreen, "Grey", pauseView, nameof(PauseView.WelcomeBtn_OnClick));
         pausePanel.SetActive(false);
         run._PauseView = pauseView;
 
         // ---- Lose ----
-        var failPanel = Popup(popups, "FailPanel", FailTitle, 400f);
+        var failPanel = Popup(popups, "FailPanel", TextKey.FailTitle, 440f);
         var fail = failPanel.AddComponent<FailView>();
         fail._GameAction = run;
         fail._FailView = failPanel;
-        TimeLabels(FlowUi.At(failPanel, "Time", 0f, 80f), fail, UiFonts.Large, 0f);
-        FlowUi.Button(failPanel, "Retry", 0f, -10f, 300f, 66f, "Try again", "Green", manager, nameof(LevelManager.ReTryBtn_OnClick));
-        var failMenu = FlowUi.Button(failPanel, "Menu", 0f, -90f, 300f, 58f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick));
+        TimeLabels(FlowUi.At(failPanel, "Time", 0f, 100f), fail, UiFonts.Large, 0f);
+        AssistNote(failPanel, run, 55f);
+        FlowUi.Button(failPanel, "Retry", 0f, -10f, 300f, 66f, TextKey.TryAgain, "Green", manager, nameof(LevelManager.ReTryBtn_OnClick));
+        var failMenu = FlowUi.Button(failPanel, "Menu", 0f, -90f, 300f, 58f, TextKey.Levels, "Blue", manager, nameof(LevelManager.MenuBtn_OnClick));
         FlowUi.Back(failMenu);
-        FlowUi.Button(failPanel, "Leaderboard", 0f, -160f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
+        FlowUi.Button(failPanel, "Leaderboard", 0f, -160f, 200f, 52f, TextKey.Scores, "Grey", share, nameof(ShareAction.OnAppRankingClick));
         failPanel.SetActive(false);
         run._FailView = fail;
 
         // ---- Skip ----
-        var skipPanel = Popup(popups, "SkipPanel", SkipTitle, 380f);
+        var skipPanel = Popup(popups, "SkipPanel", TextKey.SkipTitle, 380f);
         var skip = popups.AddComponent<SkipView>();
         skip._SkipView = skipPanel;
-        skip.m_OfferLable = FlowUi.Label(skipPanel, "Text", 0f, 80f, "Watch a video to go on to the next level", UiFonts.Normal, FlowUi.Soft, 560f);
-        var video = FlowUi.Button(skipPanel, "Video", 0f, 0f, 320f, 66f, "Watch and skip", "Green", manager, nameof(LevelManager.VideoAdNextLevel_OnClick));
+        skip.m_OfferLable = FlowUi.Label(skipPanel, "Text", 0f, 80f, TextKey.SkipOffer, UiFonts.Normal, FlowUi.Soft, 520f);
+        skip.m_OfferLable.Wrap = true;
+        var video = FlowUi.Button(skipPanel, "Video", 0f, 0f, 320f, 66f, TextKey.SkipWatch, "Green", manager, nameof(LevelManager.VideoAdNextLevel_OnClick));
         skip.m_VideoBtnLable = video.Owner.FindChild("Text")?.GetComponent<UiLabel>();
         // The skip's video previews the level it leads to.
         AdHouseContent.PreviewLevelNumber = LevelManager.CurrentLevel + 2;
-        FlowUi.Back(FlowUi.Button(skipPanel, "Retry", 0f, -85f, 300f, 58f, "Try again", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick)));
+        FlowUi.Back(FlowUi.Button(skipPanel, "Retry", 0f, -85f, 300f, 58f, TextKey.TryAgain, "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick)));
         skipPanel.SetActive(false);
         fail._SkipView = skip;
 
         // ---- Win ----
-        var finishPanel = Popup(popups, "FinishPanel", FinishTitle, 450f);
+        var finishPanel = Popup(popups, "FinishPanel", TextKey.FinishTitle, 490f);
         var finish = finishPanel.AddComponent<FinishView>();
         finish._GameAction = run;
         finish._FinishView = finishPanel;
@@ -115,21 +122,22 @@ public static class GameScreens
         }
         finish.m_FinshedStars = stars;
         TimeLabels(FlowUi.At(finishPanel, "Time", 0f, 30f), finish, UiFonts.Large, 0f);
-        var next = FlowUi.Button(finishPanel, "Next", 0f, -45f, 300f, 66f, "Next level", "Green", manager, nameof(LevelManager.NextGameLevelBtn_OnClick));
+        AssistNote(finishPanel, run, -12f);
+        var next = FlowUi.Button(finishPanel, "Next", 0f, -65f, 300f, 66f, TextKey.FinishNext, "Green", manager, nameof(LevelManager.NextGameLevelBtn_OnClick));
         finish.m_FinishNextBtn = next.Owner;
-        FlowUi.Button(finishPanel, "Retry", -80f, -125f, 150f, 56f, "Retry", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick));
-        FlowUi.Back(FlowUi.Button(finishPanel, "Menu", 80f, -125f, 150f, 56f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick)));
-        FlowUi.Button(finishPanel, "Leaderboard", 0f, -190f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
+        FlowUi.Button(finishPanel, "Retry", -80f, -145f, 150f, 56f, TextKey.Retry, "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick));
+        FlowUi.Back(FlowUi.Button(finishPanel, "Menu", 80f, -145f, 150f, 56f, TextKey.Levels, "Blue", manager, nameof(LevelManager.MenuBtn_OnClick)));
+        FlowUi.Button(finishPanel, "Leaderboard", 0f, -210f, 200f, 52f, TextKey.Scores, "Grey", share, nameof(ShareAction.OnAppRankingClick));
         finishPanel.SetActive(false);
         run._FinishView = finish;
 
         // ---- Rate ----
-        var ratePanel = Popup(popups, "RatePanel", RateTitle, 340f);
+        var ratePanel = Popup(popups, "RatePanel", TextKey.RateTitle, 340f);
         var rate = popups.AddComponent<RateView>();
         rate._RateView = ratePanel;
         rate._ShareAction = share;
-        FlowUi.Button(ratePanel, "OK", -95f, -20f, 170f, 62f, "Rate it", "Green", rate, nameof(RateView.OKBtn_OnClick));
-        FlowUi.Back(FlowUi.Button(ratePanel, "Later", 95f, -20f, 170f, 62f, "Later", "Grey", rate, nameof(RateView.LaterBtn_OnClick)));
+        FlowUi.Button(ratePanel, "OK", -95f, -20f, 170f, 62f, TextKey.RateOk, "Green", rate, nameof(RateView.OKBtn_OnClick));
+        FlowUi.Back(FlowUi.Button(ratePanel, "Later", 95f, -20f, 170f, 62f, TextKey.RateLater, "Grey", rate, nameof(RateView.LaterBtn_OnClick)));
         ratePanel.SetActive(false);
         finish._RateView = rate;
 
@@ -137,19 +145,34 @@ public static class GameScreens
         LeaderboardScreen.BuildOnTop();
     }
 
-    /// <summary>A centred pop-up with a dimmed backdrop and a title; the caller adds its buttons.</summary>
-    static SceneObject Popup(SceneObject root, string name, string title, float height)
+    /// <summary>
+    /// A centred pop-up with a dimmed backdrop and a title; the caller adds its buttons. Its box grows
+    /// with the room the texts need, so the pop-up holds any language at any text size.
+    /// </summary>
+    static SceneObject Popup(SceneObject root, string name, TextKey title, float height)
     {
         var panel = FlowUi.At(root, name, 0f, 0f);
         FlowUi.FullScreen(panel, "Dim", new Color(0f, 0f, 0f, 0.5f), 0).BlocksClicks = true;
-        FlowUi.Panel(panel, "Box", 0f, 0f, 560f, height, FlowUi.PanelColor, 1);
+        var box = FlowUi.Panel(panel, "Box", 0f, 0f, 560f, height, FlowUi.PanelColor, 1);
         FlowUi.Label(panel, "Title", 0f, height * 0.5f - 45f, title, UiFonts.Large, FlowUi.Accent, 520f);
+        FlowUi.Fit(panel, box);
         return panel;
     }
 
-    /// <summary>"mm:ss.hh" as three labels of a run-time screen.</summary>
+    /// <summary>The result panel's word that the run was played with the assist; shown only then.</summary>
+    static void AssistNote(SceneObject panel, GameAction run, float y)
+    {
+        var note = FlowUi.Label(panel, "AssistNote", 0f, y, TextKey.AssistOn, UiFonts.Small, FlowUi.Soft, 500f);
+        note.Wrap = true;
+        var shows = panel.AddComponent<AssistNote>();
+        shows.m_Run = run;
+        shows.m_Note = note.Owner;
+    }
+
+    /// <summary>"mm:ss.hh" as three labels of a run-time screen, in a row that grows with the text size.</summary>
     static void TimeLabels(SceneObject parent, StatisticsView view, float size, float y)
     {
+        FlowUi.Fit(parent).FitInWindow = false;
         var w = size * 1.5f;
         view._MinuteLable = FlowUi.Label(parent, "Minutes", -w, y, "00", size, Color.White, w);
         FlowUi.Label(parent, "Colon", -w * 0.5f, y, ":", size, Color.White, w * 0.5f);

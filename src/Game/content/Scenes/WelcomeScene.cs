@@ -3,6 +3,7 @@ using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Content.Screens;
+using RicochetTanks.Game.Core;
 using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Game.Content.Scenes;
@@ -14,7 +15,8 @@ namespace RicochetTanks.Game.Content.Scenes;
 /// </summary>
 public static class WelcomeScene
 {
-    public const string Title = "Ricochet Tanks";
+    /// <summary>The game's name as the title shows it.</summary>
+    public static string Title => GameText.Get(TextKey.GameTitle);
 
     public static void Register() => FlowScenes.RegisterWhenContentReady(SceneNames.Welcome, Build);
 
@@ -29,29 +31,33 @@ public static class WelcomeScene
         welcome.m_ShareAction = share;
         root.AddComponent<FirstTitleFrame>();
 
-        var title = FlowUi.Label(root, "Title", 0f, 170f, Title, 84f, FlowUi.Accent, 1000f);
+        // The title, its buttons and the hint under them make room for one another as a column.
+        var column = FlowUi.At(root, "Column", 0f, 0f);
+        var title = FlowUi.Label(column, "Title", 0f, 170f, TextKey.GameTitle, 84f, FlowUi.Accent, 760f);
         title.Effect = UiTextEffect.Outline;
-        FlowUi.Label(root, "Subtitle", 0f, 105f, "Every wall is a second chance", UiFonts.Normal, FlowUi.Soft, 800f);
+        FlowUi.Label(column, "Subtitle", 0f, 105f, TextKey.TitleTagline, UiFonts.Normal, FlowUi.Soft, 800f);
         FlowUi.Sprite(root, "Hero", -460f, 170f, 80f, 88f, GameArt.TankBody(TankPaint.Blue), Color.White, 2);
         FlowUi.Sprite(root, "Foe", 460f, 170f, 80f, 88f, GameArt.TankBody(TankPaint.Red), Color.White, 2).Owner.Transform.LocalAngle = 180f;
 
-        FlowUi.Button(root, "Start", 0f, 0f, 320f, 76f, "Start", "Green", welcome, nameof(WelcomeAction.StartBtn_OnClick));
-        FlowUi.Button(root, "Continue", 0f, -95f, 320f, 76f, "Continue", "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
+        FlowUi.Button(column, "Start", 0f, 0f, 320f, 76f, TextKey.TitleStart, "Green", welcome, nameof(WelcomeAction.StartBtn_OnClick));
+        FlowUi.Button(column, "Continue", 0f, -95f, 320f, 76f, TextKey.TitleContinue, "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
 
         var settings = SettingsPanel.Build(SceneNames.Welcome, share);
-        FlowUi.Button(root, "Settings", 0f, -180f, 220f, 56f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
+        FlowUi.Button(column, "Settings", 0f, -180f, 220f, 56f, TextKey.Settings, "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
+        var hint = FlowUi.Label(column, "Version", 0f, -240f, TextKey.TitleNavigationHint, UiFonts.Small, FlowUi.Soft, 800f);
+        hint.Wrap = true;
+        FlowUi.Fit(column);
 
         var row = FlowUi.Anchored(root, "Row", UiAnchorSide.Bottom, 0f, 60f);
         share.m_BgSoundEnableingBtn = FlowUi.IconButton(row, "MusicOn", -360f, 0f, 64f, UiIcon.Music, "Blue", share, nameof(ShareAction.OnDisableBgSoundBtnClick));
         share.m_BgSoundDisableingBtn = FlowUi.IconButton(row, "MusicOff", -360f, 0f, 64f, UiIcon.MusicOff, "Grey", share, nameof(ShareAction.OnEnableBgSoundBtnClick));
         share.m_GameSoundEnableingBtn = FlowUi.IconButton(row, "SoundOn", -270f, 0f, 64f, UiIcon.Sound, "Blue", share, nameof(ShareAction.OnDisableGameSoundBtnClick));
         share.m_GameSoundDisableingBtn = FlowUi.IconButton(row, "SoundOff", -270f, 0f, 64f, UiIcon.SoundOff, "Grey", share, nameof(ShareAction.OnEnableGameSoundBtnClick));
-        FlowUi.Button(row, "Leaderboard", -110f, 0f, 150f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
+        FlowUi.Button(row, "Leaderboard", -110f, 0f, 150f, 52f, TextKey.Scores, "Grey", share, nameof(ShareAction.OnAppRankingClick));
         LeaderboardScreen.BuildOnTop();
-        FlowUi.Button(row, "Blog", 50f, 0f, 150f, 52f, "Blog", "Grey", share, nameof(ShareAction.BlogBtn_OnClick));
-        FlowUi.Button(row, "Share", 210f, 0f, 150f, 52f, "Share", "Grey", share, nameof(ShareAction.NativeShareBtn_OnClick));
-        FlowUi.Button(row, "Rate", 370f, 0f, 150f, 52f, "Rate", "Grey", share, nameof(ShareAction.OnAppRateBasicBtnClick));
-
-        FlowUi.Label(root, "Version", 0f, -240f, "Arrows and Enter, or a gamepad, move between buttons", UiFonts.Small, FlowUi.Soft, 800f);
+        FlowUi.Button(row, "Blog", 50f, 0f, 150f, 52f, TextKey.TitleBlog, "Grey", share, nameof(ShareAction.BlogBtn_OnClick));
+        FlowUi.Button(row, "Share", 210f, 0f, 150f, 52f, TextKey.TitleShare, "Grey", share, nameof(ShareAction.NativeShareBtn_OnClick));
+        FlowUi.Button(row, "Rate", 370f, 0f, 150f, 52f, TextKey.TitleRate, "Grey", share, nameof(ShareAction.OnAppRateBasicBtnClick));
+        FlowUi.Fit(row);
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using RicochetTanks.Engine.Logging;
+using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Content.Demo;
 using RicochetTanks.Game.Content.EnemyKinds;
@@ -7,6 +8,7 @@ using RicochetTanks.Game.Content.LevelFormat;
 using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Content.Screens;
 using RicochetTanks.Game.Content.Sound;
+using RicochetTanks.Game.Core;
 using RicochetTanks.Game.Profile;
 
 namespace RicochetTanks.Game.Content.Setup;
@@ -55,7 +57,10 @@ public static class GameSetup
         EnemyKindTable.Load(folder);
         LevelCount = LevelLibrary.RegisterAll(folder);
         Flow.LevelManager.LevelCount = LevelCount;
-        Flow.LevelManager.LevelNames = LevelLibrary.NameOf;
+        // A level's name in the player's language where the tables have it, the file's own otherwise.
+        Flow.LevelManager.LevelNames = number => GameText.LevelName(number, LevelLibrary.NameOf(number));
+        UseTexts();
+        GameSettings.Apply();
         // Against the shipped levels only: a level folder of one's own may hold more of them.
         GameConifgManage.CheckStoredValues(levelsFolder is null ? LevelCount : 0);
         DemoScene.Register();
@@ -66,6 +71,23 @@ public static class GameSetup
         LeaderboardScreen.Register();
         if (LevelCount == 0) Log.Warning("no level files were found; only the demo scenes can be shown");
     }
+
+    /// <summary>
+    /// Reads the text tables (once a process), makes the UI's font able to draw every character of
+    /// every language, and takes the player's language: the one kept in the settings, else the system's.
+    /// </summary>
+    static void UseTexts()
+    {
+        if (GameText.Languages.Count == 0 || !_textsRead)
+        {
+            GameText.Load(GameText.DefaultFolder());
+            _textsRead = true;
+        }
+        UiFonts.Require(GameText.Languages.SelectMany(t => t.AllTexts()));
+        GameText.UseSavedOrSystem();
+    }
+
+    static bool _textsRead;
 
     public static void WaitForContent()
     {
