@@ -31,6 +31,12 @@ public sealed class UiFitLayout : Behaviour
     /// <summary>The widest a line may be before it wraps.</summary>
     public float MaxLineWidth = 1120f;
 
+    /// <summary>
+    /// Where rows grow from across, 0 (their left edge: a group by the window's left side) to 1;
+    /// below 0 a lone widget grows from its own pivot and a row of several from its middle.
+    /// </summary>
+    public float GrowFrom = -1f;
+
     /// <summary>Scales the group down when even so it would not fit the window.</summary>
     public bool FitInWindow = true;
 
@@ -60,6 +66,7 @@ public sealed class UiFitLayout : Behaviour
     [NotCopied] int _count;
     [NotCopied] int _capturedChildren = -1;
     [NotCopied] float _boxWidth, _boxHeight;
+    [NotCopied] Vector3 _boxPosition;
     [NotCopied] int[] _order = [];
     [NotCopied] int _version = -1;
     [NotCopied] string?[] _texts = [];
@@ -161,6 +168,7 @@ public sealed class UiFitLayout : Behaviour
         {
             _boxWidth = Box.Width;
             _boxHeight = Box.Height;
+            _boxPosition = Box.Transform.LocalPosition;
         }
         _designSize = Bounds(out _center);
     }
@@ -220,6 +228,7 @@ public sealed class UiFitLayout : Behaviour
         {
             Box.Width = _boxWidth;
             Box.Height = _boxHeight;
+            if (!ReferenceEquals(Box.Owner, Owner)) Box.Transform.LocalPosition = _boxPosition;
         }
         Transform.LocalScale = Vector3.One;
         FitScale = 1f;
@@ -316,9 +325,46 @@ public sealed class UiFitLayout : Behaviour
         if (Box is not null)
         {
             Box.Height = _boxHeight + extraTotal;
-            Box.Width = MathF.Max(_boxWidth, widest + 2f * PaddingX);
+            CoverAcross(widest);
         }
         _size = Bounds(out _center);
+    }
+
+    /// <summary>Widens the box to hold every widget across, with its padding, keeping the side that did not need to move.</summary>
+    void CoverAcross(float widest)
+    {
+        var own = ReferenceEquals(Box!.Owner, Owner);
+        var at = own ? Vector3.Zero : _boxPosition;
+        var left = at.X - Box.Pivot.X * _boxWidth;
+        var right = left + _boxWidth;
+        float x0 = float.MaxValue, x1 = float.MinValue;
+        for (var i = 0; i < _count; i++)
+        {
+            ref var item = ref _items[i];
+            var w = Grows(item) ? item.Main!.Width : MathF.Max(item.Width, item.NeedWidth);
+            var p = item.Obj.Transform.LocalPosition;
+            if (item.Nested is not null) p += new Vector3(item.Nested.Center, 0f);
+            x0 = MathF.Min(x0, p.X - item.Pivot.X * w);
+            x1 = MathF.Max(x1, p.X - item.Pivot.X * w + w);
+        }
+        if (x0 > x1) return;
+        var newLeft = MathF.Min(left, x0 - PaddingX);
+        var newRight = MathF.Max(right, x1 + PaddingX);
+        // A centred box stays centred, so a pop-up does not lean to one side.
+        if (GrowFrom < 0f)
+        {
+            var middle = (left + right) * 0.5f;
+            var half = MathF.Max(middle - newLeft, newRight - middle);
+            newLeft = middle - half;
+            newRight = middle + half;
+        }
+        Box.Width = MathF.Max(newRight - newLeft, widest + 2f * PaddingX);
+        if (!own)
+        {
+            var p = _boxPosition;
+            p.X = newLeft + Box.Pivot.X * Box.Width;
+            Box.Transform.LocalPosition = p;
+        }
     }
 
     int RowEnd(int start)
@@ -359,13 +405,14 @@ public sealed class UiFitLayout : Behaviour
             grown += item.NeedWidth - item.Width;
         }
         var single = end - start == 1;
-        var x = (left + right) * 0.5f - (right - left + grown) * 0.5f;
+        var from = GrowFrom >= 0f ? Math.Clamp(GrowFrom, 0f, 1f) : 0.5f;
+        var x = left - grown * from;
         var previousRight = 0f;
         for (var k = start; k < end; k++)
         {
             ref var item = ref _items[_order[k]];
             float newLeft;
-            if (single) newLeft = item.Left - item.Pivot.X * (item.NeedWidth - item.Width);
+            if (single) newLeft = item.Left - (GrowFrom >= 0f ? from : item.Pivot.X) * (item.NeedWidth - item.Width);
             else if (k == start) newLeft = x;
             else newLeft = previousRight + (item.Left - RightOf(_items[_order[k - 1]]));
             previousRight = newLeft + item.NeedWidth;
@@ -408,7 +455,8 @@ public sealed class UiFitLayout : Behaviour
         }
         if (Box is not null)
         {
-            var p = Box.Transform.LocalPosition;
+            // The box may be the group's own widget, at the group's origin.
+            var p = ReferenceEquals(Box.Owner, Owner) ? Vector3.Zero : Box.Transform.LocalPosition;
             x0 = MathF.Min(x0, p.X - Box.Pivot.X * Box.Width);
             y0 = MathF.Min(y0, p.Y - Box.Pivot.Y * Box.Height);
             x1 = MathF.Max(x1, p.X + (1f - Box.Pivot.X) * Box.Width);
@@ -427,9 +475,20 @@ public sealed class UiFitLayout : Behaviour
     {
         if (!FitInWindow || !IsTopLevel()) return;
         var root = Owner.GetComponentInParent<UiRoot>();
-        if (root is null) return;
-        var room = root.VisibleSize - new Vector2(2f * WindowMargin);
-        var scale = MathF.Min(1f, MathF.Min(room.X / MathF.Max(1f, _size.X), room.Y / MathF.Max(1f, _size.Y)));
+        if (root is null || ReferenceEquals(root.Owner, Owner)) return;
+        // Where the group stands in the window, and how far each of its edges may reach from there.
+        var at = root.Transform.InverseTransformPoint(Transform.Position);
+        var half = root.VisibleSize * 0.5f - new Vector2(WindowMargin);
+        var x0 = _center.X - _size.X * 0.5f;
+        var x1 = _center.X + _size.X * 0.5f;
+        var y0 = _center.Y - _size.Y * 0.5f;
+        var y1 = _center.Y + _size.Y * 0.5f;
+        var scale = 1f;
+        if (x1 > 0f) scale = MathF.Min(scale, (half.X - at.X) / x1);
+        if (x0 < 0f) scale = MathF.Min(scale, (half.X + at.X) / -x0);
+        if (y1 > 0f) scale = MathF.Min(scale, (half.Y - at.Y) / y1);
+        if (y0 < 0f) scale = MathF.Min(scale, (half.Y + at.Y) / -y0);
+        scale = MathF.Max(0.2f, scale);
         if (scale >= 0.999f) return;
         FitScale = scale;
         Transform.LocalScale = new Vector3(scale, scale, 1f);

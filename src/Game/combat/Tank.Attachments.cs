@@ -6,6 +6,7 @@ using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Combat;
 
@@ -66,7 +67,7 @@ public partial class Tank
         {
             number = Rng.Range(0, 100);
         }
-        m_Name = string.Format(CultureInfo.InvariantCulture, NameFormat, number);
+        m_Name = string.Format(GameText.Culture, NameFormat, number);
         m_NameLable!.Text = m_Name;
     }
 

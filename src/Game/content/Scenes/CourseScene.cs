@@ -26,9 +26,9 @@ namespace RicochetTanks.Game.Content.Scenes;
 /// </summary>
 public static class CourseScene
 {
-    public const string DriveTitle = "Lesson 1 of 3: drive";
-    public const string ShootTitle = "Lesson 2 of 3: aim and fire";
-    public const string HuntTitle = "Lesson 3 of 3: drive and fire";
+    public static string DriveTitle => GameText.Get(TextKey.CourseDriveTitle);
+    public static string ShootTitle => GameText.Get(TextKey.CourseShootTitle);
+    public static string HuntTitle => GameText.Get(TextKey.CourseHuntTitle);
 
     // ---- Settings ----------------------------------------------------------------------------
 
@@ -104,7 +104,10 @@ public static class CourseScene
         // Bottom left, clear of the reminder along the top and of the goal and the last lesson's
         // enemy towards the top right of the view.
         skip.AddComponent<UiAnchor>().Set(UiAnchorSide.BottomLeft, new Vector2(95, 45));
-        FlowUi.Button(skip, "SkipBtn", 0, 0, 150, 52, "Skip", "Blue", course, nameof(Course.BlackGotoSelectLevelScene), 40);
+        // The button grows away from the window's edge when its word is long.
+        var skipRow = FlowUi.At(skip, "Row", 0, 0);
+        FlowUi.Button(skipRow, "SkipBtn", 0, 0, 150, 52, TextKey.CourseSkip, "Blue", course, nameof(Course.BlackGotoSelectLevelScene), 40);
+        FlowUi.Fit(skipRow).GrowFrom = 0f;
         return course;
     }
 
@@ -191,14 +194,10 @@ public static class CourseScene
         manager._MinEndDistance = ArrowGapAtGoal;
 
         BuildLessonUi(ui, step, "Step1",
-            DriveTitle,
-            [
-                "Drive your blue tank into the green square; the arrows show the way.",
-                "Touch or mouse: hold and drag on the left half of the screen.",
-                "Keyboard: W A S D or the arrow keys.     Gamepad: the left stick.",
-            ],
-            "Drive into the green square:  drag on the left half,  W A S D / arrows,  or the left stick.",
-            moveHint: "Drag here to drive", fireHint: null);
+            TextKey.CourseDriveTitle,
+            [TextKey.CourseDriveLine1, TextKey.CourseDriveLine2, TextKey.CourseDriveLine3],
+            TextKey.CourseDriveReminder,
+            moveHint: TextKey.CourseDriveHint, fireHint: null);
         return step;
     }
 
@@ -209,14 +208,10 @@ public static class CourseScene
         step._Player = PlaceTank(stepObj, CombatTemplates.PlayerName, ShootStart, 270f)?.GetComponent<Player>();
         step._Monster = PlaceTank(stepObj, CombatTemplates.TargetName, ShootEnemy, 90f)?.GetComponent<Monster>();
         BuildLessonUi(ui, step, "Step2",
-            ShootTitle,
-            [
-                "Destroy the red tank with three hits. Your tank stays put in this lesson.",
-                "Touch or mouse: drag on the right half to aim, let go to fire; then tap to fire again.",
-                "Keyboard: Space fires where the barrel points.     Gamepad: right stick aims, right trigger fires.",
-            ],
-            "Aim: drag on the right half or the right stick.   Fire: let go, tap, Space or the right trigger.",
-            moveHint: null, fireHint: "Drag here to aim, let go to fire");
+            TextKey.CourseShootTitle,
+            [TextKey.CourseShootLine1, TextKey.CourseShootLine2, TextKey.CourseShootLine3],
+            TextKey.CourseShootReminder,
+            moveHint: null, fireHint: TextKey.CourseFireHint);
         return step;
     }
 
@@ -226,14 +221,10 @@ public static class CourseScene
         step._Player = PlaceTank(stepObj, CombatTemplates.PlayerName, HuntStart, 0f)?.GetComponent<Player>();
         step._Monster = PlaceTank(stepObj, CombatTemplates.TargetName, HuntEnemy, 180f)?.GetComponent<Monster>();
         BuildLessonUi(ui, step, "Step3",
-            HuntTitle,
-            [
-                "A red tank waits at the top right. Drive within reach and destroy it; bullets bounce off walls.",
-                "Drive: the left half, W A S D or the arrows, or the left stick.",
-                "Aim and fire: drag on the right half and let go, Space, or the right stick and trigger.",
-            ],
-            "Find the red tank at the top right and destroy it.  Bullets bounce off walls.",
-            moveHint: "Drag here to drive", fireHint: "Drag here to aim, let go to fire");
+            TextKey.CourseHuntTitle,
+            [TextKey.CourseHuntLine1, TextKey.CourseHuntLine2, TextKey.CourseHuntLine3],
+            TextKey.CourseHuntReminder,
+            moveHint: TextKey.CourseDriveHint, fireHint: TextKey.CourseFireHint);
         return step;
     }
 
@@ -287,8 +278,8 @@ public static class CourseScene
 
     // ---- Lesson panels -----------------------------------------------------------------------
 
-    static void BuildLessonUi(SceneObject ui, CourseStep step, string name, string title, string[] lines, string reminder,
-        string? moveHint, string? fireHint)
+    static void BuildLessonUi(SceneObject ui, CourseStep step, string name, TextKey title, TextKey[] lines, TextKey reminder,
+        TextKey? moveHint, TextKey? fireHint)
     {
         // The lesson's whole interface: shown when the lesson starts, gone when it ends.
         var group = FlowUi.Panel(ui, name + "UI", 0, 0, 0, 0, new Color(0f, 0f, 0f, 0f));
@@ -298,8 +289,8 @@ public static class CourseScene
         var card = FlowUi.Panel(group.Owner, "Card", 0, 40, 1160, 300, FlowUi.PanelColor, depth: 20);
         FlowUi.Label(card.Owner, "Title", 0, 105, title, UiFonts.Large, FlowUi.Accent, 1000, 22);
         for (var i = 0; i < lines.Length; i++)
-            FlowUi.Label(card.Owner, "Line" + (i + 1), 0, 45 - i * 46, lines[i], UiFonts.Normal * 0.78f, Color.White, 1120, 22);
-        FlowUi.Label(card.Owner, "Begin", 0, -115, "Touch a stick or press a key to begin.", UiFonts.Small, FlowUi.Soft, 1000, 22);
+            FlowUi.Label(card.Owner, "Line" + (i + 1), 0, 45 - i * 46, lines[i], UiFonts.Normal * 0.78f, Color.White, 1120, 22).Wrap = true;
+        FlowUi.Label(card.Owner, "Begin", 0, -115, TextKey.CourseBegin, UiFonts.Small, FlowUi.Soft, 1000, 22).Wrap = true;
         var cardFade = card.Owner.AddComponent<AlphaAnimation>();
         cardFade.m_PlayAwake = false;
         cardFade.from = 1f;
@@ -308,20 +299,23 @@ public static class CourseScene
         cardFade.m_AllHideDisableObj = true;
         step._StepUIFill = cardFade;
 
-        if (moveHint is not null) step._MoveArea = Hint(card.Owner, "MoveArea", -320, moveHint);
-        if (fireHint is not null) step._FireArea = Hint(card.Owner, "FireArea", 320, fireHint);
+        if (moveHint is { } move) step._MoveArea = Hint(card.Owner, "MoveArea", -320, move);
+        if (fireHint is { } fire) step._FireArea = Hint(card.Owner, "FireArea", 320, fire);
+        FlowUi.Fit(card.Owner, card);
 
         var info = group.Owner.AddComponent<CourseInfoBack>();
         var box = FlowUi.Panel(group.Owner, "InfoBox", 0, 305, 1100, 58, FlowUi.PanelColor, depth: 20);
-        FlowUi.Label(box.Owner, "Text", 0, 0, reminder, UiFonts.Small, Color.White, 1080, 22);
+        FlowUi.Label(box.Owner, "Text", 0, 0, reminder, UiFonts.Small, Color.White, 1080, 22).Wrap = true;
+        FlowUi.Fit(box.Owner, box);
         box.Alpha = 0f;
         box.Owner.SetActive(false);
         info._InfoBox = box;
         info._infobackInfoFill = FadeIn(box.Owner);
 
         var wellDone = FlowUi.Panel(group.Owner, "WellDone", 0, 40, 520, 170, FlowUi.PanelColor, depth: 30);
-        FlowUi.Label(wellDone.Owner, "Text", 0, 20, "Well done!", UiFonts.Title, FlowUi.Accent, 500, 32);
-        FlowUi.Label(wellDone.Owner, "Next", 0, -48, "Lesson complete", UiFonts.Small, FlowUi.Soft, 500, 32);
+        FlowUi.Label(wellDone.Owner, "Text", 0, 20, TextKey.CourseWellDone, UiFonts.Title, FlowUi.Accent, 500, 32);
+        FlowUi.Label(wellDone.Owner, "Next", 0, -48, TextKey.CourseLessonComplete, UiFonts.Small, FlowUi.Soft, 500, 32);
+        FlowUi.Fit(wellDone.Owner, wellDone);
         wellDone.Alpha = 0f;
         wellDone.Owner.SetActive(false);
         info._InfobackWellDone = FadeIn(wellDone.Owner);
@@ -339,11 +333,15 @@ public static class CourseScene
     }
 
     /// <summary>A faint cover over one stick's half of the screen, with a line saying what to do there.</summary>
-    static SceneObject Hint(SceneObject card, string name, float x, string text)
+    static SceneObject Hint(SceneObject card, string name, float x, TextKey text)
     {
         // The card sits 40 above the centre; the hint covers the whole half below and around it.
         var hint = FlowUi.Panel(card, name, x, -40, 630, 710, HintColor, depth: 10);
-        FlowUi.Label(hint.Owner, "Text", 0, -250, text, UiFonts.Normal, Color.White, 600, 12).Effect = UiTextEffect.Shadow;
+        hint.LayoutIgnored = true;
+        var label = FlowUi.Label(hint.Owner, "Text", 0, -250, text, UiFonts.Normal, Color.White, 600, 12);
+        label.Effect = UiTextEffect.Shadow;
+        label.Wrap = true;
+        FlowUi.Fit(hint.Owner, hint).FitInWindow = false;
         return hint.Owner;
     }
 }

@@ -40,7 +40,7 @@ public static class GameScreens
         gameView._LevelNameLable = name;
         var levelFit = FlowUi.Fit(levelRow, levelBack);
         levelFit.PaddingX = 8f;
-        levelFit.FitInWindow = false;
+        levelFit.GrowFrom = 0f;
 
         var clock = FlowUi.Anchored(hud, "Clock", UiAnchorSide.Top, 0f, -40f);
         FlowUi.Panel(clock, "Back", 0f, 0f, 190f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
@@ -172,7 +172,7 @@ public static class GameScreens
     /// <summary>"mm:ss.hh" as three labels of a run-time screen, in a row that grows with the text size.</summary>
     static void TimeLabels(SceneObject parent, StatisticsView view, float size, float y)
     {
-        FlowUi.Fit(parent).FitInWindow = false;
+        FlowUi.Fit(parent);
         var w = size * 1.5f;
         view._MinuteLable = FlowUi.Label(parent, "Minutes", -w, y, "00", size, Color.White, w);
         FlowUi.Label(parent, "Colon", -w * 0.5f, y, ":", size, Color.White, w * 0.5f);

@@ -84,11 +84,10 @@ public static class SettingsPanel
     {
         var row = Row(panel, name, y, caption);
         var lower = FlowUi.Button(row, "Lower", ControlX - 105f, 0f, 48f, RowHeight, "−", "Blue", view, down);
-        var track = FlowUi.Sprite(row, "Bar", ControlX, 0f, 150f, 22f, null, new Color(1f, 1f, 1f, 0.15f), 4);
-        fill = FlowUi.Sprite(track.Owner, "Fill", 0f, 0f, 150f, 22f, null, FlowUi.Accent, 5);
+        var track = FlowUi.Sprite(row, "Bar", ControlX - 30f, 0f, 90f, 18f, null, new Color(1f, 1f, 1f, 0.15f), 4);
+        fill = FlowUi.Sprite(track.Owner, "Fill", 0f, 0f, 90f, 18f, null, FlowUi.Accent, 5);
         fill.FillMethod = UiFillMethod.Horizontal;
-        value = FlowUi.Label(track.Owner, "Value", 0f, 0f, "", UiFonts.Small, Color.White, 150f, 6);
-        value.Effect = UiTextEffect.Outline;
+        value = FlowUi.Label(row, "Value", ControlX + 47f, 0f, "", UiFonts.Normal, Color.White, 60f, 6);
         FlowUi.Button(row, "Higher", ControlX + 105f, 0f, 48f, RowHeight, "+", "Blue", view, up);
         return lower;
     }
