@@ -20,7 +20,7 @@ public sealed class PursuitBench : IBenchmark
 {
     public string Name => "pursuers";
 
-    static readonly int[] Counts = [10, 20, 40, 80, 160];
+    static readonly int[] Counts = Environment.GetEnvironmentVariable("PURSUERS_TMP") is { } only ? [int.Parse(only)] : [10, 20, 40, 80, 160];
 
     public void Run(BenchReport report)
     {
@@ -52,8 +52,13 @@ public sealed class PursuitBench : IBenchmark
             var seconds = BenchReport.SecondsPerIteration(Step, warmup: 120, minSeconds: 1.5, minIterations: 300);
             frames[c] = seconds;
             report.Figure($"{n,3} pursuers: time per frame ({pursuing} in pursuit)", seconds * 1e3, "ms");
-            if (n == 40 || n == 160) PathCost(report, n, starts, goal);
+            if (n == 40 || n == 160)
+            {
+                CastBreakdown.Run(report, Step, 30);
+                PathCost(report, n, starts, goal);
+            }
         }
+        if (Counts.Length == 1) return;
         var at40 = frames[Array.IndexOf(Counts, 40)];
         for (var c = 0; c < Counts.Length; c++)
             report.Ratio($"{Counts[c],3} pursuers: frame / the frame of 40", frames[c] / at40);

@@ -153,17 +153,44 @@ internal sealed class PackedTree
 
     /// <summary>
     /// Colliders whose boxes a box of half size <paramref name="extents"/> touches while its centre
-    /// moves from <paramref name="start"/> by <paramref name="motion"/>: the swept box's bounds only,
-    /// since the candidates' own boxes get the exact swept test afterwards (see
-    /// PhysicsWorld.HitCandidates), and for the short casts the game makes the bounds are tight.
+    /// moves from <paramref name="start"/> by <paramref name="motion"/>. Every group is tested
+    /// against the swept bounds and, along each axis the cast moves on, against the segment itself:
+    /// a long slanting line (a corridor across the arena) has bounds that hold half the tanks, and
+    /// only those it really passes need their exact test afterwards (see PhysicsWorld.HitCandidates).
     /// </summary>
     public void QuerySweep(Vector2 start, Vector2 motion, Vector2 extents, CandidateList results, int layerMask)
     {
         var end = start + motion;
-        Query(Vector2.Min(start, end) - extents, Vector2.Max(start, end) + extents, results, layerMask);
+        var sweep = new Sweep(start, motion, extents);
+        Query(Vector2.Min(start, end) - extents, Vector2.Max(start, end) + extents, results, layerMask, sweep);
     }
 
-    void Query(Vector2 min, Vector2 max, CandidateList results, int layerMask)
+    /// <summary>
+    /// The segment of a sweep in slab form. An axis the cast does not move along is settled by the
+    /// bounds test alone (its slab would divide by zero); the other's entry and exit parameters are
+    /// clamped to the segment's 0..1.
+    /// </summary>
+    readonly struct Sweep
+    {
+        public readonly bool Active;
+        public readonly bool AlongX, AlongY;
+        public readonly Vector2 Start, Inv, Extents;
+
+        public Sweep(Vector2 start, Vector2 motion, Vector2 extents)
+        {
+            AlongX = motion.X != 0f;
+            AlongY = motion.Y != 0f;
+            // Along one axis only, the bounds are the segment's exact box: nothing more to test.
+            Active = AlongX && AlongY;
+            Start = start;
+            Extents = extents;
+            Inv = new Vector2(AlongX ? 1f / motion.X : 0f, AlongY ? 1f / motion.Y : 0f);
+        }
+    }
+
+    void Query(Vector2 min, Vector2 max, CandidateList results, int layerMask) => Query(min, max, results, layerMask, default);
+
+    void Query(Vector2 min, Vector2 max, CandidateList results, int layerMask, in Sweep sweep)
     {
         LastVisited = 0;
         if (_levels == 0 || layerMask == 0) return;
@@ -178,7 +205,9 @@ internal sealed class PackedTree
             var entry = _stack[--top];
             var childLevel = (entry >> 24) - 1;
             var group = (entry & 0xFFFFFF) * FanOut;
-            var hits = Touching(_levelStart[childLevel] + group, min, max, layerMask);
+            var at = _levelStart[childLevel] + group;
+            var hits = Touching(at, min, max, layerMask);
+            if (hits != 0 && sweep.Active) hits &= Crossing(at, sweep);
             visited += FanOut;
             while (hits != 0)
             {
@@ -216,6 +245,40 @@ internal sealed class PackedTree
         {
             var k = at + i;
             if (_maxX[k] >= min.X && _minX[k] <= max.X && _maxY[k] >= min.Y && _minY[k] <= max.Y && (_mask[k] & layerMask) != 0) bits |= 1u << i;
+        }
+        return bits;
+    }
+
+    /// <summary>Bit i set when the sweep's segment passes box at + i grown by the sweep's extents (both axes moving).</summary>
+    uint Crossing(int at, in Sweep sweep)
+    {
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var sx = Vector256.Create(sweep.Start.X);
+            var sy = Vector256.Create(sweep.Start.Y);
+            var ex = Vector256.Create(sweep.Extents.X);
+            var ey = Vector256.Create(sweep.Extents.Y);
+            var ix = Vector256.Create(sweep.Inv.X);
+            var iy = Vector256.Create(sweep.Inv.Y);
+            var x0 = (Vector256.LoadUnsafe(ref _minX[at]) - ex - sx) * ix;
+            var x1 = (Vector256.LoadUnsafe(ref _maxX[at]) + ex - sx) * ix;
+            var y0 = (Vector256.LoadUnsafe(ref _minY[at]) - ey - sy) * iy;
+            var y1 = (Vector256.LoadUnsafe(ref _maxY[at]) + ey - sy) * iy;
+            var enter = Vector256.Max(Vector256.Max(Vector256.Min(x0, x1), Vector256.Min(y0, y1)), Vector256<float>.Zero);
+            var leave = Vector256.Min(Vector256.Min(Vector256.Max(x0, x1), Vector256.Max(y0, y1)), Vector256<float>.One);
+            return Vector256.LessThanOrEqual(enter, leave).ExtractMostSignificantBits();
+        }
+        uint bits = 0;
+        for (var i = 0; i < FanOut; i++)
+        {
+            var k = at + i;
+            var x0 = (_minX[k] - sweep.Extents.X - sweep.Start.X) * sweep.Inv.X;
+            var x1 = (_maxX[k] + sweep.Extents.X - sweep.Start.X) * sweep.Inv.X;
+            var y0 = (_minY[k] - sweep.Extents.Y - sweep.Start.Y) * sweep.Inv.Y;
+            var y1 = (_maxY[k] + sweep.Extents.Y - sweep.Start.Y) * sweep.Inv.Y;
+            var enter = MathF.Max(MathF.Max(MathF.Min(x0, x1), MathF.Min(y0, y1)), 0f);
+            var leave = MathF.Min(MathF.Min(MathF.Max(x0, x1), MathF.Max(y0, y1)), 1f);
+            if (enter <= leave) bits |= 1u << i;
         }
         return bits;
     }

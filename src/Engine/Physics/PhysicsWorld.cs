@@ -285,12 +285,13 @@ internal static partial class PhysicsWorld
     /// <summary>Casts a query shape along a direction; hits nearest first, cut to the results' length.</summary>
     internal static int Cast(in WorldShape query, Vector2 direction, float distance, Span<RaycastHit2D> results, int layerMask)
     {
-        CastRecorder?.Add(new RecordedCast(query, direction, distance, layerMask));
+        CastRecorder?.Add(new RecordedCast(query, direction, distance, layerMask, results.Length));
         Sync();
         Prepare(direction, distance, out var dir, out var length);
         Candidates.Clear();
         Packed.QuerySweep(query.Center, dir * length, query.Extents, Candidates, layerMask);
         Tree.QuerySweep(query.Center, dir * length, query.Extents, Candidates, layerMask);
+
         return HitCandidates(query, dir, length, Candidates, results, layerMask);
     }
 
@@ -307,12 +308,102 @@ internal static partial class PhysicsWorld
         var motion = dir * length;
         var inv = new Vector2(motion.X != 0f ? 1f / motion.X : float.PositiveInfinity, motion.Y != 0f ? 1f / motion.Y : float.PositiveInfinity);
         var reach = query.Extents;
+        if (results.Length is > 0 and <= NearestFew && results.Length < candidates.Count && length > 0f)
+            return HitNearestFew(query, dir, length, motion, inv, candidates, results, layerMask);
         for (var i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
             var ext = c.Shape.Extents + reach;
             if (!AabbTree.SegmentTouches(query.Center, motion, inv, c.Shape.Center - ext, c.Shape.Center + ext)) continue;
             TryHit(query, dir, length, c, layerMask);
+        }
+        return Finish(results);
+    }
+
+    /// <summary>Up to this much room for hits, a cast that has more candidates stops early (see HitNearestFew).</summary>
+    const int NearestFew = 8;
+
+    struct Entry
+    {
+        public float At;
+        public int Candidate;
+    }
+
+    static Entry[] _entries = new Entry[64];
+    static readonly float[] Nearest = new float[NearestFew];
+    static readonly int[] NearestSerial = new int[NearestFew];
+
+    /// <summary>
+    /// A cast that keeps only the nearest few hits (a tank's corridor through the pile round the
+    /// player keeps three): the candidates are taken in the order the cast enters their boxes, and
+    /// once the cast enters a box beyond the farthest of the nearest hits so far, no candidate left
+    /// can come nearer, since a shape is never hit before its box is entered. The same hits as
+    /// testing every candidate, for the cost of the first few.
+    /// </summary>
+    static int HitNearestFew(in WorldShape query, Vector2 dir, float length, Vector2 motion, Vector2 inv, CandidateList candidates,
+        Span<RaycastHit2D> results, int layerMask)
+    {
+        var room = results.Length;
+        var reach = query.Extents;
+        var count = 0;
+        if (_entries.Length < candidates.Count) _entries = new Entry[Math.Max(candidates.Count, _entries.Length * 2)];
+        var entries = _entries;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            if (c.IsSwitchedOff || (layerMask & LayerBit(LayerOf(c))) == 0) continue;
+            var ext = c.Shape.Extents + reach;
+            if (!AabbTree.SegmentEntry(query.Center, motion, inv, c.Shape.Center - ext, c.Shape.Center + ext, out var at)) continue;
+            entries[count].At = at;
+            entries[count].Candidate = i;
+            count++;
+        }
+        var kept = 0;
+        var farthest = float.PositiveInfinity;
+        for (var i = 0; i < count; i++)
+        {
+            // The next box the cast enters, picked from those left: mostly only the first few are
+            // taken, so a pick beats putting the whole pile in order. A cast that passes many boxes
+            // and misses their shapes takes the rest as they come, each still weighed on its own.
+            var inOrder = i < room * 2 + 8;
+            if (inOrder)
+            {
+                var next = i;
+                for (var j = i + 1; j < count; j++)
+                    if (entries[j].At < entries[next].At) next = j;
+                if (next != i) (entries[i], entries[next]) = (entries[next], entries[i]);
+            }
+            var c = candidates[entries[i].Candidate];
+            if (kept == room)
+            {
+                // Entry and hit distance are worked out differently; the slack keeps a hit at
+                // exactly the farthest kept distance (which may still win on creation order).
+                if (entries[i].At * length > farthest + 1e-4f + farthest * 1e-5f)
+                {
+                    if (inOrder) break;
+                    continue;
+                }
+                // Kept hits all at distance 0 (shapes the cast starts inside, as in a pile of
+                // tanks on one spot): only an older collider can still take a place.
+                if (farthest == 0f && c.Serial > NearestSerial[room - 1]) continue;
+            }
+            var before = _hitCount;
+            TryHit(query, dir, length, c, layerMask);
+            if (_hitCount == before) continue;
+            var d = _hits[_hitCount - 1].Distance;
+            var serial = c.Serial;
+            if (kept == room && !(d < farthest || (d == farthest && serial < NearestSerial[room - 1]))) continue;
+            // The nearest hits so far, in order; the last one bounds the rest.
+            var k = kept < room ? kept++ : room - 1;
+            while (k > 0 && (Nearest[k - 1] > d || (Nearest[k - 1] == d && NearestSerial[k - 1] > serial)))
+            {
+                Nearest[k] = Nearest[k - 1];
+                NearestSerial[k] = NearestSerial[k - 1];
+                k--;
+            }
+            Nearest[k] = d;
+            NearestSerial[k] = serial;
+            if (kept == room) farthest = Nearest[room - 1];
         }
         return Finish(results);
     }
