@@ -15,6 +15,7 @@ namespace RicochetTanks.Engine.Raylib;
 public sealed class RaylibInput : IInputBackend
 {
     static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    static readonly Dictionary<KeyboardKey, KeyCode> KeyBack = BuildKeyBack();
 
     static readonly (RlGamepadButton From, EngineGamepadButton To)[] ButtonMap =
     [
@@ -40,6 +41,11 @@ public sealed class RaylibInput : IInputBackend
     {
         for (var i = 0; i < KeyMap.Length; i++)
             state.Keys[i] = KeyMap[i] != KeyboardKey.Null && RlApi.IsKeyDown(KeyMap[i]);
+        // The library queues every key press as it arrives, so a key pressed and let go between two
+        // frames (its state reads up again by now) is still seen as a press.
+        Array.Clear(state.KeysPressed);
+        for (var key = RlApi.GetKeyPressed(); key != 0; key = RlApi.GetKeyPressed())
+            if (KeyBack.TryGetValue((KeyboardKey)key, out var code)) state.KeysPressed[(int)code] = true;
 
         var height = RlApi.GetRenderHeight();
         var scaleX = RlApi.GetRenderWidth() / (float)Math.Max(1, RlApi.GetScreenWidth());
@@ -49,6 +55,9 @@ public sealed class RaylibInput : IInputBackend
         state.MouseButtons[0] = RlApi.IsMouseButtonDown(MouseButton.Left);
         state.MouseButtons[1] = RlApi.IsMouseButtonDown(MouseButton.Right);
         state.MouseButtons[2] = RlApi.IsMouseButtonDown(MouseButton.Middle);
+        state.MouseButtonsPressed[0] = RlApi.IsMouseButtonPressed(MouseButton.Left);
+        state.MouseButtonsPressed[1] = RlApi.IsMouseButtonPressed(MouseButton.Right);
+        state.MouseButtonsPressed[2] = RlApi.IsMouseButtonPressed(MouseButton.Middle);
         state.MouseWheel = RlApi.GetMouseWheelMove();
         state.MousePresent = true;
 
@@ -57,6 +66,9 @@ public sealed class RaylibInput : IInputBackend
         for (var i = 0; i < touches; i++)
         {
             var p = RlApi.GetTouchPosition(i);
+            // On the desktop the library reports the held left button as touch point 0 as well;
+            // that is the mouse, not a finger, and counting it would switch the player to touch.
+            if (i == 0 && state.MouseButtons[0] && Vector2.DistanceSquared(p, m) < 1f) continue;
             state.Touches.Add(new TouchPoint(RlApi.GetTouchPointId(i), new Vector2(p.X * scaleX, height - p.Y * scaleY)));
         }
 
@@ -82,6 +94,14 @@ public sealed class RaylibInput : IInputBackend
     }
 
     static Vector2 DeadZone(Vector2 v) => v.LengthSquared() < StickDeadZone * StickDeadZone ? Vector2.Zero : v;
+
+    static Dictionary<KeyboardKey, KeyCode> BuildKeyBack()
+    {
+        var back = new Dictionary<KeyboardKey, KeyCode>();
+        for (var i = 1; i < KeyMap.Length; i++)
+            if (KeyMap[i] != KeyboardKey.Null) back[KeyMap[i]] = (KeyCode)i;
+        return back;
+    }
 
     static KeyboardKey[] BuildKeyMap()
     {

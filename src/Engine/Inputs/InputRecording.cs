@@ -30,6 +30,8 @@ public sealed class InputRecording
         Touches = 16,
         Pads = 32,
         MouseAbsent = 64,
+        // Keys and buttons pressed since the frame before, including taps already let go.
+        Presses = 128,
     }
 
     readonly List<InputState> _frames = new();
@@ -135,17 +137,9 @@ public sealed class InputRecording
         if (!TouchesEqual(s, previous)) parts |= Part.Touches;
         if (!s.Gamepads.AsSpan().SequenceEqual(previous.Gamepads)) parts |= Part.Pads;
         if (!s.MousePresent) parts |= Part.MouseAbsent;
+        if (s.KeysPressed.AsSpan().Contains(true) || s.MouseButtonsPressed.AsSpan().Contains(true)) parts |= Part.Presses;
         w.Write((byte)parts);
-        if ((parts & Part.Keys) != 0)
-        {
-            for (var i = 0; i < s.Keys.Length; i += 8)
-            {
-                byte bits = 0;
-                for (var b = 0; b < 8 && i + b < s.Keys.Length; b++)
-                    if (s.Keys[i + b]) bits |= (byte)(1 << b);
-                w.Write(bits);
-            }
-        }
+        if ((parts & Part.Keys) != 0) WriteBits(w, s.Keys);
         if ((parts & Part.Mouse) != 0) WriteVector(w, s.MousePosition);
         if ((parts & Part.Buttons) != 0)
         {
@@ -176,6 +170,31 @@ public sealed class InputRecording
                 w.Write((int)p.Buttons);
             }
         }
+        if ((parts & Part.Presses) != 0)
+        {
+            WriteBits(w, s.KeysPressed);
+            WriteBits(w, s.MouseButtonsPressed);
+        }
+    }
+
+    static void WriteBits(BinaryWriter w, bool[] flags)
+    {
+        for (var i = 0; i < flags.Length; i += 8)
+        {
+            byte bits = 0;
+            for (var b = 0; b < 8 && i + b < flags.Length; b++)
+                if (flags[i + b]) bits |= (byte)(1 << b);
+            w.Write(bits);
+        }
+    }
+
+    static void ReadBits(BinaryReader r, bool[] flags)
+    {
+        for (var i = 0; i < flags.Length; i += 8)
+        {
+            var bits = r.ReadByte();
+            for (var b = 0; b < 8 && i + b < flags.Length; b++) flags[i + b] = (bits & (1 << b)) != 0;
+        }
     }
 
     static InputRecording Read(BinaryReader r, string name)
@@ -202,6 +221,8 @@ public sealed class InputRecording
             ReadFrame(r, current, name, f);
             recording.Add(current);
             current.MouseWheel = 0f;
+            Array.Clear(current.KeysPressed);
+            Array.Clear(current.MouseButtonsPressed);
         }
         if (r.BaseStream.Position != r.BaseStream.Length) throw new FormatException($"{name}: there is data after the last frame");
         return recording;
@@ -210,17 +231,8 @@ public sealed class InputRecording
     static void ReadFrame(BinaryReader r, InputState s, string name, int frame)
     {
         var parts = (Part)r.ReadByte();
-        if ((parts & ~(Part.Keys | Part.Mouse | Part.Buttons | Part.Wheel | Part.Touches | Part.Pads | Part.MouseAbsent)) != 0)
-            throw new FormatException($"{name}: frame {frame} is damaged");
         s.MousePresent = (parts & Part.MouseAbsent) == 0;
-        if ((parts & Part.Keys) != 0)
-        {
-            for (var i = 0; i < s.Keys.Length; i += 8)
-            {
-                var bits = r.ReadByte();
-                for (var b = 0; b < 8 && i + b < s.Keys.Length; b++) s.Keys[i + b] = (bits & (1 << b)) != 0;
-            }
-        }
+        if ((parts & Part.Keys) != 0) ReadBits(r, s.Keys);
         if ((parts & Part.Mouse) != 0) s.MousePosition = ReadVector(r);
         if ((parts & Part.Buttons) != 0)
         {
@@ -249,6 +261,11 @@ public sealed class InputRecording
                     Buttons = (GamepadButton)r.ReadInt32(),
                 };
             }
+        }
+        if ((parts & Part.Presses) != 0)
+        {
+            ReadBits(r, s.KeysPressed);
+            ReadBits(r, s.MouseButtonsPressed);
         }
     }
 

@@ -56,7 +56,8 @@ public static class CourseScene
         follow.SetIsEnable(false);
 
         var ui = new SceneObject("UiRoot");
-        ui.AddComponent<UiRoot>();
+        // The lessons are played with the keys: they never move a focus onto Skip.
+        ui.AddComponent<UiRoot>().KeyboardNavigation = false;
         ui.AddComponent<UiCamera>();
 
         var move = Stick(Player.MoveJoyStickName, Joystick.LeftHalf, GamepadStickSide.Left);

@@ -19,6 +19,8 @@ public static class GameScreens
     public static void Build(ShareAction share, LevelManager manager, GameAction run)
     {
         var hud = FlowUi.Root("Game Hud", FlowUi.ScreenOrder + 1);
+        // The keys drive while the run is played: the focus moves only on a panel.
+        hud.GetComponent<UiRoot>()!.KeyboardNavigation = false;
         var popups = FlowUi.Root("Game Panels", FlowUi.PopupOrder);
 
         // ---- In-run display ----
@@ -51,7 +53,7 @@ public static class GameScreens
         pauseView._PauseBtn = pauseBtn;
         pauseView._PauseBtnSprite = pauseBtn.Owner.GetComponent<UiSprite>();
         pauseBtn.AddClickTarget(pauseView, nameof(PauseView.OnPause));
-        FlowUi.Back(pauseBtn);
+        FlowUi.Back(pauseBtn).m_Action = ControlAction.Pause;
         var pauseFade = pausePanel.AddComponent<UiAlphaTween>();
         pauseFade.From = 0f;
         pauseFade.To = 1f;
@@ -60,7 +62,7 @@ public static class GameScreens
         pauseFade.Enabled = false;
         pauseView._PauseViewAlphaAnim = pauseFade;
         var resume = FlowUi.Button(pausePanel, "Resume", 0f, 95f, 300f, 62f, "Resume", "Green", pauseView, nameof(PauseView.OnResume));
-        FlowUi.Back(resume);
+        FlowUi.Back(resume).m_PauseToo = true;
         FlowUi.Button(pausePanel, "Retry", 0f, 25f, 300f, 58f, "Retry", "Blue", pauseView, nameof(PauseView.ReTryBtn_OnClick));
         FlowUi.Button(pausePanel, "Menu", 0f, -43f, 300f, 58f, "Levels", "Blue", pauseView, nameof(PauseView.MenuBtn_OnClick));
         var settings = SettingsPanel.Build(GameScene.SceneName, share);
