@@ -16,6 +16,9 @@ public static class GameScreens
     public const string SkipTitle = "Skip this level?";
     public const string RateTitle = "Enjoying Ricochet Tanks?";
 
+    /// <summary>Real seconds the controls hint stays up at the start of a run and after a change of device.</summary>
+    public const float HintSeconds = 8f;
+
     public static void Build(ShareAction share, LevelManager manager, GameAction run)
     {
         var hud = FlowUi.Root("Game Hud", FlowUi.ScreenOrder + 1);
@@ -41,6 +44,15 @@ public static class GameScreens
 
         var pauseCorner = FlowUi.Anchored(hud, "PauseCorner", UiAnchorSide.TopRight, -50f, -45f);
         var pauseBtn = FlowUi.IconButton(pauseCorner, "Pause", 0f, 0f, 64f, UiIcon.Pause, "Grey", null, null);
+
+        // A line at the bottom says how to play with the device in hand, for the first seconds of
+        // the run and again for a while after the player picks up another device.
+        var hint = FlowUi.Anchored(hud, "Hint", UiAnchorSide.Bottom, 0f, 28f);
+        var hintLabel = FlowUi.Label(hint, "Text", 0f, 0f, "", UiFonts.Small, Color.White, 1200f);
+        hintLabel.Effect = UiTextEffect.Shadow;
+        var hints = hint.AddComponent<DevicePrompts>();
+        hints.Add(hintLabel, ControlPrompts.Hud);
+        hints.m_ShowSeconds = HintSeconds;
 
         run._GameLevelBox = levelBox;
         run._GameGameTime = clock;
@@ -133,6 +145,7 @@ public static class GameScreens
 
         // Opened by the win and lose panels' scores buttons, over them.
         LeaderboardScreen.BuildOnTop();
+        PlayCursor.Build(run, null);
     }
 
     /// <summary>A centred pop-up with a dimmed backdrop and a title; the caller adds its buttons.</summary>

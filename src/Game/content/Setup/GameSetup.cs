@@ -41,6 +41,9 @@ public static class GameSetup
     {
         _registered = false;
         StartContent();
+        // The host has read the settings file by now.
+        ControlBindings.Load();
+        GameSettings.Apply();
         LevelDressing.Apply();
         var folder = levelsFolder ?? LevelLibrary.DefaultFolder();
         // Levels name enemy kinds, so the kinds are known before a level is read.
