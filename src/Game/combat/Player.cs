@@ -247,7 +247,7 @@ public class Player : Tank
         var target = camera.ScreenToWorldPoint(new Vector3(Input.MousePosition, 0f));
         var toward = target.XY() - Transform.Position.XY();
         if (toward.LengthSquared() < 1e-4f) return;
-        base.TakeAim(TargetAngle(toward));
+        base.TakeAim(TargetAngle_360(toward));
         OnUpdateAfter();
     }
 

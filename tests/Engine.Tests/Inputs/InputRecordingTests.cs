@@ -21,6 +21,7 @@ public class InputRecordingTests : IDisposable
             if (f == 8) input.ScrollWheel(-1.5f);
             if (f == 10) input.SetTouch(2, new Vector2(10, 20));
             if (f == 12) input.SetGamepad(0, new GamepadState { Connected = true, LeftStick = new Vector2(0.7f, -0.1f), RightTrigger = 1f, Buttons = GamepadButton.A | GamepadButton.Start });
+            if (f == 15) input.Tap(KeyCode.Space).Click(0);
             if (f == 20) input.ReleaseAll();
             input.Poll(state);
             recording.Add(state);
@@ -43,6 +44,8 @@ public class InputRecordingTests : IDisposable
             var a = recording.Frame(f);
             var b = read.Frame(f);
             Assert.Equal(a.Keys, b.Keys);
+            Assert.Equal(a.KeysPressed, b.KeysPressed);
+            Assert.Equal(a.MouseButtonsPressed, b.MouseButtonsPressed);
             Assert.Equal(a.MousePosition, b.MousePosition);
             Assert.Equal(a.MouseButtons, b.MouseButtons);
             Assert.Equal(a.MouseWheel, b.MouseWheel);
@@ -50,6 +53,9 @@ public class InputRecordingTests : IDisposable
             Assert.Equal(a.Gamepads, b.Gamepads);
         }
         Assert.False(File.Exists(path + ".tmp"));
+        // The tap lives in its own frame only.
+        Assert.True(read.Frame(15).KeysPressed[(int)KeyCode.Space] && !read.Frame(15).Keys[(int)KeyCode.Space]);
+        Assert.False(read.Frame(16).KeysPressed[(int)KeyCode.Space]);
     }
 
     [Fact]
