@@ -108,7 +108,9 @@ public class ControlsView : Behaviour
         if (input.IsNone) return;
         _WaitingSince = GameTime.FrameCount;
         EndCapture();
-        if (ControlBindings.TryBind(cell.m_Device, cell.m_Action, cell.m_Slot, input, out var taken))
+        var bound = ControlBindings.TryBind(cell.m_Device, cell.m_Action, cell.m_Slot, input, out var taken);
+        RefreshCells();
+        if (bound)
             SetMessage($"{ControlBindings.Name(cell.m_Action)}: {ControlBindings.Shown(cell.m_Device, cell.m_Action)}.");
         else if (taken is { } other)
             SetMessage($"{input.ShownName} is already bound to {ControlBindings.Name(other)}: choose another, or change {ControlBindings.Name(other)} first.");

@@ -28,7 +28,13 @@ public class DevicePrompts : Behaviour
 
     public InputDevice Device => Input.ActiveDevice;
 
-    public void Add(UiLabel label, Func<InputDevice, string> text) => m_Labels.Add((label, text));
+    public void Add(UiLabel label, Func<InputDevice, string> text)
+    {
+        m_Labels.Add((label, text));
+        // Written at the next frame, or at once when the prompts already run.
+        _device = -1;
+        if (IsActiveAndEnabled) Refresh();
+    }
 
     protected override void WhenEnabled() => Refresh();
 
