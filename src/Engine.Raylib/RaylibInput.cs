@@ -12,8 +12,14 @@ namespace RicochetTanks.Engine.Raylib;
 /// points arrive with the origin top-left in window units; the engine wants framebuffer pixels
 /// with the origin bottom-left and y up, so they are scaled (high-DPI screens) and flipped.
 /// </summary>
-public sealed class RaylibInput : IInputBackend
+public sealed class RaylibInput : IInputBackend, IDisposable
 {
+    readonly X11ClickWatcher? _clicks = X11ClickWatcher.TryOpen();
+
+    // Presses the server reported before the window library saw them, per button: the library's
+    // own press that follows is the same click and is not counted again.
+    readonly int[] _aheadOfWindow = new int[InputState.MouseButtonCount];
+
     static readonly KeyboardKey[] KeyMap = BuildKeyMap();
     static readonly Dictionary<KeyboardKey, KeyCode> KeyBack = BuildKeyBack();
 
@@ -58,6 +64,7 @@ public sealed class RaylibInput : IInputBackend
         state.MouseButtonsPressed[0] = RlApi.IsMouseButtonPressed(MouseButton.Left);
         state.MouseButtonsPressed[1] = RlApi.IsMouseButtonPressed(MouseButton.Right);
         state.MouseButtonsPressed[2] = RlApi.IsMouseButtonPressed(MouseButton.Middle);
+        TakeServerClicks(state);
         state.MouseWheel = RlApi.GetMouseWheelMove();
         state.MousePresent = true;
 
@@ -74,6 +81,41 @@ public sealed class RaylibInput : IInputBackend
 
         for (var g = 0; g < InputState.MaxGamepads; g++) state.Gamepads[g] = ReadGamepad(g);
     }
+
+    /// <summary>
+    /// Adds the clicks the X server saw that the window library missed (pressed and let go between
+    /// two frames). Only clicks on this window count: it has the focus and the pointer is on it.
+    /// </summary>
+    void TakeServerClicks(InputState state)
+    {
+        if (_clicks is null) return;
+        _clicks.Drain();
+        var ours = RlApi.IsWindowFocused() && RlApi.IsCursorOnScreen();
+        for (var b = 0; b < InputState.MouseButtonCount; b++)
+        {
+            var server = _clicks.TakePresses(b);
+            if (!ours) server = 0;
+            var seen = state.MouseButtonsPressed[b];
+            if (server > 0)
+            {
+                state.MouseButtonsPressed[b] = true;
+                _aheadOfWindow[b] += server - (seen ? 1 : 0);
+            }
+            else if (seen && _aheadOfWindow[b] > 0)
+            {
+                // The library's press of a click already counted from the server a poll ago.
+                state.MouseButtonsPressed[b] = false;
+                _aheadOfWindow[b]--;
+            }
+            else if (!seen && !state.MouseButtons[b])
+            {
+                // Up and quiet: whatever the library never saw (a click shorter than a frame) is settled.
+                _aheadOfWindow[b] = 0;
+            }
+        }
+    }
+
+    public void Dispose() => _clicks?.Dispose();
 
     static GamepadState ReadGamepad(int g)
     {

@@ -31,6 +31,7 @@ public sealed unsafe class WindowHost : IDisposable
     bool _vsync;
     bool _cursorHidden;
     bool _minimized;
+    readonly RaylibInput? _deviceInput;
     bool _disposed;
 
     WindowHost(WindowOptions options)
@@ -89,7 +90,7 @@ public sealed unsafe class WindowHost : IDisposable
         IKeyValueStore store = _dataWritable ? new FileKeyValueStore(Path.Combine(AppInfo.DataFolder, "progress.store")) : new MemoryKeyValueStore();
         EngineState.Reset(new HostServices
         {
-            Input = options.Input ?? new RaylibInput(),
+            Input = options.Input ?? (_deviceInput = new RaylibInput()),
             Audio = audio,
             Store = store,
             UrlOpener = new DesktopUrlOpener(),
@@ -350,6 +351,7 @@ public sealed unsafe class WindowHost : IDisposable
         else Prefs.SaveIfChanged();
         SaveSettings();
         AudioSystem.Paused = false;
+        _deviceInput?.Dispose();
         _audio?.Close();
         AudioSystem.Backend = new SilentAudioBackend();
         Renderer.Release();
