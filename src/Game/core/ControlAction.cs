@@ -1,4 +1,4 @@
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// What a player can do with a key or a button. The play actions work while a run is played, the

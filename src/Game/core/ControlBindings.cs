@@ -6,7 +6,7 @@ using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.UI;
 using Log = RicochetTanks.Engine.Logging.Log;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// The keys and buttons bound to each control, per device, two to a control. They are kept with

@@ -1,4 +1,4 @@
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// A device one player holds, each with its own bindings: the keyboard with the mouse, or a

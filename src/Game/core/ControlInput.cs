@@ -1,6 +1,6 @@
 using RicochetTanks.Engine.Inputs;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// One key, mouse button, pad button or trigger that a control is bound to. It has a name for the

@@ -1,7 +1,8 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>One binding on the controls page: a control's input on one device, in one of its two slots. A click asks for a new one.</summary>
 public class ControlCell : Behaviour

@@ -1,9 +1,10 @@
 using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.UI;
-using RicochetTanks.Game.Tests.combat;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Tests.Combat;
 
-namespace RicochetTanks.Game.Tests.core;
+namespace RicochetTanks.Game.Tests.Core;
 
 /// <summary>Binding a key to a control: clashes refused with the control that has the key, resets per device, kept with the settings.</summary>
 public class ControlBindingsTests : CombatFixture

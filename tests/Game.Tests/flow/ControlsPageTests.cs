@@ -2,8 +2,10 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 /// <summary>The controls page reached from the title's settings: choose a cell, press the new key, read the message.</summary>
 public sealed class ControlsPageTests : IDisposable
@@ -16,7 +18,7 @@ public sealed class ControlsPageTests : IDisposable
 
     ControlsView OpenPage()
     {
-        _game.Host.LoadScene(Loading.SceneName);
+        _game.Host.LoadScene(SceneNames.Loading);
         _game.StepUntilShown("Welcome");
         _game.Click("Settings");
         _game.Host.Step();

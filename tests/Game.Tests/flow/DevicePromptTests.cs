@@ -3,10 +3,12 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
-using RicochetTanks.Game.Content;
-using RicochetTanks.Game.Tests.combat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Tests.Combat;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 /// <summary>Prompts name the keys, buttons or sticks of the device in use, with the player's own bindings, and change when the player switches.</summary>
 public class DevicePromptTests : CombatFixture
@@ -38,8 +40,8 @@ public class DevicePromptTests : CombatFixture
     [InlineData("touch", "Hold and drag on the left half of the screen to drive.", "Touch a stick to begin.")]
     public void The_first_lesson_s_card_names_the_device_in_use(string device, string line, string begin)
     {
-        SceneRegistry.Register(CourseScene.SceneName, _ => CourseScene.Build());
-        Host.LoadScene(CourseScene.SceneName);
+        SceneRegistry.Register(SceneNames.Course, _ => CourseScene.Build());
+        Host.LoadScene(SceneNames.Course);
         Host.Step();
         Use(device);
         Assert.Equal(line, Text("Line2"));
@@ -51,12 +53,12 @@ public class DevicePromptTests : CombatFixture
     [Fact]
     public void A_rebound_key_shows_in_the_prompts_at_once()
     {
-        SceneRegistry.Register(CourseScene.SceneName, _ =>
+        SceneRegistry.Register(SceneNames.Course, _ =>
         {
             var course = CourseScene.Build();
             course.index = 1;
         });
-        Host.LoadScene(CourseScene.SceneName);
+        Host.LoadScene(SceneNames.Course);
         Host.Step();
         Use("keyboard");
         Assert.Equal("Aim with the mouse; left click or Space fires where the barrel points.", Text("Line2"));

@@ -1,6 +1,7 @@
 using RicochetTanks.Engine.Inputs;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// What the prompts say for the device in use, with the player's own bindings: "W A S D or the

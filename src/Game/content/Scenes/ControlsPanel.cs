@@ -1,7 +1,9 @@
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>The controls page: a row per control with two keyboard-and-mouse cells and two gamepad cells, a message line, the resets and close.</summary>
 public static class ControlsPanel
