@@ -47,9 +47,9 @@ public static class ControlsPanel
         }
 
         view.m_MessageLable = FlowUi.Label(panel, "Message", 0f, -232f, "", UiFonts.Small, FlowUi.Accent, 1120f);
-        FlowUi.Button(panel, "ResetKeys", -340f, -290f, 320f, 54f, "Reset keys to defaults", "Blue", view, nameof(ControlsView.ResetKeysBtn_OnClick));
-        FlowUi.Button(panel, "ResetPad", 20f, -290f, 340f, 54f, "Reset gamepad to defaults", "Blue", view, nameof(ControlsView.ResetPadBtn_OnClick));
-        FlowUi.Back(FlowUi.Button(panel, "Close", 380f, -290f, 220f, 54f, "Close", "Grey", view, nameof(ControlsView.CloseBtn_OnClick)));
+        FlowUi.Button(panel, "ResetKeys", -345f, -290f, 400f, 54f, "Reset keys to defaults", "Blue", view, nameof(ControlsView.ResetKeysBtn_OnClick));
+        FlowUi.Button(panel, "ResetPad", 95f, -290f, 440f, 54f, "Reset gamepad to defaults", "Blue", view, nameof(ControlsView.ResetPadBtn_OnClick));
+        FlowUi.Back(FlowUi.Button(panel, "Close", 440f, -290f, 200f, 54f, "Close", "Grey", view, nameof(ControlsView.CloseBtn_OnClick)));
         panel.SetActive(false);
         view.m_Panel = panel;
         return view;
