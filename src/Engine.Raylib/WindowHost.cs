@@ -32,6 +32,8 @@ public sealed unsafe class WindowHost : IDisposable
     bool _cursorHidden;
     bool _minimized;
     readonly RaylibInput? _deviceInput;
+    (int X, int Y, int W, int H) _savedPlace;
+    readonly Stopwatch _placeMoved = new();
     bool _disposed;
 
     WindowHost(WindowOptions options)
@@ -79,6 +81,7 @@ public sealed unsafe class WindowHost : IDisposable
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
         RlApi.SetWindowMinSize(WindowOptions.MinimumWidth, WindowOptions.MinimumHeight);
         PlaceWindow(width, height);
+        _savedPlace = CurrentPlace();
         // Escape belongs to the game's menus, not to closing the window.
         RlApi.SetExitKey(KeyboardKey.Null);
 
@@ -146,6 +149,27 @@ public sealed unsafe class WindowHost : IDisposable
         var p = RlApi.GetWindowPosition();
         _settings.Position = ((int)p.X, (int)p.Y);
         _settings.Monitor = RlApi.GetCurrentMonitor();
+        _savedPlace = CurrentPlace();
+    }
+
+    static (int, int, int, int) CurrentPlace()
+    {
+        var p = RlApi.GetWindowPosition();
+        return ((int)p.X, (int)p.Y, RlApi.GetScreenWidth(), RlApi.GetScreenHeight());
+    }
+
+    /// <summary>The window has been somewhere else than where it was last saved for a second.</summary>
+    bool PlaceSettled()
+    {
+        // Asking the desktop where the window is costs a round trip, so twice a second is enough.
+        if (FramesRun % 30 != 0 && !_placeMoved.IsRunning) return false;
+        if (_fullscreen || _minimized || _options.Frames != 0 || CurrentPlace() == _savedPlace)
+        {
+            _placeMoved.Reset();
+            return false;
+        }
+        if (!_placeMoved.IsRunning) _placeMoved.Start();
+        return _placeMoved.Elapsed.TotalSeconds >= 1.0 && FramesRun % 30 == 0;
     }
 
     /// <summary>Opens the window and starts a fresh engine in it.</summary>
@@ -260,8 +284,10 @@ public sealed unsafe class WindowHost : IDisposable
         }
         RlApi.EndDrawing();
         FramesRun++;
-        // A changed setting (a key bound to a control) is kept at once, not only at a clean exit.
-        if (AppSettings.IsDirty) SaveSettings();
+        // A changed setting (a key bound to a control) is kept at once, not only at a clean exit,
+        // and so is a window moved or resized once it has stayed put a moment: a run that is
+        // killed still opens where it was.
+        if (AppSettings.IsDirty || PlaceSettled()) SaveSettings();
         // The input step took the chord's key away from the game, so it is acted on only here.
         if (Input.FullscreenChordPressed) ToggleFullscreen();
         return shot;
@@ -328,6 +354,7 @@ public sealed unsafe class WindowHost : IDisposable
     void SaveSettings()
     {
         AppSettings.MarkSaved();
+        _placeMoved.Reset();
         if (!_fullscreen)
         {
             _settings.Width = RlApi.GetScreenWidth();
