@@ -324,7 +324,7 @@ public static class ControlBindings
         return false;
     }
 
-    /// <summary>Which slot of the keyboard's bindings went down this frame: the mouse button of a click, or a key.</summary>
+    /// <summary>A mouse button bound to the control went down this frame (a click, as against a key).</summary>
     public static bool WentDownByMouse(ControlAction action)
     {
         for (var s = 0; s < SlotCount; s++)

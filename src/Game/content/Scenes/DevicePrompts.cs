@@ -27,8 +27,6 @@ public class DevicePrompts : Behaviour
     [NotCopied] int _version = -1;
     [NotCopied] float _shownAt;
 
-    public InputDevice Device => Input.ActiveDevice;
-
     public void Add(UiLabel label, Func<InputDevice, string> text)
     {
         m_Labels.Add((label, text));
