@@ -79,4 +79,21 @@ public class DevicePromptTests : CombatFixture
         Use(device);
         Assert.Equal(expected, label.Text);
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_lesson_shows_the_crosshair_only_where_the_barrel_aims(int lesson, bool crosshair)
+    {
+        SceneRegistry.Register(SceneNames.Course, _ => CourseScene.Build().index = lesson);
+        Host.LoadScene(SceneNames.Course);
+        Host.Step();
+        Host.Input.MoveMouse(new Vector2(900f, 400f));
+        Host.Step();
+        Host.Input.Tap(KeyCode.Q);
+        Host.Step(3);
+        var cursor = World.FindObjectOfType<PlayCursor>()!;
+        Assert.Equal(crosshair, cursor.CrosshairShown);
+        Assert.Equal(crosshair, Screen.CursorHidden);
+    }
 }

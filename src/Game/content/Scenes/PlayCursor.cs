@@ -1,6 +1,7 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
+using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.UI;
@@ -47,6 +48,9 @@ public class PlayCursor : Behaviour
 
     bool InPlay()
     {
+        // Where nothing aims (the driving lesson) the desktop's pointer stays.
+        var fire = JoystickSystem.Find(Player.FireJoyStickName);
+        if (fire.IsAlive() && !fire.IsEnabled) return false;
         if (m_Run.IsAlive()) return m_Run.IsGameing() && Player.Current is not null;
         if (m_Course.IsMissing()) return false;
         var step = m_Course.CurrentCourseStep;
