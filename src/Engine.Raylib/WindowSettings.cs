@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using RicochetTanks.Engine.Logging;
+using RicochetTanks.Engine.Storage;
 
 namespace RicochetTanks.Engine.Raylib;
 
@@ -15,8 +16,8 @@ public sealed class WindowSettings
 {
     public const string FileName = "window.settings";
 
-    // Far more than a settings file of ours ever holds; anything bigger is not one.
-    const long MaxFileBytes = 64 * 1024;
+    /// <summary>Larger files are not read: the game writes a few hundred bytes.</summary>
+    public const long MaxFileBytes = 64 * 1024;
 
     public int Width { get; set; } = Inputs.Screen.DefaultWidth;
     public int Height { get; set; } = Inputs.Screen.DefaultHeight;
@@ -40,15 +41,16 @@ public sealed class WindowSettings
     public static WindowSettings Load(string path)
     {
         if (!File.Exists(path)) return new WindowSettings();
+        if (RegularFile.LeadsOutOfItsFolder(path))
+        {
+            Log.Warning($"window settings '{path}' is a link to a file outside its folder, which is never read; using the defaults");
+            return new WindowSettings();
+        }
         string text;
         try
         {
-            if (new FileInfo(path).Length > MaxFileBytes) return Damaged(path, $"it is larger than {MaxFileBytes / 1024} KB");
-            text = File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
-        }
-        catch (DecoderFallbackException)
-        {
-            return Damaged(path, "it is not text");
+            // Bytes that are not text read as replacement characters, which no line of ours holds.
+            text = RegularFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -124,7 +126,7 @@ public sealed class WindowSettings
     static bool HasControlCharacters(string line)
     {
         foreach (var c in line)
-            if (char.IsControl(c) && c != '\t') return true;
+            if ((char.IsControl(c) && c != '\t') || c == '\uFFFD') return true;
         return false;
     }
 

@@ -60,6 +60,8 @@ public static class GameSetup
         LevelCount = LevelLibrary.RegisterAll(folder);
         Flow.LevelManager.LevelCount = LevelCount;
         Flow.LevelManager.LevelNames = LevelLibrary.NameOf;
+        // Against the shipped levels only: a level folder of one's own may hold more of them.
+        GameConifgManage.CheckStoredValues(levelsFolder is null ? LevelCount : 0);
         DemoScene.Register();
         UiDemoScene.Register();
         AdDemoScene.Register();
