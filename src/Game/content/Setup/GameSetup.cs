@@ -7,6 +7,8 @@ using RicochetTanks.Game.Content.LevelFormat;
 using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Content.Screens;
 using RicochetTanks.Game.Content.Sound;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Profile;
 
 namespace RicochetTanks.Game.Content.Setup;
 
@@ -48,6 +50,9 @@ public static class GameSetup
     {
         _registered = false;
         StartContent();
+        // The host has read the settings file by now.
+        ControlBindings.Load();
+        GameSettings.Apply();
         LevelDressing.Apply();
         var folder = levelsFolder ?? LevelLibrary.DefaultFolder();
         // Levels name enemy kinds, so the kinds are known before a level is read.
@@ -55,6 +60,8 @@ public static class GameSetup
         LevelCount = LevelLibrary.RegisterAll(folder);
         Flow.LevelManager.LevelCount = LevelCount;
         Flow.LevelManager.LevelNames = LevelLibrary.NameOf;
+        // Against the shipped levels only: a level folder of one's own may hold more of them.
+        GameConifgManage.CheckStoredValues(levelsFolder is null ? LevelCount : 0);
         DemoScene.Register();
         UiDemoScene.Register();
         AdDemoScene.Register();
