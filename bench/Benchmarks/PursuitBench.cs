@@ -20,7 +20,7 @@ public sealed class PursuitBench : IBenchmark
 {
     public string Name => "pursuers";
 
-    static readonly int[] Counts = Environment.GetEnvironmentVariable("PURSUERS_TMP") is { } only ? [int.Parse(only)] : [10, 20, 40, 80, 160];
+    static readonly int[] Counts = [10, 20, 40, 80, 160];
 
     public void Run(BenchReport report)
     {
@@ -58,7 +58,6 @@ public sealed class PursuitBench : IBenchmark
                 PathCost(report, n, starts, goal);
             }
         }
-        if (Counts.Length == 1) return;
         var at40 = frames[Array.IndexOf(Counts, 40)];
         for (var c = 0; c < Counts.Length; c++)
             report.Ratio($"{Counts[c],3} pursuers: frame / the frame of 40", frames[c] / at40);
