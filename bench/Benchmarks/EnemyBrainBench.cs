@@ -39,8 +39,8 @@ public sealed class EnemyBrainBench : IBenchmark
     static double Arena(Func<SceneObject> build, BenchReport report, string label, out (double Micro, double Bytes, double Candidates) planner, bool bytesGoal = false)
     {
         using var host = HeadlessHost.Create(renderer: new NullRenderBackend());
-        ArenaScene.Register(build);
-        host.LoadScene(ArenaScene.SceneName);
+        ArenaScene.RegisterTestArena(build);
+        host.LoadScene(SceneRoutes.TestArena);
         StressArena.SeedBullets(StressArena.Bullets, seed: 7);
         var frame = 0;
         void Step()

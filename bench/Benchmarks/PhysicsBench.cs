@@ -2,6 +2,7 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Physics;
+using RicochetTanks.Game;
 using RicochetTanks.Game.Content;
 
 namespace RicochetTanks.Benchmarks;
@@ -100,8 +101,8 @@ public sealed class PhysicsBench : IBenchmark
     void StressArenaAgainstPeer(BenchReport report)
     {
         using var host = HeadlessHost.Create(renderer: new NullRenderBackend());
-        ArenaScene.Register(StressArena.Build);
-        host.LoadScene(ArenaScene.SceneName);
+        ArenaScene.RegisterTestArena(StressArena.Build);
+        host.LoadScene(SceneRoutes.TestArena);
         StressArena.SeedBullets(StressArena.Bullets, seed: 7);
         var frame = 0;
         var packsBefore = 0;

@@ -88,7 +88,7 @@ public sealed class SoakBench : IBenchmark
             GameSetup.Initialize();
             AdSetup.Create(AdNetworkSettings.Load(AdNetworkSettings.DefaultPath()), noAds: false, replayable: true);
             AutoPlayer.Install();
-            SceneRegistry.Load(Loading.SceneName);
+            SceneRegistry.Load(SceneRoutes.Loading);
             player = new SoakPlayer(host);
             while (true)
             {

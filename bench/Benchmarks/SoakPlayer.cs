@@ -62,7 +62,7 @@ public sealed class SoakPlayer
     public double SecondsSinceLevelBegan => Seconds - _lastBegin;
 
     /// <summary>Where the hand is: the scene and, in a run, the level.</summary>
-    public string Where => SceneRegistry.ActiveScene.Name == GameScene.SceneName ? $"Game, level {LevelManager.CurrentShowLevel}" : SceneRegistry.ActiveScene.Name;
+    public string Where => SceneRegistry.ActiveScene.Name == SceneRoutes.Game ? $"Game, level {LevelManager.CurrentShowLevel}" : SceneRegistry.ActiveScene.Name;
 
     /// <summary>Steps one frame and then looks at the screen; true on the frame a new level's run is found.</summary>
     public bool Step()
@@ -81,10 +81,10 @@ public sealed class SoakPlayer
         var began = false;
         var button = SceneRegistry.ActiveScene.Name switch
         {
-            WelcomeScene.SceneName => "Continue",
+            SceneRoutes.Welcome => "Continue",
             "Course" => "Continue",
-            SelectLevelScene.SceneName => "Level_" + _selectLevel,
-            GameScene.SceneName => InRun(out began),
+            SceneRoutes.SelectLevel => "Level_" + _selectLevel,
+            SceneRoutes.Game => InRun(out began),
             _ => null,
         };
         Press(button);

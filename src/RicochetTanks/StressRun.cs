@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Raylib;
-using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Game;
 using RicochetTanks.Game.Content;
 
@@ -16,8 +15,8 @@ public static class StressRun
 {
     public static void Run(WindowHost host, ScriptedInput input, int frames, string? screenshotPath = null)
     {
-        ArenaScene.Register(StressArena.Build);
-        SceneRegistry.Load(ArenaScene.SceneName);
+        ArenaScene.RegisterTestArena(StressArena.Build);
+        GameFlow.StartScene(SceneRoutes.TestArena);
         host.RunFrame();
         StressArena.SeedBullets(StressArena.Bullets, seed: 7);
         var frame = 0;

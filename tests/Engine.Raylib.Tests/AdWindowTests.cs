@@ -52,7 +52,7 @@ public class AdWindowTests(ITestOutputHelper output)
         using var host = WindowHost.Open(new WindowOptions { Width = 1280, Height = 720, Fullscreen = false, FixedFrameTime = 1f / 60f, VSync = false, Input = InputScript.Load(ScriptPath) });
         GameSetup.InitializeInBackground(LevelsFolder);
         AdSetup.Create(Settings(), noAds: false, replayable: true);
-        SceneRegistry.Load(Loading.SceneName);
+        SceneRegistry.Load(SceneRoutes.Loading);
 
         var all = new (string Name, Func<bool> Reached)[]
         {

@@ -41,7 +41,7 @@ public class CampaignWindowTests
         // The scene before may be a Game scene too: the level has started once its run is a new one.
         var before = GameAction.Curret;
         LevelManager.LoadGameLavel(index);
-        RunUntil(() => Shown(GameScene.SceneName) && GameAction.Curret is { } run && !ReferenceEquals(run, before) && Player.Current is not null, 900, $"level {index + 1} did not start");
+        RunUntil(() => Shown(SceneRoutes.Game) && GameAction.Curret is { } run && !ReferenceEquals(run, before) && Player.Current is not null, 900, $"level {index + 1} did not start");
     }
 
     [SkippableFact]
@@ -83,8 +83,8 @@ public class CampaignWindowTests
                 Assert.Equal(won[level] ? FinishView.StarsFor(run.GameTime) : 0, GameConifgManage.GetGameLevelStar(level, 0));
             }
 
-            Loading.LoadScene(SelectLevelScene.SceneName);
-            RunUntil(() => Shown(SelectLevelScene.SceneName), 900, "the level select did not show");
+            Loading.LoadScene(SceneRoutes.SelectLevel);
+            RunUntil(() => Shown(SceneRoutes.SelectLevel), 900, "the level select did not show");
             Frames(30);
             for (var level = 0; level < won.Length; level++)
             {

@@ -93,7 +93,7 @@ public class FlowWindowTests
         using (var host = Open("first-run.txt"))
         {
             GameSetup.InitializeInBackground(LevelsFolder);
-            SceneRegistry.Load(Loading.SceneName);
+            SceneRegistry.Load(SceneRoutes.Loading);
             RunThrough(host, 3600,
                 (WelcomeScene.Title, "1-title"),
                 (CourseScene.DriveTitle, "2-course-drive"),
@@ -113,9 +113,9 @@ public class FlowWindowTests
         using (var host = Open("continue.txt"))
         {
             GameSetup.InitializeInBackground(LevelsFolder);
-            SceneRegistry.Load(Loading.SceneName);
+            SceneRegistry.Load(SceneRoutes.Loading);
             RunThrough(host, 600, (WelcomeScene.Title, "7-title-again"), ("01", "8-continued"));
-            Assert.Equal(GameScene.SceneName, SceneRegistry.ActiveScene.Name);
+            Assert.Equal(SceneRoutes.Game, SceneRegistry.ActiveScene.Name);
             Assert.Equal(0, LevelManager.CurrentLevel);
             // The stars of the first run came back from the file.
             Assert.Equal(3, GameConifgManage.GetGameLevelStar(0, 0));

@@ -1,7 +1,6 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.Navigation;
-using RicochetTanks.Engine.Scenes;
 using Clock = RicochetTanks.Engine.Time.GameTime;
 
 namespace RicochetTanks.Game;
@@ -14,7 +13,6 @@ namespace RicochetTanks.Game;
 /// </summary>
 public class GameAction : RKBehaviour
 {
-    public const string WelcomeScene = "Welcome";
     const string RateBigKey = "RateBigBtn";
 
     public ShareAction? m_ShareAction;
@@ -142,11 +140,7 @@ public class GameAction : RKBehaviour
         JoystickSystem.SetAllEnabled(enable);
     }
 
-    public void WelcomeBtn_OnClick()
-    {
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(() => SceneRegistry.Load(WelcomeScene));
-        else SceneRegistry.Load(WelcomeScene);
-    }
+    public void WelcomeBtn_OnClick() => GameFlow.Go(RouteIntent.Title, m_ShareAction);
 
     public void RateBigBtn_OnClick()
     {

@@ -12,7 +12,7 @@ public class GameView : StatisticsView
     protected override void OnStart()
     {
         if (_LevelLable is not null) _LevelLable.Text = LevelManager.CurrentShowLevel;
-        if (_LevelNameLable is not null) _LevelNameLable.Text = LevelLibrary.NameOf(LevelManager.CurrentLevel + 1);
+        if (_LevelNameLable is not null) _LevelNameLable.Text = LevelLibrary.NameOf(LevelManager.CurrentGameLevel);
     }
 
     protected override void EveryFrame() => UpdateGameTime();

@@ -17,9 +17,6 @@ namespace RicochetTanks.Game;
 /// </summary>
 public class Loading : RKBehaviour
 {
-    public const string SceneName = "Loading";
-    public const string DefaultTarget = "Welcome";
-
     public UiPositionTween?[]? _JumpPosAnims;
     public UiAlphaTween? _LoadingTweenAlpha;
     public LoadTank? _LoadTank;
@@ -36,20 +33,32 @@ public class Loading : RKBehaviour
 
     static string _TargetSceneName = "";
 
+    // What the target scene is handed to start with (the Game scene's level); goes with the name.
+    static object? _TargetStartArgument;
+
     [OnHostReset]
     static void ResetStatics()
     {
         _TargetSceneName = "";
+        _TargetStartArgument = null;
         LastBuildMilliseconds = 0;
         LastLoadedScene = null;
         SceneActivated = null;
     }
 
+    /// <summary>The scene to load next. Setting it alone hands that scene no start argument.</summary>
     public static string TargetSceneName
     {
         get => _TargetSceneName;
-        set => _TargetSceneName = value ?? "";
+        set
+        {
+            _TargetSceneName = value ?? "";
+            _TargetStartArgument = null;
+        }
     }
+
+    /// <summary>What the target scene will be handed to start with; none unless <see cref="LoadScene(string, object?)"/> gave one.</summary>
+    public static object? TargetStartArgument => _TargetStartArgument;
 
     /// <summary>Real milliseconds the last background build took, from its start to ready-to-activate.</summary>
     public static double LastBuildMilliseconds { get; private set; }
@@ -59,15 +68,19 @@ public class Loading : RKBehaviour
     /// <summary>Raised once the target scene has taken over, with its name.</summary>
     public static event Action<string>? SceneActivated;
 
-    public static void LoadScene(string sceneName)
+    public static void LoadScene(string sceneName) => LoadScene(sceneName, null);
+
+    /// <summary>Loads the scene through the loading screen, which hands it the start argument.</summary>
+    public static void LoadScene(string sceneName, object? startArgument)
     {
         TargetSceneName = sceneName;
+        _TargetStartArgument = startArgument;
         HideBannerView();
-        SceneRegistry.Load(SceneName);
+        SceneRegistry.Load(SceneRoutes.Loading);
     }
 
     /// <summary>Loads the target directly, without the loading screen.</summary>
-    public static void MyLoadScene() => SceneRegistry.Load(TargetSceneName);
+    public static void MyLoadScene() => SceneRegistry.Load(TargetSceneName, _TargetStartArgument);
 
     public static void HideBannerView() => AdManager.GetInstance().HideBannerAd();
 
@@ -83,8 +96,9 @@ public class Loading : RKBehaviour
 
     IEnumerator LoadRoutine()
     {
-        if (string.IsNullOrEmpty(TargetSceneName)) TargetSceneName = DefaultTarget;
+        if (string.IsNullOrEmpty(TargetSceneName)) TargetSceneName = SceneRoutes.Welcome;
         var target = TargetSceneName;
+        var argument = _TargetStartArgument;
         var startTime = Clock.UnscaledTime;
         var timeScale = Clock.TimeScale;
         var audioPaused = AudioSystem.Paused;
@@ -97,11 +111,11 @@ public class Loading : RKBehaviour
         foreach (var root in _LoadingRootObjects) root.KeepAcrossScenes();
 
         var watch = Stopwatch.StartNew();
-        _AsyncOperation = SceneRegistry.LoadInBackground(target);
+        _AsyncOperation = SceneRegistry.LoadInBackground(target, argument);
         if (_AsyncOperation is null)
         {
             // Nothing of that name: fall back to the title rather than standing here for ever.
-            _AsyncOperation = SceneRegistry.LoadInBackground(DefaultTarget);
+            _AsyncOperation = SceneRegistry.LoadInBackground(SceneRoutes.Welcome);
             if (_AsyncOperation is null) yield break;
         }
         _AsyncOperation.AllowSceneActivation = false;

@@ -5,8 +5,6 @@ namespace RicochetTanks.Game;
 /// <summary>The title screen's buttons: start leads to the tutorial, continue to the level last played.</summary>
 public class WelcomeAction : RKBehaviour
 {
-    public const string CourseScene = "Course";
-
     public ShareAction? m_ShareAction;
 
     [NotCopied] RKOnlyLock? m_OnlyLock;
@@ -23,16 +21,13 @@ public class WelcomeAction : RKBehaviour
     public void StartBtn_OnClick()
     {
         if (!TakeLock("StartBtn")) return;
-        Loading.TargetSceneName = CourseScene;
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideViewLoadLevel(Loading.SceneName);
-        else Engine.Scenes.SceneRegistry.Load(Loading.SceneName);
+        GameFlow.Go(RouteIntent.Start, m_ShareAction);
     }
 
     public void CoutinueBtn_OnClick()
     {
         if (!TakeLock("CoutinueBtn")) return;
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(LevelManager.CountinueGameNow);
-        else LevelManager.CountinueGameNow();
+        GameFlow.Leave(RouteIntent.Continue, m_ShareAction, LevelManager.CountinueGameNow);
     }
 
     bool TakeLock(string key)

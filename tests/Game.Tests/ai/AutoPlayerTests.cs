@@ -4,6 +4,7 @@ using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Game.Content;
 using RicochetTanks.Game.Tests.combat;
+using RicochetTanks.Game.Tests.flow;
 
 namespace RicochetTanks.Game.Tests.ai;
 
@@ -37,8 +38,7 @@ public class AutoPlayerTests
     {
         using var fixture = new CombatFixture();
         GameSetup.Initialize();
-        ArenaScene.Register(1);
-        fixture.Host.LoadScene(ArenaScene.SceneName);
+        LevelStart.Play(fixture.Host, 1);
         var player = Player.Current!;
         var start = player.Transform.Position;
         AutoPlayer.Install();
@@ -60,7 +60,7 @@ public class AutoPlayerTests
     {
         using var fixture = new CombatFixture();
         ArenaScene.RegisterTestArena();
-        fixture.Host.LoadScene(ArenaScene.TestArenaSceneName);
+        fixture.Host.LoadScene(SceneRoutes.TestArena);
         // No enemies and no level run to end: the brain has nothing to drive to and strafes left
         // and right, along the bullet's line, until it sees the bullet coming.
         foreach (var m in Monster.mc_Monsters.ToArray()) World.DestroyImmediate(m.Owner);

@@ -2,6 +2,7 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Tests.flow;
 
 namespace RicochetTanks.Game.Tests.ai;
 
@@ -79,8 +80,7 @@ public class EnemyKindFightTests : EnemyFixture
     public void An_idle_player_lasts_long_in_level_one_and_not_in_the_yard(int level, float atLeast, float atMost)
     {
         GameSetup.Initialize();
-        ArenaScene.Register(level);
-        Host.LoadScene(ArenaScene.SceneName);
+        LevelStart.Play(Host, level);
         Assert.Equal(0, World.FindObjectOfType<EnemyReachCheck>()?.CutOff ?? 0);
         Host.StepUntil(() => Player.Current is null || GameTime.Time > 30f, 60 * 40);
         var lasted = GameTime.Time;
@@ -104,8 +104,7 @@ public class EnemyKindFightTests : EnemyFixture
             """, errors);
         Assert.Empty(errors);
         var template = LevelTemplateBuilder.Build(level!, "level_009");
-        ArenaScene.Register(() => template);
-        Host.LoadScene(ArenaScene.SceneName);
+        LevelStart.Play(Host, template, 9);
         Host.Step();
         Assert.Equal(2, Monster.mc_Monsters.Count);
         var warning = Assert.Single(Errors, e => e.Contains("cannot reach"));

@@ -2,6 +2,7 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Tests.flow;
 
 namespace RicochetTanks.Game.Tests.combat;
 
@@ -30,9 +31,7 @@ public class ReplayTests
         using var host = HeadlessHost.Create(seed: 11);
         GameSetup.Initialize();
         Input.Backend = InputScript.Parse("replay", Script);
-        ArenaScene.Register(1);
-        host.LoadScene(ArenaScene.SceneName);
-        host.Step();
+        LevelStart.Play(host, 1);
         var enemies = new List<Monster>(Monster.mc_Monsters);
         host.Step(359);
 

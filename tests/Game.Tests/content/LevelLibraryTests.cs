@@ -1,6 +1,7 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Tests.flow;
 
 namespace RicochetTanks.Game.Tests.content;
 
@@ -124,7 +125,7 @@ public sealed class LevelLibraryTests : IDisposable
     }
 
     [Fact]
-    public void A_level_that_fails_its_checks_shows_its_problems_in_the_arena_and_is_never_replaced_by_another()
+    public void A_level_that_fails_its_checks_shows_its_problems_in_the_game_scene_and_is_never_replaced_by_another()
     {
         Write("level_001.txt", Good);
         Write("level_002.txt", "map 30 18\nwal 0 0 1 1\nplayer 0 -6\n");
@@ -134,9 +135,11 @@ public sealed class LevelLibraryTests : IDisposable
         Assert.Equal(["level_002.txt:2: unknown keyword 'wal'; did you mean 'wall'?"], ArenaScene.LevelProblems(2));
         Assert.Equal(["there is no level 3"], ArenaScene.LevelProblems(3));
 
-        ArenaScene.Register(2);
-        _host.Host.LoadScene(ArenaScene.SceneName);
+        GameSetup.Initialize(_folder);
+        LevelStart.Play(_host.Host, 2);
+        Assert.Equal(SceneRoutes.Game, SceneRegistry.ActiveScene.Name);
         Assert.Null(Player.Current);
+        Assert.Null(GameAction.Curret);
         Assert.Null(World.Find("TestArena"));
         var texts = new List<string>();
         var labels = new List<Engine.UI.UiLabel>();
@@ -144,5 +147,9 @@ public sealed class LevelLibraryTests : IDisposable
         foreach (var l in labels) texts.Add(l.Text);
         Assert.Contains(LevelProblemsView.Heading(2), texts);
         Assert.Contains("level_002.txt:2: unknown keyword 'wal'; did you mean 'wall'?", texts);
+
+        // The way out leads to the level selection.
+        World.Find("Menu")!.GetComponent<Engine.UI.UiButton>()!.Click();
+        Assert.True(_host.Host.StepUntil(() => SceneRegistry.ActiveScene.Name == SceneRoutes.SelectLevel && World.FindObjectOfType<Loading>() is null, 600));
     }
 }

@@ -14,15 +14,15 @@ public class CourseTests : CombatFixture
 
     void Start(int firstStep = 0)
     {
-        SceneRegistry.Register(CourseScene.SceneName, _ =>
+        SceneRegistry.Register(SceneRoutes.Course, _ =>
         {
             _course = CourseScene.Build();
             _course.index = firstStep;
         });
         // The tutorial leaves through the loading screen, which builds level selection in the background.
         LoadingScene.Register();
-        SceneRegistry.Register(Course.SelectLevelSceneName, _ => _selectLevelLoaded = true);
-        Host.LoadScene(CourseScene.SceneName);
+        SceneRegistry.Register(SceneRoutes.SelectLevel, _ => _selectLevelLoaded = true);
+        Host.LoadScene(SceneRoutes.Course);
         Host.Step();
     }
 
@@ -89,7 +89,7 @@ public class CourseTests : CombatFixture
         Assert.True(target.IsMissing());
         Assert.True(Host.StepUntil(() => Loading.LastLoadedScene is not null, 900));
         Assert.True(_selectLevelLoaded);
-        Assert.Equal(Course.SelectLevelSceneName, Loading.LastLoadedScene);
+        Assert.Equal(SceneRoutes.SelectLevel, Loading.LastLoadedScene);
         Assert.Empty(Errors);
     }
 
@@ -175,6 +175,6 @@ public class CourseTests : CombatFixture
         _course.BlackGotoSelectLevelScene();
         _course.BlackGotoSelectLevelScene();
         Assert.False(_selectLevelLoaded);
-        Assert.True(Host.StepUntil(() => Loading.LastLoadedScene == Course.SelectLevelSceneName, 120));
+        Assert.True(Host.StepUntil(() => Loading.LastLoadedScene == SceneRoutes.SelectLevel, 120));
     }
 }

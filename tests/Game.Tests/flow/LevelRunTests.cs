@@ -198,6 +198,8 @@ public sealed class LevelRunTests : IDisposable
         manager.VideoAdNextLevel_OnClick();
         manager.MenuBtn_OnClick();
         manager.ReTryBtn_OnClick();
+        manager.NextGameLevelBtn_OnClick();
+        Assert.True(_game.Host.StepUntil(() => World.FindObjectOfType<Loading>() is not null, 120));
         Assert.Equal("SelectLevel", Loading.TargetSceneName);
         _game.StepUntilShown("SelectLevel");
     }
@@ -210,7 +212,8 @@ public sealed class LevelRunTests : IDisposable
     {
         LevelManager.LoadGameLavel(index);
         Assert.Equal(shown, LevelManager.CurrentShowLevel);
-        Assert.Equal(path, LevelManager.LevelPath(index));
-        SceneRegistry.Load(Loading.SceneName);
+        Assert.Equal(path, LevelManager.CurrentGameLevel.ResourcePath);
+        Assert.Equal(index, LevelManager.CurrentGameLevel.Index);
+        SceneRegistry.Load(SceneRoutes.Loading);
     }
 }

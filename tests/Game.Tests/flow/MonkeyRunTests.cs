@@ -67,7 +67,7 @@ public sealed class MonkeyRunTests : IDisposable
         var thrown = new List<string>();
         var clock = Stopwatch.StartNew();
 
-        SceneRegistry.Load(Loading.SceneName);
+        SceneRegistry.Load(SceneRoutes.Loading);
         for (var frame = 0; frame < Frames; frame++)
         {
             monkey.BeforeFrame();
@@ -96,7 +96,7 @@ public sealed class MonkeyRunTests : IDisposable
         foreach (var w in _warnings.Distinct()) _output.WriteLine("warning: " + w);
         Assert.True(thrown.Count == 0, string.Join("\n", thrown));
         Assert.True(_errors.Count == 0, $"{_errors.Count} error lines, {exceptions} of them exceptions; the first ones:\n" + string.Join("\n---\n", _errors.Distinct().Take(5)));
-        Assert.All(FlowScenes.Names, name => Assert.Contains(name, scenes));
+        Assert.All(SceneRoutes.FlowScenes, name => Assert.Contains(name, scenes));
     }
 
     static void NoteScreens(SortedSet<string> screens)

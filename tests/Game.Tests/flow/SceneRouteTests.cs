@@ -13,7 +13,7 @@ public sealed class SceneRouteTests : IDisposable
 
     void Start()
     {
-        _game.Host.LoadScene(Loading.SceneName);
+        _game.Host.LoadScene(SceneRoutes.Loading);
         _game.StepUntilShown("Welcome");
     }
 

@@ -70,7 +70,7 @@ public sealed class LeaderboardSubmissionTests : IDisposable
     [Fact]
     public void The_title_scores_button_opens_the_boards_and_close_puts_them_away()
     {
-        _game.Host.LoadScene(Loading.SceneName);
+        _game.Host.LoadScene(SceneRoutes.Loading);
         _game.StepUntilShown("Welcome");
         _game.Click("Leaderboard");
         _game.Click("Leaderboard");

@@ -1,7 +1,6 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Rendering;
-using RicochetTanks.Engine.Scenes;
 
 namespace RicochetTanks.Game.Content;
 
@@ -18,8 +17,7 @@ public sealed class DemoPlayPrompt : Behaviour
         if (GameSetup.LevelCount == 0) return;
         var pad = Input.FirstGamepad();
         if (!Input.GetKeyDown(KeyCode.Enter) && !(pad >= 0 && Input.GetGamepadButtonDown(pad, GamepadButton.A))) return;
-        ArenaScene.Register(1);
-        SceneRegistry.Load(ArenaScene.SceneName);
+        GameFlow.StartLevel(new GameLevel(1));
         Enabled = false;
     }
 

@@ -18,7 +18,6 @@ namespace RicochetTanks.Game.Content;
 /// </summary>
 public static class CourseScene
 {
-    public const string SceneName = "Course";
     public const string DriveTitle = "Lesson 1 of 3: drive";
     public const string ShootTitle = "Lesson 2 of 3: aim and fire";
     public const string HuntTitle = "Lesson 3 of 3: drive and fire";
@@ -43,7 +42,7 @@ public static class CourseScene
     static readonly Color GoalColor = new(0.3f, 0.95f, 0.45f, 0.35f);
     static readonly Color HintColor = new(1f, 1f, 1f, 0.07f);
 
-    public static void Register() => FlowScenes.RegisterWhenContentReady(SceneName, _ => Build());
+    public static void Register() => FlowScenes.RegisterWhenContentReady(SceneRoutes.Course, _ => Build());
 
     /// <summary>Builds the tutorial into the scene being built (or the active one) and answers its sequence.</summary>
     public static Course Build()
@@ -62,7 +61,7 @@ public static class CourseScene
         var move = Stick(Player.MoveJoyStickName, Joystick.LeftHalf, GamepadStickSide.Left);
         var fire = Stick(Player.FireJoyStickName, Joystick.RightHalf, GamepadStickSide.Right);
 
-        var share = FlowUi.Shared(SceneName);
+        var share = FlowUi.Shared(SceneRoutes.Course);
         FlowScenes.Music(awakePlay: true, reAwakeNext: false);
 
         var courseObj = new SceneObject("Course");

@@ -10,9 +10,6 @@ namespace RicochetTanks.Game.Content;
 /// </summary>
 public static class FlowScenes
 {
-    /// <summary>The five scenes, by name.</summary>
-    public static readonly string[] Names = [Loading.SceneName, WelcomeScene.SceneName, CourseScene.SceneName, SelectLevelScene.SceneName, GameScene.SceneName];
-
     public static void Register()
     {
         LoadingScene.Register();

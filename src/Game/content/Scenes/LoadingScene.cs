@@ -17,7 +17,7 @@ public static class LoadingScene
     public const float BarHeight = 22f;
     public const float JumpSeconds = 0.35f;
 
-    public static void Register() => SceneRegistry.Register(Loading.SceneName, Build);
+    public static void Register() => SceneRegistry.Register(SceneRoutes.Loading, Build);
 
     static void Build(Scene scene)
     {

@@ -13,21 +13,20 @@ namespace RicochetTanks.Game.Content;
 /// </summary>
 public static class SelectLevelScene
 {
-    public const string SceneName = "SelectLevel";
     public const string Title = "Choose a level";
     public const int Columns = 5;
     public const int Rows = 3;
     public const float PageWidth = 900f;
     public const float PageHeight = 420f;
 
-    public static void Register() => FlowScenes.RegisterWhenContentReady(SceneName, Build);
+    public static void Register() => FlowScenes.RegisterWhenContentReady(SceneRoutes.SelectLevel, Build);
 
     /// <summary>Pages needed for the level files, at least one.</summary>
     public static int PageCount(int levels) => Math.Max(1, (levels + Columns * Rows - 1) / (Columns * Rows));
 
     static void Build(Scene scene)
     {
-        var share = FlowUi.Shared(SceneName);
+        var share = FlowUi.Shared(SceneRoutes.SelectLevel);
         FlowScenes.Music(awakePlay: true, reAwakeNext: false);
         var root = FlowUi.Root("SelectLevel Root", FlowUi.ScreenOrder);
         FlowUi.FullScreen(root, "Backdrop", FlowUi.Backdrop, -10);
@@ -138,7 +137,7 @@ public static class SelectLevelScene
     {
         if (index >= LevelManager.LevelCount) return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Level {index + 1} is not made yet");
         ArenaScene.RegisterTemplates();
-        var path = LevelManager.LevelPath(index);
+        var path = GameLevel.FromIndex(index).ResourcePath;
         if (Resources.Load<SceneObject>(path) is not null) return null;
         var reason = LevelLibrary.ProblemOf(index + 1);
         return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Level {index + 1} could not be loaded: {reason ?? "its file is missing"}");

@@ -18,7 +18,7 @@ public static class GameSetup
     /// be checked before any window opens. A test keeps this list and the registrations together.
     /// </summary>
     public static IReadOnlyList<string> SceneNames { get; } =
-        [DemoScene.Name, UiDemoScene.SceneName, AdDemoScene.Name, ArenaScene.TestArenaSceneName, LeaderboardScreen.SceneName, .. FlowScenes.Names];
+        [DemoScene.Name, UiDemoScene.SceneName, AdDemoScene.Name, SceneRoutes.TestArena, LeaderboardScreen.SceneName, .. SceneRoutes.FlowScenes];
 
     /// <summary>How many levels are playable in order from 1.</summary>
     public static int LevelCount { get; private set; }
