@@ -2,11 +2,16 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
 
 namespace RicochetTanks.Game;
 
-/// <summary>A UI object under the UI root that stays over a point of the world, such as a tank's name label.</summary>
+/// <summary>
+/// A UI object under the UI root that stays over a point of the world, such as a tank's name label.
+/// It goes under the UI root of its target's own scene, never under a screen that only passes over
+/// that scene (the loading screen, which is destroyed once the scene has taken over).
+/// </summary>
 public class UIFollowWorld : Behaviour
 {
     public Transform? m_Target;
@@ -26,9 +31,10 @@ public class UIFollowWorld : Behaviour
     public static UIFollowWorld? Create(SceneObject? template, Transform? followTarget)
     {
         if (template.IsMissing()) return null;
-        if (m_UIRoot.IsMissing())
+        var scene = followTarget.IsAlive() && followTarget.Owner.Scene is { } own ? own : SceneRegistry.ActiveScene;
+        if (m_UIRoot.IsMissing() || !ReferenceEquals(m_UIRoot.Owner.Scene, scene))
         {
-            m_UIRoot = World.FindObjectOfType<UiRoot>();
+            m_UIRoot = SceneUiRoot(scene);
             if (m_UIRoot.IsMissing()) return null;
         }
         var copy = UiTools.AddChild(m_UIRoot.Owner, template);
@@ -43,6 +49,24 @@ public class UIFollowWorld : Behaviour
         return follow;
     }
 
+    /// <summary>
+    /// The scene's own UI root: of the roots at the top of the scene, the one drawn first (under the
+    /// scene's display and pop-ups); the first made when several share the lowest order.
+    /// </summary>
+    static UiRoot? SceneUiRoot(Scene scene)
+    {
+        UiRoot? found = null;
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var obj = roots[i];
+            if (obj.IsMissing() || !obj.ActiveSelf) continue;
+            var root = obj.GetComponent<UiRoot>();
+            if (root is not null && (found is null || root.SortOrder < found.SortOrder)) found = root;
+        }
+        return found;
+    }
+
     protected override void EveryFrame()
     {
         if (m_Target.IsAlive()) Transform.Position = WorldToUI(m_Target.Position);
@@ -54,7 +78,8 @@ public class UIFollowWorld : Behaviour
         var camera = Camera.Main;
         if (camera.IsMissing()) return Transform.Position;
         var screen = camera.WorldToScreenPoint(point);
-        var uiCamera = UiCamera.Main;
+        // The camera of the root this hangs under; the first running one for a copy not yet placed.
+        var uiCamera = m_UIRoot.IsAlive() && m_UIRoot.Owner.GetComponent<UiCamera>() is { } own ? own : UiCamera.Main;
         var flat = new Vector3(screen.X, screen.Y, 0f);
         if (uiCamera.IsAlive()) return uiCamera.ScreenToWorldPoint(flat);
         if (m_UIRoot.IsAlive())
