@@ -3,8 +3,16 @@ using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Raylib;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Ai;
 using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Replays;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks;
 
@@ -154,7 +162,7 @@ public static class Program
             }
             if (cl.LevelFile is { } file)
             {
-                EnemyKinds.Load(LevelLibrary.KindsFolderFor(Path.GetDirectoryName(file) ?? "."));
+                EnemyKindTable.Load(LevelLibrary.KindsFolderFor(Path.GetDirectoryName(file) ?? "."));
                 startLevel = LevelLibrary.LevelOfFile(file);
             }
             if (cl.Autoplay) AutoPlayer.Install();

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Raylib;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks;
 
@@ -16,7 +17,7 @@ public static class StressRun
     public static void Run(WindowHost host, ScriptedInput input, int frames, string? screenshotPath = null)
     {
         ArenaScene.RegisterTestArena(StressArena.Build);
-        GameFlow.StartScene(SceneRoutes.TestArena);
+        GameFlow.StartScene(SceneNames.TestArena);
         host.RunFrame();
         StressArena.SeedBullets(StressArena.Bullets, seed: 7);
         var frame = 0;

@@ -4,8 +4,14 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Skills;
 
 namespace RicochetTanks.Engine.Raylib.Tests;
 

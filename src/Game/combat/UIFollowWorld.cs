@@ -2,10 +2,9 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
-using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>
 /// A UI object under the UI root that stays over a point of the world, such as a tank's name label.
@@ -17,6 +16,9 @@ public class UIFollowWorld : Behaviour
     public Transform? m_Target;
 
     static UiRoot? m_UIRoot;
+
+    // The camera of the root this copy hangs under, found on its first placement.
+    [NotCopied] UiCamera? _uiCamera;
 
     [OnHostReset]
     static void ResetStatics() => m_UIRoot = null;
@@ -31,13 +33,12 @@ public class UIFollowWorld : Behaviour
     public static UIFollowWorld? Create(SceneObject? template, Transform? followTarget)
     {
         if (template.IsMissing()) return null;
-        var scene = followTarget.IsAlive() && followTarget.Owner.Scene is { } own ? own : SceneRegistry.ActiveScene;
-        if (m_UIRoot.IsMissing() || !ReferenceEquals(m_UIRoot.Owner.Scene, scene))
-        {
-            m_UIRoot = SceneUiRoot(scene);
-            if (m_UIRoot.IsMissing()) return null;
-        }
-        var copy = UiTools.AddChild(m_UIRoot.Owner, template);
+        // Looked up again for every copy: the root remembered from the last scene may be gone, or
+        // belong to a screen that only passes over this one.
+        var root = UiTools.SceneRootOf(followTarget.IsAlive() ? followTarget.Owner : null);
+        if (root.IsMissing()) return null;
+        m_UIRoot = root;
+        var copy = UiTools.AddChild(root!.Owner, template);
         if (copy is null) return null;
         var follow = copy.GetComponent<UIFollowWorld>();
         if (follow is not null)
@@ -47,24 +48,6 @@ public class UIFollowWorld : Behaviour
             if (followTarget.IsAlive()) follow.Transform.Position = follow.WorldToUI(followTarget.Position);
         }
         return follow;
-    }
-
-    /// <summary>
-    /// The scene's own UI root: of the roots at the top of the scene, the one drawn first (under the
-    /// scene's display and pop-ups); the first made when several share the lowest order.
-    /// </summary>
-    static UiRoot? SceneUiRoot(Scene scene)
-    {
-        UiRoot? found = null;
-        var roots = scene.RootObjects;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            var obj = roots[i];
-            if (obj.IsMissing() || !obj.ActiveSelf) continue;
-            var root = obj.GetComponent<UiRoot>();
-            if (root is not null && (found is null || root.SortOrder < found.SortOrder)) found = root;
-        }
-        return found;
     }
 
     protected override void EveryFrame()
@@ -78,8 +61,8 @@ public class UIFollowWorld : Behaviour
         var camera = Camera.Main;
         if (camera.IsMissing()) return Transform.Position;
         var screen = camera.WorldToScreenPoint(point);
-        // The camera of the root this hangs under; the first running one for a copy not yet placed.
-        var uiCamera = m_UIRoot.IsAlive() && m_UIRoot.Owner.GetComponent<UiCamera>() is { } own ? own : UiCamera.Main;
+        if (_uiCamera.IsMissing()) _uiCamera = Owner.GetComponentInParent<UiRoot>()?.Owner.GetComponent<UiCamera>();
+        var uiCamera = _uiCamera.IsAlive() ? _uiCamera : UiCamera.Main;
         var flat = new Vector3(screen.X, screen.Y, 0f);
         if (uiCamera.IsAlive()) return uiCamera.ScreenToWorldPoint(flat);
         if (m_UIRoot.IsAlive())

@@ -1,8 +1,10 @@
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Joysticks;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Combat;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// The tutorial's sequence of steps: each one is played in turn, a black fade leads from one to
@@ -26,6 +28,7 @@ public class Course : Behaviour
 
     protected override void WhenCreated()
     {
+        Bullet01.mc_KeepOutOfView = true;
         if (index >= 0 && index < _CourseStepList.Count)
         {
             _CurrentCourseStep = _CourseStepList[index];
@@ -33,6 +36,8 @@ public class Course : Behaviour
         }
         HideBannerAd();
     }
+
+    protected override void WhenDestroyed() => Bullet01.mc_KeepOutOfView = false;
 
     /// <summary>Reached from the finished step's well-done panel.</summary>
     public void OnFinshed() => GameFlow.Fade(_ShareAction, NextStep);

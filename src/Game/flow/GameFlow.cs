@@ -2,7 +2,7 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Scenes;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// Takes the routes of <see cref="SceneRoutes"/>: every way from one screen to another goes
@@ -42,7 +42,7 @@ public static class GameFlow
     public static void Enter(RouteIntent intent, GameLevel? level = null)
     {
         var route = SceneRoutes.For(intent);
-        if (route.To == SceneRoutes.Game) level ??= LevelManager.CurrentGameLevel;
+        if (route.To == SceneNames.Game) level ??= LevelManager.CurrentGameLevel;
         Log.Info(level is { } l ? $"{intent}: to {route.To}, {l}" : $"{intent}: to {route.To}");
         object? argument = level;
         if (route.ThroughLoading) Loading.LoadScene(route.To, argument);
@@ -58,7 +58,7 @@ public static class GameFlow
     /// </summary>
     public static bool StartScene(string name)
     {
-        if (name == SceneRoutes.TestArena && SceneRegistry.IsRegistered(name))
+        if (name == SceneNames.TestArena && SceneRegistry.IsRegistered(name))
         {
             Enter(RouteIntent.TestArena);
             return true;

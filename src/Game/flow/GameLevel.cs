@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// A level as the player knows it: its number from 1. A level read from a file outside the game's

@@ -1,7 +1,11 @@
+using System.Globalization;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// Decides which level the Game scene holds: the class-wide current index survives the scene
@@ -31,10 +35,22 @@ public class LevelManager : RKBehaviour
         mc_instacne = null;
         mc_LevelFile = null;
         LevelCount = 0;
+        LevelNames = null;
     }
 
     /// <summary>How many level files the game has; the content sets it at start-up.</summary>
     public static int LevelCount { get; set; }
+
+    /// <summary>The shown name of a level; content plugs in the level files' names.</summary>
+    public static Func<GameLevel, string>? LevelNames { get; set; }
+
+    /// <summary>The name shown for a level: its file's, or "Level N" when it has none.</summary>
+    public static string NameOf(GameLevel level) => LevelNames is { } names ? names(level) : DefaultNameOf(level.Number);
+
+    /// <summary>The name shown for the game's level of that number, from 1.</summary>
+    public static string NameOf(int number) => NameOf(new GameLevel(number));
+
+    public static string DefaultNameOf(int number) => string.Format(CultureInfo.InvariantCulture, "Level {0}", number);
 
     public static LevelManager? Current => mc_instacne.IsAlive() ? mc_instacne : null;
 

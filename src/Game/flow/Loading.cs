@@ -5,9 +5,11 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Routines;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Core;
 using Clock = RicochetTanks.Engine.Time.GameTime;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// The loading screen: it loads the target scene in the background with game time and sound held,
@@ -76,7 +78,7 @@ public class Loading : RKBehaviour
         TargetSceneName = sceneName;
         _TargetStartArgument = startArgument;
         HideBannerView();
-        SceneRegistry.Load(SceneRoutes.Loading);
+        SceneRegistry.Load(SceneNames.Loading);
     }
 
     /// <summary>Loads the target directly, without the loading screen.</summary>
@@ -96,7 +98,7 @@ public class Loading : RKBehaviour
 
     IEnumerator LoadRoutine()
     {
-        if (string.IsNullOrEmpty(TargetSceneName)) TargetSceneName = SceneRoutes.Welcome;
+        if (string.IsNullOrEmpty(TargetSceneName)) TargetSceneName = SceneNames.Welcome;
         var target = TargetSceneName;
         var argument = _TargetStartArgument;
         var startTime = Clock.UnscaledTime;
@@ -115,7 +117,7 @@ public class Loading : RKBehaviour
         if (_AsyncOperation is null)
         {
             // Nothing of that name: fall back to the title rather than standing here for ever.
-            _AsyncOperation = SceneRegistry.LoadInBackground(SceneRoutes.Welcome);
+            _AsyncOperation = SceneRegistry.LoadInBackground(SceneNames.Welcome);
             if (_AsyncOperation is null) yield break;
         }
         _AsyncOperation.AllowSceneActivation = false;

@@ -1,8 +1,11 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Profile;
 using Clock = RicochetTanks.Engine.Time.GameTime;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// The pause button and the pause panel. Pausing stops game time, the sticks and the enemies'

@@ -1,4 +1,4 @@
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>What the player (or the command line) asked for when the game leaves a screen.</summary>
 public enum RouteIntent

@@ -1,4 +1,4 @@
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// One way into a scene: where it is offered, what it is for, the scene it ends in, whether the

@@ -1,7 +1,10 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// The level-select screen's controller: fills the grid from the stored progress, starts a chosen

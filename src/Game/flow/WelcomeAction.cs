@@ -1,6 +1,8 @@
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>The title screen's buttons: start leads to the tutorial, continue to the level last played.</summary>
 public class WelcomeAction : RKBehaviour

@@ -1,10 +1,15 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Time;
-using RicochetTanks.Game.Content;
-using RicochetTanks.Game.Tests.flow;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Tests.Flow;
 
-namespace RicochetTanks.Game.Tests.ai;
+namespace RicochetTanks.Game.Tests.Ai;
 
 /// <summary>One short scripted fight per kind that shows what sets it apart, and the shipped levels' difficulty.</summary>
 public class EnemyKindFightTests : EnemyFixture

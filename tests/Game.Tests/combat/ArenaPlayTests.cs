@@ -2,10 +2,15 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Rendering;
-using RicochetTanks.Game.Content;
-using RicochetTanks.Game.Tests.flow;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Tests.Flow;
 
-namespace RicochetTanks.Game.Tests.combat;
+namespace RicochetTanks.Game.Tests.Combat;
 
 public class ArenaPlayTests : CombatFixture
 {
@@ -13,7 +18,7 @@ public class ArenaPlayTests : CombatFixture
     public void Driving_and_firing_with_the_sticks_kills_the_target_ahead()
     {
         ArenaScene.RegisterTestArena();
-        Host.LoadScene(SceneRoutes.TestArena);
+        Host.LoadScene(SceneNames.TestArena);
         var player = Player.Current!;
         Assert.NotNull(player);
         Assert.Equal(3, Monster.mc_Monsters.Count);

@@ -1,10 +1,14 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Inputs;
-using RicochetTanks.Game.Content;
-using RicochetTanks.Game.Tests.flow;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Tests.Flow;
 
-namespace RicochetTanks.Game.Tests.combat;
+namespace RicochetTanks.Game.Tests.Combat;
 
 /// <summary>A scripted run of a shipped level replays exactly: same seed and input, same state.</summary>
 public class ReplayTests

@@ -1,9 +1,14 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game.Content;
-using RicochetTanks.Game.Tests.flow;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Tests.Flow;
 
-namespace RicochetTanks.Game.Tests.content;
+namespace RicochetTanks.Game.Tests.Content;
 
 public sealed class LevelLibraryTests : IDisposable
 {
@@ -85,7 +90,7 @@ public sealed class LevelLibraryTests : IDisposable
         Assert.InRange(level.MapHeight, 11, 24);
         Assert.InRange(level.Enemies.Count, 1, 8);
         // Driving enemies patrol between waypoints; a level of turrets needs none.
-        if (level.Enemies.Any(e => EnemyKinds.Find(e.Template)?.Drives == true)) Assert.NotEmpty(level.Waypoints);
+        if (level.Enemies.Any(e => EnemyKindTable.Find(e.Template)?.Drives == true)) Assert.NotEmpty(level.Waypoints);
     }
 
     [Fact]
@@ -137,7 +142,7 @@ public sealed class LevelLibraryTests : IDisposable
 
         GameSetup.Initialize(_folder);
         LevelStart.Play(_host.Host, 2);
-        Assert.Equal(SceneRoutes.Game, SceneRegistry.ActiveScene.Name);
+        Assert.Equal(SceneNames.Game, SceneRegistry.ActiveScene.Name);
         Assert.Null(Player.Current);
         Assert.Null(GameAction.Curret);
         Assert.Null(World.Find("TestArena"));
@@ -150,6 +155,6 @@ public sealed class LevelLibraryTests : IDisposable
 
         // The way out leads to the level selection.
         World.Find("Menu")!.GetComponent<Engine.UI.UiButton>()!.Click();
-        Assert.True(_host.Host.StepUntil(() => SceneRegistry.ActiveScene.Name == SceneRoutes.SelectLevel && World.FindObjectOfType<Loading>() is null, 600));
+        Assert.True(_host.Host.StepUntil(() => SceneRegistry.ActiveScene.Name == SceneNames.SelectLevel && World.FindObjectOfType<Loading>() is null, 600));
     }
 }

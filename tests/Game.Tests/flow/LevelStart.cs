@@ -1,8 +1,9 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 /// <summary>Plays a level the way the command line does: the real Game scene, handed the level, stepped until it stands.</summary>
 public static class LevelStart

@@ -1,9 +1,14 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.Storage;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.LevelFormat;
 using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 /// <summary>
 /// A level started straight away (the command line's --level N and --level-file) is played by the
@@ -44,7 +49,7 @@ public sealed class LevelStartTests : IDisposable
 
         GameFlow.StartLevel(level);
         _game.Host.Step(3);
-        Assert.Equal(SceneRoutes.Game, SceneRegistry.ActiveScene.Name);
+        Assert.Equal(SceneNames.Game, SceneRegistry.ActiveScene.Name);
         Assert.Equal(level.ShownNumber, World.Find("LevelBox")!.FindChild("Number")!.GetComponent<Engine.UI.UiLabel>()!.Text);
         Assert.Equal(name.Length > 0 ? name : LevelLibrary.NameOf(number), World.Find("LevelBox")!.FindChild("Name")!.GetComponent<Engine.UI.UiLabel>()!.Text);
 

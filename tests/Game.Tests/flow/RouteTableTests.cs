@@ -1,8 +1,12 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 /// <summary>
 /// Every route of the table taken the way a player takes it, by the real button of the real
@@ -22,24 +26,24 @@ public sealed class RouteTableTests : IDisposable
     public static TheoryData<string, string, RouteIntent, string, bool, bool> Routes => new()
     {
         // from, what the player does, intent, scene it ends in, fade, loading screen
-        { SceneRoutes.GameStart, "the game opens", RouteIntent.Boot, SceneRoutes.Welcome, false, true },
-        { SceneRoutes.GameStart, "a level on the command line", RouteIntent.PlayLevel, SceneRoutes.Game, false, false },
-        { SceneRoutes.GameStart, "the test arena on the command line", RouteIntent.TestArena, SceneRoutes.TestArena, false, false },
-        { SceneRoutes.Welcome, "Start", RouteIntent.Start, SceneRoutes.Course, true, true },
-        { SceneRoutes.Welcome, "Continue", RouteIntent.Continue, SceneRoutes.Game, true, true },
-        { SceneRoutes.Course, "the last lesson done", RouteIntent.FinishTutorial, SceneRoutes.SelectLevel, false, true },
-        { SceneRoutes.Course, "SkipBtn", RouteIntent.SkipTutorial, SceneRoutes.SelectLevel, true, true },
-        { SceneRoutes.SelectLevel, "Level_1", RouteIntent.ChooseLevel, SceneRoutes.Game, true, true },
-        { SceneRoutes.SelectLevel, "Back", RouteIntent.Title, SceneRoutes.Welcome, true, false },
-        { SceneRoutes.SelectLevel, "Escape", RouteIntent.Title, SceneRoutes.Welcome, true, false },
-        { SceneRoutes.Game, "lost, Retry", RouteIntent.Retry, SceneRoutes.Game, true, true },
-        { SceneRoutes.Game, "paused, Retry", RouteIntent.Retry, SceneRoutes.Game, true, true },
-        { SceneRoutes.Game, "won, Next", RouteIntent.NextLevel, SceneRoutes.Game, true, true },
-        { SceneRoutes.Game, "skip offer, Video", RouteIntent.NextLevel, SceneRoutes.Game, true, true },
-        { SceneRoutes.Game, "lost, Menu", RouteIntent.Menu, SceneRoutes.SelectLevel, true, true },
-        { SceneRoutes.Game, "lost, Escape", RouteIntent.Menu, SceneRoutes.SelectLevel, true, true },
-        { SceneRoutes.Game, "paused, Menu", RouteIntent.Menu, SceneRoutes.SelectLevel, true, true },
-        { SceneRoutes.Game, "paused, Welcome", RouteIntent.Title, SceneRoutes.Welcome, true, false },
+        { SceneRoutes.GameStart, "the game opens", RouteIntent.Boot, SceneNames.Welcome, false, true },
+        { SceneRoutes.GameStart, "a level on the command line", RouteIntent.PlayLevel, SceneNames.Game, false, false },
+        { SceneRoutes.GameStart, "the test arena on the command line", RouteIntent.TestArena, SceneNames.TestArena, false, false },
+        { SceneNames.Welcome, "Start", RouteIntent.Start, SceneNames.Course, true, true },
+        { SceneNames.Welcome, "Continue", RouteIntent.Continue, SceneNames.Game, true, true },
+        { SceneNames.Course, "the last lesson done", RouteIntent.FinishTutorial, SceneNames.SelectLevel, false, true },
+        { SceneNames.Course, "SkipBtn", RouteIntent.SkipTutorial, SceneNames.SelectLevel, true, true },
+        { SceneNames.SelectLevel, "Level_1", RouteIntent.ChooseLevel, SceneNames.Game, true, true },
+        { SceneNames.SelectLevel, "Back", RouteIntent.Title, SceneNames.Welcome, true, false },
+        { SceneNames.SelectLevel, "Escape", RouteIntent.Title, SceneNames.Welcome, true, false },
+        { SceneNames.Game, "lost, Retry", RouteIntent.Retry, SceneNames.Game, true, true },
+        { SceneNames.Game, "paused, Retry", RouteIntent.Retry, SceneNames.Game, true, true },
+        { SceneNames.Game, "won, Next", RouteIntent.NextLevel, SceneNames.Game, true, true },
+        { SceneNames.Game, "skip offer, Video", RouteIntent.NextLevel, SceneNames.Game, true, true },
+        { SceneNames.Game, "lost, Menu", RouteIntent.Menu, SceneNames.SelectLevel, true, true },
+        { SceneNames.Game, "lost, Escape", RouteIntent.Menu, SceneNames.SelectLevel, true, true },
+        { SceneNames.Game, "paused, Menu", RouteIntent.Menu, SceneNames.SelectLevel, true, true },
+        { SceneNames.Game, "paused, Welcome", RouteIntent.Title, SceneNames.Welcome, true, false },
     };
 
     [Theory]
@@ -79,7 +83,7 @@ public sealed class RouteTableTests : IDisposable
     void Reach(string from)
     {
         if (from == SceneRoutes.GameStart) return;
-        if (from == SceneRoutes.Game) GameFlow.StartLevel(new GameLevel(1));
+        if (from == SceneNames.Game) GameFlow.StartLevel(new GameLevel(1));
         else SceneRegistry.Load(from);
         Assert.True(_game.Host.StepUntil(() => _game.Active == from && FlowTestHost.CoverClear(), 300), $"'{from}' did not open");
         _game.Host.Step();
@@ -96,7 +100,7 @@ public sealed class RouteTableTests : IDisposable
                 GameFlow.StartLevel(new GameLevel(2));
                 break;
             case "the test arena on the command line":
-                Assert.True(GameFlow.StartScene(SceneRoutes.TestArena));
+                Assert.True(GameFlow.StartScene(SceneNames.TestArena));
                 break;
             case "the last lesson done":
                 // What the last lesson's well-done panel calls once its fade has left the screen black.

@@ -1,8 +1,11 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 /// <summary>
 /// Health bars and name labels hang under the UI of their own scene, so they are on the screen
@@ -23,8 +26,8 @@ public sealed class WorldUiRouteTests : IDisposable
 
     void Title()
     {
-        _game.Host.LoadScene(SceneRoutes.Loading);
-        _game.StepUntilShown(SceneRoutes.Welcome);
+        _game.Host.LoadScene(SceneNames.Loading);
+        _game.StepUntilShown(SceneNames.Welcome);
     }
 
     [Fact]
@@ -32,7 +35,7 @@ public sealed class WorldUiRouteTests : IDisposable
     {
         Title();
         _game.Click("Continue");
-        _game.StepUntilEntered(SceneRoutes.Game);
+        _game.StepUntilEntered(SceneNames.Game);
         _game.Host.Step(3);
         Assert.Equal(0, LevelManager.CurrentLevel);
         AssertEveryTankShowsItsBarAndName();
@@ -45,7 +48,7 @@ public sealed class WorldUiRouteTests : IDisposable
             if (b.IsEnable) b.Store();
         Assert.True(_game.Host.StepUntil(() => World.Find("FinishPanel") is { ActiveInHierarchy: true }, 60));
         _game.Click("Next");
-        _game.StepUntilEntered(SceneRoutes.Game);
+        _game.StepUntilEntered(SceneNames.Game);
         _game.Host.Step(3);
         Assert.Equal(1, LevelManager.CurrentLevel);
         AssertEveryTankShowsItsBarAndName();
@@ -56,7 +59,7 @@ public sealed class WorldUiRouteTests : IDisposable
     {
         Title();
         _game.Click("Start");
-        _game.StepUntilEntered(SceneRoutes.Course);
+        _game.StepUntilEntered(SceneNames.Course);
         _game.Host.Step(3);
         var tank = World.FindObjectOfType<Course>()!.CurrentCourseStep!._Player!;
         Assert.True(tank.ShowsHealth);

@@ -1,8 +1,10 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>
 /// Until the title screen exists, the gallery is the first thing a player sees: Enter (or a

@@ -1,6 +1,8 @@
 using System.Globalization;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Replays;
 
 /// <summary>
 /// What a recorded run started on, written into the recording and read back to start its replay

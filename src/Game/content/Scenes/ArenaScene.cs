@@ -1,14 +1,22 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
-using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// The stage every level is played on (camera following the player, the UI root, both sticks, the
@@ -25,11 +33,11 @@ public static class ArenaScene
     public const float WallThickness = 0.5f;
 
     /// <summary>Registers the built-in test arena, reachable only by its own scene name.</summary>
-    public static void RegisterTestArena() => SceneRegistry.Register(SceneRoutes.TestArena, _ => Build(null));
+    public static void RegisterTestArena() => SceneRegistry.Register(SceneNames.TestArena, _ => Build(null));
 
     /// <summary>Registers the test arena with another built-in layout in place of the small one (the stress arena).</summary>
     public static void RegisterTestArena(Func<SceneObject> layout) =>
-        SceneRegistry.Register(SceneRoutes.TestArena, _ => Build(layout()));
+        SceneRegistry.Register(SceneNames.TestArena, _ => Build(layout()));
 
     /// <summary>What keeps the level of that shown number from being played; empty when it can be.</summary>
     public static IReadOnlyList<string> LevelProblems(int levelNumber)
@@ -37,15 +45,6 @@ public static class ArenaScene
         // The checks look up the tank templates the level names.
         RegisterTemplates();
         return LevelLibrary.Problems(levelNumber);
-    }
-
-    /// <summary>The level template of that shown number, or none when no such level resource exists.</summary>
-    public static SceneObject? LoadLevel(int levelNumber)
-    {
-        // Level files name their tanks, so the tank templates must be known before one is built.
-        RegisterTemplates();
-        var path = new GameLevel(levelNumber).ResourcePath;
-        return Resources.Exists(path) ? Resources.Load<SceneObject>(path) : null;
     }
 
     /// <summary>Builds the test arena into the scene being built (or the active one): the given layout, else the small built-in one.</summary>
@@ -96,7 +95,7 @@ public static class ArenaScene
         if (!TemplateCatalog.Contains(CombatTemplates.PlayerName))
         {
             CombatTemplates.RegisterAll((name, factory) => TemplateCatalog.Register(name, factory));
-            EnemyKinds.RegisterAll((name, factory) => TemplateCatalog.Register(name, factory));
+            EnemyKindTable.RegisterAll((name, factory) => TemplateCatalog.Register(name, factory));
         }
     }
 

@@ -1,7 +1,12 @@
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// Plays one level headless with the automatic player at full speed, for tests and the

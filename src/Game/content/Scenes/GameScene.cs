@@ -3,8 +3,10 @@ using System.Globalization;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// The "Game" scene, one for every level, however the level was asked for: the arena's stage, the
@@ -13,7 +15,8 @@ namespace RicochetTanks.Game.Content;
 /// </summary>
 public static class GameScene
 {
-    public static void Register() => FlowScenes.RegisterWhenContentReady(SceneRoutes.Game, Build);
+
+    public static void Register() => FlowScenes.RegisterWhenContentReady(SceneNames.Game, Build);
 
     static void Build(Scene scene)
     {
@@ -38,7 +41,7 @@ public static class GameScene
         }
         ArenaScene.BuildStage();
 
-        var share = FlowUi.Shared(SceneRoutes.Game);
+        var share = FlowUi.Shared(SceneNames.Game);
         FlowScenes.Music(awakePlay: true, reAwakeNext: true);
 
         var managerObj = new SceneObject("LevelManager");

@@ -1,4 +1,6 @@
-namespace RicochetTanks.Game.Content;
+using RicochetTanks.Game.Flow;
+
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>The way out of a level that cannot be played: back to the level selection.</summary>
 public sealed class LevelProblemsExit : Engine.Core.Behaviour
