@@ -59,9 +59,6 @@ public class Loading : RKBehaviour
         }
     }
 
-    /// <summary>What the target scene will be handed to start with; none unless <see cref="LoadScene(string, object?)"/> gave one.</summary>
-    public static object? TargetStartArgument => _TargetStartArgument;
-
     /// <summary>Real milliseconds the last background build took, from its start to ready-to-activate.</summary>
     public static double LastBuildMilliseconds { get; private set; }
 
