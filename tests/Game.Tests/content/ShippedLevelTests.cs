@@ -102,6 +102,33 @@ public sealed class ShippedLevelTests : IDisposable
     }
 
     [Fact]
+    public void The_kind_guide_names_the_level_where_each_kind_is_first_met()
+    {
+        var problems = new List<string>();
+        var levels = LoadAll(problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        var first = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (number, level) in levels)
+            foreach (var e in level.Enemies.Concat(level.Spawns))
+                first.TryAdd(e.Template, number);
+
+        // The guide's table rows read "| Kind | paint | plays | level N |".
+        var guide = File.ReadAllLines(Path.Combine(LevelLibraryTests.RepositoryLevelsFolder(), "enemies.md"));
+        var rows = 0;
+        foreach (var row in guide)
+        {
+            var cells = row.Split('|', StringSplitOptions.TrimEntries);
+            if (cells.Length < 6 || EnemyKinds.Find(cells[1]) is null || !cells[4].StartsWith("level ", StringComparison.Ordinal)) continue;
+            rows++;
+            var said = int.Parse(cells[4]["level ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+            if (!first.TryGetValue(cells[1], out var met)) problems.Add($"{cells[1]}: the guide says level {said}, no level places one");
+            else if (met != said) problems.Add($"{cells[1]}: the guide says level {said}, first placed in level {met}");
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Equal(EnemyKinds.Current.Count, rows);
+    }
+
+    [Fact]
     public void The_library_gives_each_registered_level_the_name_its_file_gives()
     {
         var count = LevelLibrary.RegisterAll(LevelLibrary.DefaultFolder());
