@@ -124,16 +124,18 @@ public class ShareAction : RKBehaviour
     {
         GameConifgManage.GetInstance().SetEnableBgSound(true);
         UpdateBgSoundBtnState();
-        var source = m_BgSoundSource.IsAlive() ? m_BgSoundSource : BgAudio.Source;
-        if (source.IsAlive()) BgAudio.StartPlayAgain();
+        // A screen with music of its own plays that; the others wake the player that survives scene loads.
+        if (m_BgSoundSource.IsAlive()) m_BgSoundSource!.Play();
+        else BgAudio.StartPlayAgain();
     }
 
     public void OnDisableBgSoundBtnClick()
     {
         GameConifgManage.GetInstance().SetEnableBgSound(false);
         UpdateBgSoundBtnState();
-        var source = m_BgSoundSource.IsAlive() ? m_BgSoundSource : BgAudio.Source;
-        if (source.IsAlive()) source!.Stop();
+        // Off is silence: the screen's own music and the surviving player's both stop.
+        if (m_BgSoundSource.IsAlive()) m_BgSoundSource!.Stop();
+        if (BgAudio.Source.IsAlive()) BgAudio.Source!.Stop();
     }
 
     public void OnEnableGameSoundBtnClick()
