@@ -62,7 +62,8 @@ public partial class GameConifgManage : RKBehaviour
     static int maxLevel, lastSubmitLevel;
     static bool flagNeedSubmitLevel;
     static bool flagNeedShowRateUsBtnOfGameOverView;
-    static bool mc_SubmitRefused;
+    static int mc_SubmitFailures;
+    static float mc_NextSubmitTime;
 
     [OnHostReset]
     static void ResetStatics()
@@ -75,7 +76,8 @@ public partial class GameConifgManage : RKBehaviour
         maxLevel = lastSubmitLevel = 0;
         flagNeedSubmitScoreToGameCenter = flagNeedSubmitGameTime = flagNeedSubmitDeathCount = flagNeedSubmitLevel = false;
         flagNeedShowRateUsBtnOfGameOverView = false;
-        mc_SubmitRefused = false;
+        mc_SubmitFailures = 0;
+        mc_NextSubmitTime = 0f;
     }
 
     /// <summary>The live instance, made on first use.</summary>
