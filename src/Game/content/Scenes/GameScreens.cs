@@ -115,7 +115,12 @@ public static class GameScreens
         finish.m_FinishNextBtn = next.Owner;
         FlowUi.Button(finishPanel, "Retry", -80f, -125f, 150f, 56f, "Retry", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick));
         FlowUi.Back(FlowUi.Button(finishPanel, "Menu", 80f, -125f, 150f, 56f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick)));
-        FlowUi.Button(finishPanel, "Leaderboard", 0f, -190f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
+        FlowUi.Button(finishPanel, "Leaderboard", -115f, -190f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
+        finish.m_RateBigBtn = FlowUi.Button(finishPanel, "RateBig", 115f, -190f, 200f, 52f, "Rate the game", "Green", run, nameof(GameAction.RateBigBtn_OnClick)).Owner;
+        // The jingle plays each time the panel comes up.
+        var jingle = finishPanel.AddComponent<Engine.Audio.AudioSource>();
+        jingle.Clip = GameSounds.WinJingle;
+        jingle.PlayOnCreate = true;
         finishPanel.SetActive(false);
         run._FinishView = finish;
 
