@@ -1,5 +1,6 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Game.Content;
 
@@ -55,6 +56,24 @@ public class LevelPiecesTests : EnemyFixture
         var first = lonely.GetSwitchPoint(Point(lonely, "L"));
         Assert.Empty(first);
         Assert.NotSame(first, lonely.GetSwitchPoint(Point(lonely, "L")));
+    }
+
+    [Fact]
+    public void The_debug_drawing_shows_each_link_once_and_no_line_where_a_wall_cuts_one()
+    {
+        Engine.App.AppInfo.IsAuthoring = true;
+        Wall(new Vector2(2f, 0f), new Vector2(0.5f, 1f));
+        Graph(("A", 0f, 0f), ("B", 4f, 0f), ("C", 4f, 4f));
+        var probe = new SceneObject("Probe").AddComponent<DebugLineProbe>();
+        Host.Step();
+        var lines = probe.Lines;
+        int Between(Vector2 p, Vector2 q) => lines.Count(l =>
+            (l.From.XY() == p && l.To.XY() == q) || (l.From.XY() == q && l.To.XY() == p));
+        Assert.Equal(1, Between(new(0f, 0f), new(4f, 4f)));
+        Assert.Equal(1, Between(new(4f, 0f), new(4f, 4f)));
+        Assert.Equal(0, Between(new(0f, 0f), new(4f, 0f)));
+        // And a ring round each waypoint, at its radius.
+        Assert.Contains(lines, l => MathF.Abs(Vector2.Distance(l.From.XY(), new Vector2(4f, 4f)) - 0.5f) < 1e-4f);
     }
 
     [Fact]
@@ -124,5 +143,13 @@ public class LevelPiecesTests : EnemyFixture
         NavigationWorld.MapFor(0.5f);
         Assert.True(NavigationWorld.BuildCount >= builds + 2);
         Assert.False(NavigationWorld.MapFor(0.5f).IsWalkable(new Vector2(4f, 0f)));
+    }
+
+    /// <summary>Keeps the debug lines of the frame: made after the graph, it runs after its drawing.</summary>
+    sealed class DebugLineProbe : Behaviour
+    {
+        public readonly List<Engine.Rendering.DebugDraw.Line> Lines = new();
+
+        protected override void AfterEveryFrame() => Lines.AddRange(Engine.Rendering.DebugDraw.Current);
     }
 }

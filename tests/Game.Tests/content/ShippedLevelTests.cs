@@ -9,8 +9,8 @@ namespace RicochetTanks.Game.Tests.content;
 
 /// <summary>
 /// Every shipped level, beyond what the loader checks: the player's tank can drive to every enemy
-/// and every pickup, and no enemy sees the player's start on the first frame unless the level says
-/// it means to; and the campaign holds together (five chapters of ten, one look each, named levels,
+/// and every pickup, the waypoints make a linked graph, and no enemy sees the player's start on the
+/// first frame unless the level says it means to; and the campaign holds together (five chapters of ten, one look each, named levels,
 /// every enemy kind met somewhere).
 /// </summary>
 public sealed class ShippedLevelTests : IDisposable
@@ -58,6 +58,16 @@ public sealed class ShippedLevelTests : IDisposable
             {
                 var status = map.FindPath(start, map.MoveOntoWalkable(goal), path);
                 if (status != PathStatus.Found) problems.Add($"{level.FileName}:{line}: the player cannot drive to this {what} ({status})");
+            }
+
+            // The waypoints make a graph as the level starts, with links between those that see each other.
+            var graph = root.FindChild("PathPoint")?.GetComponent<PathPoint>();
+            if (graph is null) problems.Add($"{level.FileName}: no waypoint graph");
+            else if (level.Waypoints.Count > 0)
+            {
+                graph.Test();
+                if (graph.PointList.Count != level.Waypoints.Count) problems.Add($"{level.FileName}: {graph.PointList.Count} of {level.Waypoints.Count} waypoints in the graph");
+                if (level.Waypoints.Count > 1 && graph.PointList.All(p => graph.GetSwitchPoint(p).Count == 0)) problems.Add($"{level.FileName}: no two waypoints are linked");
             }
 
             foreach (var e in level.Enemies) Reach(e.Position, e.Line, "enemy");

@@ -124,7 +124,7 @@ public static class EnemyKinds
         {
             Paint = TankPaint.Ivory, Speed = 1.8f, HitPoints = 1, BulletsInFlight = 1, AlertRadius = 15f, FireRadius = 13f,
             FirePause = new(2.5f, 3.5f), AutoFire = false, BankShots = true, BankShotPause = new(3f, 5f),
-            PatrolPause = new(2f, 4f), BarrelTurnRate = 70f,
+            PatrolPause = new(2f, 4f), PatrolWaypoints = true, BarrelTurnRate = 70f,
         },
         new("Rusher")
         {

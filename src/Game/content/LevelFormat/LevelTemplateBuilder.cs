@@ -9,7 +9,7 @@ namespace RicochetTanks.Game.Content;
 /// <summary>
 /// Turns a parsed level into a level template: a root with the level marker and the map size, its
 /// layer children, the obstacles with their colliders, copies of the named tank and pickup
-/// templates, and the waypoints under "PathPoint". The level manager instantiates a copy of it.
+/// templates, and the waypoints under the "PathPoint" graph. The level manager instantiates a copy of it.
 /// </summary>
 public static class LevelTemplateBuilder
 {
@@ -39,6 +39,8 @@ public static class LevelTemplateBuilder
         marker.Gem = Child(root.Transform, "Gem").Transform;
         marker.Player = Child(root.Transform, "Player").Transform;
         var pathPoint = Child(root.Transform, "PathPoint");
+        // Its children are the waypoints; the graph between them is built as the level starts.
+        pathPoint.AddComponent<PathPoint>();
 
         var mapSize = new Vector2(level.MapWidth, level.MapHeight);
         var ground = marker.Ground.Owner.AddComponent<SpriteRenderer>();
