@@ -136,7 +136,7 @@ public static class EnemyKinds
         {
             Paint = TankPaint.Black, Drives = false, HitPoints = 4, BulletsInFlight = 3, AlertRadius = 11f, FireRadius = 10f,
             FirePause = new(0.8f, 1.2f), RandomFirePause = new(4f, 6f), BankShots = true, BankShotPause = new(1f, 2f),
-            BarrelTurnRate = 70f, Skills = { "missile", "missile" },
+            BarrelTurnRate = 70f, Skills = { "missile", "missile", "shield" },
         },
         new("Miner")
         {
