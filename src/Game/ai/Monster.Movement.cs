@@ -293,13 +293,13 @@ public partial class Monster
     {
         if (_MoveAudioPlaying) return;
         _MoveAudioPlaying = true;
-        PlayAudio(m_MoveingSound);
+        PlayMoveingSound();
     }
 
     protected void StopMoveSound()
     {
         if (!_MoveAudioPlaying) return;
         _MoveAudioPlaying = false;
-        StopAudio(m_MoveingSound);
+        StopMoveingSound();
     }
 }

@@ -99,6 +99,28 @@ public class MonsterMovementTests : EnemyFixture
     }
 
     [Fact]
+    public void An_enemys_engine_hum_is_its_own_copy_in_the_scenes_registry_heard_in_view_and_stopped_as_it_dies()
+    {
+        Arena();
+        ShakeCamera();
+        var near = Enemy(Quiet(), new Vector2(2f, 2f));
+        var far = Enemy(Quiet(), new Vector2(13f, 7f));
+        foreach (var tank in new[] { near, far }) tank.m_MoveingSound!.Clip ??= new Engine.Audio.AudioClip("hum", 1f);
+        Host.Step(5);
+        Assert.True(near.m_NavAgent!.HasPath && far.m_NavAgent!.HasPath);
+
+        Assert.True(near.IsMoveingSoundPlaying);
+        Assert.False(far.IsMoveingSoundPlaying);
+        var registry = AudioSourceExclusive.Instance.Transform;
+        var copy = Assert.Single(Enumerable.Range(0, registry.ChildCount), i => registry.GetChild(i).Owner.GetComponent<Engine.Audio.AudioSource>()!.IsPlaying);
+        Assert.Same(near.m_MoveingSound!.Clip, registry.GetChild(copy).Owner.GetComponent<Engine.Audio.AudioSource>()!.Clip);
+
+        World.Destroy(near.Owner);
+        Host.Step();
+        Assert.False(registry.GetChild(copy).Owner.GetComponent<Engine.Audio.AudioSource>()!.IsPlaying);
+    }
+
+    [Fact]
     public void Without_a_map_patrol_points_stay_within_half_a_unit_of_the_origin()
     {
         Arena(border: false);
