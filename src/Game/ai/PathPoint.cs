@@ -2,8 +2,9 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ai;
 
 /// <summary>
 /// A waypoint graph built from the children placed under this object: two waypoints are linked when

@@ -6,8 +6,9 @@ using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>The pieces a tank carries beside its body: health bar, name label, track trail and shadow, made at creation and taken away with the tank.</summary>
 public partial class Tank

@@ -1,6 +1,6 @@
 using RicochetTanks.Engine.Platform.Social;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Profile;
 
 public partial class GameCenterManager
 {

@@ -1,8 +1,9 @@
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Storage;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Profile;
 
 /// <summary>
 /// The one keeper of what outlives a level run: unlocked level, stars, last level played, the
@@ -82,6 +83,8 @@ public partial class GameConifgManage : RKBehaviour
         flagNeedShowRateUsBtnOfGameOverView = false;
         mc_SubmitFailures = 0;
         mc_NextSubmitTime = 0f;
+        // The music player sits below the store and asks this switch before each clip.
+        BgAudio.mc_MusicAllowed = static () => GetInstance().enableBgSound;
     }
 
     /// <summary>The live instance, made on first use.</summary>

@@ -1,7 +1,7 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Profile;
 
 /// <summary>
 /// The addresses this build opens, read from one "key = value" file shipped with the game: the

@@ -3,9 +3,13 @@ using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Storage;
 using RicochetTanks.Engine.UI;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Sound;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 /// <summary>
 /// The rating on the win panel: the prompt in front of it while the player has never decided, the
