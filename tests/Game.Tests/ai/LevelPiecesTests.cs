@@ -5,6 +5,7 @@ using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Game.Ai;
 using RicochetTanks.Game.Combat;
 using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Tests.Combat;
 
 namespace RicochetTanks.Game.Tests.Ai;
 
@@ -129,6 +130,37 @@ public class LevelPiecesTests : EnemyFixture
         Assert.Same(level.Transform, spawned.Transform.Parent);
         Assert.Equal(new Vector3(3f, 2f, 0f), spawned.Transform.Position);
         Assert.Equal(90f, spawned.Transform.Angle, 3);
+    }
+
+    [Fact]
+    public void A_mover_slides_to_its_far_end_rests_and_comes_back_waiting_while_a_tank_is_in_its_way()
+    {
+        Arena();
+        var block = Wall(new Vector2(-4f, 0f), new Vector2(2f, 1f), SceneObject.Untagged);
+        var slide = block.AddComponent<SlidingObstacle>();
+        slide.m_From = new Vector2(-4f, 0f);
+        slide.m_To = new Vector2(4f, 0f);
+        slide.m_SlideTime = 1f;
+        block.AddComponent<NavAgentObstacle>();
+        float X() => block.Transform.Position.X;
+
+        // It rests twice a slide's time, then crosses in one second.
+        Host.StepSeconds(1.9f);
+        Assert.Equal(-4f, X());
+        Host.StepSeconds(0.6f);
+        Assert.InRange(X(), -1f, 1f);
+        Host.StepSeconds(0.6f);
+        Assert.Equal(4f, X());
+        Host.StepSeconds(0.5f);
+        Assert.False(NavigationWorld.MapFor(0.5f).IsWalkable(new Vector2(4f, 0f)));
+
+        // On its way back a tank stands in its track: it stops short of it and goes on once it has gone.
+        var tank = Tank<TestTank>(new Vector2(0f, 0f));
+        Host.StepSeconds(3f);
+        Assert.InRange(X(), 1.4f, 2f);
+        World.Destroy(tank.Owner);
+        Host.StepSeconds(1.5f);
+        Assert.Equal(-4f, X());
     }
 
     [Fact]

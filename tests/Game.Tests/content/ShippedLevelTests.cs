@@ -14,7 +14,7 @@ namespace RicochetTanks.Game.Tests.Content;
 /// Every shipped level, beyond what the loader checks: the player's tank can drive to every enemy
 /// and every pickup, the waypoints make a linked graph, and no enemy sees the player's start on the
 /// first frame unless the level says it means to; and the campaign holds together (five chapters of ten, one look each, named levels,
-/// every enemy kind met somewhere).
+/// every enemy kind met somewhere, every kind of piece used).
 /// </summary>
 public sealed class ShippedLevelTests : IDisposable
 {
@@ -112,6 +112,9 @@ public sealed class ShippedLevelTests : IDisposable
 
         var placed = levels.SelectMany(l => l.Level.Enemies.Concat(l.Level.Spawns)).Select(e => e.Template).ToHashSet();
         foreach (var kind in EnemyKindTable.Current) Assert.True(placed.Contains(kind.Name), $"no level places a {kind.Name}");
+        // Every kind of piece the format offers is played somewhere.
+        Assert.Contains(levels, l => l.Level.Spawns.Count > 0);
+        Assert.Contains(levels, l => l.Level.Movers.Count > 0);
     }
 
     [Fact]

@@ -52,6 +52,7 @@ public static class LevelTemplateBuilder
         var obstacleLayer = LayerOrDefault(Layers.Obstacle, level.FileName);
         foreach (var box in level.Boxes) AddBox(marker.Obstacle, box, obstacleLayer, level.Look);
         foreach (var pole in level.Poles) AddPole(marker.Obstacle, pole, obstacleLayer, level.Look);
+        foreach (var mover in level.Movers) AddMover(marker.Obstacle, mover, obstacleLayer, level.Look);
 
         if (level.Player is { } player) AddCopy(marker.Player, player.Template, player.Position, player.Angle, level.FileName, player.Line, "tank");
         foreach (var enemy in level.Enemies) AddCopy(marker.Monster, enemy.Template, enemy.Position, enemy.Angle, level.FileName, enemy.Line, "tank");
@@ -89,6 +90,22 @@ public static class LevelTemplateBuilder
         obj.AddComponent<CircleCollider2D>().Radius = pole.Radius;
         var renderer = obj.AddComponent<SpriteRenderer>();
         LevelArt.Pole?.Invoke(renderer, new Vector2(pole.Radius * 2f), look);
+    }
+
+    /// <summary>A crate that slides along its track; the navigation is told each time it moves.</summary>
+    static void AddMover(Transform parent, LevelMover mover, int layer, LevelLook look)
+    {
+        var obj = Child(parent, $"Mover (line {mover.Line})");
+        obj.Layer = layer;
+        obj.Transform.LocalPosition = new Vector3(mover.Position, 0f);
+        obj.AddComponent<BoxCollider2D>().Size = mover.Size;
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        LevelArt.Crate?.Invoke(renderer, mover.Size, look);
+        var slide = obj.AddComponent<SlidingObstacle>();
+        slide.m_From = mover.Position;
+        slide.m_To = mover.To;
+        slide.m_SlideTime = mover.Seconds;
+        obj.AddComponent<NavAgentObstacle>();
     }
 
     static void AddCopy(Transform parent, string templateName, Vector2 position, float angle, string file, int line, string piece)
