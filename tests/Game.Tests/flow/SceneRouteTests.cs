@@ -28,6 +28,18 @@ public sealed class SceneRouteTests : IDisposable
         Assert.Equal(1f, GameTime.TimeScale);
     }
 
+    [Fact]
+    public void On_the_title_the_two_tanks_face_each_other_and_the_share_button_stays_on_the_android_build()
+    {
+        Start();
+        _game.Host.Step(2);
+        Assert.Equal(270f, World.Find("Hero")!.Transform.Angle, 1); // facing right, at the foe
+        Assert.Equal(90f, World.Find("Foe")!.Transform.Angle, 1);
+        var share = World.Find("Share")!;
+        Assert.Equal(Game.Core.ShowOnPlatform.TargetPlatform.Android, share.GetComponent<Game.Core.ShowOnPlatform>()!._TargetPlatform);
+        Assert.True(share.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData("Start", "Course")]
     [InlineData("Continue", "Game")]

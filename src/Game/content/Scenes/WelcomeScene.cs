@@ -3,6 +3,7 @@ using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Content.Screens;
+using RicochetTanks.Game.Core;
 using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Game.Content.Scenes;
@@ -32,8 +33,11 @@ public static class WelcomeScene
         var title = FlowUi.Label(root, "Title", 0f, 170f, Title, 84f, FlowUi.Accent, 1000f);
         title.Effect = UiTextEffect.Outline;
         FlowUi.Label(root, "Subtitle", 0f, 105f, "Every wall is a second chance", UiFonts.Normal, FlowUi.Soft, 800f);
-        FlowUi.Sprite(root, "Hero", -460f, 170f, 80f, 88f, GameArt.TankBody(TankPaint.Blue), Color.White, 2);
-        FlowUi.Sprite(root, "Foe", 460f, 170f, 80f, 88f, GameArt.TankBody(TankPaint.Red), Color.White, 2).Owner.Transform.LocalAngle = 180f;
+        var hero = FlowUi.Sprite(root, "Hero", -460f, 170f, 80f, 88f, GameArt.TankBody(TankPaint.Blue), Color.White, 2).Owner;
+        var foe = FlowUi.Sprite(root, "Foe", 460f, 170f, 80f, 88f, GameArt.TankBody(TankPaint.Red), Color.White, 2).Owner;
+        // The two tanks square up to each other across the title.
+        hero.AddComponent<LookAtTest>().m_Target = foe.Transform;
+        foe.AddComponent<LookAtTest>().m_Target = hero.Transform;
 
         FlowUi.Button(root, "Start", 0f, 0f, 320f, 76f, "Start", "Green", welcome, nameof(WelcomeAction.StartBtn_OnClick));
         FlowUi.Button(root, "Continue", 0f, -95f, 320f, 76f, "Continue", "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
@@ -49,7 +53,10 @@ public static class WelcomeScene
         FlowUi.Button(row, "Leaderboard", -110f, 0f, 150f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
         LeaderboardScreen.BuildOnTop();
         FlowUi.Button(row, "Blog", 50f, 0f, 150f, 52f, "Blog", "Grey", share, nameof(ShareAction.BlogBtn_OnClick));
-        FlowUi.Button(row, "Share", 210f, 0f, 150f, 52f, "Share", "Grey", share, nameof(ShareAction.NativeShareBtn_OnClick));
+        var shareBtn = FlowUi.Button(row, "Share", 210f, 0f, 150f, 52f, "Share", "Grey", share, nameof(ShareAction.NativeShareBtn_OnClick));
+        // The share is the Android build's sheet (the desktop stands in with the clipboard), and
+        // Android is the platform the game is built for, so the button stays.
+        shareBtn.Owner.AddComponent<ShowOnPlatform>()._TargetPlatform = ShowOnPlatform.TargetPlatform.Android;
         FlowUi.Button(row, "Rate", 370f, 0f, 150f, 52f, "Rate", "Grey", share, nameof(ShareAction.OnAppRateBasicBtnClick));
 
         FlowUi.Label(root, "Version", 0f, -240f, "Arrows and Enter, or a gamepad, move between buttons", UiFonts.Small, FlowUi.Soft, 800f);
