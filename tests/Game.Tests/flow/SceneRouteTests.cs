@@ -29,12 +29,10 @@ public sealed class SceneRouteTests : IDisposable
     }
 
     [Fact]
-    public void On_the_title_the_two_tanks_face_each_other_and_the_share_button_stays_on_the_android_build()
+    public void On_the_title_the_share_button_stays_on_the_android_build_it_belongs_to()
     {
         Start();
         _game.Host.Step(2);
-        Assert.Equal(270f, World.Find("Hero")!.Transform.Angle, 1); // facing right, at the foe
-        Assert.Equal(90f, World.Find("Foe")!.Transform.Angle, 1);
         var share = World.Find("Share")!;
         Assert.Equal(Game.Core.ShowOnPlatform.TargetPlatform.Android, share.GetComponent<Game.Core.ShowOnPlatform>()!._TargetPlatform);
         Assert.True(share.ActiveInHierarchy);

@@ -130,8 +130,10 @@ public static class GameScreens
         run._FinishView = finish;
 
         // ---- Rate ----
-        var ratePanel = Popup(popups, "RatePanel", RateTitle, 340f);
-        var rate = popups.AddComponent<RateView>();
+        // In front of the win panel: a root of its own, drawn over the result panels.
+        var prompts = FlowUi.Root("Game Prompts", FlowUi.PopupOrder + 2);
+        var ratePanel = Popup(prompts, "RatePanel", RateTitle, 340f);
+        var rate = prompts.AddComponent<RateView>();
         rate._RateView = ratePanel;
         rate._ShareAction = share;
         FlowUi.Button(ratePanel, "OK", -95f, -20f, 170f, 62f, "Rate it", "Green", rate, nameof(RateView.OKBtn_OnClick));
