@@ -1,5 +1,6 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
+using RicochetTanks.Engine.Storage;
 
 namespace RicochetTanks.Game.Profile;
 
@@ -13,6 +14,9 @@ namespace RicochetTanks.Game.Profile;
 public sealed class LinkSettings
 {
     public const string FileName = "links.settings";
+
+    /// <summary>The file holds four short lines; anything far larger was not written as link settings.</summary>
+    public const long MaxFileBytes = 16 * 1024;
 
     public string ReviewPage = "";
     public string Blog = "";
@@ -42,11 +46,11 @@ public sealed class LinkSettings
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Warning($"link settings '{path}' cannot be read ({ex.GetType().Name}); the review, blog and share buttons are off");
+            Log.Warning($"link settings '{path}' cannot be read ({(ex is FileRefusedException ? ex.Message : ex.GetType().Name)}); the review, blog and share buttons are off");
             return new LinkSettings();
         }
         var settings = Parse(text, Path.GetFileName(path));

@@ -134,6 +134,27 @@ public sealed class ShareAndLinksTests : IDisposable
         Assert.Equal(shared, AppInfo.ClipboardText);
     }
 
+    [Fact]
+    public void A_missing_link_settings_file_leaves_every_link_off_and_says_so()
+    {
+        var warnings = new List<string>();
+        void Capture(Engine.Logging.LogChannel c, string text, object? _)
+        {
+            if (c == Engine.Logging.LogChannel.Warning) warnings.Add(text);
+        }
+        Engine.Logging.Log.Written += Capture;
+        try
+        {
+            var links = LinkSettings.Load(Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid().ToString("N"), LinkSettings.FileName));
+            Assert.Equal(("", "", "", ""), (links.Blog, links.ReviewPage, links.Share, links.AppleId));
+        }
+        finally
+        {
+            Engine.Logging.Log.Written -= Capture;
+        }
+        Assert.Contains("the review, blog and share buttons are off", Assert.Single(warnings));
+    }
+
     [Theory]
     [InlineData("Blog = http://example.org/", "links.settings:1: Blog: 'http://example.org/' is not an https address")]
     [InlineData("ReviewPage = file:///etc/passwd", "links.settings:1: ReviewPage: 'file:///etc/passwd' is not an https address")]
