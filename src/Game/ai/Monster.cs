@@ -99,7 +99,6 @@ public partial class Monster : Tank
     public bool HoldsLoopAlarm => _FlagOnLoopAlarm;
     public bool IsLinkFirePlayer => m_IsLinkFirePlayer;
     internal float NextRandomDirTime => m_NextRandomDirTime;
-    public IReadOnlyList<Transform> PatrolChain => m_PatrolChain;
     internal float BypassRoadblockAngle => m_BypassRoadblockAngle;
 
     int ObstacleLayerMask

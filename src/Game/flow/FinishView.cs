@@ -23,6 +23,9 @@ public class FinishView : StatisticsView
 
     [NotCopied] int _Stars;
 
+    /// <summary>Levels a player has cleared before the prompt asks: a first level won is no time to ask.</summary>
+    public const int RatePromptAfterLevelsCleared = 3;
+
     // The prompt asks once per application run at most, so winning level after level is not
     // interrupted by the same question.
     static bool mc_RatePromptAsked;
@@ -56,12 +59,22 @@ public class FinishView : StatisticsView
 
     /// <summary>
     /// The rate-us state decides: a rating still wanted (not done) and never taken to the review
-    /// page (not "opened once") is asked for, once per application run; the large button alone
-    /// keeps offering it after that.
+    /// page (not "opened once") is asked for, once per application run, by a player who has
+    /// cleared a few levels; the large button alone keeps offering it after that.
     /// </summary>
     bool WantsRatePrompt() =>
         !mc_RatePromptAsked && _RateView.IsAlive() && GameConifgManage.CanOpenAppStore
-        && GameConifgManage.IsNeedShowRateUsBtnOfGameOverView() && !GameConifgManage.IsOnceOpenButNotRateFinshed();
+        && GameConifgManage.IsNeedShowRateUsBtnOfGameOverView() && !GameConifgManage.IsOnceOpenButNotRateFinshed()
+        && LevelsCleared(RatePromptAfterLevelsCleared) >= RatePromptAfterLevelsCleared;
+
+    /// <summary>Levels with stars stored, counted up to <paramref name="enough"/>.</summary>
+    static int LevelsCleared(int enough)
+    {
+        var cleared = 0;
+        for (var i = 0; i < LevelManager.LevelCount && cleared < enough; i++)
+            if (GameConifgManage.GetGameLevelStar(i, 0) > 0) cleared++;
+        return cleared;
+    }
 
     void ShowFinishPanel()
     {

@@ -44,12 +44,22 @@ public sealed class RatePromptTests : IDisposable
 
     static int RateFlag => Prefs.GetInt(GameConifgManage.RateUsFlagKey, -1);
 
-    [Theory]
-    [InlineData(-1, true, true)] // never decided: asked, and the button offered
-    [InlineData(2, false, true)] // taken to the page once, not confirmed: the button only
-    [InlineData(1, false, false)] // rated: neither
-    public void The_first_win_shows_the_prompt_and_the_rate_button_as_the_rate_us_state_says(int stored, bool prompt, bool button)
+    /// <summary>Stars on that many levels from the tenth on, as a player who has been playing a while has.</summary>
+    static void Cleared(int levels)
     {
+        for (var i = 0; i < levels; i++) GameConifgManage.SetGameLevelStar(10 + i, 2);
+    }
+
+    public RatePromptTests() => Cleared(FinishView.RatePromptAfterLevelsCleared);
+
+    [Theory]
+    [InlineData(-1, FinishView.RatePromptAfterLevelsCleared, true, true)] // never decided: asked, and the button offered
+    [InlineData(-1, FinishView.RatePromptAfterLevelsCleared - 1, false, true)] // a new player is not asked yet
+    [InlineData(2, FinishView.RatePromptAfterLevelsCleared, false, true)] // taken to the page once, not confirmed: the button only
+    [InlineData(1, FinishView.RatePromptAfterLevelsCleared, false, false)] // rated: neither
+    public void The_first_win_shows_the_prompt_and_the_rate_button_as_the_rate_us_state_says(int stored, int cleared, bool prompt, bool button)
+    {
+        for (var i = cleared; i < FinishView.RatePromptAfterLevelsCleared; i++) Prefs.DeleteKey(GameConifgManage.GameLevelStarKey(10 + i));
         if (stored >= 0) Prefs.SetInt(GameConifgManage.RateUsFlagKey, stored);
         Win(0);
         Assert.Equal(prompt, Shown("RatePanel"));

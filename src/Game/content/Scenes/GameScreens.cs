@@ -101,7 +101,7 @@ public static class GameScreens
         fail._SkipView = skip;
 
         // ---- Win ----
-        var finishPanel = Popup(popups, "FinishPanel", FinishTitle, 450f);
+        var finishPanel = Popup(popups, "FinishPanel", FinishTitle, 570f);
         var finish = finishPanel.AddComponent<FinishView>();
         finish._GameAction = run;
         finish._FinishView = finishPanel;
@@ -120,8 +120,8 @@ public static class GameScreens
         finish.m_FinishNextBtn = next.Owner;
         FlowUi.Button(finishPanel, "Retry", -80f, -125f, 150f, 56f, "Retry", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick));
         FlowUi.Back(FlowUi.Button(finishPanel, "Menu", 80f, -125f, 150f, 56f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick)));
-        FlowUi.Button(finishPanel, "Leaderboard", -115f, -190f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
-        finish.m_RateBigBtn = FlowUi.Button(finishPanel, "RateBig", 115f, -190f, 200f, 52f, "Rate the game", "Green", run, nameof(GameAction.RateBigBtn_OnClick)).Owner;
+        FlowUi.Button(finishPanel, "Leaderboard", 0f, -190f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
+        finish.m_RateBigBtn = FlowUi.Button(finishPanel, "RateBig", 0f, -250f, 360f, 52f, "Rate it, then next level", "Green", run, nameof(GameAction.RateBigBtn_OnClick)).Owner;
         // The jingle plays each time the panel comes up.
         var jingle = finishPanel.AddComponent<Engine.Audio.AudioSource>();
         jingle.Clip = GameSounds.WinJingle;
