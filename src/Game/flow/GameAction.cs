@@ -170,8 +170,16 @@ public class GameAction : RKBehaviour, IGameRun
         m_ShareAction!.OnRateStateCallbackEvent -= OnRateBigResult;
         m_ShareAction.OnRateStateCallbackEvent += OnRateBigResult;
         GameConifgManage.SetRateBigByLevel(LevelManager.CurrentLevel);
-        // The store opens once the screen is black; its result comes back through the rating notification.
-        m_ShareAction.BlackHideView(m_ShareAction.OnShowAppRateClick);
+        // The review page opens once the screen is black; its result comes back through the rating
+        // notification. A page that cannot be opened brings the win panel back with the button live.
+        var share = m_ShareAction;
+        share.BlackHideView(() =>
+        {
+            if (share.OnShowAppRateClick()) return;
+            share.OnRateStateCallbackEvent -= OnRateBigResult;
+            m_Lock.UnLock(RateBigKey);
+            share.BlackShowView(null);
+        });
     }
 
     void OnRateBigResult(bool success)

@@ -44,6 +44,23 @@ public class EnemyKindFightTests : EnemyFixture
     }
 
     [Fact]
+    public void The_sentinel_starts_behind_a_shield_that_takes_the_first_hit()
+    {
+        Arena();
+        var sentinel = Enemy("Sentinel", new Vector2(0f, 5f), 180f);
+        Host.Step();
+        var shield = sentinel.ActiveShield;
+        Assert.True(shield.IsAlive());
+        var hp = sentinel.CurrentHP;
+        sentinel.OnBlast();
+        Host.Step();
+        Assert.True(shield.IsMissing());
+        Assert.Equal(hp, sentinel.CurrentHP);
+        sentinel.OnBlast();
+        Assert.Equal(hp - 1, sentinel.CurrentHP);
+    }
+
+    [Fact]
     public void The_scavenger_reaches_a_pickup_before_the_player_does()
     {
         Arena();

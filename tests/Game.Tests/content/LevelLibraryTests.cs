@@ -119,7 +119,7 @@ public sealed class LevelLibraryTests : IDisposable
     }
 
     /// <summary>The notes are not copied to the build output, so read them from the source tree.</summary>
-    static string RepositoryLevelsFolder()
+    internal static string RepositoryLevelsFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
