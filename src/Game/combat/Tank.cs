@@ -137,6 +137,9 @@ public partial class Tank : RKBehaviour
     public bool IsDie => m_FlagIsDie;
     public string TankName => m_Name;
     public UIFollowFill? HealthBar => m_UIFollowFill;
+    public UIFollowWorld? NameLabel => m_NameFollow;
+    public bool ShowsHealth => m_EnableShowHP;
+    public bool ShowsName => m_EnableShowName;
     public TankShadow? Shadow => _TankShadow;
     public Transform? GunBarrel => m_GunBarrel;
     public Transform? FireStartPoint => m_FireStartPoint;

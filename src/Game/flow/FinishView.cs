@@ -97,9 +97,11 @@ public class FinishView : StatisticsView
         var t = _GameAction.IsAlive() ? _GameAction!.GameTime : 0f;
         _Stars = StarsFor(t);
         var level = LevelManager.CurrentLevel;
-        if (GameConifgManage.GetGameLevelStar(level, 0) < _Stars) GameConifgManage.SetGameLevelStar(level, _Stars);
+        // A level from a file of its own shows its stars but is not the game's level of that number.
+        var stored = !LevelManager.CurrentGameLevel.IsFromFile;
+        if (stored && GameConifgManage.GetGameLevelStar(level, 0) < _Stars) GameConifgManage.SetGameLevelStar(level, _Stars);
         // Checks of the saved progress (the kill bench) compare the store with these lines.
-        Debuger.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "level {0} won in {1:0.00} s: {2} stars", level + 1, t, _Stars));
+        if (stored) Debuger.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "level {0} won in {1:0.00} s: {2} stars", level + 1, t, _Stars));
         for (var i = 0; i < m_FinshedStars.Length; i++)
         {
             var star = m_FinshedStars[i];
@@ -109,7 +111,7 @@ public class FinishView : StatisticsView
         }
         var manager = LevelManager.Current;
         if (manager.IsAlive() && manager!.IsLastOneLevel) DisableFinishNextBtn();
-        else GameConifgManage.SetCurrentMaxUnlockLevel(level + 1, true);
+        else if (stored) GameConifgManage.SetCurrentMaxUnlockLevel(level + 1, true);
     }
 
     public void DisableFinishNextBtn()

@@ -1,7 +1,6 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.Navigation;
-using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Game.Ads;
 using RicochetTanks.Game.Ai;
 using RicochetTanks.Game.Combat;
@@ -161,11 +160,7 @@ public class GameAction : RKBehaviour, IGameRun
         JoystickSystem.SetAllEnabled(enable);
     }
 
-    public void WelcomeBtn_OnClick()
-    {
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(() => SceneRegistry.Load(SceneNames.Welcome));
-        else SceneRegistry.Load(SceneNames.Welcome);
-    }
+    public void WelcomeBtn_OnClick() => GameFlow.Go(RouteIntent.Title, m_ShareAction);
 
     public void RateBigBtn_OnClick()
     {
