@@ -2,7 +2,6 @@ using System.Diagnostics;
 using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Raylib;
-using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Game.Ai;
 using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Flow;
@@ -24,8 +23,8 @@ public static class StressRun
     {
         // Frames as fast as they can be drawn: a frame cap would hold the game and its reference alike.
         AppInfo.FrameRateCap = 0;
-        ArenaScene.Register(StressArena.Build);
-        SceneRegistry.Load(SceneNames.Arena);
+        ArenaScene.RegisterTestArena(StressArena.Build);
+        GameFlow.StartScene(SceneNames.TestArena);
         host.RunFrame();
         StressArena.SeedBullets(StressArena.Bullets, seed: 7);
         var frame = 0;
