@@ -15,7 +15,7 @@ public static class GameText
 {
     public const string ReferenceFile = "en" + TextTableFile.Extension;
 
-    /// <summary>The language chosen in the settings, kept as the culture's standard number (LCID).</summary>
+    /// <summary>The language chosen in the settings, kept as its code ("de-DE").</summary>
     public const string LanguageKey = "language";
 
     static readonly List<TextTable> Tables = new();
@@ -104,6 +104,15 @@ public static class GameText
         Version++;
     }
 
+    // Each host starts in English; the game then takes the player's language from the settings.
+    [Engine.Core.OnHostReset]
+    static void ResetStatics()
+    {
+        if (Tables.Count == 0 || ReferenceEquals(_current, Tables[0])) return;
+        _current = Tables[0];
+        Version++;
+    }
+
     static void EnsureLoaded()
     {
         if (_current is null) Load(_folder ?? DefaultFolder());
@@ -132,9 +141,9 @@ public static class GameText
     /// <summary>The language kept in the settings, or on a first start the system's.</summary>
     public static void UseSavedOrSystem()
     {
-        var saved = AppSettings.GetInt(LanguageKey, 0);
+        var saved = AppSettings.GetText(LanguageKey);
         foreach (var t in Languages)
-            if (saved != 0 && t.Culture.LCID == saved)
+            if (saved is not null && string.Equals(t.Code, saved, StringComparison.OrdinalIgnoreCase))
             {
                 Use(t, save: false);
                 return;
@@ -146,7 +155,7 @@ public static class GameText
     public static void Use(TextTable table, bool save = true)
     {
         EnsureLoaded();
-        if (save) AppSettings.SetInt(LanguageKey, table.Culture.LCID);
+        if (save) AppSettings.SetText(LanguageKey, table.Code);
         if (ReferenceEquals(_current, table)) return;
         _current = table;
         Version++;
@@ -176,6 +185,10 @@ public static class GameText
     public static string Format(TextKey key, object? arg0) => string.Format(Culture, Get(key), arg0);
 
     public static string Format(TextKey key, object? arg0, object? arg1) => string.Format(Culture, Get(key), arg0, arg1);
+
+    public static string Format(TextKey key, object? arg0, object? arg1, object? arg2) => string.Format(Culture, Get(key), arg0, arg1, arg2);
+
+    public static string Format(TextKey key, params object?[] args) => string.Format(Culture, Get(key), args);
 
     /// <summary>A counted text in the form its number takes ("1 second", "2 seconds"; "2 sekundy", "5 sekund").</summary>
     public static string Count(TextKey key, long n)

@@ -8,8 +8,9 @@ namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// The desktop settings panel, opened from the title and the pause panel: music and sound effects
-/// volumes, screen shake, the text size, the language, the assist, the whole screen and pausing
-/// when the window loses focus. Every change applies at once and is kept for the next run. The
+/// volumes, screen shake, the text size, the language, the assist, the whole screen, pausing when
+/// the window loses focus, vsync, the frame cap, and the controls page. Every change applies at
+/// once and is kept for the next run. The
 /// music volume at 0% is the music switch off (and the switch turned on again brings the volume
 /// back); the sound effects at 0% follow the sound switch in the same way.
 /// </summary>
@@ -27,6 +28,8 @@ public class SettingsView : RKBehaviour
     public UiLabel? m_AssistLable;
     public UiLabel? m_FullscreenLable;
     public UiLabel? m_FocusPauseLable;
+    public UiLabel? m_VSyncLable;
+    public UiLabel? m_FrameCapLable;
     public UiButton? m_FirstBtn;
 
     [NotCopied] UiButton? _Opener;
@@ -147,6 +150,18 @@ public class SettingsView : RKBehaviour
         Refresh();
     }
 
+    public void VSyncBtn_OnClick()
+    {
+        GameSettings.VSync = !GameSettings.VSync;
+        Refresh();
+    }
+
+    public void FrameCapBtn_OnClick()
+    {
+        GameSettings.FrameCap = GameSettings.NextFrameCap();
+        Refresh();
+    }
+
     static string OnOff(bool on) => GameText.Get(on ? TextKey.On : TextKey.Off);
 
     static string Percent(int percent) => GameText.Format(TextKey.Percent, percent / 100.0);
@@ -171,5 +186,7 @@ public class SettingsView : RKBehaviour
         if (m_AssistLable is not null) m_AssistLable.Text = OnOff(GameSettings.Assist);
         if (m_FullscreenLable is not null) m_FullscreenLable.Text = OnOff(GameSettings.Fullscreen);
         if (m_FocusPauseLable is not null) m_FocusPauseLable.Text = OnOff(GameSettings.PauseOnFocusLoss);
+        if (m_VSyncLable is not null) m_VSyncLable.Text = OnOff(GameSettings.VSync);
+        if (m_FrameCapLable is not null) m_FrameCapLable.Text = GameSettings.FrameCap == 0 ? OnOff(false) : GameText.Number(GameSettings.FrameCap);
     }
 }

@@ -1,18 +1,29 @@
 using RicochetTanks.Engine.App;
+using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Profile;
 
 /// <summary>
-/// The player's desktop settings, kept with the window settings between runs: music and sound
-/// switches and volumes, pausing a run when the window loses focus, the whole screen, screen
-/// shake, the text size and the assist. (The language is kept by the text tables.)
+/// The player's desktop settings, kept with the window settings between runs: music, sound,
+/// pausing a run when the window loses focus, the whole screen, vsync and the frame cap, the
+/// music and sound effects volumes, screen shake, the text size and the assist. The controls'
+/// bindings are kept beside them (<see cref="ControlBindings"/>), the language by the text tables.
 /// </summary>
 public static class GameSettings
 {
     public const string MusicKey = "music";
     public const string SoundKey = "sound";
     public const string PauseOnFocusLossKey = "pause-on-focus-loss";
+    public const string VSyncKey = "vsync";
+    public const string FrameCapKey = "frame-cap";
+
+    /// <summary>The frame caps the settings offer, in the order a click steps through them; 0 is none.</summary>
+    public static readonly int[] FrameCaps = [0, 60, 120, 144];
+
+    public const int DefaultFrameCap = 60;
+
     public const string MusicVolumeKey = "music-volume";
     public const string EffectsVolumeKey = "effects-volume";
     public const string ScreenShakeKey = "screen-shake";
@@ -24,6 +35,22 @@ public static class GameSettings
     public const int TextSizeStep = 25;
     public const int MinTextSize = 100;
     public const int MaxTextSize = 200;
+
+    [OnHostReset]
+    static void ResetStatics() => Apply();
+
+    /// <summary>
+    /// Hands vsync and the frame cap to the window host, and puts the kept volumes and text size
+    /// into effect (at start, and after each change).
+    /// </summary>
+    public static void Apply()
+    {
+        AppInfo.VSync = VSync;
+        AppInfo.FrameRateCap = FrameCap;
+        Engine.Audio.AudioSystem.MusicVolume = MusicVolume / 100f;
+        Engine.Audio.AudioSystem.EffectsVolume = EffectsVolume / 100f;
+        Engine.UI.UiText.Scale = TextSize / 100f;
+    }
 
     /// <summary>The music's volume in percent, 0..100, as the slider last left it above 0.</summary>
     public static int MusicVolume
@@ -67,6 +94,35 @@ public static class GameSettings
         set => AppSettings.SetBool(AssistKey, value);
     }
 
+    /// <summary>Whether frames wait for the display's refresh.</summary>
+    public static bool VSync
+    {
+        get => AppSettings.GetBool(VSyncKey, true);
+        set
+        {
+            AppSettings.SetBool(VSyncKey, value);
+            Apply();
+        }
+    }
+
+    /// <summary>Most frames a second: 0 (no cap), 60, 120 or 144; anything else reads as the default.</summary>
+    public static int FrameCap
+    {
+        get
+        {
+            var cap = AppSettings.GetInt(FrameCapKey, DefaultFrameCap);
+            return Array.IndexOf(FrameCaps, cap) >= 0 ? cap : DefaultFrameCap;
+        }
+        set
+        {
+            AppSettings.SetInt(FrameCapKey, Array.IndexOf(FrameCaps, value) >= 0 ? value : DefaultFrameCap);
+            Apply();
+        }
+    }
+
+    /// <summary>The next frame cap after the current one, round to the first.</summary>
+    public static int NextFrameCap() => FrameCaps[(Array.IndexOf(FrameCaps, FrameCap) + 1) % FrameCaps.Length];
+
     public static bool Music
     {
         get => AppSettings.GetBool(MusicKey, true);
@@ -90,13 +146,5 @@ public static class GameSettings
     {
         get => Screen.FullscreenRequest ?? Screen.IsFullscreen;
         set => Screen.FullscreenRequest = value;
-    }
-
-    /// <summary>Puts the kept volumes and text size into effect; a host calls it once it has read the settings.</summary>
-    public static void Apply()
-    {
-        Engine.Audio.AudioSystem.MusicVolume = MusicVolume / 100f;
-        Engine.Audio.AudioSystem.EffectsVolume = EffectsVolume / 100f;
-        Engine.UI.UiText.Scale = TextSize / 100f;
     }
 }

@@ -21,7 +21,12 @@ public sealed class TextFitTests : IDisposable
 
     readonly FlowTestHost _game = new();
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        GameText.Use(GameText.Languages[0], save: false);
+        UiText.Scale = 1f;
+        _game.Dispose();
+    }
 
     [Fact]
     public void TheFontHasAGlyphForEveryCharacterOfEveryTable()

@@ -3,8 +3,10 @@ using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Tests.Core;
 
-public class TextTableTests
+public sealed class TextTableTests : IDisposable
 {
+    public void Dispose() => GameText.Use(GameText.Languages[0], save: false);
+
     [Fact]
     public void ShippedTablesAreCompleteAndClean()
     {

@@ -220,6 +220,6 @@ public class TankSkillTests : SkillFixture
         Host.StepSeconds(4f);
         Assert.Equal("", strip.LaserText);
         Assert.Same(strip.MissileSprite, strip.SlotSprite(0));
-        Assert.Equal("6.0s", strip.PreviewText);
+        Assert.Equal("6.0 s", strip.PreviewText);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Navigation;
@@ -63,7 +64,8 @@ public static class CourseScene
         follow.SetIsEnable(false);
 
         var ui = new SceneObject("UiRoot");
-        ui.AddComponent<UiRoot>();
+        // The lessons are played with the keys: they never move a focus onto Skip.
+        ui.AddComponent<UiRoot>().KeyboardNavigation = false;
         ui.AddComponent<UiCamera>();
 
         var move = Stick(Player.MoveJoyStickName, Joystick.LeftHalf, GamepadStickSide.Left);
@@ -108,6 +110,7 @@ public static class CourseScene
         var skipRow = FlowUi.At(skip, "Row", 0, 0);
         FlowUi.Button(skipRow, "SkipBtn", 0, 0, 150, 52, TextKey.CourseSkip, "Blue", course, nameof(Course.BlackGotoSelectLevelScene), 40);
         FlowUi.Fit(skipRow).GrowFrom = 0f;
+        PlayCursor.Build(null, course);
         return course;
     }
 
@@ -195,8 +198,11 @@ public static class CourseScene
 
         BuildLessonUi(ui, step, "Step1",
             TextKey.CourseDriveTitle,
-            [TextKey.CourseDriveLine1, TextKey.CourseDriveLine2, TextKey.CourseDriveLine3],
-            TextKey.CourseDriveReminder,
+            [
+                _ => GameText.Get(TextKey.CourseDriveLine1),
+                d => d == InputDevice.Touch ? GameText.Get(TextKey.CourseDriveTouch) : GameText.Format(TextKey.CourseDriveWith, ControlPrompts.Drive(d)),
+            ],
+            d => GameText.Format(TextKey.CourseDriveReminder, ControlPrompts.Drive(d)),
             moveHint: TextKey.CourseDriveHint, fireHint: null);
         return step;
     }
@@ -209,8 +215,13 @@ public static class CourseScene
         step._Monster = PlaceTank(stepObj, CombatTemplates.TargetName, ShootEnemy, 90f)?.GetComponent<Monster>();
         BuildLessonUi(ui, step, "Step2",
             TextKey.CourseShootTitle,
-            [TextKey.CourseShootLine1, TextKey.CourseShootLine2, TextKey.CourseShootLine3],
-            TextKey.CourseShootReminder,
+            [
+                _ => GameText.Get(TextKey.CourseShootLine1),
+                d => d == InputDevice.Touch
+                    ? GameText.Get(TextKey.CourseShootTouch)
+                    : GameText.Format(TextKey.CourseShootWith, ControlPrompts.Aim(d), ControlPrompts.Fire(d)),
+            ],
+            d => GameText.Format(TextKey.CourseAimAndFire, ControlPrompts.Aim(d), ControlPrompts.Fire(d)),
             moveHint: null, fireHint: TextKey.CourseFireHint);
         return step;
     }
@@ -220,10 +231,17 @@ public static class CourseScene
         var (stepObj, step) = NewStep("Step3", CourseStep.KindDriveAndShoot, camera);
         step._Player = PlaceTank(stepObj, CombatTemplates.PlayerName, HuntStart, 0f)?.GetComponent<Player>();
         step._Monster = PlaceTank(stepObj, CombatTemplates.TargetName, HuntEnemy, 180f)?.GetComponent<Monster>();
+        // The red tank turns once to face where the player starts, as the lesson comes up.
+        if (step._Monster is { } target && step._Player is { } hunter)
+            target.Owner.AddComponent<LookAtTest>().m_Target = hunter.Transform;
         BuildLessonUi(ui, step, "Step3",
             TextKey.CourseHuntTitle,
-            [TextKey.CourseHuntLine1, TextKey.CourseHuntLine2, TextKey.CourseHuntLine3],
-            TextKey.CourseHuntReminder,
+            [
+                _ => GameText.Get(TextKey.CourseHuntLine1),
+                d => GameText.Format(TextKey.CourseHuntDrive, ControlPrompts.Drive(d)),
+                d => GameText.Format(TextKey.CourseAimAndFire, ControlPrompts.Aim(d), ControlPrompts.Fire(d)),
+            ],
+            _ => GameText.Get(TextKey.CourseHuntReminder),
             moveHint: TextKey.CourseDriveHint, fireHint: TextKey.CourseFireHint);
         return step;
     }
@@ -278,8 +296,8 @@ public static class CourseScene
 
     // ---- Lesson panels -----------------------------------------------------------------------
 
-    static void BuildLessonUi(SceneObject ui, CourseStep step, string name, TextKey title, TextKey[] lines, TextKey reminder,
-        TextKey? moveHint, TextKey? fireHint)
+    static void BuildLessonUi(SceneObject ui, CourseStep step, string name, TextKey title, Func<InputDevice, string>[] lines,
+        Func<InputDevice, string> reminder, TextKey? moveHint, TextKey? fireHint)
     {
         // The lesson's whole interface: shown when the lesson starts, gone when it ends.
         var group = FlowUi.Panel(ui, name + "UI", 0, 0, 0, 0, new Color(0f, 0f, 0f, 0f));
@@ -288,9 +306,18 @@ public static class CourseScene
 
         var card = FlowUi.Panel(group.Owner, "Card", 0, 40, 1160, 300, FlowUi.PanelColor, depth: 20);
         FlowUi.Label(card.Owner, "Title", 0, 105, title, UiFonts.Large, FlowUi.Accent, 1000, 22);
+        // The card's lines name the keys, buttons or sticks of the device in use.
+        var prompts = card.Owner.AddComponent<DevicePrompts>();
+        prompts.m_TouchOnlyWanted = () => step.UIShowing;
         for (var i = 0; i < lines.Length; i++)
-            FlowUi.Label(card.Owner, "Line" + (i + 1), 0, 45 - i * 46, lines[i], UiFonts.Normal * 0.78f, Color.White, 1120, 22).Wrap = true;
-        FlowUi.Label(card.Owner, "Begin", 0, -115, TextKey.CourseBegin, UiFonts.Small, FlowUi.Soft, 1000, 22).Wrap = true;
+        {
+            var line = FlowUi.Label(card.Owner, "Line" + (i + 1), 0, 45 - i * 46, "", UiFonts.Normal * 0.78f, Color.White, 1120, 22);
+            line.Wrap = true;
+            prompts.Add(line, lines[i]);
+        }
+        var begin = FlowUi.Label(card.Owner, "Begin", 0, -115, "", UiFonts.Small, FlowUi.Soft, 1000, 22);
+        begin.Wrap = true;
+        prompts.Add(begin, ControlPrompts.Begin);
         var cardFade = card.Owner.AddComponent<AlphaAnimation>();
         cardFade.m_PlayAwake = false;
         cardFade.from = 1f;
@@ -299,13 +326,16 @@ public static class CourseScene
         cardFade.m_AllHideDisableObj = true;
         step._StepUIFill = cardFade;
 
-        if (moveHint is { } move) step._MoveArea = Hint(card.Owner, "MoveArea", -320, move);
-        if (fireHint is { } fire) step._FireArea = Hint(card.Owner, "FireArea", 320, fire);
+        // The stick hints are for fingers: with keys, a mouse or a pad they would only cover the yard.
+        if (moveHint is { } move) prompts.m_TouchOnly.Add(step._MoveArea = Hint(card.Owner, "MoveArea", -320, move));
+        if (fireHint is { } fire) prompts.m_TouchOnly.Add(step._FireArea = Hint(card.Owner, "FireArea", 320, fire));
         FlowUi.Fit(card.Owner, card);
 
         var info = group.Owner.AddComponent<CourseInfoBack>();
         var box = FlowUi.Panel(group.Owner, "InfoBox", 0, 305, 1100, 58, FlowUi.PanelColor, depth: 20);
-        FlowUi.Label(box.Owner, "Text", 0, 0, reminder, UiFonts.Small, Color.White, 1080, 22).Wrap = true;
+        var reminderLabel = FlowUi.Label(box.Owner, "Text", 0, 0, "", UiFonts.Small, Color.White, 1080, 22);
+        reminderLabel.Wrap = true;
+        box.Owner.AddComponent<DevicePrompts>().Add(reminderLabel, reminder);
         FlowUi.Fit(box.Owner, box);
         box.Alpha = 0f;
         box.Owner.SetActive(false);

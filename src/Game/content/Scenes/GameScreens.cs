@@ -4,8 +4,9 @@ using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Content.Ads;
 using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Content.Screens;
-using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Content.Sound;
 using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Content.Scenes;
 
@@ -21,15 +22,20 @@ public static class GameScreens
     public static string SkipTitle => GameText.Get(TextKey.SkipTitle);
     public static string RateTitle => GameText.Get(TextKey.RateTitle);
 
+    /// <summary>Real seconds the controls hint stays up at the start of a run and after a change of device.</summary>
+    public const float HintSeconds = 8f;
+
     public static void Build(ShareAction share, LevelManager manager, GameAction run)
     {
         var hud = FlowUi.Root("Game Hud", FlowUi.ScreenOrder + 1);
+        // The keys drive while the run is played: the focus moves only on a panel.
+        hud.GetComponent<UiRoot>()!.KeyboardNavigation = false;
         var popups = FlowUi.Root("Game Panels", FlowUi.PopupOrder);
 
         // ---- In-run display ----
         var levelBox = FlowUi.Anchored(hud, "LevelBox", UiAnchorSide.TopLeft, 110f, -40f);
         // The caption, number and name sit in a row that grows to the right from the corner.
-        var levelRow = FlowUi.At(levelBox, "Row", 0f, 0f);
+        var levelRow = levelBox;
         var levelBack = FlowUi.Panel(levelRow, "Back", 0f, 0f, 180f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
         FlowUi.Label(levelRow, "Caption", -28f, 0f, TextKey.Level, UiFonts.Normal, FlowUi.Soft, 90f);
         var gameView = levelBox.AddComponent<GameView>();
@@ -49,6 +55,18 @@ public static class GameScreens
         var pauseCorner = FlowUi.Anchored(hud, "PauseCorner", UiAnchorSide.TopRight, -50f, -45f);
         var pauseBtn = FlowUi.IconButton(pauseCorner, "Pause", 0f, 0f, 64f, UiIcon.Pause, "Grey", null, null);
 
+        // A line at the bottom says how to play with the device in hand, for the first seconds of
+        // the run and again for a while after the player picks up another device.
+        var hint = FlowUi.Anchored(hud, "Hint", UiAnchorSide.Bottom, 0f, 28f);
+        var hintRow = FlowUi.At(hint, "Row", 0f, 0f);
+        var hintLabel = FlowUi.Label(hintRow, "Text", 0f, 0f, "", UiFonts.Small, Color.White, 1200f);
+        hintLabel.Effect = UiTextEffect.Shadow;
+        hintLabel.Wrap = true;
+        FlowUi.Fit(hintRow);
+        var hints = hint.AddComponent<DevicePrompts>();
+        hints.Add(hintLabel, ControlPrompts.Hud);
+        hints.m_ShowSeconds = HintSeconds;
+
         run._GameLevelBox = levelBox;
         run._GameGameTime = clock;
 
@@ -60,7 +78,7 @@ public static class GameScreens
         pauseView._PauseBtn = pauseBtn;
         pauseView._PauseBtnSprite = pauseBtn.Owner.GetComponent<UiSprite>();
         pauseBtn.AddClickTarget(pauseView, nameof(PauseView.OnPause));
-        FlowUi.Back(pauseBtn);
+        FlowUi.Back(pauseBtn).m_Action = ControlAction.Pause;
         var pauseFade = pausePanel.AddComponent<UiAlphaTween>();
         pauseFade.From = 0f;
         pauseFade.To = 1f;
@@ -69,7 +87,7 @@ public static class GameScreens
         pauseFade.Enabled = false;
         pauseView._PauseViewAlphaAnim = pauseFade;
         var resume = FlowUi.Button(pausePanel, "Resume", 0f, 95f, 300f, 62f, TextKey.PauseResume, "Green", pauseView, nameof(PauseView.OnResume));
-        FlowUi.Back(resume);
+        FlowUi.Back(resume).m_PauseToo = true;
         FlowUi.Button(pausePanel, "Retry", 0f, 25f, 300f, 58f, TextKey.Retry, "Blue", pauseView, nameof(PauseView.ReTryBtn_OnClick));
         FlowUi.Button(pausePanel, "Menu", 0f, -43f, 300f, 58f, TextKey.Levels, "Blue", pauseView, nameof(PauseView.MenuBtn_OnClick));
         var settings = SettingsPanel.Build(SceneNames.Game, share);
@@ -107,7 +125,7 @@ public static class GameScreens
         fail._SkipView = skip;
 
         // ---- Win ----
-        var finishPanel = Popup(popups, "FinishPanel", TextKey.FinishTitle, 490f);
+        var finishPanel = Popup(popups, "FinishPanel", TextKey.FinishTitle, 590f);
         var finish = finishPanel.AddComponent<FinishView>();
         finish._GameAction = run;
         finish._FinishView = finishPanel;
@@ -128,12 +146,19 @@ public static class GameScreens
         FlowUi.Button(finishPanel, "Retry", -80f, -145f, 150f, 56f, TextKey.Retry, "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick));
         FlowUi.Back(FlowUi.Button(finishPanel, "Menu", 80f, -145f, 150f, 56f, TextKey.Levels, "Blue", manager, nameof(LevelManager.MenuBtn_OnClick)));
         FlowUi.Button(finishPanel, "Leaderboard", 0f, -210f, 200f, 52f, TextKey.Scores, "Grey", share, nameof(ShareAction.OnAppRankingClick));
+        finish.m_RateBigBtn = FlowUi.Button(finishPanel, "RateBig", 0f, -270f, 360f, 52f, TextKey.RateBig, "Green", run, nameof(GameAction.RateBigBtn_OnClick)).Owner;
+        // The jingle plays each time the panel comes up.
+        var jingle = finishPanel.AddComponent<Engine.Audio.AudioSource>();
+        jingle.Clip = GameSounds.WinJingle;
+        jingle.PlayOnCreate = true;
         finishPanel.SetActive(false);
         run._FinishView = finish;
 
         // ---- Rate ----
-        var ratePanel = Popup(popups, "RatePanel", TextKey.RateTitle, 340f);
-        var rate = popups.AddComponent<RateView>();
+        // In front of the win panel: a root of its own, drawn over the result panels.
+        var prompts = FlowUi.Root("Game Prompts", FlowUi.PopupOrder + 2);
+        var ratePanel = Popup(prompts, "RatePanel", TextKey.RateTitle, 340f);
+        var rate = prompts.AddComponent<RateView>();
         rate._RateView = ratePanel;
         rate._ShareAction = share;
         FlowUi.Button(ratePanel, "OK", -95f, -20f, 170f, 62f, TextKey.RateOk, "Green", rate, nameof(RateView.OKBtn_OnClick));
@@ -143,6 +168,7 @@ public static class GameScreens
 
         // Opened by the win and lose panels' scores buttons, over them.
         LeaderboardScreen.BuildOnTop();
+        PlayCursor.Build(run, null);
     }
 
     /// <summary>

@@ -151,7 +151,7 @@ public static class SelectLevelScene
     {
         if (index >= LevelManager.LevelCount) return GameText.Format(TextKey.LevelNotMadeYet, index + 1);
         ArenaScene.RegisterTemplates();
-        var path = LevelManager.LevelPath(index);
+        var path = GameLevel.FromIndex(index).ResourcePath;
         if (Resources.Load<SceneObject>(path) is not null) return null;
         var reason = LevelLibrary.ProblemOf(index + 1);
         return GameText.Format(TextKey.LevelCouldNotLoad, index + 1, reason ?? GameText.Get(TextKey.LevelFileMissing));

@@ -44,8 +44,10 @@ public static class WelcomeScene
 
         var settings = SettingsPanel.Build(SceneNames.Welcome, share);
         FlowUi.Button(column, "Settings", 0f, -180f, 220f, 56f, TextKey.Settings, "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
-        var hint = FlowUi.Label(column, "Version", 0f, -240f, TextKey.TitleNavigationHint, UiFonts.Small, FlowUi.Soft, 800f);
-        hint.Wrap = true;
+        // The help line names the keys or buttons of the device in use, as the player bound them.
+        var help = FlowUi.Label(column, "Version", 0f, -240f, "", UiFonts.Small, FlowUi.Soft, 1000f);
+        help.Wrap = true;
+        root.AddComponent<DevicePrompts>().Add(help, ControlPrompts.Menus);
         FlowUi.Fit(column);
 
         var row = FlowUi.Anchored(root, "Row", UiAnchorSide.Bottom, 0f, 60f);
@@ -56,7 +58,10 @@ public static class WelcomeScene
         FlowUi.Button(row, "Leaderboard", -110f, 0f, 150f, 52f, TextKey.Scores, "Grey", share, nameof(ShareAction.OnAppRankingClick));
         LeaderboardScreen.BuildOnTop();
         FlowUi.Button(row, "Blog", 50f, 0f, 150f, 52f, TextKey.TitleBlog, "Grey", share, nameof(ShareAction.BlogBtn_OnClick));
-        FlowUi.Button(row, "Share", 210f, 0f, 150f, 52f, TextKey.TitleShare, "Grey", share, nameof(ShareAction.NativeShareBtn_OnClick));
+        var shareBtn = FlowUi.Button(row, "Share", 210f, 0f, 150f, 52f, TextKey.TitleShare, "Grey", share, nameof(ShareAction.NativeShareBtn_OnClick));
+        // The share is the Android build's sheet (the desktop stands in with the clipboard), and
+        // Android is the platform the game is built for, so the button stays.
+        shareBtn.Owner.AddComponent<ShowOnPlatform>()._TargetPlatform = ShowOnPlatform.TargetPlatform.Android;
         FlowUi.Button(row, "Rate", 370f, 0f, 150f, 52f, TextKey.TitleRate, "Grey", share, nameof(ShareAction.OnAppRateBasicBtnClick));
         FlowUi.Fit(row);
     }

@@ -51,6 +51,9 @@ public static class GameSetup
     {
         _registered = false;
         StartContent();
+        // The host has read the settings file by now.
+        ControlBindings.Load();
+        GameSettings.Apply();
         LevelDressing.Apply();
         var folder = levelsFolder ?? LevelLibrary.DefaultFolder();
         // Levels name enemy kinds, so the kinds are known before a level is read.
@@ -58,7 +61,9 @@ public static class GameSetup
         LevelCount = LevelLibrary.RegisterAll(folder);
         Flow.LevelManager.LevelCount = LevelCount;
         // A level's name in the player's language where the tables have it, the file's own otherwise.
-        Flow.LevelManager.LevelNames = number => GameText.LevelName(number, LevelLibrary.NameOf(number));
+        // A shipped level's name in the player's language where the tables have it; a level file
+        // from elsewhere keeps its own name.
+        Flow.LevelManager.LevelNames = level => level.IsFromFile ? LevelLibrary.NameOf(level) : GameText.LevelName(level.Number, LevelLibrary.NameOf(level));
         UseTexts();
         GameSettings.Apply();
         // Against the shipped levels only: a level folder of one's own may hold more of them.
