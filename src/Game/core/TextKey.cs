@@ -183,4 +183,6 @@ public enum TextKey
     CourseShootWith,
     CourseAimAndFire,
     CourseHuntDrive,
+    RatePageFailed,
+    LevelNotBuilt,
 }

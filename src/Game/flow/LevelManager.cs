@@ -50,7 +50,7 @@ public class LevelManager : RKBehaviour
     /// <summary>The name shown for the game's level of that number, from 1.</summary>
     public static string NameOf(int number) => NameOf(new GameLevel(number));
 
-    public static string DefaultNameOf(int number) => string.Format(CultureInfo.InvariantCulture, "Level {0}", number);
+    public static string DefaultNameOf(int number) => GameText.Format(TextKey.LevelNumber, number);
 
     public static LevelManager? Current => mc_instacne.IsAlive() ? mc_instacne : null;
 

@@ -43,7 +43,7 @@ public sealed class AdOverlayLayer : IRenderLayer
         float w = b.Width, h = b.Height;
         b.DrawRectangle(new RectF(0, 0, w, h), Backdrop);
 
-        var tag = "AD  " + ad.Network;
+        var tag = GameText.Get(TextKey.AdTag) + "  " + ad.Network;
         var tagSize = b.MeasureText(UiFonts.Default, tag, UiFonts.Small * s, 1f);
         b.DrawRectangle(new RectF(20 * s, 18 * s, tagSize.X + 20 * s, tagSize.Y + 10 * s), Accent);
         b.DrawText(UiFonts.Default, tag, new Vector2(30 * s, 23 * s), UiFonts.Small * s, 1f, Backdrop);
