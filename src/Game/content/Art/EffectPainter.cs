@@ -9,14 +9,26 @@ public static class EffectPainter
 {
     public const int BlastFrames = 8;
 
-    public static Canvas Bullet(Color rim)
+    /// <summary>The player's bullets are round; the enemies' have four spikes and a dark edge, so their owner shows by shape too.</summary>
+    public static Canvas Bullet(Color rim, bool enemy = false)
     {
         var c = new Canvas(28, 28);
         c.Fill(Circle(14, 14, 8f), rim.WithAlpha(0.45f), 6f);
+        if (enemy)
+        {
+            var spiky = Polygon(StarPoints(14, 14, 10f, 5f, 4, 45f));
+            c.Fill(Grow(spiky, 1.2f), Palette.Outline);
+            c.Fill(spiky, rim);
+            c.Fill(Circle(14, 14, 3.2f), Palette.BulletCore);
+            return c;
+        }
         c.Fill(Circle(14, 14, 6.5f), rim);
         c.Fill(Circle(13, 13, 4.2f), Palette.BulletCore);
         return c;
     }
+
+    /// <summary>The shape a bullet's owner is told apart by, in the bullet canvas.</summary>
+    public static Sdf BulletShape(bool enemy) => enemy ? Polygon(StarPoints(14, 14, 10f, 5f, 4, 45f)) : Circle(14, 14, 6.5f);
 
     /// <summary>The flash at the barrel's end, pointing up.</summary>
     public static Canvas MuzzleFlash()

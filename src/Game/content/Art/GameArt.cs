@@ -178,7 +178,7 @@ public static class GameArt
         Add("Pole", () => EnvironmentPainter.Pole());
         Add("Rock", () => EnvironmentPainter.Rock());
         Add("Bullet", () => EffectPainter.Bullet(Palette.BulletRim));
-        Add("EnemyBullet", () => EffectPainter.Bullet(Palette.EnemyBulletRim));
+        Add("EnemyBullet", () => EffectPainter.Bullet(Palette.EnemyBulletRim, enemy: true));
         Add("MuzzleFlash", () => EffectPainter.MuzzleFlash(), new Vector2(0.5f, 0.1f));
         for (var i = 0; i < EffectPainter.BlastFrames; i++)
         {
