@@ -37,11 +37,22 @@ public sealed class UiFitLayout : Behaviour
     /// </summary>
     public float GrowFrom = -1f;
 
+    /// <summary>
+    /// Which way the group grows in height: 0.5 about its middle, 0 keeping its top (a group hung
+    /// from the window's top edge), 1 keeping its bottom (one standing on the bottom edge).
+    /// </summary>
+    public float GrowDown = 0.5f;
+
     /// <summary>Scales the group down when even so it would not fit the window.</summary>
     public bool FitInWindow = true;
 
     /// <summary>Kept clear of the window's edges when fitting it in.</summary>
     public float WindowMargin = 24f;
+
+    /// <summary>Room along the window's bottom and top edges that belongs to others (a row of buttons anchored there).</summary>
+    public float ReserveBottom;
+
+    public float ReserveTop;
 
     struct Item
     {
@@ -70,6 +81,8 @@ public sealed class UiFitLayout : Behaviour
     [NotCopied] int[] _order = [];
     [NotCopied] int _version = -1;
     [NotCopied] string?[] _texts = [];
+    [NotCopied] bool[] _shown = [];
+    [NotCopied] int _arranged;
     [NotCopied] Vector2 _size;
     [NotCopied] Vector2 _center;
     [NotCopied] Vector2 _designSize;
@@ -96,6 +109,7 @@ public sealed class UiFitLayout : Behaviour
         if (_version != UiText.Version || _capturedChildren != Transform.ChildCount) return true;
         for (var i = 0; i < _count; i++)
         {
+            if (_items[i].Obj.ActiveSelf != _shown[i]) return true;
             if (_items[i].Label is { } label && !ReferenceEquals(label.Text, _texts[i])) return true;
             if (_items[i].Nested is { } nested && nested.NeedsLayout()) return true;
         }
@@ -119,6 +133,7 @@ public sealed class UiFitLayout : Behaviour
         var n = Transform.ChildCount;
         _items = new Item[n];
         _texts = new string?[n];
+        _shown = new bool[n];
         _order = new int[n];
         _count = 0;
         for (var c = 0; c < n; c++)
@@ -290,14 +305,19 @@ public sealed class UiFitLayout : Behaviour
 
     void Arrange()
     {
-        // Rows: widgets whose design centres share a height, top row first.
-        for (var i = 0; i < _count; i++) _order[i] = i;
+        // Rows: widgets whose design centres share a height, top row first; hidden ones take no room.
+        _arranged = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            _shown[i] = _items[i].Obj.ActiveSelf;
+            if (_shown[i]) _order[_arranged++] = i;
+        }
         _rowOrder ??= new RowOrder();
         _rowOrder.Items = _items;
-        Array.Sort(_order, 0, _count, _rowOrder);
+        Array.Sort(_order, 0, _arranged, _rowOrder);
         var extraTotal = 0f;
         var start = 0;
-        while (start < _count)
+        while (start < _arranged)
         {
             var end = RowEnd(start);
             RowSpan(start, end, out var top, out var bottom, out var need);
@@ -308,24 +328,34 @@ public sealed class UiFitLayout : Behaviour
         var widest = 0f;
         start = 0;
         var previousBottom = 0f;
-        while (start < _count)
+        var previousGrew = false;
+        while (start < _arranged)
         {
             var end = RowEnd(start);
             RowSpan(start, end, out var top, out var bottom, out var need);
             var height = MathF.Max(top - bottom, need);
-            if (float.IsNaN(cursor)) cursor = top + extraTotal * 0.5f;
-            else cursor -= previousBottom - top;
+            var grew = need > top - bottom + 0.01f;
+            if (float.IsNaN(cursor)) cursor = top + extraTotal * Math.Clamp(GrowDown, 0f, 1f);
+            // Rows designed to overlap a little keep that overlap, unless one of them grew into the other.
+            else cursor -= previousGrew || grew ? MathF.Max(0f, previousBottom - top) : previousBottom - top;
             var middleNow = cursor - height * 0.5f;
             var middleWas = (top + bottom) * 0.5f;
             widest = MathF.Max(widest, PlaceRow(start, end, middleNow - middleWas));
             cursor -= height;
             previousBottom = bottom;
+            previousGrew = grew;
             start = end;
         }
         if (Box is not null)
         {
             Box.Height = _boxHeight + extraTotal;
             CoverAcross(widest);
+            if (!ReferenceEquals(Box.Owner, Owner))
+            {
+                var p = Box.Transform.LocalPosition;
+                p.Y = _boxPosition.Y + extraTotal * (Math.Clamp(GrowDown, 0f, 1f) - 0.5f);
+                Box.Transform.LocalPosition = p;
+            }
         }
         _size = Bounds(out _center);
     }
@@ -341,6 +371,7 @@ public sealed class UiFitLayout : Behaviour
         for (var i = 0; i < _count; i++)
         {
             ref var item = ref _items[i];
+            if (!item.Obj.ActiveSelf) continue;
             var w = Grows(item) ? item.Main!.Width : MathF.Max(item.Width, item.NeedWidth);
             var p = item.Obj.Transform.LocalPosition;
             if (item.Nested is not null) p += new Vector3(item.Nested.Center, 0f);
@@ -371,7 +402,7 @@ public sealed class UiFitLayout : Behaviour
     {
         var y = _items[_order[start]].Position.Y;
         var end = start + 1;
-        while (end < _count && MathF.Abs(_items[_order[end]].Position.Y - y) < 2f) end++;
+        while (end < _arranged && MathF.Abs(_items[_order[end]].Position.Y - y) < 2f) end++;
         return end;
     }
 
@@ -442,6 +473,7 @@ public sealed class UiFitLayout : Behaviour
         for (var i = 0; i < _count; i++)
         {
             ref var item = ref _items[i];
+            if (!item.Obj.ActiveSelf) continue;
             var w = Grows(item) ? item.Main!.Width : MathF.Max(item.Width, item.NeedWidth);
             var h = Grows(item) ? item.Main!.Height : MathF.Max(item.Height, item.NeedHeight);
             var p = item.Obj.Transform.LocalPosition;
@@ -486,8 +518,8 @@ public sealed class UiFitLayout : Behaviour
         var scale = 1f;
         if (x1 > 0f) scale = MathF.Min(scale, (half.X - at.X) / x1);
         if (x0 < 0f) scale = MathF.Min(scale, (half.X + at.X) / -x0);
-        if (y1 > 0f) scale = MathF.Min(scale, (half.Y - at.Y) / y1);
-        if (y0 < 0f) scale = MathF.Min(scale, (half.Y + at.Y) / -y0);
+        if (y1 > 0f) scale = MathF.Min(scale, (half.Y - ReserveTop - at.Y) / y1);
+        if (y0 < 0f) scale = MathF.Min(scale, (half.Y - ReserveBottom + at.Y) / -y0);
         scale = MathF.Max(0.2f, scale);
         if (scale >= 0.999f) return;
         FitScale = scale;

@@ -64,8 +64,10 @@ public sealed class TextFitTests : IDisposable
             GameText.Use(table, save: false);
             UiText.Scale = scale;
             LayOutEverything();
-            foreach (var label in All<UiLabel>())
+            var labels = All<UiLabel>();
+            foreach (var label in labels)
                 Check(label, $"{table.Code} at {scale:P0}", problems);
+            CheckNoTwoTextsOverlap(labels, $"{table.Code} at {scale:P0}", problems);
         }
         Assert.True(problems.Count == 0, $"{problems.Count} texts do not fit:\n" + string.Join("\n", problems.Distinct().Take(60)));
     }
@@ -131,6 +133,39 @@ public sealed class TextFitTests : IDisposable
         var half = root.VisibleSize * 0.5f;
         if (rect.X0 < -half.X - 0.5f || rect.X1 > half.X + 0.5f || rect.Y0 < -half.Y - 0.5f || rect.Y1 > half.Y + 0.5f)
             problems.Add($"{where}: '{label.Text}' runs out of the window {name}");
+    }
+
+    /// <summary>Two texts shown at once on one root may not cover each other.</summary>
+    static void CheckNoTwoTextsOverlap(List<UiLabel> labels, string where, List<string> problems)
+    {
+        var shown = labels.Where(l => l.Owner.ActiveInHierarchy && l.IsActiveAndEnabled && !string.IsNullOrEmpty(l.Text) && !FollowsTheWorld(l) && ClipOf(l) is null).ToList();
+        for (var i = 0; i < shown.Count; i++)
+        for (var j = i + 1; j < shown.Count; j++)
+        {
+            var a = shown[i];
+            var b = shown[j];
+            if (!ReferenceEquals(a.Owner.GetComponentInParent<UiRoot>(), b.Owner.GetComponentInParent<UiRoot>())) continue;
+            var ra = TextRectOf(a);
+            var rb = TextRectOf(b);
+            if (ra.X0 < rb.X1 - 1f && rb.X0 < ra.X1 - 1f && ra.Y0 < rb.Y1 - 1f && rb.Y0 < ra.Y1 - 1f)
+                problems.Add($"{where}: '{a.Text}' and '{b.Text}' cover each other ({Path(a.Owner)}, {Path(b.Owner)})");
+        }
+    }
+
+    /// <summary>What the text itself covers inside its label, by its alignment.</summary>
+    static Rect TextRectOf(UiLabel label)
+    {
+        var box = RectOf(label);
+        var scale = (box.X1 - box.X0) / MathF.Max(1e-3f, label.Width);
+        var size = label.TextSize * scale;
+        var x0 = label.Alignment switch
+        {
+            UiTextAlignment.Left => box.X0,
+            UiTextAlignment.Right => box.X1 - size.X,
+            _ => (box.X0 + box.X1 - size.X) * 0.5f,
+        };
+        var y0 = (box.Y0 + box.Y1 - size.Y) * 0.5f;
+        return new Rect(x0, y0, x0 + size.X, y0 + size.Y);
     }
 
     static bool FollowsTheWorld(UiLabel label) => label.Owner.GetComponentInParent<RicochetTanks.Game.Combat.UIFollowWorld>() is not null || label.Owner.GetComponentInParent<UiRoot>() is null;

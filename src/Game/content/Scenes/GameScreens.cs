@@ -37,20 +37,24 @@ public static class GameScreens
         // The caption, number and name sit in a row that grows to the right from the corner.
         var levelRow = levelBox;
         var levelBack = FlowUi.Panel(levelRow, "Back", 0f, 0f, 180f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
-        FlowUi.Label(levelRow, "Caption", -28f, 0f, TextKey.Level, UiFonts.Normal, FlowUi.Soft, 90f);
+        FlowUi.Label(levelRow, "Caption", -38f, 0f, TextKey.Level, UiFonts.Normal, FlowUi.Soft, 90f);
         var gameView = levelBox.AddComponent<GameView>();
         gameView._GameAction = run;
-        gameView._LevelLable = FlowUi.Label(levelRow, "Number", 45f, 0f, "01", UiFonts.Large, FlowUi.Accent, 70f);
+        gameView._LevelLable = FlowUi.Label(levelRow, "Number", 47f, 0f, "01", UiFonts.Large, FlowUi.Accent, 70f);
         var name = FlowUi.Label(levelRow, "Name", 110f, 0f, "", UiFonts.Normal, Color.White, 300f, 5, UiTextAlignment.Left);
         name.Effect = UiTextEffect.Shadow;
         gameView._LevelNameLable = name;
         var levelFit = FlowUi.Fit(levelRow, levelBack);
         levelFit.PaddingX = 8f;
         levelFit.GrowFrom = 0f;
+        levelFit.GrowDown = 0f;
 
         var clock = FlowUi.Anchored(hud, "Clock", UiAnchorSide.Top, 0f, -40f);
-        FlowUi.Panel(clock, "Back", 0f, 0f, 190f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
-        TimeLabels(clock, gameView, UiFonts.Large, 0f);
+        var clockBack = FlowUi.Panel(clock, "Back", 0f, 0f, 190f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
+        var clockFit = TimeLabels(clock, gameView, UiFonts.Large, 0f);
+        clockFit.Box = clockBack;
+        clockFit.PaddingX = 8f;
+        clockFit.GrowDown = 0f;
 
         var pauseCorner = FlowUi.Anchored(hud, "PauseCorner", UiAnchorSide.TopRight, -50f, -45f);
         var pauseBtn = FlowUi.IconButton(pauseCorner, "Pause", 0f, 0f, 64f, UiIcon.Pause, "Grey", null, null);
@@ -62,7 +66,9 @@ public static class GameScreens
         var hintLabel = FlowUi.Label(hintRow, "Text", 0f, 0f, "", UiFonts.Small, Color.White, 1200f);
         hintLabel.Effect = UiTextEffect.Shadow;
         hintLabel.Wrap = true;
-        FlowUi.Fit(hintRow);
+        var hintFit = FlowUi.Fit(hintRow);
+        hintFit.GrowDown = 1f;
+        hintFit.WindowMargin = 4f;
         var hints = hint.AddComponent<DevicePrompts>();
         hints.Add(hintLabel, ControlPrompts.Hud);
         hints.m_ShowSeconds = HintSeconds;
@@ -181,7 +187,8 @@ public static class GameScreens
         FlowUi.FullScreen(panel, "Dim", new Color(0f, 0f, 0f, 0.5f), 0).BlocksClicks = true;
         var box = FlowUi.Panel(panel, "Box", 0f, 0f, 560f, height, FlowUi.PanelColor, 1);
         FlowUi.Label(panel, "Title", 0f, height * 0.5f - 45f, title, UiFonts.Large, FlowUi.Accent, 520f);
-        FlowUi.Fit(panel, box);
+        // The banner ad takes the bottom strip of the window while a result panel is up.
+        FlowUi.Fit(panel, box).ReserveBottom = 60f;
         return panel;
     }
 
@@ -196,14 +203,24 @@ public static class GameScreens
     }
 
     /// <summary>"mm:ss.hh" as three labels of a run-time screen, in a row that grows with the text size.</summary>
-    static void TimeLabels(SceneObject parent, StatisticsView view, float size, float y)
+    static UiFitLayout TimeLabels(SceneObject parent, StatisticsView view, float size, float y)
     {
-        FlowUi.Fit(parent);
-        var w = size * 1.5f;
-        view._MinuteLable = FlowUi.Label(parent, "Minutes", -w, y, "00", size, Color.White, w);
-        FlowUi.Label(parent, "Colon", -w * 0.5f, y, ":", size, Color.White, w * 0.5f);
-        view._SecondLable = FlowUi.Label(parent, "Seconds", 0f, y, "00", size, Color.White, w);
-        FlowUi.Label(parent, "Dot", w * 0.5f, y, ".", size, Color.White, w * 0.5f);
-        view._Millisecond = FlowUi.Label(parent, "Hundredths", w, y, "00", size, Color.White, w);
+        var fit = FlowUi.Fit(parent);
+        // Digits and separators side by side, their boxes touching, so no two can cover each other.
+        var digits = size * 1.5f;
+        var mark = size * 0.45f;
+        var x = -(3f * digits + 2f * mark) * 0.5f;
+        UiLabel Next(string name, string text, float width)
+        {
+            var label = FlowUi.Label(parent, name, x + width * 0.5f, y, text, size, Color.White, width);
+            x += width;
+            return label;
+        }
+        view._MinuteLable = Next("Minutes", "00", digits);
+        Next("Colon", ":", mark);
+        view._SecondLable = Next("Seconds", "00", digits);
+        Next("Dot", ".", mark);
+        view._Millisecond = Next("Hundredths", "00", digits);
+        return fit;
     }
 }

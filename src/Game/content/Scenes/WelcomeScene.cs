@@ -35,6 +35,8 @@ public static class WelcomeScene
         var column = FlowUi.At(root, "Column", 0f, 0f);
         var title = FlowUi.Label(column, "Title", 0f, 170f, TextKey.GameTitle, 84f, FlowUi.Accent, 760f);
         title.Effect = UiTextEffect.Outline;
+        // The game's name is its logo, already the largest text there is: it keeps its size.
+        title.ScalesWithText = false;
         FlowUi.Label(column, "Subtitle", 0f, 105f, TextKey.TitleTagline, UiFonts.Normal, FlowUi.Soft, 800f);
         FlowUi.Sprite(root, "Hero", -460f, 170f, 80f, 88f, GameArt.TankBody(TankPaint.Blue), Color.White, 2);
         FlowUi.Sprite(root, "Foe", 460f, 170f, 80f, 88f, GameArt.TankBody(TankPaint.Red), Color.White, 2).Owner.Transform.LocalAngle = 180f;
@@ -48,7 +50,8 @@ public static class WelcomeScene
         var help = FlowUi.Label(column, "Version", 0f, -240f, "", UiFonts.Small, FlowUi.Soft, 1000f);
         help.Wrap = true;
         root.AddComponent<DevicePrompts>().Add(help, ControlPrompts.Menus);
-        FlowUi.Fit(column);
+        // The row of small buttons along the bottom is the column's floor.
+        FlowUi.Fit(column).ReserveBottom = 96f;
 
         var row = FlowUi.Anchored(root, "Row", UiAnchorSide.Bottom, 0f, 60f);
         share.m_BgSoundEnableingBtn = FlowUi.IconButton(row, "MusicOn", -360f, 0f, 64f, UiIcon.Music, "Blue", share, nameof(ShareAction.OnDisableBgSoundBtnClick));
