@@ -13,7 +13,8 @@ public sealed class Canvas
     /// <summary>Texture pixels per design pixel.</summary>
     public const float Scale = 2f;
 
-    readonly float[] _px;
+    // Premultiplied floats while painting (16 bytes a pixel); let go by Finish, as the atlas needs only the bytes.
+    float[]? _px;
 
     public Canvas(float designWidth, float designHeight)
     {
@@ -38,6 +39,7 @@ public sealed class Canvas
     /// <summary>Paints a shape with a colour that depends on the point (gradients, grain).</summary>
     public void Fill(Sdf shape, Func<float, float, Color> paint, float softness = 0f)
     {
+        CheckOpen();
         var edge = 1f / Scale + softness;
         // Whole blocks far outside the shape are skipped on one distance test at their centre:
         // every shape here gives a distance that never overstates how far the edge is.
@@ -76,6 +78,7 @@ public sealed class Canvas
     /// <summary>Paints every pixel (backgrounds, grain), blended over what is there.</summary>
     public void Paint(Func<float, float, Color> paint)
     {
+        CheckOpen();
         for (var py = 0; py < Height; py++)
             for (var px = 0; px < Width; px++)
                 Blend(px, py, paint((px + 0.5f) / Scale, (py + 0.5f) / Scale), 1f);
@@ -88,27 +91,45 @@ public sealed class Canvas
         if (a <= 0f) return;
         var i = (py * Width + px) * 4;
         var keep = 1f - a;
-        _px[i] = c.R * a + _px[i] * keep;
-        _px[i + 1] = c.G * a + _px[i + 1] * keep;
-        _px[i + 2] = c.B * a + _px[i + 2] * keep;
-        _px[i + 3] = a + _px[i + 3] * keep;
+        var f = _px!;
+        f[i] = c.R * a + f[i] * keep;
+        f[i + 1] = c.G * a + f[i + 1] * keep;
+        f[i + 2] = c.B * a + f[i + 2] * keep;
+        f[i + 3] = a + f[i + 3] * keep;
     }
 
     /// <summary>Straight-alpha RGBA bytes, rows from the top.</summary>
     public byte[] ToBytes() => _bytes ??= MakeBytes();
 
+    /// <summary>
+    /// Ends the painting: the bytes are made and the float pixels, four times their size, are let
+    /// go, so a whole atlas of painted canvases waiting to be packed costs only its bytes.
+    /// </summary>
+    public byte[] Finish()
+    {
+        var bytes = ToBytes();
+        _px = null;
+        return bytes;
+    }
+
+    void CheckOpen()
+    {
+        if (_px is null) throw new InvalidOperationException("the canvas is finished; it cannot be painted on");
+    }
+
     byte[]? _bytes;
 
     byte[] MakeBytes()
     {
+        var f = _px!;
         var bytes = new byte[Width * Height * 4];
         for (var i = 0; i < Width * Height; i++)
         {
-            var a = _px[i * 4 + 3];
+            var a = f[i * 4 + 3];
             var inv = a > 1e-5f ? 1f / a : 0f;
-            bytes[i * 4] = ToByte(_px[i * 4] * inv);
-            bytes[i * 4 + 1] = ToByte(_px[i * 4 + 1] * inv);
-            bytes[i * 4 + 2] = ToByte(_px[i * 4 + 2] * inv);
+            bytes[i * 4] = ToByte(f[i * 4] * inv);
+            bytes[i * 4 + 1] = ToByte(f[i * 4 + 1] * inv);
+            bytes[i * 4 + 2] = ToByte(f[i * 4 + 2] * inv);
             bytes[i * 4 + 3] = ToByte(a);
         }
         BleedEdges(bytes, Width, Height, 6);

@@ -214,14 +214,20 @@ public static class GameArt
         for (var i = 0; i < looks.Length; i++)
         {
             var look = looks[i];
-            groundTasks[i] = Task.Run(() => EnvironmentPainter.Ground(look));
+            groundTasks[i] = Task.Run(() =>
+            {
+                var ground = EnvironmentPainter.Ground(look);
+                ground.Finish();
+                return ground;
+            });
         }
         var painted = new Canvas[jobs.Count];
         Volatile.Write(ref _jobsTotal, jobs.Count + looks.Length);
         Parallel.For(0, jobs.Count, i =>
         {
+            // Only the bytes wait for the packing: every canvas's floats at once were most of the start's memory.
             painted[i] = jobs[i].Paint();
-            painted[i].ToBytes();
+            painted[i].Finish();
             Interlocked.Increment(ref _jobsDone);
         });
         for (var i = 0; i < jobs.Count; i++) atlas.Add(jobs[i].Name, painted[i], jobs[i].Pivot);
@@ -231,7 +237,8 @@ public static class GameArt
         for (var i = 0; i < looks.Length; i++)
         {
             var name = LookName("Ground", looks[i]);
-            var ground = groundTasks[i].Result.ToTexture(name);
+            var canvas = groundTasks[i].Result;
+            var ground = new Texture(name, canvas.Width, canvas.Height, canvas.ToBytes()) { Unchanging = true };
             Pages.Add(ground);
             ByName[name] = new Sprite(name, ground, pixelsPerUnit: 100f * Canvas.Scale);
         }

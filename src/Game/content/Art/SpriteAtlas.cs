@@ -66,7 +66,8 @@ public sealed class SpriteAtlas
         for (var p = 0; p <= page; p++)
         {
             var h = buffers[p].Length / (PageSize * 4);
-            textures[p] = new Texture($"{pageName}{p}", PageSize, h, buffers[p]);
+            // Painted once and never changed: the window's backend may keep the only copy.
+            textures[p] = new Texture($"{pageName}{p}", PageSize, h, buffers[p]) { Unchanging = true };
             pages.Add(textures[p]);
         }
         for (var i = 0; i < order.Count; i++)

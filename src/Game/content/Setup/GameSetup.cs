@@ -84,7 +84,17 @@ public static class GameSetup
         GameArt.Load();
         GameSounds.Load();
         _registered = true;
+        if (!_collected)
+        {
+            // The painting and the synthesis leave tens of megabytes of garbage, and play allocates
+            // nothing a frame, so no collection would ever come to hand that memory back. Once a
+            // process, on the loading screen, where a few milliseconds go unseen.
+            _collected = true;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
+
+    static bool _collected;
 
     /// <summary>When the process started, for the start-up figures.</summary>
     public static DateTime ProcessStart
