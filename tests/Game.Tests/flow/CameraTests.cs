@@ -4,10 +4,14 @@ using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
-using RicochetTanks.Game.Content;
-using RicochetTanks.Game.Tests.combat;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Tests.Combat;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 public class CameraTests : CombatFixture
 {
@@ -77,7 +81,7 @@ public class CameraTests : CombatFixture
         Screen.SetSize(w, h);
         GameSetup.Initialize();
         ArenaScene.Register(1);
-        Host.LoadScene(ArenaScene.SceneName);
+        Host.LoadScene(SceneNames.Arena);
         Host.Step();
         var camera = Camera.Main!;
         var map = new RectF(-15f, -9f, 30f, 18f);
@@ -105,7 +109,7 @@ public class CameraTests : CombatFixture
         Screen.SetSize(w, h);
         GameSetup.Initialize();
         ArenaScene.Register(1);
-        Host.LoadScene(ArenaScene.SceneName);
+        Host.LoadScene(SceneNames.Arena);
         Host.Step(2);
         var floor = World.FindObjectOfType<GroundBeyondMap>()!;
         Assert.Equal(beyond, floor.Renderer!.Enabled);
@@ -127,7 +131,7 @@ public class CameraTests : CombatFixture
     {
         GameSetup.Initialize();
         ArenaScene.Register(1);
-        Host.LoadScene(ArenaScene.SceneName);
+        Host.LoadScene(SceneNames.Arena);
         Host.Step();
         var first = Camera.Main!.Transform.Position;
         Host.Step(30);
@@ -135,11 +139,11 @@ public class CameraTests : CombatFixture
         Assert.Equal(-9f + 5.4f, first.Y, 2);
     }
 
-    static Game.ShakeCamera Shaker()
+    static Game.Flow.ShakeCamera Shaker()
     {
         var obj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         obj.AddComponent<Camera>();
-        return obj.AddComponent<Game.ShakeCamera>();
+        return obj.AddComponent<Game.Flow.ShakeCamera>();
     }
 
     [Fact]
@@ -178,7 +182,7 @@ public class CameraTests : CombatFixture
         follow.m_Target = target.Transform;
         Host.Step();
         target.Transform.Position = new Vector3(4f, 0f, 0f);
-        shake.Owner.SendMessage(Game.ShakeCamera.ShakeMessage, null, requireReceiver: false);
+        shake.Owner.SendMessage(Game.Flow.ShakeCamera.ShakeMessage, null, requireReceiver: false);
         Host.Step(3);
         var left = shake.shakeTime;
         var at = shake.Transform.Position;

@@ -1,8 +1,10 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>The player's and the enemies' bullets.</summary>
 public static class BulletTemplates
@@ -20,6 +22,14 @@ public static class BulletTemplates
     public const bool EnemyBulletOffset = false;
     const int SortingOrder = 20;
 
+    /// <summary>Reports a setting above out of range; run once when the templates are registered.</summary>
+    public static void CheckSettings()
+    {
+        TemplateSettings.Positive(nameof(BulletTemplates) + "." + nameof(Radius), Radius);
+        TemplateSettings.Positive(nameof(BulletTemplates) + "." + nameof(Speed), Speed);
+        TemplateSettings.Positive(nameof(BulletTemplates) + "." + nameof(Lifetime), Lifetime);
+    }
+
     public static SceneObject BuildPlayerBullet() => Build(CombatTemplates.PlayerBulletName, "Bullet", PlayerBulletOffset);
 
     public static SceneObject BuildEnemyBullet() => Build(CombatTemplates.EnemyBulletName, "EnemyBullet", EnemyBulletOffset);
@@ -32,10 +42,10 @@ public static class BulletTemplates
         var renderer = root.AddComponent<SpriteRenderer>();
         renderer.Sprite = CombatArt.Sprite(sprite);
         renderer.SortingOrder = SortingOrder;
-        root.AddComponent<CircleCollider2D>().Radius = TemplateSettings.Positive(name, "Radius", Radius, 0.12f);
+        root.AddComponent<CircleCollider2D>().Radius = Radius;
         var bullet = root.AddComponent<Bullet01>();
-        bullet.m_MoveSpeed = TemplateSettings.Positive(name, "Speed", Speed, 7f);
-        bullet.m_Lift = TemplateSettings.Positive(name, "Lifetime", Lifetime, 8f);
+        bullet.m_MoveSpeed = Speed;
+        bullet.m_Lift = Lifetime;
         bullet.m_EnableBulletOffset = offset;
         return root;
     }
