@@ -3,8 +3,11 @@ using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Raylib;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Benchmarks;
 
@@ -43,7 +46,7 @@ public static class WindowSoakChild
             GameSetup.InitializeInBackground();
             AdSetup.Create(AdNetworkSettings.Load(AdNetworkSettings.DefaultPath()), noAds: false, replayable: true);
             AutoPlayer.Install();
-            SceneRegistry.Load(Loading.SceneName);
+            SceneRegistry.Load(SceneNames.Loading);
             var player = new SoakPlayer(() =>
             {
                 // As fast as the renderer goes: the game asks for 60 frames a second.
