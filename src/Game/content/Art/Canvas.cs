@@ -16,13 +16,26 @@ public sealed class Canvas
     // Premultiplied floats while painting (16 bytes a pixel); let go by Finish, as the atlas needs only the bytes.
     float[]? _px;
 
+    // The floats a finished canvas gave back, for the next canvas its thread paints: a hundred
+    // canvases' worth of large arrays, each new, kept the collector busy while the window opened.
+    [ThreadStatic] static float[]? _spare;
+
     public Canvas(float designWidth, float designHeight)
     {
         DesignWidth = designWidth;
         DesignHeight = designHeight;
         Width = Math.Max(1, (int)MathF.Ceiling(designWidth * Scale));
         Height = Math.Max(1, (int)MathF.Ceiling(designHeight * Scale));
-        _px = new float[Width * Height * 4];
+        _px = TakeFloats(Width * Height * 4);
+    }
+
+    static float[] TakeFloats(int length)
+    {
+        var spare = _spare;
+        if (spare is null || spare.Length < length) return new float[length];
+        _spare = null;
+        Array.Clear(spare, 0, length);
+        return spare;
     }
 
     public float DesignWidth { get; }
@@ -108,6 +121,7 @@ public sealed class Canvas
     public byte[] Finish()
     {
         var bytes = ToBytes();
+        if (_px is { } done && (_spare is null || _spare.Length < done.Length)) _spare = done;
         _px = null;
         return bytes;
     }
