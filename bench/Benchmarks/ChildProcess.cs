@@ -4,8 +4,8 @@ using System.Globalization;
 namespace RicochetTanks.Benchmarks;
 
 /// <summary>
-/// A process the window benchmarks start on their private display: this benchmark program in one
-/// of its child modes, or the game itself. Its output lines are kept, and its peak resident memory
+/// A process a benchmark starts (the window ones on their private display): this benchmark
+/// program in one of its child modes, or the game itself. Its output lines are kept, and its peak resident memory
 /// is read from the kernel's high-water mark while it runs.
 /// </summary>
 public sealed class ChildProcess
@@ -42,12 +42,12 @@ public sealed class ChildProcess
     }
 
     /// <summary>Runs to the end (or kills it after <paramref name="timeoutSeconds"/>), polling its memory.</summary>
-    public static Result Run(ProcessStartInfo info, PrivateDisplay display, double timeoutSeconds)
+    public static Result Run(ProcessStartInfo info, PrivateDisplay? display, double timeoutSeconds)
     {
         info.UseShellExecute = false;
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;
-        display.Prepare(info);
+        display?.Prepare(info);
         var lines = new List<string>();
         var errors = new System.Text.StringBuilder();
         var wall = Stopwatch.StartNew();

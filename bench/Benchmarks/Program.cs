@@ -59,6 +59,11 @@ public static class Program
                 return WindowSoakChild.Run(number);
             case BareWindowChild.Mode:
                 return BareWindowChild.Run(number);
+            case SoakBench.ChildMode:
+                BenchReport.Relaying = true;
+                if (number > 0) SoakBench.Minutes = number;
+                new SoakBench().RunHere(new BenchReport());
+                return 0;
             default:
                 Console.Error.WriteLine($"no child mode named {mode}");
                 return 2;

@@ -23,7 +23,7 @@ public sealed class WindowSoakBench : IBenchmark
     public string Name => "window-soak";
 
     /// <summary>Minutes of simulated play; frames run as fast as the renderer goes (several times real time).</summary>
-    public static double Minutes { get; set; } = 8;
+    public static double Minutes { get; set; } = 5;
 
     /// <summary>Takes "--window-minutes N" out of the arguments; false (with a message) when N is not a positive number.</summary>
     public static bool TakeOptions(ref string[] args)
@@ -49,8 +49,10 @@ public sealed class WindowSoakBench : IBenchmark
             return;
         }
         report.Note(string.Create(CultureInfo.InvariantCulture, $"{Minutes:0.#} minutes of simulated play in a 1280x720 window on a virtual display, seed 1"));
-        var result = ChildProcess.Run(ChildProcess.Benchmarks(Program.ChildOption, WindowSoakChild.Mode, Minutes.ToString(CultureInfo.InvariantCulture)),
-            display, timeoutSeconds: Minutes * 60 + 600);
+        var info = ChildProcess.Benchmarks(Program.ChildOption, WindowSoakChild.Mode, Minutes.ToString(CultureInfo.InvariantCulture));
+        // As the headless soak: methods compiled once, so the runtime's recompiling does not pass for growth.
+        info.Environment[SoakBench.TieredCompilationVariable] = "0";
+        var result = ChildProcess.Run(info, display, timeoutSeconds: Minutes * 60 + 600);
         var samples = new List<MemorySample>();
         var seconds = new List<double>();
         string? end = null;
