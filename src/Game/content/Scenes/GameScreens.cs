@@ -4,7 +4,9 @@ using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Content.Ads;
 using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Content.Screens;
+using RicochetTanks.Game.Content.Sound;
 using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Content.Scenes;
 
@@ -20,9 +22,14 @@ public static class GameScreens
     public const string SkipTitle = "Skip this level?";
     public const string RateTitle = "Enjoying Ricochet Tanks?";
 
+    /// <summary>Real seconds the controls hint stays up at the start of a run and after a change of device.</summary>
+    public const float HintSeconds = 8f;
+
     public static void Build(ShareAction share, LevelManager manager, GameAction run)
     {
         var hud = FlowUi.Root("Game Hud", FlowUi.ScreenOrder + 1);
+        // The keys drive while the run is played: the focus moves only on a panel.
+        hud.GetComponent<UiRoot>()!.KeyboardNavigation = false;
         var popups = FlowUi.Root("Game Panels", FlowUi.PopupOrder);
 
         // ---- In-run display ----
@@ -44,6 +51,15 @@ public static class GameScreens
         var pauseCorner = FlowUi.Anchored(hud, "PauseCorner", UiAnchorSide.TopRight, -50f, -45f);
         var pauseBtn = FlowUi.IconButton(pauseCorner, "Pause", 0f, 0f, 64f, UiIcon.Pause, "Grey", null, null);
 
+        // A line at the bottom says how to play with the device in hand, for the first seconds of
+        // the run and again for a while after the player picks up another device.
+        var hint = FlowUi.Anchored(hud, "Hint", UiAnchorSide.Bottom, 0f, 28f);
+        var hintLabel = FlowUi.Label(hint, "Text", 0f, 0f, "", UiFonts.Small, Color.White, 1200f);
+        hintLabel.Effect = UiTextEffect.Shadow;
+        var hints = hint.AddComponent<DevicePrompts>();
+        hints.Add(hintLabel, ControlPrompts.Hud);
+        hints.m_ShowSeconds = HintSeconds;
+
         run._GameLevelBox = levelBox;
         run._GameGameTime = clock;
 
@@ -55,7 +71,7 @@ public static class GameScreens
         pauseView._PauseBtn = pauseBtn;
         pauseView._PauseBtnSprite = pauseBtn.Owner.GetComponent<UiSprite>();
         pauseBtn.AddClickTarget(pauseView, nameof(PauseView.OnPause));
-        FlowUi.Back(pauseBtn);
+        FlowUi.Back(pauseBtn).m_Action = ControlAction.Pause;
         var pauseFade = pausePanel.AddComponent<UiAlphaTween>();
         pauseFade.From = 0f;
         pauseFade.To = 1f;
@@ -64,7 +80,7 @@ public static class GameScreens
         pauseFade.Enabled = false;
         pauseView._PauseViewAlphaAnim = pauseFade;
         var resume = FlowUi.Button(pausePanel, "Resume", 0f, 95f, 300f, 62f, "Resume", "Green", pauseView, nameof(PauseView.OnResume));
-        FlowUi.Back(resume);
+        FlowUi.Back(resume).m_PauseToo = true;
         FlowUi.Button(pausePanel, "Retry", 0f, 25f, 300f, 58f, "Retry", "Blue", pauseView, nameof(PauseView.ReTryBtn_OnClick));
         FlowUi.Button(pausePanel, "Menu", 0f, -43f, 300f, 58f, "Levels", "Blue", pauseView, nameof(PauseView.MenuBtn_OnClick));
         var settings = SettingsPanel.Build(SceneNames.Game, share);
@@ -100,7 +116,7 @@ public static class GameScreens
         fail._SkipView = skip;
 
         // ---- Win ----
-        var finishPanel = Popup(popups, "FinishPanel", FinishTitle, 450f);
+        var finishPanel = Popup(popups, "FinishPanel", FinishTitle, 570f);
         var finish = finishPanel.AddComponent<FinishView>();
         finish._GameAction = run;
         finish._FinishView = finishPanel;
@@ -120,12 +136,19 @@ public static class GameScreens
         FlowUi.Button(finishPanel, "Retry", -80f, -125f, 150f, 56f, "Retry", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick));
         FlowUi.Back(FlowUi.Button(finishPanel, "Menu", 80f, -125f, 150f, 56f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick)));
         FlowUi.Button(finishPanel, "Leaderboard", 0f, -190f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
+        finish.m_RateBigBtn = FlowUi.Button(finishPanel, "RateBig", 0f, -250f, 360f, 52f, "Rate it, then next level", "Green", run, nameof(GameAction.RateBigBtn_OnClick)).Owner;
+        // The jingle plays each time the panel comes up.
+        var jingle = finishPanel.AddComponent<Engine.Audio.AudioSource>();
+        jingle.Clip = GameSounds.WinJingle;
+        jingle.PlayOnCreate = true;
         finishPanel.SetActive(false);
         run._FinishView = finish;
 
         // ---- Rate ----
-        var ratePanel = Popup(popups, "RatePanel", RateTitle, 340f);
-        var rate = popups.AddComponent<RateView>();
+        // In front of the win panel: a root of its own, drawn over the result panels.
+        var prompts = FlowUi.Root("Game Prompts", FlowUi.PopupOrder + 2);
+        var ratePanel = Popup(prompts, "RatePanel", RateTitle, 340f);
+        var rate = prompts.AddComponent<RateView>();
         rate._RateView = ratePanel;
         rate._ShareAction = share;
         FlowUi.Button(ratePanel, "OK", -95f, -20f, 170f, 62f, "Rate it", "Green", rate, nameof(RateView.OKBtn_OnClick));
@@ -135,6 +158,7 @@ public static class GameScreens
 
         // Opened by the win and lose panels' scores buttons, over them.
         LeaderboardScreen.BuildOnTop();
+        PlayCursor.Build(run, null);
     }
 
     /// <summary>A centred pop-up with a dimmed backdrop and a title; the caller adds its buttons.</summary>
