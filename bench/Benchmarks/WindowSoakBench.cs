@@ -23,7 +23,7 @@ public sealed class WindowSoakBench : IBenchmark
     public string Name => "window-soak";
 
     /// <summary>Minutes of simulated play; frames run as fast as the renderer goes (several times real time).</summary>
-    public static double Minutes { get; set; } = 5;
+    public static double Minutes { get; set; } = 10;
 
     /// <summary>Takes "--window-minutes N" out of the arguments; false (with a message) when N is not a positive number.</summary>
     public static bool TakeOptions(ref string[] args)

@@ -49,8 +49,8 @@ public static class WindowSoakChild
             SceneRegistry.Load(SceneNames.Loading);
             var player = new SoakPlayer(() =>
             {
-                // As fast as the renderer goes: the game asks for 60 frames a second.
-                AppInfo.TargetFrameRate = 0;
+                // As fast as the renderer goes: the game asks for 60 frames a second, and a player's cap wins over that.
+                AppInfo.FrameRateCap = 0;
                 host.RunFrame();
             }, FrameTime);
             while (!host.ShouldClose)

@@ -67,8 +67,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     int _framesToSweep = SweepFrames;
 
-    /// <summary>Frames after the last upload that let pixels go before they are collected.</summary>
-    const int CollectFrames = 20;
+    /// <summary>
+    /// Frames after the last upload that let pixels go before they are collected: few, so the
+    /// pause falls while the loading screen still covers the new scene (its jump lasts 21 frames).
+    /// </summary>
+    const int CollectFrames = 5;
 
     int _framesToCollect = -1;
 
