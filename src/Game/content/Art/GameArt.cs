@@ -107,7 +107,15 @@ public static partial class GameArt
         }
     }
 
-    public static IReadOnlyList<Texture> Textures => Pages;
+    /// <summary>Every page and floor texture, once all the art is painted (the painting adds to the list as it goes).</summary>
+    public static IReadOnlyList<Texture> Textures
+    {
+        get
+        {
+            Load();
+            return Pages;
+        }
+    }
 
     public static Sprite Get(string name)
     {
