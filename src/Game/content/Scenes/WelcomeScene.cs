@@ -18,7 +18,7 @@ public static class WelcomeScene
     /// <summary>The game's name as the title shows it.</summary>
     public static string Title => GameText.Get(TextKey.GameTitle);
 
-    public static void Register() => FlowScenes.RegisterWhenContentReady(SceneNames.Welcome, Build);
+    public static void Register() => FlowScenes.RegisterWhenMenuContentReady(SceneNames.Welcome, Build);
 
     static void Build(Scene scene)
     {
@@ -38,8 +38,8 @@ public static class WelcomeScene
         // The game's name is its logo, already the largest text there is: it keeps its size.
         title.ScalesWithText = false;
         FlowUi.Label(column, "Subtitle", 0f, 105f, TextKey.TitleTagline, UiFonts.Normal, FlowUi.Soft, 800f);
-        FlowUi.Sprite(root, "Hero", -460f, 170f, 80f, 88f, GameArt.TankBody(TankPaint.Blue), Color.White, 2);
-        FlowUi.Sprite(root, "Foe", 460f, 170f, 80f, 88f, GameArt.TankBody(TankPaint.Red), Color.White, 2).Owner.Transform.LocalAngle = 180f;
+        FlowUi.Sprite(root, "Hero", -460f, 170f, 80f, 88f, GameArt.MenuTankBody(TankPaint.Blue), Color.White, 2);
+        FlowUi.Sprite(root, "Foe", 460f, 170f, 80f, 88f, GameArt.MenuTankBody(TankPaint.Red), Color.White, 2).Owner.Transform.LocalAngle = 180f;
 
         FlowUi.Button(column, "Start", 0f, 0f, 320f, 76f, TextKey.TitleStart, "Green", welcome, nameof(WelcomeAction.StartBtn_OnClick));
         FlowUi.Button(column, "Continue", 0f, -95f, 320f, 76f, TextKey.TitleContinue, "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
