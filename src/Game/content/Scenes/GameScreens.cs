@@ -48,6 +48,8 @@ public static class GameScreens
         levelFit.PaddingX = 8f;
         levelFit.GrowFrom = 0f;
         levelFit.GrowDown = 0f;
+        // A long name takes a second line rather than reach the clock in the middle.
+        levelFit.MaxLineWidth = 240f;
 
         var clock = FlowUi.Anchored(hud, "Clock", UiAnchorSide.Top, 0f, -40f);
         var clockBack = FlowUi.Panel(clock, "Back", 0f, 0f, 190f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
