@@ -90,16 +90,10 @@ public static class GameSetup
     /// </summary>
     static void UseTexts()
     {
-        if (GameText.Languages.Count == 0 || !_textsRead)
-        {
-            GameText.Load(GameText.DefaultFolder());
-            _textsRead = true;
-        }
+        // The tables are read once a process, by whichever asks first (the program checks them before a window opens).
         UiFonts.Require(GameText.Languages.SelectMany(t => t.AllTexts()));
         GameText.UseSavedOrSystem();
     }
-
-    static bool _textsRead;
 
     public static void WaitForContent()
     {
