@@ -142,11 +142,12 @@ public static class EditOperations
     /// <summary>The middle of the pieces' bounds.</summary>
     public static Vector2 Centre(EditorLevel level, IReadOnlyCollection<int> ids)
     {
+        var set = AsSet(ids);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var p in level.Pieces)
         {
-            if (!ids.Contains(p.Id)) continue;
+            if (!set.Contains(p.Id)) continue;
             var b = p.Bounds;
             min = Vector2.Min(min, b.Min);
             max = Vector2.Max(max, b.Max);
@@ -187,11 +188,14 @@ public static class EditOperations
 
     static EditorPiece[] Map(EditorLevel level, IReadOnlyCollection<int> ids, Func<EditorPiece, EditorPiece> change)
     {
+        var set = AsSet(ids);
         var after = new List<EditorPiece>(ids.Count);
         foreach (var p in level.Pieces)
-            if (ids.Contains(p.Id)) after.Add(change(p));
+            if (set.Contains(p.Id)) after.Add(change(p));
         return after.ToArray();
     }
+
+    internal static HashSet<int> AsSet(IReadOnlyCollection<int> ids) => ids as HashSet<int> ?? new HashSet<int>(ids);
 
     static IEditCommand? Changed(string name, EditorLevel level, EditorPiece[] after)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Rendering;
 
 namespace RicochetTanks.Game.Editor;
@@ -18,6 +19,9 @@ public interface IEditorContent
         set => s_Current = value;
     }
 
+    [OnHostReset]
+    private static void ResetStatics() => s_Current = null;
+
     /// <summary>The looks, as a level file writes them ("sand", "moss", ...).</summary>
     IReadOnlyList<string> Looks { get; }
 
@@ -36,8 +40,8 @@ public interface IEditorContent
     /// <summary>Reads a level file for editing; none, with its problems, when it cannot be read or fails its checks.</summary>
     EditorLevel? Read(string path, List<LevelProblem> problems);
 
-    /// <summary>Dresses a piece in the game's art of the look: its sprite, drawn over <see cref="SpriteRenderer.Size"/>.</summary>
-    void Dress(SpriteRenderer renderer, EditorPiece piece, string look);
+    /// <summary>Dresses a piece's object in the game's art of the look (its renderers, at the piece's size), placed and turned by the caller.</summary>
+    void Dress(SceneObject obj, EditorPiece piece, string look);
 
     /// <summary>Dresses the floor of a map of that size.</summary>
     void DressGround(SpriteRenderer renderer, Vector2 mapSize, string look);

@@ -5,7 +5,7 @@ namespace RicochetTanks.Game.Editor;
 
 /// <summary>
 /// Writes a level in the text format of the game's level files: the settings first, then one line
-/// per piece, grouped by kind with a blank line between groups. The same level always gives the
+/// per piece, grouped by kind with a blank line between groups, in the level's own order within a group. The same level always gives the
 /// same text. Numbers are written in the shortest form that reads back to the same value, so a
 /// level read from a file and written again is the same level.
 /// </summary>
@@ -19,9 +19,12 @@ public static class LevelText
     public const int MapLine = -4;
     public const int BorderLine = -5;
 
-    /// <summary>The order the groups of pieces are written in.</summary>
-    static readonly PieceKind[] Order =
-        [PieceKind.Player, PieceKind.Enemy, PieceKind.Spawn, PieceKind.Wall, PieceKind.Crate, PieceKind.Pole, PieceKind.Pickup, PieceKind.Waypoint];
+    /// <summary>
+    /// The groups of pieces in the order they are written. Walls and crates share a group and keep
+    /// their order among each other, as the game builds them in file order.
+    /// </summary>
+    static readonly PieceKind[][] Groups =
+        [[PieceKind.Player], [PieceKind.Enemy], [PieceKind.Spawn], [PieceKind.Wall, PieceKind.Crate], [PieceKind.Pole], [PieceKind.Pickup], [PieceKind.Waypoint]];
 
     public static string Write(EditorLevel level) => Write(level, null);
 
@@ -40,12 +43,12 @@ public static class LevelText
         Line(text, lines, MapLine).Append("map ").Append(s.MapWidth.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(s.MapHeight.ToString(CultureInfo.InvariantCulture));
         if (s.Border > 0f) Number(Line(text, lines, BorderLine).Append("border"), s.Border);
 
-        foreach (var kind in Order)
+        foreach (var group in Groups)
         {
             var first = true;
             foreach (var p in level.Pieces)
             {
-                if (p.Kind != kind) continue;
+                if (Array.IndexOf(group, p.Kind) < 0) continue;
                 if (first) Line(text, lines, NoPiece);
                 first = false;
                 WritePiece(Line(text, lines, p.Id), p);

@@ -9,9 +9,10 @@ public sealed class RemovePieces : IEditCommand
     public RemovePieces(string name, EditorLevel level, IReadOnlyCollection<int> ids)
     {
         Name = name;
+        var set = EditOperations.AsSet(ids);
         var removed = new List<(int, EditorPiece)>(ids.Count);
         for (var i = 0; i < level.Pieces.Count; i++)
-            if (ids.Contains(level.Pieces[i].Id)) removed.Add((i, level.Pieces[i]));
+            if (set.Contains(level.Pieces[i].Id)) removed.Add((i, level.Pieces[i]));
         _removed = removed.ToArray();
     }
 

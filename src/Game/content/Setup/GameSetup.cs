@@ -2,6 +2,7 @@ using System.Diagnostics;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Content.Demo;
+using RicochetTanks.Game.Content.Editing;
 using RicochetTanks.Game.Content.EnemyKinds;
 using RicochetTanks.Game.Content.LevelFormat;
 using RicochetTanks.Game.Content.Scenes;
@@ -55,6 +56,7 @@ public static class GameSetup
         LevelCount = LevelLibrary.RegisterAll(folder);
         Flow.LevelManager.LevelCount = LevelCount;
         Flow.LevelManager.LevelNames = LevelLibrary.NameOf;
+        EditorLevelContent.Use();
         DemoScene.Register();
         UiDemoScene.Register();
         AdDemoScene.Register();
