@@ -12,6 +12,7 @@ using RicochetTanks.Game.Content.Replays;
 using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Content.Setup;
 using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Editor;
 using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks;
@@ -35,6 +36,7 @@ public static class Program
         if (cl.CheckStorePath is not null) return StoreCheck.Run(cl.CheckStorePath, Console.Out);
         if (cl.DataDir is not null) AppInfo.DataFolder = cl.DataDir;
         if (cl.CheckLevels) return LevelCheckRun.Run(cl.CheckLevelsFolder);
+        if (cl.HowHardPath is { } rated) return HowHardCommand.Run(rated, cl.LevelsDir, Console.Out);
 
         // Everything that can be checked without a window is checked before one opens.
         InputScript? script = null;
@@ -167,6 +169,7 @@ public static class Program
                 first = SceneNames.Arena;
             }
             if (cl.Autoplay) AutoPlayer.Install();
+            HowHardRun.Command = path => HowHardCommand.Start(path, cl.LevelsDir);
             if (!SceneRegistry.IsRegistered(first))
             {
                 Console.Error.WriteLine($"ricochet-tanks: there is no scene '{first}'; the scenes are {string.Join(", ", SceneRegistry.RegisteredNames)}");

@@ -37,8 +37,17 @@ public interface IEditorContent
     /// </summary>
     void Check(string fileName, string text, List<LevelProblem> problems);
 
-    /// <summary>Reads a level file for editing; none, with its problems, when it cannot be read or fails its checks.</summary>
+    /// <summary>
+    /// Reads a level file for editing: every piece it places, with the problems the loader finds (a
+    /// line it cannot read is left out and named); none when the file cannot be read at all.
+    /// </summary>
     EditorLevel? Read(string path, List<LevelProblem> problems);
+
+    /// <summary>Checks a level file with every check of <c>--check-levels</c>, against the enemy kinds in use; problems name the file's own lines.</summary>
+    void CheckFile(string path, List<LevelProblem> problems);
+
+    /// <summary>The file of the shipped level of that number (from 1), to start a level of one's own from; none past the last.</summary>
+    string? ShippedLevelPath(int number);
 
     /// <summary>Dresses a piece's object in the game's art of the look (its renderers, at the piece's size), placed and turned by the caller.</summary>
     void Dress(SceneObject obj, EditorPiece piece, string look);

@@ -60,6 +60,21 @@ public sealed class EditorLevelContent : IEditorContent
         return level is null ? null : ToEditor(level);
     }
 
+    public void CheckFile(string path, List<LevelProblem> problems)
+    {
+        ArenaScene.RegisterTemplates();
+        var errors = new List<LevelError>();
+        var level = LevelFile.Load(path, errors);
+        if (level is not null) LevelPlayCheck.Check(level, errors);
+        foreach (var e in errors) problems.Add(new LevelProblem(e.Line, e.ToString()));
+    }
+
+    public string? ShippedLevelPath(int number)
+    {
+        var path = Path.Combine(LevelLibrary.DefaultFolder(), string.Format(System.Globalization.CultureInfo.InvariantCulture, "level_{0:D3}.txt", number));
+        return number >= 1 && File.Exists(path) ? path : null;
+    }
+
     /// <summary>The editor's document of a parsed level: its settings and every piece, the border kept as a setting.</summary>
     public static EditorLevel ToEditor(LevelDefinition d)
     {
