@@ -46,7 +46,9 @@ public sealed partial class EditorAction
         if (m_SightLable is not null) m_SightLable.Text = s.StartInSight ? "Start in sight: yes" : "Start in sight: no";
         if (m_SnapLable is not null) m_SnapLable.Text = session.Snap ? "Snap: on" : "Snap: off";
         if (m_ToolLable is not null) m_ToolLable.Text = ToolName(session);
-        if (m_SelectionLable is not null) m_SelectionLable.Text = DescribeSelection(session);
+        var selection = DescribeSelection(session, out var where);
+        if (m_SelectionLable is not null) m_SelectionLable.Text = selection;
+        if (m_SelectionPlaceLable is not null) m_SelectionPlaceLable.Text = where;
         if (m_UndoBtn is not null) m_UndoBtn.IsEnabled = session.History.CanUndo;
         if (m_RedoBtn is not null) m_RedoBtn.IsEnabled = session.History.CanRedo;
         if (m_TestPlayBtn is not null) m_TestPlayBtn.IsEnabled = !checks.HasProblems;
@@ -89,23 +91,26 @@ public sealed partial class EditorAction
         _ => $"Click the map to place {EditOperations.Describe(KindOf(session.Tool))}",
     };
 
-    static string DescribeSelection(EditorSession session)
+    /// <summary>What is selected, and on a second line where it stands.</summary>
+    static string DescribeSelection(EditorSession session, out string where)
     {
+        where = "";
         var sel = session.Selection;
         if (sel.Count == 0) return "Nothing selected";
         if (sel.Count > 1) return string.Create(CultureInfo.InvariantCulture, $"{sel.Count} pieces selected");
         foreach (var id in sel)
         {
             if (!session.Level.TryGet(id, out var p)) break;
-            var at = string.Create(CultureInfo.InvariantCulture, $"at {LevelText.Format(p.Position.X)}, {LevelText.Format(p.Position.Y)}");
+            where = $"at {LevelText.Format(p.Position.X)}, {LevelText.Format(p.Position.Y)}" + (p.HasAngle ? $", turned {LevelText.Format(p.Angle)}°" : "");
             return p.Kind switch
             {
-                PieceKind.Wall or PieceKind.Crate => $"{p.Kind} {LevelText.Format(p.Size.X)} x {LevelText.Format(p.Size.Y)} {at}, {LevelText.Format(p.Angle)}°",
-                PieceKind.Pole => $"Pole radius {LevelText.Format(p.Size.X)} {at}",
-                PieceKind.Enemy or PieceKind.Spawn => $"{p.Kind} {p.Type} {at}, facing {LevelText.Format(p.Angle)}°",
-                PieceKind.Pickup => $"Pickup {p.Type} {at}",
-                PieceKind.Waypoint => $"Waypoint {p.Type} {at}",
-                _ => $"Player {at}, facing {LevelText.Format(p.Angle)}°",
+                PieceKind.Wall or PieceKind.Crate => $"{p.Kind} {LevelText.Format(p.Size.X)} x {LevelText.Format(p.Size.Y)}",
+                PieceKind.Pole => $"Pole, radius {LevelText.Format(p.Size.X)}",
+                PieceKind.Enemy => "Enemy: " + p.Type,
+                PieceKind.Spawn => "Spawn: " + p.Type,
+                PieceKind.Pickup => "Pickup: " + p.Type,
+                PieceKind.Waypoint => "Waypoint " + p.Type,
+                _ => "The player's tank",
             };
         }
         return "Nothing selected";

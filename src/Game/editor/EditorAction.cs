@@ -38,6 +38,7 @@ public sealed partial class EditorAction : Behaviour
     public UiLabel? m_BorderLable;
     public UiLabel? m_SightLable;
     public UiLabel? m_SelectionLable;
+    public UiLabel? m_SelectionPlaceLable;
     public UiLabel? m_ProblemsHeading;
     public UiLabel?[] m_ProblemLables = [];
     public UiButton?[] m_ProblemBtns = [];
@@ -155,28 +156,32 @@ public sealed partial class EditorAction : Behaviour
     }
 
     /// <summary>
-    /// The next (or previous) enemy kind, or pickup, for the tool in hand; selected tanks or pickups
-    /// take it too.
+    /// The next (or previous) enemy kind, or pickup: for the next piece placed, or, with the select
+    /// tool in hand, for the tanks or pickups selected.
     /// </summary>
     public void NextKind(int step)
     {
         var session = _session;
         var content = IEditorContent.Current;
         if (session is null || content is null) return;
-        var pickups = session.Tool == EditorTool.Pickup || (session.Tool == EditorTool.Select && SelectionHas(session, PieceKind.Pickup) && !SelectionHas(session, PieceKind.Enemy) && !SelectionHas(session, PieceKind.Spawn));
+        // While placing, the kind is that of the next piece; while selecting, the selected pieces change kind.
+        var retype = session.Tool == EditorTool.Select;
+        var pickups = session.Tool == EditorTool.Pickup || (retype && SelectionHas(session, PieceKind.Pickup) && !SelectionHas(session, PieceKind.Enemy) && !SelectionHas(session, PieceKind.Spawn));
         if (pickups)
         {
             session.PickupKind = Cycle(content.PickupKinds, session.PickupKind, step);
-            Apply(EditOperations.SetType(session.Level, session.Selection, PieceKind.Pickup, session.PickupKind));
+            if (retype) Apply(EditOperations.SetType(session.Level, session.Selection, PieceKind.Pickup, session.PickupKind));
         }
         else
         {
             session.EnemyKind = Cycle(content.EnemyKinds, session.EnemyKind, step);
-            var enemies = EditOperations.SetType(session.Level, session.Selection, PieceKind.Enemy, session.EnemyKind);
-            if (enemies is not null) Apply(enemies);
-            Apply(EditOperations.SetType(session.Level, session.Selection, PieceKind.Spawn, session.EnemyKind));
+            if (retype)
+            {
+                Apply(EditOperations.SetType(session.Level, session.Selection, PieceKind.Enemy, session.EnemyKind));
+                Apply(EditOperations.SetType(session.Level, session.Selection, PieceKind.Spawn, session.EnemyKind));
+            }
         }
-        if (session.Selection.Count == 0) Say(ToolHint(session));
+        if (!retype) Say(ToolHint(session));
     }
 
     public void ToggleSnap()

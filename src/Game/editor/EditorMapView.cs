@@ -28,6 +28,7 @@ public sealed class EditorMapView : Behaviour
     [NotCopied] readonly HashSet<int> _seen = new();
     [NotCopied] readonly List<LineRenderer> _outlines = new();
     [NotCopied] readonly List<SceneObject> _gridLines = new();
+    [NotCopied] readonly List<SceneObject> _border = new();
     [NotCopied] int _outlinesUsed;
     [NotCopied] SceneObject? _pieces;
     [NotCopied] SpriteRenderer? _ground;
@@ -70,7 +71,7 @@ public sealed class EditorMapView : Behaviour
     public void Show(EditorSession session)
     {
         var level = session.Level;
-        var rebuild = !ReferenceEquals(_shown, session) || level.Settings.Look != _settings.Look ||
+        var rebuild = !ReferenceEquals(_shown, session) || level.Settings.Look != _settings.Look || level.Settings.Border != _settings.Border ||
                       level.Settings.MapWidth != _settings.MapWidth || level.Settings.MapHeight != _settings.MapHeight;
         if (rebuild)
         {
@@ -122,6 +123,24 @@ public sealed class EditorMapView : Behaviour
 
         _edge ??= NewLine("Map Edge", EdgeColor, GridOrder + 1);
         Rect(_edge, -half, half);
+
+        foreach (var wall in _border) World.Destroy(wall);
+        _border.Clear();
+        var t = s.Border;
+        if (t <= 0f || 2f * t >= Math.Min(s.MapWidth, s.MapHeight)) return;
+        // The border's four walls, as the game builds them: just inside the map's edges.
+        BorderWall(new Vector2(0f, half.Y - t / 2f), new Vector2(size.X, t), s.Look);
+        BorderWall(new Vector2(0f, -half.Y + t / 2f), new Vector2(size.X, t), s.Look);
+        BorderWall(new Vector2(-half.X + t / 2f, 0f), new Vector2(t, size.Y - 2f * t), s.Look);
+        BorderWall(new Vector2(half.X - t / 2f, 0f), new Vector2(t, size.Y - 2f * t), s.Look);
+    }
+
+    void BorderWall(Vector2 centre, Vector2 size, string look)
+    {
+        var obj = new SceneObject("Border");
+        obj.Transform.LocalPosition = new Vector3(centre, 0f);
+        IEditorContent.Current?.Dress(obj, new EditorPiece(0, PieceKind.Wall, centre, size, 0f, ""), look);
+        _border.Add(obj);
     }
 
     void GridLine(Vector2 a, Vector2 b, bool major)

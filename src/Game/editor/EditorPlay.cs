@@ -11,4 +11,7 @@ public static class EditorPlay
 {
     /// <summary>Plays the test-play copy of the level in hand; false when it cannot be started.</summary>
     public static bool TestPlay(string path, ShareAction? share) => false;
+
+    /// <summary>Plays one of the player's levels; false when it cannot be started.</summary>
+    public static bool PlayMyLevel(string path, ShareAction? share) => false;
 }

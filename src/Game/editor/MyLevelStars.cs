@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security;
 using System.Text;
+using RicochetTanks.Engine.Storage;
 
 namespace RicochetTanks.Game.Editor;
 
@@ -24,13 +25,12 @@ public static class MyLevelStars
         var stars = new Dictionary<string, int>(StringComparer.Ordinal);
         try
         {
-            var info = new FileInfo(StorePath);
-            if (!info.Exists || info.Length > MaxBytes) return stars;
-            foreach (var line in File.ReadLines(StorePath))
+            if (!File.Exists(StorePath)) return stars;
+            foreach (var line in RegularFile.ReadAllText(StorePath, MaxBytes).Split('\n'))
             {
                 var space = line.IndexOf(' ');
                 if (space <= 0 || !int.TryParse(line.AsSpan(0, space), NumberStyles.None, CultureInfo.InvariantCulture, out var n)) continue;
-                var file = line[(space + 1)..];
+                var file = line[(space + 1)..].TrimEnd('\r');
                 if (file.Length == 0 || file != Path.GetFileName(file)) continue;
                 stars[file] = Math.Clamp(n, 0, 3);
             }

@@ -1,3 +1,5 @@
+using RicochetTanks.Engine.Storage;
+
 namespace RicochetTanks.Game.Editor;
 
 /// <summary>
@@ -11,6 +13,9 @@ public static class RecoveryCopy
     public const float Interval = 30f;
 
     const string Header = "# recovery copy of ";
+
+    /// <summary>A recovery copy is a level file, and a level file holds at most a megabyte.</summary>
+    const long MaxBytes = 1 << 20;
     const string NotSaved = "a level not saved yet";
 
     /// <summary>Counts editing time while the level has unsaved changes; writes the copy when it is due.</summary>
@@ -61,8 +66,9 @@ public static class RecoveryCopy
         string? first;
         try
         {
-            using var reader = new StreamReader(copy);
-            first = reader.ReadLine();
+            var text = RegularFile.ReadAllText(copy, MaxBytes);
+            var end = text.IndexOf('\n');
+            first = end >= 0 ? text[..end] : text;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
