@@ -24,6 +24,20 @@ public static class AppInfo
     /// <summary>The frame rate asked of the window host; -1 means as fast as the display allows.</summary>
     public static int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>
+    /// The player's own frame cap, which wins over <see cref="TargetFrameRate"/> when set: 0 means
+    /// no cap, none means the game's target rate.
+    /// </summary>
+    public static int? FrameRateCap { get; set; }
+
+    /// <summary>Whether frames wait for the display's refresh; the window host carries a change out at the next frame.</summary>
+    public static bool VSync { get; set; } = true;
+
+    /// <summary>The window is minimised (reported by the host before the focus change that comes with it).</summary>
+    public static bool IsMinimized { get; private set; }
+
+    public static void SetMinimized(bool minimized) => IsMinimized = minimized;
+
     public static IUrlOpener UrlOpener { get; set; } = new DesktopUrlOpener();
 
     /// <summary>Where saved progress, settings and the log live.</summary>
@@ -72,6 +86,9 @@ public static class AppInfo
         IsAuthoring = false;
         _hasFocus = true;
         TargetFrameRate = -1;
+        FrameRateCap = null;
+        VSync = true;
+        IsMinimized = false;
         UrlOpener = opener;
         QuitRequested = false;
         ClipboardWriter = null;

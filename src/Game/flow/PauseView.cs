@@ -1,3 +1,4 @@
+using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
@@ -11,7 +12,7 @@ namespace RicochetTanks.Game.Flow;
 /// <summary>
 /// The pause button and the pause panel. Pausing stops game time, the sticks and the enemies'
 /// navigation; the panel's menu and retry leave the run directly. On the desktop losing the
-/// window's focus pauses too, unless the player switched that off.
+/// window's focus pauses too, unless the player switched that off; minimising the window always does.
 /// </summary>
 public class PauseView : RKBehaviour
 {
@@ -94,6 +95,6 @@ public class PauseView : RKBehaviour
 
     protected override void WhenFocusChanged(bool focused)
     {
-        if (!focused && GameSettings.PauseOnFocusLoss && _GameAction.IsAlive() && !_GameAction!.IsOver) OnPause();
+        if (!focused && (GameSettings.PauseOnFocusLoss || AppInfo.IsMinimized) && _GameAction.IsAlive() && !_GameAction!.IsOver) OnPause();
     }
 }

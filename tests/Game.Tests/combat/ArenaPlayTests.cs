@@ -27,11 +27,11 @@ public class ArenaPlayTests : CombatFixture
         Host.StepSeconds(1.1f);
 
         // Drive up with the move stick for half a second.
-        Host.Input.MoveMouse(new Vector2(300f, 300f)).SetMouseButton(0, true);
+        Host.Input.SetTouch(1, new Vector2(300f, 300f));
         Host.Step();
-        Host.Input.MoveMouse(new Vector2(300f, 380f));
+        Host.Input.SetTouch(1, new Vector2(300f, 380f));
         Host.StepSeconds(0.5f);
-        Host.Input.SetMouseButton(0, false);
+        Host.Input.LiftTouch(1);
         Host.Step();
         Assert.True(player.Transform.Position.Y > startY + 1.4f);
         Assert.Equal(0f, player.Transform.Position.X, 2);
@@ -40,18 +40,18 @@ public class ArenaPlayTests : CombatFixture
         Assert.True(Camera.Main.WorldRect.Y >= -6.52f, $"the view {Camera.Main.WorldRect} reaches below the map");
 
         // Aim up with the fire stick and release: one shot; then taps fire more.
-        Host.Input.MoveMouse(new Vector2(1000f, 300f)).SetMouseButton(0, true);
+        Host.Input.SetTouch(1, new Vector2(1000f, 300f));
         Host.Step();
-        Host.Input.MoveMouse(new Vector2(1000f, 380f));
+        Host.Input.SetTouch(1, new Vector2(1000f, 380f));
         Host.Step();
-        Host.Input.SetMouseButton(0, false);
+        Host.Input.LiftTouch(1);
         Host.Step();
         for (var i = 0; i < 4; i++)
         {
             Host.Step(20);
-            Host.Input.SetMouseButton(0, true);
+            Host.Input.SetTouch(1, new Vector2(1000f, 380f));
             Host.Step();
-            Host.Input.SetMouseButton(0, false);
+            Host.Input.LiftTouch(1);
             Host.Step();
         }
 

@@ -40,19 +40,19 @@ public class PlayerTests : CombatFixture
 
     void Press(float x, float y)
     {
-        In.MoveMouse(new Vector2(x, y)).SetMouseButton(0, true);
+        In.SetTouch(1, new Vector2(x, y));
         Host.Step();
     }
 
     void DragTo(float x, float y)
     {
-        In.MoveMouse(new Vector2(x, y));
+        In.SetTouch(1, new Vector2(x, y));
         Host.Step();
     }
 
     void Lift()
     {
-        In.SetMouseButton(0, false);
+        In.LiftTouch(1);
         Host.Step();
     }
 

@@ -19,14 +19,13 @@ public class ReplayTests
         3.2 release D
         3.2 press W
         4.1 release W
-        4.3 mouse 1000 200
-        4.4 mouse-down
-        4.5 mouse 960 238
-        4.6 mouse-up
-        4.9 mouse-down
-        4.95 mouse-up
-        5.3 mouse-down
-        5.35 mouse-up
+        4.4 touch 1 1000 200
+        4.5 touch 1 960 238
+        4.6 lift 1
+        4.9 touch 1 960 238
+        4.95 lift 1
+        5.3 touch 1 960 238
+        5.35 lift 1
         """;
 
     static (long Hash, int TargetHits) Play()

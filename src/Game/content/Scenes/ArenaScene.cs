@@ -86,7 +86,8 @@ public static class ArenaScene
     public static void Build(SceneObject? level)
     {
         BuildStage();
-        new SceneObject("GameAction").AddComponent<GameAction>();
+        var run = new SceneObject("GameAction").AddComponent<GameAction>();
+        PlayCursor.Build(run, null);
 
         if (level.IsAlive()) World.Instantiate(level);
         else BuildTestArena();
@@ -102,7 +103,8 @@ public static class ArenaScene
         CameraRig.Add();
 
         var ui = new SceneObject("UiRoot");
-        ui.AddComponent<UiRoot>();
+        // The play screen: the keys drive, they never move a focus here.
+        ui.AddComponent<UiRoot>().KeyboardNavigation = false;
         ui.AddComponent<UiCamera>();
         SkillStrip.Build(ui);
 

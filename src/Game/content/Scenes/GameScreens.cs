@@ -5,6 +5,7 @@ using RicochetTanks.Game.Content.Ads;
 using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Content.Screens;
 using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Content.Scenes;
 
@@ -20,9 +21,14 @@ public static class GameScreens
     public const string SkipTitle = "Skip this level?";
     public const string RateTitle = "Enjoying Ricochet Tanks?";
 
+    /// <summary>Real seconds the controls hint stays up at the start of a run and after a change of device.</summary>
+    public const float HintSeconds = 8f;
+
     public static void Build(ShareAction share, LevelManager manager, GameAction run)
     {
         var hud = FlowUi.Root("Game Hud", FlowUi.ScreenOrder + 1);
+        // The keys drive while the run is played: the focus moves only on a panel.
+        hud.GetComponent<UiRoot>()!.KeyboardNavigation = false;
         var popups = FlowUi.Root("Game Panels", FlowUi.PopupOrder);
 
         // ---- In-run display ----
@@ -44,6 +50,15 @@ public static class GameScreens
         var pauseCorner = FlowUi.Anchored(hud, "PauseCorner", UiAnchorSide.TopRight, -50f, -45f);
         var pauseBtn = FlowUi.IconButton(pauseCorner, "Pause", 0f, 0f, 64f, UiIcon.Pause, "Grey", null, null);
 
+        // A line at the bottom says how to play with the device in hand, for the first seconds of
+        // the run and again for a while after the player picks up another device.
+        var hint = FlowUi.Anchored(hud, "Hint", UiAnchorSide.Bottom, 0f, 28f);
+        var hintLabel = FlowUi.Label(hint, "Text", 0f, 0f, "", UiFonts.Small, Color.White, 1200f);
+        hintLabel.Effect = UiTextEffect.Shadow;
+        var hints = hint.AddComponent<DevicePrompts>();
+        hints.Add(hintLabel, ControlPrompts.Hud);
+        hints.m_ShowSeconds = HintSeconds;
+
         run._GameLevelBox = levelBox;
         run._GameGameTime = clock;
 
@@ -55,7 +70,7 @@ public static class GameScreens
         pauseView._PauseBtn = pauseBtn;
         pauseView._PauseBtnSprite = pauseBtn.Owner.GetComponent<UiSprite>();
         pauseBtn.AddClickTarget(pauseView, nameof(PauseView.OnPause));
-        FlowUi.Back(pauseBtn);
+        FlowUi.Back(pauseBtn).m_Action = ControlAction.Pause;
         var pauseFade = pausePanel.AddComponent<UiAlphaTween>();
         pauseFade.From = 0f;
         pauseFade.To = 1f;
@@ -64,7 +79,7 @@ public static class GameScreens
         pauseFade.Enabled = false;
         pauseView._PauseViewAlphaAnim = pauseFade;
         var resume = FlowUi.Button(pausePanel, "Resume", 0f, 95f, 300f, 62f, "Resume", "Green", pauseView, nameof(PauseView.OnResume));
-        FlowUi.Back(resume);
+        FlowUi.Back(resume).m_PauseToo = true;
         FlowUi.Button(pausePanel, "Retry", 0f, 25f, 300f, 58f, "Retry", "Blue", pauseView, nameof(PauseView.ReTryBtn_OnClick));
         FlowUi.Button(pausePanel, "Menu", 0f, -43f, 300f, 58f, "Levels", "Blue", pauseView, nameof(PauseView.MenuBtn_OnClick));
         var settings = SettingsPanel.Build(SceneNames.Game, share);
@@ -135,6 +150,7 @@ public static class GameScreens
 
         // Opened by the win and lose panels' scores buttons, over them.
         LeaderboardScreen.BuildOnTop();
+        PlayCursor.Build(run, null);
     }
 
     /// <summary>A centred pop-up with a dimmed backdrop and a title; the caller adds its buttons.</summary>

@@ -55,6 +55,8 @@ public static class WelcomeScene
         FlowUi.Button(row, "Share", 210f, 0f, 150f, 52f, "Share", "Grey", share, nameof(ShareAction.NativeShareBtn_OnClick));
         FlowUi.Button(row, "Rate", 370f, 0f, 150f, 52f, "Rate", "Grey", share, nameof(ShareAction.OnAppRateBasicBtnClick));
 
-        FlowUi.Label(root, "Version", 0f, -240f, "Arrows and Enter, or a gamepad, move between buttons", UiFonts.Small, FlowUi.Soft, 800f);
+        // The help line names the keys or buttons of the device in use, as the player bound them.
+        var help = FlowUi.Label(root, "Version", 0f, -240f, "", UiFonts.Small, FlowUi.Soft, 1000f);
+        root.AddComponent<DevicePrompts>().Add(help, ControlPrompts.Menus);
     }
 }
