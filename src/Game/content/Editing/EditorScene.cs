@@ -89,8 +89,8 @@ public static class EditorScene
         FlowUi.Panel(top, "Background", 0f, 0f, 8000f, TopBar, Bar, 0).BorderColor = Color.Clear;
         var x = -585f;
         const float step = 130f;
-        var back = Button(top, "Back", x, 0f, 110f, "Back", "Grey", action.Back);
-        FlowUi.Back(back);
+        // Only a click leaves: Escape and Backspace mean cancel and delete on the map.
+        Button(top, "Back", x, 0f, 110f, "Back", "Grey", action.Back);
         Button(top, "New", x += step, 0f, 120f, "New", "Blue", action.ShowNewPanel);
         Button(top, "Open", x += step, 0f, 120f, "Open", "Blue", action.ShowOpenPanel);
         Button(top, "Save", x += step, 0f, 120f, "Save", "Blue", action.Save);
