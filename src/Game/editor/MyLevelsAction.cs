@@ -74,6 +74,9 @@ public sealed class MyLevelsAction : Behaviour
             if (row < m_PlayBtns.Length && m_PlayBtns[row] is { } play && play.Owner.ActiveSelf != shown) play.Owner.SetActive(shown);
             if (row < m_EditBtns.Length && m_EditBtns[row] is { } edit && edit.Owner.ActiveSelf != shown) edit.Owner.SetActive(shown);
             Set(m_PlayLables, row, level is { IsPlayable: false } ? "Why?" : "Play");
+            // A level that cannot start shows its button in red.
+            if (row < m_PlayBtns.Length && m_PlayBtns[row]?.Owner.GetComponent<UiSprite>() is { } face)
+                face.Color = level is { IsPlayable: false } ? new Engine.Maths.Color(1f, 0.5f, 0.45f) : Engine.Maths.Color.White;
             for (var s = 0; s < 3; s++)
             {
                 var at = row * 3 + s;

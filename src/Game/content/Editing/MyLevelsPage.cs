@@ -15,7 +15,7 @@ namespace RicochetTanks.Game.Content.Editing;
 /// </summary>
 public static class MyLevelsPage
 {
-    public const string RootName = "MyLevels";
+    public const string RootName = "My Levels Root";
 
     /// <summary>Builds the page (hidden) and the selection's button that opens it.</summary>
     public static MyLevelsAction Build(SceneObject selectRoot, ShareAction share)
