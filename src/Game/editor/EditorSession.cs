@@ -83,7 +83,8 @@ public sealed class EditorSession
     /// <summary>The checks of the level as it stands now.</summary>
     public LevelChecks CheckNow()
     {
-        Checks.Update(Level, FileName);
+        // The file name is made only when there is something to check: this runs every frame.
+        if (Checks.CheckedVersion != Level.Version) Checks.Run(Level, FileName);
         return Checks;
     }
 

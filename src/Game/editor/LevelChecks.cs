@@ -25,13 +25,6 @@ public sealed class LevelChecks
     /// <summary>Whether a problem names this piece.</summary>
     public bool Names(int pieceId) => _named.Contains(pieceId);
 
-    /// <summary>Checks the level unless this version of it has been checked already.</summary>
-    public void Update(EditorLevel level, string fileName)
-    {
-        if (CheckedVersion == level.Version) return;
-        Run(level, fileName);
-    }
-
     public void Run(EditorLevel level, string fileName)
     {
         CheckedVersion = level.Version;
