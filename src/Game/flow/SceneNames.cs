@@ -15,8 +15,7 @@ public static class SceneNames
     /// <summary>The level editor, from the title's "Make levels" and the player's levels page.</summary>
     public const string Editor = "Editor";
 
-    // Built-in arenas and galleries a command line or a test opens.
-    public const string Arena = "Arena";
+    // The built-in test arena and the galleries a command line or a test opens.
     public const string TestArena = "TestArena";
     public const string Demo = "Demo";
     public const string UiDemo = "UiDemo";
