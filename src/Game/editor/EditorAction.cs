@@ -78,6 +78,7 @@ public sealed partial class EditorAction : Behaviour
         if (EditorSession.Current is { } current)
         {
             _session = current;
+            if (EditorPlay.BackFromTestPlay()) Say("Back from the test play: the level is as you left it");
         }
         else
         {

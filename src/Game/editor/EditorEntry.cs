@@ -14,6 +14,6 @@ public sealed class EditorEntry : Behaviour
     {
         if (_going) return;
         _going = true;
-        EditorRoutes.ToEditor(m_ShareAction);
+        EditorRoutes.FromTitle(m_ShareAction);
     }
 }

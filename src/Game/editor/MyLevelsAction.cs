@@ -39,6 +39,14 @@ public sealed class MyLevelsAction : Behaviour
 
     public bool IsShown => m_Page.IsAlive() && m_Page!.ActiveSelf;
 
+    protected override void BeforeFirstFrame()
+    {
+        // Back from a run of one of these levels, the page the player started it from is shown again.
+        if (!EditorPlay.ShowMyLevelsNext) return;
+        EditorPlay.ShowMyLevelsNext = false;
+        OpenBtn_OnClick();
+    }
+
     public void OpenBtn_OnClick()
     {
         if (m_Page.IsMissing()) return;
@@ -117,7 +125,7 @@ public sealed class MyLevelsAction : Behaviour
             return;
         }
         _going = true;
-        EditorRoutes.ToEditor(m_ShareAction);
+        EditorRoutes.FromMyLevels(m_ShareAction);
     }
 
     /// <summary>A new level in the editor.</summary>
@@ -126,7 +134,7 @@ public sealed class MyLevelsAction : Behaviour
         if (_going) return;
         _going = true;
         EditorDocuments.New(LevelSettings.DefaultLook, 30, 18);
-        EditorRoutes.ToEditor(m_ShareAction);
+        EditorRoutes.FromMyLevels(m_ShareAction);
     }
 
     MyLevel? Entry(int row)
