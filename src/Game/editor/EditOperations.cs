@@ -16,6 +16,10 @@ public static class EditOperations
     public static readonly Vector2 NewCrateSize = new(1f, 1f);
     public const float NewPoleRadius = 0.4f;
 
+    /// <summary>A new mover slides this far to the right, taking the level format's default time.</summary>
+    public static readonly Vector2 NewMoverTrack = new(4f, 0f);
+    public const float NewMoverSeconds = 2f;
+
     /// <summary>New enemies face down the map, towards where players usually start.</summary>
     public const float NewEnemyAngle = 180f;
 
@@ -42,6 +46,7 @@ public static class EditOperations
             PieceKind.Wall => new EditorPiece(level.NewId(), kind, position, NewWallSize, 0f, ""),
             PieceKind.Crate => new EditorPiece(level.NewId(), kind, position, NewCrateSize, 0f, ""),
             PieceKind.Pole => new EditorPiece(level.NewId(), kind, position, new Vector2(NewPoleRadius), 0f, ""),
+            PieceKind.Mover => new EditorPiece(level.NewId(), kind, position, NewCrateSize, 0f, "") { To = position + NewMoverTrack, Seconds = NewMoverSeconds },
             PieceKind.Player => new EditorPiece(level.NewId(), kind, position, Vector2.Zero, 0f, ""),
             PieceKind.Enemy or PieceKind.Spawn => new EditorPiece(level.NewId(), kind, position, Vector2.Zero, NewEnemyAngle, type),
             PieceKind.Waypoint => new EditorPiece(level.NewId(), kind, position, Vector2.Zero, 0f, FreeWaypointName(level, null)),
@@ -57,8 +62,16 @@ public static class EditOperations
     public static IEditCommand? Move(EditorLevel level, IReadOnlyCollection<int> ids, Vector2 delta, bool snap, Vector2? anchor = null)
     {
         if (snap && anchor is { } a) delta = EditorGrid.Place(a + delta, true) - a;
-        var after = Map(level, ids, p => p with { Position = EditorGrid.Round(p.Position + delta, EditorGrid.Fine) });
+        // A mover's track goes with it.
+        var after = Map(level, ids, p => p with { Position = EditorGrid.Round(p.Position + delta, EditorGrid.Fine), To = p.Kind == PieceKind.Mover ? EditorGrid.Round(p.To + delta, EditorGrid.Fine) : p.To });
         return Changed($"move {Count(after.Length)}", level, after);
+    }
+
+    /// <summary>Puts the far end of a mover's track at a point of the map.</summary>
+    public static IEditCommand? MoveTrackEnd(EditorLevel level, int mover, Vector2 to, bool snap)
+    {
+        if (!level.TryGet(mover, out var p) || p.Kind != PieceKind.Mover) return null;
+        return Changed("move the end of a mover's track", level, [p with { To = EditorGrid.Place(to, snap) }]);
     }
 
     /// <summary>Turns the pieces about the middle of their bounds: each piece's place goes round, and so does its angle.</summary>
@@ -69,6 +82,7 @@ public static class EditOperations
         {
             Position = EditorGrid.Round(centre + Mathx.Rotate(p.Position - centre, degrees), EditorGrid.Fine),
             Angle = p.HasAngle ? EditorGrid.Angle(p.Angle + degrees) : p.Angle,
+            To = p.Kind == PieceKind.Mover ? EditorGrid.Round(centre + Mathx.Rotate(p.To - centre, degrees), EditorGrid.Fine) : p.To,
         });
         return Changed($"turn {Count(after.Length)}", level, after);
     }
@@ -81,7 +95,7 @@ public static class EditOperations
     {
         var after = Map(level, ids, p => p.Kind switch
         {
-            PieceKind.Wall or PieceKind.Crate => p with { Size = ClampSize(p.Size + delta) },
+            PieceKind.Wall or PieceKind.Crate or PieceKind.Mover => p with { Size = ClampSize(p.Size + delta) },
             PieceKind.Pole => p with { Size = new Vector2(ClampSize(new Vector2(p.Size.X + delta.X)).X) },
             _ => p,
         });
@@ -97,9 +111,14 @@ public static class EditOperations
         var centre = Centre(level, ids);
         var after = Map(level, ids, p =>
         {
-            var pos = leftRight ? new Vector2(2f * centre.X - p.Position.X, p.Position.Y) : new Vector2(p.Position.X, 2f * centre.Y - p.Position.Y);
+            Vector2 Flip(Vector2 v) => leftRight ? new Vector2(2f * centre.X - v.X, v.Y) : new Vector2(v.X, 2f * centre.Y - v.Y);
             var angle = !p.HasAngle ? p.Angle : leftRight ? -p.Angle : 180f - p.Angle;
-            return p with { Position = EditorGrid.Round(pos, EditorGrid.Fine), Angle = EditorGrid.Angle(angle) };
+            return p with
+            {
+                Position = EditorGrid.Round(Flip(p.Position), EditorGrid.Fine),
+                Angle = p.HasAngle ? EditorGrid.Angle(angle) : p.Angle,
+                To = p.Kind == PieceKind.Mover ? EditorGrid.Round(Flip(p.To), EditorGrid.Fine) : p.To,
+            };
         });
         return Changed($"mirror {Count(after.Length)}", level, after);
     }
@@ -177,6 +196,7 @@ public static class EditOperations
         PieceKind.Wall => "a wall",
         PieceKind.Crate => "a crate",
         PieceKind.Pole => "a pole",
+        PieceKind.Mover => "a mover",
         PieceKind.Pickup => "a pickup",
         _ => "a waypoint",
     };

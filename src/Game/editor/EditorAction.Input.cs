@@ -15,6 +15,7 @@ public sealed partial class EditorAction
         None,
         MovePieces,
         BoxSelect,
+        MoveTrackEnd,
     }
 
     /// <summary>UI units a second the gamepad's cursor travels at a full push of the left stick.</summary>
@@ -25,6 +26,7 @@ public sealed partial class EditorAction
     const float FarthestView = 60f;
 
     [NotCopied] Gesture _gesture;
+    [NotCopied] int _trackOf;
     [NotCopied] Vector2 _pressWorld;
     [NotCopied] Vector2 _anchor;
     [NotCopied] Vector2 _panFrom;
@@ -125,6 +127,15 @@ public sealed partial class EditorAction
     void Press(EditorSession session, Vector2 world)
     {
         var shift = Shift();
+        if (TrackEndAt(session, world) is { } mover)
+        {
+            // The far end of a selected mover's track is taken by itself, whatever the tool.
+            _gesture = Gesture.MoveTrackEnd;
+            _pressWorld = world;
+            _anchor = mover.To;
+            _trackOf = mover.Id;
+            return;
+        }
         if (session.Tool != EditorTool.Select)
         {
             var place = EditOperations.Place(session.Level, KindOf(session.Tool), TypeFor(session), world, session.Snap);
@@ -170,6 +181,9 @@ public sealed partial class EditorAction
             case Gesture.BoxSelect:
                 m_MapView?.ShowBox(true, _pressWorld, world);
                 break;
+            case Gesture.MoveTrackEnd:
+                if (m_MapView is not null) m_MapView.TrackDrag = (_trackOf, DragDelta(session, world));
+                break;
         }
     }
 
@@ -178,7 +192,13 @@ public sealed partial class EditorAction
         var gesture = _gesture;
         _gesture = Gesture.None;
         if (m_MapView is not null) m_MapView.DragOffset = Vector2.Zero;
-        if (gesture == Gesture.MovePieces)
+        if (gesture == Gesture.MoveTrackEnd)
+        {
+            if (m_MapView is not null) m_MapView.TrackDrag = default;
+            var delta = DragDelta(session, world);
+            if (delta != Vector2.Zero) Apply(EditOperations.MoveTrackEnd(session.Level, _trackOf, _anchor + delta, snap: false));
+        }
+        else if (gesture == Gesture.MovePieces)
         {
             var delta = DragDelta(session, world);
             if (delta != Vector2.Zero) Apply(EditOperations.Move(session.Level, session.Selection, delta, snap: false));
@@ -199,6 +219,14 @@ public sealed partial class EditorAction
     {
         var raw = world - _pressWorld;
         return session.Snap ? EditorGrid.Place(_anchor + raw, true) - _anchor : EditorGrid.Round(raw, EditorGrid.Fine);
+    }
+
+    /// <summary>A selected mover whose track ends at that point, or none.</summary>
+    static EditorPiece? TrackEndAt(EditorSession session, Vector2 world)
+    {
+        foreach (var id in session.Selection)
+            if (session.Level.TryGet(id, out var p) && p.TrackEndContains(world)) return p;
+        return null;
     }
 
     /// <summary>The piece a click at that point takes: tanks, pickups and waypoints, drawn on top, before walls, crates and poles.</summary>
@@ -328,8 +356,9 @@ public sealed partial class EditorAction
         if (Input.GetKeyDown(KeyCode.K)) NextKind(shift ? -1 : 1);
         if (Input.GetKeyDown(KeyCode.G)) ToggleSnap();
         if (Input.GetKeyDown(KeyCode.F)) FrameMap();
+        // 1 to 9 pick the tools in their order down the left, 0 the last (the mover).
         for (var i = 0; i < ToolCount; i++)
-            if (Input.GetKeyDown(KeyCode.Alpha1 + i)) SelectTool((EditorTool)i);
+            if (Input.GetKeyDown(i < 9 ? KeyCode.Alpha1 + i : KeyCode.Alpha0)) SelectTool((EditorTool)i);
 
         var step = session.Snap ? EditorGrid.Step : 0.1f;
         var alt = Alt();
@@ -355,6 +384,7 @@ public sealed partial class EditorAction
             if (m_MapView is not null)
             {
                 m_MapView.DragOffset = Vector2.Zero;
+                m_MapView.TrackDrag = default;
                 m_MapView.ShowBox(false, default, default);
             }
             return;

@@ -88,6 +88,7 @@ public sealed partial class EditorAction
         EditorTool.Enemy or EditorTool.Spawn => $"Click the map to place a {session.EnemyKind}; K or the button again for another kind",
         EditorTool.Pickup => $"Click the map to place a {session.PickupKind} pickup; K or the button again for another",
         EditorTool.Player => "Click the map to put the player's tank there",
+        EditorTool.Mover => "Click the map to place a mover; select it and drag the far end of its track",
         _ => $"Click the map to place {EditOperations.Describe(KindOf(session.Tool))}",
     };
 
@@ -101,10 +102,13 @@ public sealed partial class EditorAction
         foreach (var id in sel)
         {
             if (!session.Level.TryGet(id, out var p)) break;
-            where = $"at {LevelText.Format(p.Position.X)}, {LevelText.Format(p.Position.Y)}" + (p.HasAngle ? $", turned {LevelText.Format(p.Angle)}°" : "");
+            where = $"at {LevelText.Format(p.Position.X)}, {LevelText.Format(p.Position.Y)}"
+                + (p.HasAngle ? $", turned {LevelText.Format(p.Angle)}°" : "")
+                + (p.Kind == PieceKind.Mover ? $" to {LevelText.Format(p.To.X)}, {LevelText.Format(p.To.Y)}" : "");
             return p.Kind switch
             {
                 PieceKind.Wall or PieceKind.Crate => $"{p.Kind} {LevelText.Format(p.Size.X)} x {LevelText.Format(p.Size.Y)}",
+                PieceKind.Mover => $"Mover {LevelText.Format(p.Size.X)} x {LevelText.Format(p.Size.Y)}, {LevelText.Format(p.Seconds)} s a slide",
                 PieceKind.Pole => $"Pole, radius {LevelText.Format(p.Size.X)}",
                 PieceKind.Enemy => "Enemy: " + p.Type,
                 PieceKind.Spawn => "Spawn: " + p.Type,
@@ -121,6 +125,7 @@ public sealed partial class EditorAction
         EditorTool.Wall => PieceKind.Wall,
         EditorTool.Crate => PieceKind.Crate,
         EditorTool.Pole => PieceKind.Pole,
+        EditorTool.Mover => PieceKind.Mover,
         EditorTool.Player => PieceKind.Player,
         EditorTool.Enemy => PieceKind.Enemy,
         EditorTool.Spawn => PieceKind.Spawn,

@@ -39,6 +39,13 @@ public sealed class EditorLevel
         return piece;
     }
 
+    /// <summary>Adds a piece as it is (a mover with its track); its id must be one <see cref="NewId"/> gave.</summary>
+    public EditorPiece AddPiece(EditorPiece piece)
+    {
+        Insert(_pieces.Count, piece);
+        return piece;
+    }
+
     public int IndexOf(int id)
     {
         for (var i = 0; i < _pieces.Count; i++)

@@ -45,6 +45,11 @@ public sealed class EditorMapView : Behaviour
     /// <summary>How far the selection is being dragged, drawn before the move is made.</summary>
     public Vector2 DragOffset { get; set; }
 
+    /// <summary>A mover whose track end is being dragged, and how far; drawn before the edit is made.</summary>
+    public (int Mover, Vector2 Offset) TrackDrag { get; set; }
+
+    [NotCopied] (int, Vector2) _shownTrackDrag;
+
     /// <summary>Pieces drawn, for tests.</summary>
     public int DrawnCount => _drawn.Count;
 
@@ -88,9 +93,10 @@ public sealed class EditorMapView : Behaviour
             SyncPieces(level);
             _levelVersion = level.Version;
         }
-        if (piecesChanged || _shownOffset != DragOffset || _selectionVersion != session.Selection.Version || _checkedVersion != session.Checks.CheckedVersion)
+        if (piecesChanged || _shownOffset != DragOffset || _shownTrackDrag != TrackDrag || _selectionVersion != session.Selection.Version || _checkedVersion != session.Checks.CheckedVersion)
         {
             _shownOffset = DragOffset;
+            _shownTrackDrag = TrackDrag;
             _selectionVersion = session.Selection.Version;
             _checkedVersion = session.Checks.CheckedVersion;
             MoveDragged(session);
@@ -213,19 +219,42 @@ public sealed class EditorMapView : Behaviour
             var offset = selected ? DragOffset : Vector2.Zero;
             if (checks.Names(piece.Id)) Outline(piece, offset, ProblemColor, 0.12f);
             if (selected) Outline(piece, offset, SelectedColor, 0.04f);
+            if (piece.Kind == PieceKind.Mover) Track(piece, offset, selected);
         }
         for (var i = _outlinesUsed; i < _outlines.Count; i++) _outlines[i].Enabled = false;
     }
 
-    void Outline(EditorPiece piece, Vector2 offset, Color color, float margin)
+    /// <summary>A mover's track: a line to the far end, and the box it slides to drawn as an outline there.</summary>
+    void Track(EditorPiece mover, Vector2 offset, bool selected)
+    {
+        var to = mover.To + offset + (TrackDrag.Mover == mover.Id ? TrackDrag.Offset : Vector2.Zero);
+        var line = TakeLine(TrackColor);
+        line.PositionCount = 2;
+        line.SetPosition(0, new Vector3(mover.Position + offset, 0f));
+        line.SetPosition(1, new Vector3(to, 0f));
+        Box(to, mover.Size * 0.5f, 0f, selected ? SelectedColor : TrackColor);
+    }
+
+    public static readonly Color TrackColor = new(1f, 1f, 1f, 0.45f);
+
+    LineRenderer TakeLine(Color color)
     {
         if (_outlinesUsed == _outlines.Count) _outlines.Add(NewLine("Outline", color, OutlineOrder));
         var line = _outlines[_outlinesUsed++];
         line.Enabled = true;
         line.Color = color;
-        var centre = piece.Position + offset;
+        return line;
+    }
+
+    void Outline(EditorPiece piece, Vector2 offset, Color color, float margin)
+    {
         var half = piece.IsBox ? piece.Size * 0.5f + new Vector2(margin) : new Vector2(piece.Radius + margin);
-        var angle = piece.HasAngle ? piece.Angle : 0f;
+        Box(piece.Position + offset, half, piece.HasAngle ? piece.Angle : 0f, color);
+    }
+
+    void Box(Vector2 centre, Vector2 half, float angle, Color color)
+    {
+        var line = TakeLine(color);
         var right = Mathx.RightFromAngle(angle) * half.X;
         var up = Mathx.UpFromAngle(angle) * half.Y;
         line.PositionCount = 5;

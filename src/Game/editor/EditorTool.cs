@@ -12,4 +12,5 @@ public enum EditorTool
     Spawn,
     Pickup,
     Waypoint,
+    Mover,
 }

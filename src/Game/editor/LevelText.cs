@@ -19,12 +19,15 @@ public static class LevelText
     public const int MapLine = -4;
     public const int BorderLine = -5;
 
+    /// <summary>The seconds of a mover's slide when its line gives none.</summary>
+    public const float DefaultMoverSeconds = 2f;
+
     /// <summary>
     /// The groups of pieces in the order they are written. Walls and crates share a group and keep
     /// their order among each other, as the game builds them in file order.
     /// </summary>
     static readonly PieceKind[][] Groups =
-        [[PieceKind.Player], [PieceKind.Enemy], [PieceKind.Spawn], [PieceKind.Wall, PieceKind.Crate], [PieceKind.Pole], [PieceKind.Pickup], [PieceKind.Waypoint]];
+        [[PieceKind.Player], [PieceKind.Enemy], [PieceKind.Spawn], [PieceKind.Wall, PieceKind.Crate], [PieceKind.Pole], [PieceKind.Mover], [PieceKind.Pickup], [PieceKind.Waypoint]];
 
     public static string Write(EditorLevel level) => Write(level, null);
 
@@ -83,6 +86,11 @@ public static class LevelText
                 break;
             case PieceKind.Pole:
                 Number(Number(Number(line.Append("pole"), p.Position.X), p.Position.Y), p.Size.X);
+                break;
+            case PieceKind.Mover:
+                Number(Number(Number(Number(Number(Number(line.Append("mover"), p.Position.X), p.Position.Y), p.Size.X), p.Size.Y), p.To.X), p.To.Y);
+                // The format's default time is left out, as a level maker would write it.
+                if (p.Seconds != DefaultMoverSeconds) Number(line, p.Seconds);
                 break;
             case PieceKind.Pickup:
                 Number(Number(line.Append("pickup ").Append(p.Type), p.Position.X), p.Position.Y);

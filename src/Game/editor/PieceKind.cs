@@ -10,6 +10,8 @@ public enum PieceKind
     Wall,
     Crate,
     Pole,
+    /// <summary>A crate that slides to the end of its track and back, over and over.</summary>
+    Mover,
     Pickup,
     Waypoint,
 }

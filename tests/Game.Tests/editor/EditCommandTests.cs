@@ -17,15 +17,16 @@ public sealed class EditCommandTests
         level.Add(PieceKind.Enemy, new Vector2(0f, 6f), Vector2.Zero, 180f, "Turret");
         level.Add(PieceKind.Pickup, new Vector2(-10f, -7f), Vector2.Zero, 0f, "shield");
         level.Add(PieceKind.Waypoint, new Vector2(10f, -5f), Vector2.Zero, 0f, "A");
+        level.AddPiece(new EditorPiece(level.NewId(), PieceKind.Mover, new Vector2(-8f, 4f), new Vector2(1f), 0f, "") { To = new Vector2(-4f, 4f), Seconds = 2f });
         return level;
     }
 
     // Ids of the yard's pieces in the order they were added.
-    const int Player = 1, WallA = 2, WallB = 3, Pole = 4, Enemy = 5, Pickup = 6, Waypoint = 7;
+    const int Player = 1, WallA = 2, WallB = 3, Pole = 4, Enemy = 5, Pickup = 6, Waypoint = 7, Mover = 8;
 
     static readonly int[] TwoWalls = [WallA, WallB];
 
-    public static TheoryData<string> Operations => new() { "place", "move", "rotate", "resize", "delete", "paste", "mirror", "settings", "retype" };
+    public static TheoryData<string> Operations => new() { "place", "move", "rotate", "resize", "delete", "paste", "mirror", "settings", "retype", "track" };
 
     static IEditCommand? Build(string operation, EditorLevel level) => operation switch
     {
@@ -38,6 +39,7 @@ public sealed class EditCommandTests
         "mirror" => EditOperations.Mirror(level, [WallB, Pole, Enemy], leftRight: true),
         "settings" => EditOperations.Settings(level, "set the look", level.Settings with { Look = "snow", MapWidth = 40 }),
         "retype" => EditOperations.SetType(level, [Enemy, WallA], PieceKind.Enemy, "Hunter"),
+        "track" => EditOperations.MoveTrackEnd(level, Mover, new Vector2(-8f, -1.2f), snap: true),
         _ => throw new ArgumentOutOfRangeException(nameof(operation)),
     };
 
@@ -101,7 +103,7 @@ public sealed class EditCommandTests
         var history = new EditHistory(level);
         var order = level.Pieces.Select(p => p.Id).ToArray();
         history.Do(EditOperations.Delete(level, [Enemy, Player, Pole])!);
-        Assert.Equal([WallA, WallB, Pickup, Waypoint], level.Pieces.Select(p => p.Id));
+        Assert.Equal([WallA, WallB, Pickup, Waypoint, Mover], level.Pieces.Select(p => p.Id));
         history.Undo();
         Assert.Equal(order, level.Pieces.Select(p => p.Id));
     }
@@ -141,6 +143,26 @@ public sealed class EditCommandTests
     }
 
     [Fact]
+    public void A_mover_takes_its_track_along_when_it_is_moved_turned_or_mirrored()
+    {
+        var level = Yard();
+        var history = new EditHistory(level);
+        history.Do(EditOperations.Move(level, [Mover], new Vector2(1f, -1f), snap: false)!);
+        level.TryGet(Mover, out var moved);
+        Assert.Equal((new Vector2(-7f, 3f), new Vector2(-3f, 3f)), (moved.Position, moved.To));
+
+        // Mirrored alone, about its own middle: the track now runs to the left.
+        history.Do(EditOperations.Mirror(level, [Mover], leftRight: true)!);
+        level.TryGet(Mover, out var mirrored);
+        Assert.Equal((new Vector2(-7f, 3f), new Vector2(-11f, 3f)), (mirrored.Position, mirrored.To));
+
+        history.Do(EditOperations.Rotate(level, [Mover], 90f)!);
+        level.TryGet(Mover, out var turned);
+        Assert.Equal((new Vector2(-7f, 3f), new Vector2(-7f, -1f)), (turned.Position, turned.To));
+        Assert.Equal(0f, turned.Angle);
+    }
+
+    [Fact]
     public void Placing_the_player_again_moves_the_one_there_is()
     {
         var level = Yard();
@@ -160,6 +182,7 @@ public sealed class EditCommandTests
         new EditHistory(level).Do(EditOperations.Paste(level, [level.Pieces[6], level.Pieces[6]], new Vector2(0f, 2f))!);
 
         var waypoints = level.Pieces.Where(p => p.Kind == PieceKind.Waypoint).ToList();
+        Assert.Equal(3, waypoints.Count);
         Assert.Equal(["A", "B", "C"], waypoints.Select(w => w.Type));
         Assert.Equal(waypoints.Count, waypoints.Select(w => w.Id).Distinct().Count());
     }

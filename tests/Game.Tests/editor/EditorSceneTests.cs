@@ -82,6 +82,28 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_mover_is_placed_and_the_far_end_of_its_track_dragged_where_it_should_go()
+    {
+        _game.OpenFromTitle();
+        var session = _game.Session;
+        _game.Key(KeyCode.Alpha0);
+        _game.ClickMap(new Vector2(-6f, 3f));
+        var mover = session.Level.Pieces.Last();
+        Assert.Equal(PieceKind.Mover, mover.Kind);
+        Assert.Equal(new Vector2(-2f, 3f), mover.To);
+
+        _game.PressMouse(new Vector2(-2.2f, 3.1f));
+        _game.DragMouse(new Vector2(-2.2f, 0.6f));
+        _game.ReleaseMouse();
+        session.Level.TryGet(mover.Id, out var moved);
+        Assert.Equal((new Vector2(-6f, 3f), new Vector2(-2f, 0.5f)), (moved.Position, moved.To));
+        Assert.Contains("mover -6 3 1 1 -2 0.5", session.Checks.Text);
+        _game.Key(KeyCode.Z, KeyCode.LeftControl);
+        session.Level.TryGet(mover.Id, out var back);
+        Assert.Equal(new Vector2(-2f, 3f), back.To);
+    }
+
+    [Fact]
     public void A_problem_shows_in_the_list_and_on_the_map_at_its_piece_and_keeps_the_level_from_play()
     {
         _game.OpenFromTitle();

@@ -71,6 +71,7 @@ public sealed class LevelFileRoundTripTests : IDisposable
         lines.AddRange(d.Spawns.Select(e => $"spawn {e.Template} {N(e.Position)} {F(e.Angle)}"));
         lines.AddRange(d.Boxes.Select(b => $"{b.Keyword} {b.Kind} {N(b.Position)} {b.Size} {F(b.Angle)}"));
         lines.AddRange(d.Poles.Select(p => $"pole {N(p.Position)} {p.Radius}"));
+        lines.AddRange(d.Movers.Select(m => $"mover {N(m.Position)} {m.Size} {N(m.To)} {m.Seconds}"));
         lines.AddRange(d.Pickups.Select(p => $"pickup {p.Kind} {N(p.Position)}"));
         lines.AddRange(d.Waypoints.Select(w => $"waypoint {w.Name} {N(w.Position)}"));
         return lines;
@@ -85,6 +86,7 @@ public sealed class LevelFileRoundTripTests : IDisposable
         level.Add(PieceKind.Player, new Vector2(0f, -6f), Vector2.Zero, 0f);
         level.Add(PieceKind.Wall, new Vector2(-9.25f, -2f), new Vector2(4f, 0.5f), 45f);
         level.Add(PieceKind.Pole, new Vector2(4.1f, -2f), new Vector2(0.4f), 0f);
+        level.AddPiece(new EditorPiece(level.NewId(), PieceKind.Mover, new Vector2(8f, -4f), new Vector2(1f, 2f), 0f, "") { To = new Vector2(8f, 4f), Seconds = 3.5f });
         level.Add(PieceKind.Pickup, new Vector2(-12f, -7f), Vector2.Zero, 0f, "shield");
         level.Add(PieceKind.Waypoint, new Vector2(-0f, 6f), Vector2.Zero, 0f, "C");
         var lines = new List<int>();
@@ -106,6 +108,8 @@ public sealed class LevelFileRoundTripTests : IDisposable
             wall -9.25 -2 4 0.5 45
 
             pole 4.1 -2 0.4
+
+            mover 8 -4 1 2 8 4 3.5
 
             pickup shield -12 -7
 

@@ -93,6 +93,7 @@ public sealed class EditorLevelContent : IEditorContent
         foreach (var b in d.Boxes)
             if (b.Keyword != "border") level.Add(b.Kind == LevelBoxKind.Wall ? PieceKind.Wall : PieceKind.Crate, b.Position, b.Size, b.Angle);
         foreach (var pole in d.Poles) level.Add(PieceKind.Pole, pole.Position, new Vector2(pole.Radius), 0f);
+        foreach (var m in d.Movers) level.AddPiece(new EditorPiece(level.NewId(), PieceKind.Mover, m.Position, m.Size, 0f, "") { To = m.To, Seconds = m.Seconds });
         foreach (var k in d.Pickups) level.Add(PieceKind.Pickup, k.Position, Vector2.Zero, 0f, LevelPickupKinds.Keyword(k.Kind));
         foreach (var w in d.Waypoints) level.Add(PieceKind.Waypoint, w.Position, Vector2.Zero, 0f, w.Name);
         return level;
@@ -107,6 +108,7 @@ public sealed class EditorLevelContent : IEditorContent
                 Fill(r, GameArt.WallTileOf(LookOf(look)), piece.Size, SpriteDrawMode.Tiled, PieceOrder);
                 break;
             case PieceKind.Crate:
+            case PieceKind.Mover:
                 Fill(r, GameArt.Crate, piece.Size, SpriteDrawMode.Stretched, PieceOrder);
                 break;
             case PieceKind.Pole:

@@ -108,7 +108,7 @@ public static class EditorScene
     [
         (EditorTool.Select, "1 Select"), (EditorTool.Wall, "2 Wall"), (EditorTool.Crate, "3 Crate"), (EditorTool.Pole, "4 Pole"),
         (EditorTool.Player, "5 Player"), (EditorTool.Enemy, "6 Enemy"), (EditorTool.Spawn, "7 Spawn"), (EditorTool.Pickup, "8 Pickup"),
-        (EditorTool.Waypoint, "9 Waypoint"),
+        (EditorTool.Waypoint, "9 Waypoint"), (EditorTool.Mover, "0 Mover"),
     ];
 
     static void Tools(SceneObject root, EditorAction action)
@@ -119,10 +119,10 @@ public static class EditorScene
         for (var i = 0; i < ToolButtons.Length; i++)
         {
             var tool = ToolButtons[i].Tool;
-            buttons[(int)tool] = Button(left, "Tool" + tool, 0f, 250f - i * 54f, 122f, ToolButtons[i].Text, "Blue", () => action.SelectTool(tool), depth: 3);
+            buttons[(int)tool] = Button(left, "Tool" + tool, 0f, 255f - i * 50f, 122f, ToolButtons[i].Text, "Blue", () => action.SelectTool(tool), height: 42f, depth: 3);
         }
         action.m_ToolBtns = buttons;
-        Label(left, "KindHint", 0f, 250f - ToolButtons.Length * 54f, "K: next kind", 17f, FlowUi.Soft, 130f);
+        Label(left, "KindHint", 0f, 255f - ToolButtons.Length * 50f, "K: next kind", 17f, FlowUi.Soft, 130f);
     }
 
     // ---- Down the right ------------------------------------------------------------------------

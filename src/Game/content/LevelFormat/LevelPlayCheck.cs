@@ -59,13 +59,16 @@ public static class LevelPlayCheck
         }
     }
 
-    /// <summary>Whether a wall, crate or pole lies across the line between two points (touching counts).</summary>
+    /// <summary>Whether a wall, crate, pole or mover (where it starts) lies across the line between two points (touching counts).</summary>
     public static bool LineBlocked(LevelDefinition level, Vector2 from, Vector2 to)
     {
         foreach (var box in level.Boxes)
             if (SegmentHitsBox(from, to, box.Position, box.Size * 0.5f, box.Angle)) return true;
         foreach (var pole in level.Poles)
             if (SegmentDistance(pole.Position, from, to) <= pole.Radius) return true;
+        // A mover stands at the start of its track on the first frame.
+        foreach (var m in level.Movers)
+            if (SegmentHitsBox(from, to, m.Position, m.Size * 0.5f, 0f)) return true;
         return false;
     }
 
