@@ -375,7 +375,7 @@ public sealed partial class EditorAction
         else Nudge(direction);
     }
 
-    /// <summary>Escape or B: drops a drag, else the tool in hand, else the selection.</summary>
+    /// <summary>Escape or B: drops a drag, else the tool in hand, else the selection, else leaves for the title (the level stays in hand).</summary>
     void Cancel(EditorSession session)
     {
         if (_gesture != Gesture.None)
@@ -394,7 +394,12 @@ public sealed partial class EditorAction
             SelectTool(EditorTool.Select);
             return;
         }
-        session.Selection.Clear();
+        if (session.Selection.Count > 0)
+        {
+            session.Selection.Clear();
+            return;
+        }
+        Back();
     }
 
     // ---- The level's name ----------------------------------------------------------------------

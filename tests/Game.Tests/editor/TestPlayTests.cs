@@ -62,6 +62,7 @@ public sealed class TestPlayTests : IDisposable
         Assert.True(panel.ActiveInHierarchy);
         var menu = panel.FindChild("Menu")!;
         Assert.Equal("Editor", menu.FindChild("Text")!.GetComponent<UiLabel>()!.Text);
+        Assert.False(World.FindIncludingInactive("RateBig")!.ActiveSelf);
         // A test play moves none of the campaign's progress.
         Assert.Equal(0, GameConifgManage.GetGameLevelStar(0, 0));
         menu.GetComponent<UiButton>()!.Click();

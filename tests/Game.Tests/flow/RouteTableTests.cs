@@ -1,4 +1,3 @@
-using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Scenes;
@@ -17,18 +16,11 @@ namespace RicochetTanks.Game.Tests.Flow;
 public sealed class RouteTableTests : IDisposable
 {
     readonly FlowTestHost _game = new();
-    readonly string _previousData = AppInfo.DataFolder;
-    readonly string _data = Path.Combine(Path.GetTempPath(), "ricochet-routes-" + Guid.NewGuid().ToString("N"));
-
-    // The editor writes its test-play copy into the data folder; this one is the test's own.
-    public RouteTableTests() => AppInfo.DataFolder = _data;
 
     public void Dispose()
     {
         AdManager.AdsOff = false;
         _game.Dispose();
-        AppInfo.DataFolder = _previousData;
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }
 
     public static TheoryData<string, string, RouteIntent, string, bool, bool> Routes => new()
@@ -176,8 +168,8 @@ public sealed class RouteTableTests : IDisposable
     /// <summary>A level file of the editor's, played as a test play.</summary>
     GameLevel TestPlayLevel()
     {
-        Directory.CreateDirectory(_data);
-        var path = Path.Combine(_data, "test-play.txt");
+        var path = RicochetTanks.Game.Editor.EditorFiles.TestPlayPath;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, "map 20 12\nborder 0.5\nplayer 0 -3 0\nenemy Target 0 3 180\nwall 0 0 4 0.5\n");
         return GameLevel.ForTestPlay(path);
     }

@@ -5,7 +5,10 @@ using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Game.Content.Editing;
 
-/// <summary>What the Game scene adds for the editor's levels: "Editor" on a test play's menu buttons, the stars keeper on a level of one's own.</summary>
+/// <summary>
+/// What the Game scene changes for the editor's levels: a test play's menu buttons say "Editor"
+/// and it asks for no rating; a level of one's own gets the keeper of its stars.
+/// </summary>
 public static class EditorRuns
 {
     public const string MenuButtonName = "Menu";
@@ -16,10 +19,20 @@ public static class EditorRuns
     {
         if (level.IsTestPlay)
         {
-            // The menu buttons lead back to the editor (the flow's routes say so); their captions say it too.
             foreach (var obj in World.AllObjects())
+            {
+                // The menu buttons lead back to the editor (the flow's routes say so); their captions say it too.
                 if (obj.Name == MenuButtonName && obj.GetComponent<UiButton>() is not null && obj.FindChild("Text")?.GetComponent<UiLabel>() is { } caption)
                     caption.Text = TestPlayMenuText;
+                // Trying one's own level is no moment to be asked for a rating, and a rating moves
+                // on to the "next" level, which for a test play is the same one again.
+                if (obj.GetComponent<FinishView>() is { } finish)
+                {
+                    finish.m_RateBigBtn?.SetActive(false);
+                    finish.m_RateBigBtn = null;
+                    finish._RateView = null;
+                }
+            }
         }
         else if (EditorPlay.IsMyLevel(level))
         {
