@@ -99,8 +99,9 @@ public sealed partial class EditorAction
         }
 
         var held = _gamepadPointer ? pad >= 0 && Input.Gamepad(pad).IsDown(GamepadButton.A) : Input.MousePresent && Input.GetMouseButton(0);
-        var pressed = held && !_pointerHeld;
-        var released = !held && _pointerHeld;
+        // A click that went down and up between two frames (a quick tap) still counts as one.
+        var pressed = !_pointerHeld && (_gamepadPointer ? held : Input.MousePresent && Input.GetMouseButtonDown(0));
+        var wasHeld = _pointerHeld;
         _pointerHeld = held;
 
         if (pressed)
@@ -112,13 +113,15 @@ public sealed partial class EditorAction
                 if (_gamepadPointer) button.Click();
                 return;
             }
-            if (inMap) Press(session, world);
+            if (!inMap) return;
+            Press(session, world);
+            if (!held) Release(session, world);
         }
         else if (held)
         {
             Drag(session, world);
         }
-        else if (released)
+        else if (wasHeld)
         {
             Release(session, world);
         }

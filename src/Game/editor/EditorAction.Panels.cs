@@ -17,7 +17,7 @@ public sealed partial class EditorAction
     public const int OpenPageSize = 6;
 
     /// <summary>A problem line keeps at most this many characters; the status bar shows the whole of a clicked one.</summary>
-    const int ProblemLineLength = 120;
+    const int ProblemLineLength = 125;
 
     static readonly Color ActiveTool = new(1f, 0.85f, 0.35f);
 

@@ -370,12 +370,15 @@ public sealed partial class EditorAction : Behaviour
         return options[i];
     }
 
+    /// <summary>The status bar keeps this many characters of a line; the longest problem texts are cut there.</summary>
+    public const int StatusLength = 110;
+
     /// <summary>Shows a line in the status bar; the same line again costs nothing.</summary>
     public void Say(string text)
     {
         if (text == _status) return;
         _status = text;
-        if (m_StatusLable is not null) m_StatusLable.Text = text;
+        if (m_StatusLable is not null) m_StatusLable.Text = text.Length <= StatusLength ? text : text[..(StatusLength - 3)] + "...";
     }
 
     public string Status => _status;

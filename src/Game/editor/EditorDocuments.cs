@@ -15,7 +15,8 @@ public static class EditorDocuments
         height = Math.Clamp(height, LevelSettings.MinMapSize, LevelSettings.MaxMapSize);
         var level = new EditorLevel(LevelSettings.New(look, width, height));
         level.Add(PieceKind.Player, new Vector2(0f, EditorGrid.Round(-height * 0.5f + 2f, EditorGrid.Step)), Vector2.Zero, 0f);
-        return Begin(new EditorSession(level, null, null));
+        // Nothing is lost by leaving a level nobody has touched yet.
+        return Begin(new EditorSession(level, null, LevelText.Write(level)));
     }
 
     /// <summary>One of the player's levels, to change and save over; none (with the reason) when it cannot be read at all.</summary>
@@ -30,7 +31,7 @@ public static class EditorDocuments
     public static EditorSession? CopyOf(string path, List<LevelProblem> problems)
     {
         var level = IEditorContent.Current?.Read(path, problems);
-        return level is null ? null : Begin(new EditorSession(level, null, null));
+        return level is null ? null : Begin(new EditorSession(level, null, LevelText.Write(level)));
     }
 
     /// <summary>

@@ -63,7 +63,7 @@ public sealed class EditorSession
     /// <summary>The name problems and messages give the level's file.</summary>
     public string FileName => FilePath is not null ? Path.GetFileName(FilePath) : EditorFiles.SafeFileName(Level.Settings.Name.Length > 0 ? Level.Settings.Name : "new level");
 
-    /// <summary>Whether the level differs from its file (a level never saved always does).</summary>
+    /// <summary>Whether the level differs from its file, or, for a level never saved, from how it began.</summary>
     public bool HasUnsavedChanges
     {
         get

@@ -52,6 +52,16 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_shorter_than_a_frame_places_a_piece_as_a_click_does()
+    {
+        _game.OpenFromTitle();
+        // Down and up again between two frames, as a touchpad tap or a quick click is.
+        _game.Host.Input.MoveMouse(_game.ScreenOf(new Vector2(3f, 2f))).Click(0);
+        _game.Host.Step(2);
+        Assert.Contains(_game.Session.Level.Pieces, p => p.Kind == PieceKind.Wall && p.Position == new Vector2(3f, 2f));
+    }
+
+    [Fact]
     public void A_box_dragged_round_pieces_selects_them_and_dragging_one_moves_them_all_in_one_edit()
     {
         _game.OpenFromTitle();

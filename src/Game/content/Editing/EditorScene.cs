@@ -119,10 +119,10 @@ public static class EditorScene
         for (var i = 0; i < ToolButtons.Length; i++)
         {
             var tool = ToolButtons[i].Tool;
-            buttons[(int)tool] = Button(left, "Tool" + tool, 0f, 255f - i * 50f, 122f, ToolButtons[i].Text, "Blue", () => action.SelectTool(tool), height: 42f, depth: 3);
+            buttons[(int)tool] = Button(left, "Tool" + tool, 0f, 262f - i * 48f, 122f, ToolButtons[i].Text, "Blue", () => action.SelectTool(tool), height: 42f, depth: 3);
         }
         action.m_ToolBtns = buttons;
-        Label(left, "KindHint", 0f, 255f - ToolButtons.Length * 50f, "K: next kind", 17f, FlowUi.Soft, 130f);
+        Label(left, "KindHint", 0f, 270f - ToolButtons.Length * 48f, "K: next kind", 17f, FlowUi.Soft, 130f);
     }
 
     // ---- Down the right ------------------------------------------------------------------------
@@ -139,10 +139,10 @@ public static class EditorScene
         action.m_LookLable = Label(look.Owner, "Text", 0f, 2f, "", Small, Color.White, 250f, depth: 14);
 
         action.m_MapLable = Label(right, "MapSize", 0f, y -= 38f, "", Small, Color.White, 260f);
-        Button(right, "Narrower", -96f, y -= 34f, 58f, "W-", "Grey", () => action.ResizeMap(-2, 0), height: 32f);
-        Button(right, "Wider", -32f, y, 58f, "W+", "Grey", () => action.ResizeMap(2, 0), height: 32f);
-        Button(right, "Shorter", 32f, y, 58f, "H-", "Grey", () => action.ResizeMap(0, -2), height: 32f);
-        Button(right, "Taller", 96f, y, 58f, "H+", "Grey", () => action.ResizeMap(0, 2), height: 32f);
+        Button(right, "MapNarrower", -96f, y -= 34f, 58f, "W-", "Grey", () => action.ResizeMap(-2, 0), height: 32f);
+        Button(right, "MapWider", -32f, y, 58f, "W+", "Grey", () => action.ResizeMap(2, 0), height: 32f);
+        Button(right, "MapShorter", 32f, y, 58f, "H-", "Grey", () => action.ResizeMap(0, -2), height: 32f);
+        Button(right, "MapTaller", 96f, y, 58f, "H+", "Grey", () => action.ResizeMap(0, 2), height: 32f);
         action.m_BorderLable = Label(right, "Border", -50f, y -= 40f, "", Small, Color.White, 150f);
         Button(right, "BorderThinner", 64f, y, 58f, "-", "Grey", () => action.ChangeBorder(-0.25f), height: 32f);
         Button(right, "BorderThicker", 110f, y, 40f, "+", "Grey", () => action.ChangeBorder(0.25f), height: 32f);
@@ -153,19 +153,23 @@ public static class EditorScene
         action.m_SelectionLable = Label(right, "Selection", 0f, y -= 28f, "", 17f, FlowUi.Soft, 270f);
         action.m_SelectionPlaceLable = Label(right, "SelectionPlace", 0f, y -= 20f, "", 16f, FlowUi.Soft, 270f);
         Pair(right, y -= 34f, "Turn left (R)", () => action.Turn(EditorGrid.TurnStep), "Turn right", () => action.Turn(-EditorGrid.TurnStep));
-        Pair(right, y -= 40f, "Wider", () => action.Grow(new Vector2(0.5f, 0f)), "Narrower", () => action.Grow(new Vector2(-0.5f, 0f)));
-        Pair(right, y -= 40f, "Longer", () => action.Grow(new Vector2(0f, 0.5f)), "Shorter", () => action.Grow(new Vector2(0f, -0.5f)));
-        Pair(right, y -= 40f, "Mirror <>", () => action.Mirror(true), "Mirror ^v", () => action.Mirror(false));
-        y -= 40f;
-        Button(right, "Copy", -88f, y, 82f, "Copy", "Grey", action.Copy, height: 34f);
-        Button(right, "Paste", 0f, y, 82f, "Paste", "Grey", action.Paste, height: 34f);
-        Button(right, "Delete", 88f, y, 82f, "Delete", "Red", action.Delete, height: 34f);
+        // Width and height of walls, crates and movers (a pole's radius with W).
+        y -= 36f;
+        Button(right, "Wider", -96f, y, 58f, "W+", "Grey", () => action.Grow(new Vector2(0.5f, 0f)), height: 32f);
+        Button(right, "Narrower", -32f, y, 58f, "W-", "Grey", () => action.Grow(new Vector2(-0.5f, 0f)), height: 32f);
+        Button(right, "Longer", 32f, y, 58f, "H+", "Grey", () => action.Grow(new Vector2(0f, 0.5f)), height: 32f);
+        Button(right, "Shorter", 96f, y, 58f, "H-", "Grey", () => action.Grow(new Vector2(0f, -0.5f)), height: 32f);
+        Pair(right, y -= 36f, "Mirror <>", () => action.Mirror(true), "Mirror ^v", () => action.Mirror(false));
+        y -= 36f;
+        Button(right, "Copy", -88f, y, 82f, "Copy", "Grey", action.Copy, height: 32f);
+        Button(right, "Paste", 0f, y, 82f, "Paste", "Grey", action.Paste, height: 32f);
+        Button(right, "Delete", 88f, y, 82f, "Delete", "Red", action.Delete, height: 32f);
     }
 
     static void Pair(SceneObject parent, float y, string a, Action onA, string b, Action onB)
     {
-        Button(parent, a, -66f, y, 128f, a, "Grey", onA, height: 34f);
-        Button(parent, b, 66f, y, 128f, b, "Grey", onB, height: 34f);
+        Button(parent, a, -66f, y, 128f, a, "Grey", onA, height: 32f);
+        Button(parent, b, 66f, y, 128f, b, "Grey", onB, height: 32f);
     }
 
     // ---- Along the bottom ----------------------------------------------------------------------
@@ -173,21 +177,22 @@ public static class EditorScene
     static void BottomStrip(SceneObject root, EditorAction action)
     {
         var bottom = FlowUi.Anchored(root, "StatusBar", UiAnchorSide.Bottom, 0f, BottomBar * 0.5f);
-        FlowUi.Panel(bottom, "Background", 0f, 0f, 8000f, BottomBar, Bar, 0).BorderColor = Color.Clear;
+        // Over the foot of the side bars: the status and the problems take the whole width.
+        FlowUi.Panel(bottom, "Background", 0f, 0f, 8000f, BottomBar, Bar, 2).BorderColor = Color.Clear;
         var lines = FlowUi.Anchored(root, "StatusLines", UiAnchorSide.BottomLeft, LeftBar + 14f, BottomBar - 20f);
-        action.m_StatusLable = Label(lines, "Status", 0f, 0f, "", Small, Color.White, 1000f, UiTextAlignment.Left);
-        action.m_ProblemsHeading = Label(lines, "ProblemsHeading", 0f, -26f, "", Small, EditorMapView.ProblemColor, 1000f, UiTextAlignment.Left);
+        action.m_StatusLable = Label(lines, "Status", 0f, 0f, "", Small, Color.White, 1100f, UiTextAlignment.Left);
+        action.m_ProblemsHeading = Label(lines, "ProblemsHeading", 0f, -26f, "", Small, EditorMapView.ProblemColor, 1100f, UiTextAlignment.Left);
         var labels = new UiLabel?[ProblemLines];
         var buttons = new UiButton?[ProblemLines];
         for (var i = 0; i < ProblemLines; i++)
         {
             var row = i;
             // Each line is a button: clicking it finds the piece the problem names.
-            var face = FlowUi.Sprite(lines, "Problem" + i, 420f, -52f - i * 24f, 860f, 22f, null, new Color(1f, 1f, 1f, 0.04f), 3);
+            var face = FlowUi.Sprite(lines, "Problem" + i, 550f, -52f - i * 24f, 1100f, 22f, null, new Color(1f, 1f, 1f, 0.04f), 3);
             var button = face.Owner.AddComponent<UiButton>();
             button.Clicked += _ => action.ShowProblem(row);
             buttons[i] = button;
-            labels[i] = Label(face.Owner, "Text", -425f, 0f, "", 17f, new Color(1f, 0.78f, 0.74f), 850f, UiTextAlignment.Left, depth: 6);
+            labels[i] = Label(face.Owner, "Text", -545f, 0f, "", 17f, new Color(1f, 0.78f, 0.74f), 1090f, UiTextAlignment.Left, depth: 6);
         }
         action.m_ProblemLables = labels;
         action.m_ProblemBtns = buttons;
