@@ -26,6 +26,7 @@ public sealed partial class EditorAction
     const float FarthestView = 60f;
 
     [NotCopied] Gesture _gesture;
+    [NotCopied] int _buttonClickFrame = -1;
     [NotCopied] int _trackOf;
     [NotCopied] Vector2 _pressWorld;
     [NotCopied] Vector2 _anchor;
@@ -36,6 +37,9 @@ public sealed partial class EditorAction
     [NotCopied] bool _gamepadPointer;
     [NotCopied] bool _typingName;
     [NotCopied] string _typedName = "";
+
+    /// <summary>The scene's buttons call this when they are clicked, before what they do.</summary>
+    public void NoteButtonClick() => _buttonClickFrame = GameTime.FrameCount;
 
     /// <summary>Whether the name is being typed, for tests.</summary>
     public bool IsTypingName => _typingName;
@@ -106,6 +110,8 @@ public sealed partial class EditorAction
 
         if (pressed)
         {
+            // A click a button took this frame (one that closed a pop-up, say) is not also a click on the map.
+            if (_buttonClickFrame == GameTime.FrameCount) return;
             var button = UiSystem.ButtonAt(screen);
             if (button is not null)
             {

@@ -172,6 +172,23 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_click_on_a_button_over_the_map_places_nothing_there()
+    {
+        _game.OpenFromTitle();
+        _game.Click("New");
+        // The create button stands over the map: the tap that presses it closes the pop-up first.
+        var create = World.Find("Create")!.GetComponent<Engine.UI.UiButton>()!;
+        Vector2? over = null;
+        for (var y = 10f; y < 720f && over is null; y += 8f)
+            for (var x = 10f; x < 1280f && over is null; x += 8f)
+                if (ReferenceEquals(Engine.UI.UiSystem.ButtonAt(new Vector2(x, y)), create)) over = new Vector2(x, y);
+        _game.Host.Input.MoveMouse(over!.Value).Click(0);
+        _game.Host.Step(3);
+        Assert.False(World.FindIncludingInactive("NewPanel")!.ActiveSelf);
+        Assert.Single(_game.Session.Level.Pieces);
+    }
+
+    [Fact]
     public void A_new_level_of_a_look_and_a_size_replaces_the_one_in_hand()
     {
         _game.OpenFromTitle();

@@ -59,6 +59,7 @@ public static class EditorScene
         // Arrows nudge pieces here; the gamepad drives a cursor instead of a focus.
         root.GetComponent<UiRoot>()!.KeyboardNavigation = false;
         var action = root.AddComponent<EditorAction>();
+        s_Building = action;
         action.m_Camera = camera;
         action.m_MapView = map;
         action.m_Root = root.GetComponent<UiRoot>();
@@ -79,6 +80,7 @@ public static class EditorScene
         action.m_Cursor.Enabled = false;
 
         Popups(action);
+        s_Building = null;
     }
 
     // ---- Along the top -------------------------------------------------------------------------
@@ -190,7 +192,11 @@ public static class EditorScene
             // Each line is a button: clicking it finds the piece the problem names.
             var face = FlowUi.Sprite(lines, "Problem" + i, 550f, -52f - i * 24f, 1100f, 22f, null, new Color(1f, 1f, 1f, 0.04f), 3);
             var button = face.Owner.AddComponent<UiButton>();
-            button.Clicked += _ => action.ShowProblem(row);
+            button.Clicked += _ =>
+            {
+                action.NoteButtonClick();
+                action.ShowProblem(row);
+            };
             buttons[i] = button;
             labels[i] = Label(face.Owner, "Text", -545f, 0f, "", 17f, new Color(1f, 0.78f, 0.74f), 1090f, UiTextAlignment.Left, depth: 6);
         }
@@ -265,9 +271,17 @@ public static class EditorScene
     {
         var button = FlowUi.Button(parent, name, x, y, w, height, text, color, null, null, depth);
         if (button.Owner.FindChild("Text")?.GetComponent<UiLabel>() is { } caption) caption.FontSize = Small;
-        button.Clicked += _ => onClick();
+        var editor = s_Building;
+        button.Clicked += _ =>
+        {
+            editor?.NoteButtonClick();
+            onClick();
+        };
         return button;
     }
+
+    // The editor of the scene being built, whose map must not take the clicks its buttons took.
+    static EditorAction? s_Building;
 
     static UiLabel Label(SceneObject parent, string name, float x, float y, string text, float size, Color color, float width,
         UiTextAlignment alignment = UiTextAlignment.Center, int depth = 12) =>
