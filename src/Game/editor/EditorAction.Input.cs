@@ -329,11 +329,15 @@ public sealed partial class EditorAction
 
     // ---- Keyboard ------------------------------------------------------------------------------
 
-    static bool Shift() => Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+    // A modifier counts when it is held, or went down this frame: a quick chord (Control, Z, let go
+    // of both) can begin and end between two frames.
+    static bool Held(KeyCode key) => Input.GetKey(key) || Input.GetKeyDown(key);
 
-    static bool Control() => Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
+    static bool Shift() => Held(KeyCode.LeftShift) || Held(KeyCode.RightShift);
 
-    static bool Alt() => Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
+    static bool Control() => Held(KeyCode.LeftControl) || Held(KeyCode.RightControl);
+
+    static bool Alt() => Held(KeyCode.LeftAlt) || Held(KeyCode.RightAlt);
 
     void Keys(EditorSession session)
     {

@@ -62,6 +62,17 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_chord_pressed_and_let_go_between_two_frames_still_undoes()
+    {
+        _game.OpenFromTitle();
+        _game.ClickMap(new Vector2(3f, 2f));
+        Assert.Equal(2, _game.Session.Level.Pieces.Count);
+        _game.Host.Input.Tap(KeyCode.LeftControl).Tap(KeyCode.Z);
+        _game.Host.Step(2);
+        Assert.Single(_game.Session.Level.Pieces);
+    }
+
+    [Fact]
     public void A_box_dragged_round_pieces_selects_them_and_dragging_one_moves_them_all_in_one_edit()
     {
         _game.OpenFromTitle();
