@@ -52,6 +52,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>Changes of texture between primitives in the last finished frame: each ends a batch.</summary>
     public int TextureChangesLastFrame { get; private set; }
 
+    /// <summary>While set, what is drawn on the screen is also kept there as plain library calls.</summary>
+    public BareFrame? Recording { get; set; }
+
+    /// <summary>Kept calls go to the screen: not while a picture is being drawn into.</summary>
+    BareFrame? Keep => _inPicture ? null : Recording;
+
     int _textureChanges;
     uint _lastTextureId;
 
@@ -62,8 +68,32 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         _textureChanges++;
     }
 
+    /// <summary>Frames between looks for textures whose engine side has been collected.</summary>
+    const int SweepFrames = 300;
+
+    int _framesToSweep = SweepFrames;
+
+    /// <summary>
+    /// Frames after the last upload that let pixels go before they are collected: few, so the
+    /// pause falls while the loading screen still covers the new scene (its jump lasts 21 frames).
+    /// </summary>
+    const int CollectFrames = 5;
+
+    int _framesToCollect = -1;
+
     public void BeginFrame()
     {
+        if (_framesToCollect >= 0 && --_framesToCollect < 0)
+        {
+            // The pixels let go are large arrays, and play allocates nothing a frame, so no
+            // collection would ever come to hand their memory back. One, once the uploads are over.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+        if (--_framesToSweep <= 0)
+        {
+            _framesToSweep = SweepFrames;
+            FreeCollectedTextures();
+        }
         TextureChangesLastFrame = _textureChanges;
         _textureChanges = 0;
         _lastTextureId = 0;
@@ -79,6 +109,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         DrawCalls++;
         RlApi.ClearBackground(C(color));
+        Keep?.Clear(C(color));
     }
 
     public void DrawTexture(Texture texture, RectF source, RectF dest, Vector2 origin, float rotation, Maths.Color tint)
@@ -87,10 +118,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (handle is null) return;
         Bind(handle.Texture.Id);
         DrawCalls++;
-        RlApi.DrawTexturePro(handle.Texture,
-            new Rectangle(source.X, source.Y, source.Width, source.Height),
-            new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height),
-            origin, rotation, C(tint));
+        var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
+        var dst = new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height);
+        RlApi.DrawTexturePro(handle.Texture, src, dst, origin, rotation, C(tint));
+        Keep?.Texture(handle.Texture, src, dst, origin, rotation, C(tint), premultiplied: false);
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Maths.Color color)
@@ -99,6 +130,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Bind(_shapesFont?.Font.Texture.Id ?? _defaultShapes.Id);
         DrawCalls++;
         RlApi.DrawLineEx(from, to, thickness, C(color));
+        Keep?.Line(from, to, thickness, C(color));
     }
 
     public void DrawRectangle(RectF rect, Maths.Color color)
@@ -107,6 +139,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Bind(_shapesFont?.Font.Texture.Id ?? _defaultShapes.Id);
         DrawCalls++;
         RlApi.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), C(color));
+        Keep?.Rectangle(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), C(color));
     }
 
     public void DrawRectangleLines(RectF rect, float thickness, Maths.Color color)
@@ -115,6 +148,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Bind(_shapesFont?.Font.Texture.Id ?? _defaultShapes.Id);
         DrawCalls++;
         RlApi.DrawRectangleLinesEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), thickness, C(color));
+        Keep?.RectangleLines(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), thickness, C(color));
     }
 
     public void DrawCircle(Vector2 center, float radius, Maths.Color color)
@@ -123,6 +157,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Bind(_shapesFont?.Font.Texture.Id ?? _defaultShapes.Id);
         DrawCalls++;
         RlApi.DrawCircleV(center, radius, C(color));
+        Keep?.Circle(center, radius, C(color));
     }
 
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Maths.Color color)
@@ -132,6 +167,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         DrawCalls++;
         var segments = Math.Clamp((int)(MathF.Abs(endAngle - startAngle) / 6f), 8, 96);
         RlApi.DrawRing(center, innerRadius, outerRadius, startAngle, endAngle, segments, C(color));
+        Keep?.Ring(center, innerRadius, outerRadius, startAngle, endAngle, segments, C(color));
     }
 
     public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Maths.Color color)
@@ -143,6 +179,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0f) (b, c) = (c, b);
         RlApi.DrawTriangle(a, b, c, C(color));
+        Keep?.Triangle(a, b, c, C(color));
     }
 
     public void DrawText(FontAsset? font, string text, Vector2 position, float size, float spacing, Maths.Color color)
@@ -153,6 +190,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         _lastFont = FontHandle(font);
         Bind(f.Texture.Id);
         fixed (byte* p = Utf8(text)) RlApi.DrawTextEx(f, (sbyte*)p, position, size, spacing, C(color));
+        Keep?.Text(f, text, position, size, spacing, C(color));
     }
 
     public Vector2 MeasureText(FontAsset? font, string text, float size, float spacing)
@@ -189,13 +227,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        Keep?.EndScissor();
     }
 
     /// <summary>
     /// Clips to a framebuffer rectangle (origin top-left). The library's own scissor call scales
     /// by the desktop's DPI, which the engine's framebuffer pixels already include.
     /// </summary>
-    static void Scissor(RectF r)
+    void Scissor(RectF r)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
@@ -204,6 +243,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         var w = (int)MathF.Ceiling(r.Width);
         var h = (int)MathF.Ceiling(r.Height);
         Rlgl.Scissor(x, RlApi.GetRenderHeight() - (y + h), w, h);
+        Keep?.Scissor(x, RlApi.GetRenderHeight() - (y + h), w, h);
     }
 
     /// <summary>The texture on the card, uploading it first when needed.</summary>
@@ -211,11 +251,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         if (texture.BackendHandle is RaylibTextureHandle h && h.WindowGeneration == _generation)
         {
+            if (h.Texture.Id == 0) return null;
             if (h.Version == texture.Version) return h;
             fixed (byte* p = texture.Pixels) RlApi.UpdateTexture(h.Texture, p);
             if (texture.Smooth) RlApi.GenTextureMipmaps(ref h.Texture);
             h.Version = texture.Version;
             return h;
+        }
+        if (!texture.HasPixels)
+        {
+            Log.Error($"texture '{texture.Name}' has no pixels to upload");
+            texture.BackendHandle = new RaylibTextureHandle { WindowGeneration = _generation, Version = int.MinValue };
+            return null;
         }
         Image image;
         Texture2D gpu;
@@ -247,11 +294,51 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             RlApi.SetTextureFilter(gpu, TextureFilter.Point);
         }
         RlApi.SetTextureWrap(gpu, TextureWrap.Clamp);
-        var handle = new RaylibTextureHandle { Texture = gpu, WindowGeneration = _generation, Version = texture.Version };
+        var handle = new RaylibTextureHandle { Texture = gpu, WindowGeneration = _generation, Version = texture.Version, Owner = new(texture) };
         texture.BackendHandle = handle;
         texture.BackendVersion = texture.Version;
         _textures.Add(handle);
+        // The card has the picture now; painted art would otherwise be kept twice.
+        if (texture.Unchanging)
+        {
+            texture.ReleasePixels();
+            _framesToCollect = CollectFrames;
+        }
         return handle;
+    }
+
+    void FreeCollectedTextures()
+    {
+        for (var i = _textures.Count - 1; i >= 0; i--)
+        {
+            var h = _textures[i];
+            if (h.Owner is null || h.Owner.TryGetTarget(out _)) continue;
+            if (h.Texture.Id != 0) RlApi.UnloadTexture(h.Texture);
+            _textures.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Reads a texture's pixels back from the card for one whose engine side let them go, so a later window can upload it again.</summary>
+    static void GiveBackPixels(RaylibTextureHandle h)
+    {
+        if (h.Owner is null || !h.Owner.TryGetTarget(out var texture) || texture.HasPixels || h.Texture.Id == 0) return;
+        var image = RlApi.LoadImageFromTexture(h.Texture);
+        try
+        {
+            if (image.Data == null || image.Width != texture.Width || image.Height != texture.Height)
+            {
+                Log.Error($"texture '{texture.Name}' could not be read back from the graphics card; it cannot be shown in another window");
+                return;
+            }
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) RlApi.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new byte[texture.Width * texture.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            texture.RestorePixels(pixels);
+        }
+        finally
+        {
+            RlApi.UnloadImage(image);
+        }
     }
 
     /// <summary>
@@ -283,6 +370,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         if (want is null) RlApi.SetShapesTexture(_defaultShapes, _defaultShapesRect);
         else RlApi.SetShapesTexture(want.Font.Texture, want.WhitePatch);
+        Recording?.Shapes(want is null ? _defaultShapes : want.Font.Texture, want is null ? _defaultShapesRect : want.WhitePatch);
         _shapesFont = want;
     }
 
@@ -376,7 +464,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         if (handle is null)
         {
-            var target = RlApi.LoadRenderTexture(picture.Width, picture.Height);
+            var target = LoadColourTarget(picture.Width, picture.Height);
             if (target.Id == 0) return false;
             // Copied pixel for pixel at the scale it was drawn at, so no filtering is wanted.
             RlApi.SetTextureFilter(target.Texture, TextureFilter.Point);
@@ -391,6 +479,35 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         RlApi.BeginBlendMode(BlendMode.CustomSeparate);
         _inPicture = true;
         return true;
+    }
+
+    /// <summary>
+    /// A render target with a colour texture only. The library's own adds a depth buffer as large
+    /// again, which flat pictures never test against; on a software renderer it is process memory.
+    /// </summary>
+    static RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return default;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var complete = target.Texture.Id != 0;
+        if (complete)
+        {
+            Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            complete = Rlgl.FramebufferComplete(target.Id);
+        }
+        Rlgl.DisableFramebuffer();
+        if (complete) return target;
+        RlApi.UnloadRenderTexture(target);
+        return default;
     }
 
     public void EndPicture()
@@ -413,6 +530,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         // Render targets are stored bottom row first.
         RlApi.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, RColor.White);
         RlApi.EndBlendMode();
+        Keep?.Texture(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, RColor.White, premultiplied: true);
     }
 
     public void ReleasePicture(RenderPicture picture)
@@ -427,7 +545,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void Release()
     {
         foreach (var t in _textures)
+        {
+            GiveBackPixels(t);
             if (t.Texture.Id != 0) RlApi.UnloadTexture(t.Texture);
+        }
         _textures.Clear();
         if (_shapesFontSet) RlApi.SetShapesTexture(_defaultShapes, _defaultShapesRect);
         _shapesFontSet = false;
