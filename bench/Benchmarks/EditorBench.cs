@@ -110,8 +110,8 @@ public sealed class EditorBench : IBenchmark
         var level = new EditorLevel(new LevelSettings("Benchmark", "sand", false, 60, 36, 0.5f));
         level.Add(PieceKind.Player, new Vector2(0f, -16f), Vector2.Zero, 0f);
         for (var row = 0; row < 9; row++)
-        for (var col = 0; col < 19; col++)
-            level.Add(PieceKind.Pole, new Vector2(-27f + col * 3f, -12f + row * 3f), new Vector2(0.4f), 0f);
+            for (var col = 0; col < 19; col++)
+                level.Add(PieceKind.Pole, new Vector2(-27f + col * 3f, -12f + row * 3f), new Vector2(0.4f), 0f);
         for (var i = 0; i < 20; i++) level.Add(PieceKind.Wall, new Vector2(-28.5f + i * 3f, 14f), new Vector2(1.5f, 0.5f), 0f);
         for (var i = 0; i < 19; i++) level.Add(PieceKind.Enemy, new Vector2(-27f + i * 3f, 16f), Vector2.Zero, 180f, "Turret");
         for (var i = 0; i < 18; i++) level.Add(PieceKind.Pickup, new Vector2(-25.5f + i * 3f, -10.5f), Vector2.Zero, 0f, "shield");

@@ -129,27 +129,27 @@ public static class LevelPlayCheck
             const float r = LevelValidator.TankRadius;
             // A tank's centre stays a radius inside the map's edges.
             for (var y = 0; y < _rows; y++)
-            for (var x = 0; x < _cols; x++)
-            {
-                var c = Centre(x, y);
-                if (c.X < _origin.X + r - Slack || c.X > -_origin.X - r + Slack || c.Y < _origin.Y + r - Slack || c.Y > -_origin.Y - r + Slack)
-                    _cells[y * _cols + x] = Blocked;
-            }
+                for (var x = 0; x < _cols; x++)
+                {
+                    var c = Centre(x, y);
+                    if (c.X < _origin.X + r - Slack || c.X > -_origin.X - r + Slack || c.Y < _origin.Y + r - Slack || c.Y > -_origin.Y - r + Slack)
+                        _cells[y * _cols + x] = Blocked;
+                }
             foreach (var box in level.Boxes)
             {
                 var extent = LevelValidator.BoxExtent(box) + new Vector2(r);
                 ForCells(box.Position - extent, box.Position + extent, out var x0, out var y0, out var x1, out var y1);
                 for (var y = y0; y <= y1; y++)
-                for (var x = x0; x <= x1; x++)
-                    if (LevelValidator.Distance(Centre(x, y), box) < r - Slack) _cells[y * _cols + x] = Blocked;
+                    for (var x = x0; x <= x1; x++)
+                        if (LevelValidator.Distance(Centre(x, y), box) < r - Slack) _cells[y * _cols + x] = Blocked;
             }
             foreach (var pole in level.Poles)
             {
                 var extent = new Vector2(pole.Radius + r);
                 ForCells(pole.Position - extent, pole.Position + extent, out var x0, out var y0, out var x1, out var y1);
                 for (var y = y0; y <= y1; y++)
-                for (var x = x0; x <= x1; x++)
-                    if (LevelValidator.Distance(Centre(x, y), pole) < r - Slack) _cells[y * _cols + x] = Blocked;
+                    for (var x = x0; x <= x1; x++)
+                        if (LevelValidator.Distance(Centre(x, y), pole) < r - Slack) _cells[y * _cols + x] = Blocked;
             }
         }
 
@@ -210,15 +210,15 @@ public static class LevelPlayCheck
             var best = -1;
             var bestDistance = float.MaxValue;
             for (var y = y0; y <= y1; y++)
-            for (var x = x0; x <= x1; x++)
-            {
-                var i = y * _cols + x;
-                if (_cells[i] == Blocked) continue;
-                var d = Vector2.DistanceSquared(Centre(x, y), p);
-                if (d >= bestDistance) continue;
-                bestDistance = d;
-                best = i;
-            }
+                for (var x = x0; x <= x1; x++)
+                {
+                    var i = y * _cols + x;
+                    if (_cells[i] == Blocked) continue;
+                    var d = Vector2.DistanceSquared(Centre(x, y), p);
+                    if (d >= bestDistance) continue;
+                    bestDistance = d;
+                    best = i;
+                }
             return best;
         }
     }
