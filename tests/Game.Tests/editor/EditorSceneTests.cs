@@ -62,6 +62,38 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_gamepad_moves_a_cursor_over_the_map_A_places_and_B_drops_the_tool()
+    {
+        _game.OpenFromTitle();
+        var session = _game.Session;
+        // The cursor starts where the mouse last was: the middle of the map.
+        _game.Host.Input.MoveMouse(_game.ScreenOf(Vector2.Zero));
+        _game.Host.Step();
+        var pad = new GamepadState { Connected = true, LeftStick = new Vector2(1f, 0.5f) };
+        _game.Host.Input.SetGamepad(0, pad);
+        _game.Host.Step(20);
+        pad.LeftStick = Vector2.Zero;
+        _game.Host.Input.SetGamepad(0, pad);
+        _game.Host.Step();
+        Assert.True(_game.Action.m_Cursor!.Enabled);
+
+        pad.Buttons = GamepadButton.A;
+        _game.Host.Input.SetGamepad(0, pad);
+        _game.Host.Step();
+        pad.Buttons = GamepadButton.None;
+        _game.Host.Input.SetGamepad(0, pad);
+        _game.Host.Step();
+        var wall = Assert.Single(session.Level.Pieces, p => p.Kind == PieceKind.Wall);
+        // The cursor went right and up from the middle of the map.
+        Assert.True(wall.Position.X > 0f && wall.Position.Y > 0f, wall.Position.ToString());
+
+        pad.Buttons = GamepadButton.B;
+        _game.Host.Input.SetGamepad(0, pad);
+        _game.Host.Step();
+        Assert.Equal(EditorTool.Select, session.Tool);
+    }
+
+    [Fact]
     public void A_chord_pressed_and_let_go_between_two_frames_still_undoes()
     {
         _game.OpenFromTitle();
