@@ -40,7 +40,10 @@ public static class WelcomeScene
         FlowUi.Button(root, "Continue", 0f, -95f, 320f, 76f, "Continue", "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
 
         var settings = SettingsPanel.Build(SceneNames.Welcome, share);
-        FlowUi.Button(root, "Settings", 0f, -180f, 220f, 56f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
+        FlowUi.Button(root, "Settings", -120f, -180f, 220f, 56f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
+        var editor = root.AddComponent<Editor.EditorEntry>();
+        editor.m_ShareAction = share;
+        FlowUi.Button(root, "MakeLevels", 120f, -180f, 220f, 56f, "Make levels", "Blue", editor, nameof(Editor.EditorEntry.MakeLevelsBtn_OnClick));
 
         var row = FlowUi.Anchored(root, "Row", UiAnchorSide.Bottom, 0f, 60f);
         share.m_BgSoundEnableingBtn = FlowUi.IconButton(row, "MusicOn", -360f, 0f, 64f, UiIcon.Music, "Blue", share, nameof(ShareAction.OnDisableBgSoundBtnClick));
