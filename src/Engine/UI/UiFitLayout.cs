@@ -329,13 +329,19 @@ public sealed class UiFitLayout : Behaviour
         start = 0;
         var previousBottom = 0f;
         var previousGrew = false;
+        float designTop = 0f, designBottom = 0f, laidTop = 0f;
         while (start < _arranged)
         {
             var end = RowEnd(start);
             RowSpan(start, end, out var top, out var bottom, out var need);
             var height = MathF.Max(top - bottom, need);
             var grew = need > top - bottom + 0.01f;
-            if (float.IsNaN(cursor)) cursor = top + extraTotal * Math.Clamp(GrowDown, 0f, 1f);
+            if (float.IsNaN(cursor))
+            {
+                cursor = top + extraTotal * Math.Clamp(GrowDown, 0f, 1f);
+                designTop = top;
+                laidTop = cursor;
+            }
             // Rows designed to overlap a little keep that overlap, unless one of them grew into the other.
             else cursor -= previousGrew || grew ? MathF.Max(0f, previousBottom - top) : previousBottom - top;
             var middleNow = cursor - height * 0.5f;
@@ -344,16 +350,19 @@ public sealed class UiFitLayout : Behaviour
             cursor -= height;
             previousBottom = bottom;
             previousGrew = grew;
+            designBottom = bottom;
             start = end;
         }
         if (Box is not null)
         {
-            Box.Height = _boxHeight + extraTotal;
+            // The box grows by what the rows grew, overlaps taken out included, and follows their middle.
+            var grown = float.IsNaN(cursor) ? 0f : MathF.Max(0f, (laidTop - cursor) - (designTop - designBottom));
+            Box.Height = _boxHeight + grown;
             CoverAcross(widest);
             if (!ReferenceEquals(Box.Owner, Owner))
             {
                 var p = Box.Transform.LocalPosition;
-                p.Y = _boxPosition.Y + extraTotal * (Math.Clamp(GrowDown, 0f, 1f) - 0.5f);
+                p.Y = _boxPosition.Y + (float.IsNaN(cursor) ? 0f : ((laidTop + cursor) - (designTop + designBottom)) * 0.5f);
                 Box.Transform.LocalPosition = p;
             }
         }

@@ -185,4 +185,11 @@ public enum TextKey
     CourseHuntDrive,
     RatePageFailed,
     LevelNotBuilt,
+    EditorMakeLevels,
+    EditorBack,
+    MyLevelsTitle,
+    MyLevelsPlay,
+    MyLevelsWhy,
+    MyLevelsEdit,
+    MyLevelsNew,
 }

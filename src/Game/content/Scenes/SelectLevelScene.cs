@@ -37,7 +37,10 @@ public static class SelectLevelScene
         FlowUi.FullScreen(root, "Backdrop", FlowUi.Backdrop, -10);
         // The title and the name of the level under the pointer make room for each other.
         var heading = FlowUi.At(root, "Heading", 0f, 0f);
-        FlowUi.Label(heading, "Title", 0f, 300f, TextKey.SelectTitle, UiFonts.Title, FlowUi.Accent, 900f).Effect = UiTextEffect.Outline;
+        var title = FlowUi.Label(heading, "Title", 0f, 300f, TextKey.SelectTitle, UiFonts.Title, FlowUi.Accent, 900f);
+        title.Effect = UiTextEffect.Outline;
+        // Display type, already large: it keeps its size, so the corner buttons keep their room.
+        title.ScalesWithText = false;
 
         var viewPanel = FlowUi.Panel(root, "Pages", 0f, 10f, PageWidth, PageHeight, new Color(0f, 0f, 0f, 0f), 0);
         viewPanel.Clipping = true;
@@ -55,7 +58,8 @@ public static class SelectLevelScene
         action.LevelProblem = LevelProblem;
         var tooltip = root.AddComponent<SelectLevelTooltip>();
         tooltip.m_NameLable = FlowUi.Label(heading, "LevelName", 0f, 240f, "", UiFonts.Normal, FlowUi.Soft, 900f);
-        FlowUi.Fit(heading);
+        // Between the back button and My levels in the top corners: a long title takes two lines.
+        FlowUi.Fit(heading).MaxLineWidth = 480f;
         var message = FlowUi.Label(root, "Message", 0f, -235f, "", UiFonts.Normal, new Color(1f, 0.55f, 0.5f), 1100f, 8);
         message.Wrap = true;
         message.Height = 70f;
@@ -83,6 +87,7 @@ public static class SelectLevelScene
         var back = FlowUi.Button(backRow, "Back", 0f, 0f, 170f, 56f, TextKey.Back, "Grey", action, nameof(SelectLevelAction.BackBtn_OnClick));
         FlowUi.Fit(backRow).GrowFrom = 0f;
         FlowUi.Back(back);
+        Editing.MyLevelsPage.Build(root, share);
 
         if (AppInfo.IsAuthoring)
         {

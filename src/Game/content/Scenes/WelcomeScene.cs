@@ -45,7 +45,10 @@ public static class WelcomeScene
         FlowUi.Button(column, "Continue", 0f, -95f, 320f, 76f, TextKey.TitleContinue, "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
 
         var settings = SettingsPanel.Build(SceneNames.Welcome, share);
-        FlowUi.Button(column, "Settings", 0f, -180f, 220f, 56f, TextKey.Settings, "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
+        FlowUi.Button(column, "Settings", -120f, -180f, 220f, 56f, TextKey.Settings, "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
+        var editor = root.AddComponent<Editor.EditorEntry>();
+        editor.m_ShareAction = share;
+        FlowUi.Button(column, "MakeLevels", 120f, -180f, 220f, 56f, TextKey.EditorMakeLevels, "Blue", editor, nameof(Editor.EditorEntry.MakeLevelsBtn_OnClick));
         // The help line names the keys or buttons of the device in use, as the player bound them.
         var help = FlowUi.Label(column, "Version", 0f, -240f, "", UiFonts.Small, FlowUi.Soft, 1000f);
         help.Wrap = true;
