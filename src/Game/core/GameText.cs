@@ -199,6 +199,15 @@ public static class GameText
         return string.Format(table.Culture, text, n);
     }
 
+    /// <summary>A counted text with one more thing named in it ("make 2 pieces Hunter").</summary>
+    public static string Count(TextKey key, long n, object? arg1)
+    {
+        var table = Current;
+        var form = PluralRules.Of(table.Language, n);
+        var text = table.Get(key, form) ?? table.Get(key, PluralCategory.Other) ?? table.Get(key) ?? key.ToString();
+        return string.Format(table.Culture, text, n, arg1);
+    }
+
     /// <summary>A whole number the language's way ("12,345", "12.345", "12 345").</summary>
     public static string Number(long n) => n.ToString("N0", Culture);
 

@@ -58,7 +58,8 @@ public sealed class TextCompletenessTests
         return rel.StartsWith("content/Scenes/", StringComparison.Ordinal) || rel.StartsWith("content/Screens/", StringComparison.Ordinal)
             || rel.StartsWith("content/Ads/", StringComparison.Ordinal) || rel.StartsWith("flow/", StringComparison.Ordinal)
             || rel.StartsWith("profile/", StringComparison.Ordinal) || rel.StartsWith("combat/", StringComparison.Ordinal)
-            || rel.StartsWith("core/Control", StringComparison.Ordinal);
+            || rel.StartsWith("core/Control", StringComparison.Ordinal) || rel.StartsWith("content/Editing/", StringComparison.Ordinal)
+            || rel.StartsWith("editor/", StringComparison.Ordinal);
     }
 
     [Fact]
