@@ -9,6 +9,9 @@ public class LocalizedText : Behaviour
     public UiLabel? m_Label;
     public TextKey m_Key;
 
+    /// <summary>Written before the text, untranslated (a key's number: "1 Select").</summary>
+    public string m_Prefix = "";
+
     [NotCopied] int _Version = -1;
 
     public void Set(TextKey key)
@@ -27,6 +30,6 @@ public class LocalizedText : Behaviour
     public void Refresh()
     {
         _Version = GameText.Version;
-        if (m_Label is not null) m_Label.Text = GameText.Get(m_Key);
+        if (m_Label is not null) m_Label.Text = m_Prefix.Length == 0 ? GameText.Get(m_Key) : m_Prefix + GameText.Get(m_Key);
     }
 }

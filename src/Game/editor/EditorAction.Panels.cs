@@ -35,7 +35,7 @@ public sealed partial class EditorAction
     {
         var checks = session.Checks;
         var stamp = HashCode.Combine(session.Level.Version, session.Selection.Version, checks.CheckedVersion, session.History.UndoCount,
-            session.History.RedoCount, (int)session.Tool, session.Snap, HashCode.Combine(session.EnemyKind, session.PickupKind, session.HasUnsavedChanges, _typingName));
+            session.History.RedoCount, (int)session.Tool, session.Snap, HashCode.Combine(session.EnemyKind, session.PickupKind, session.HasUnsavedChanges, _typingName, GameText.Version));
         if (stamp == _refreshedFor) return;
         _refreshedFor = stamp;
 
