@@ -16,6 +16,9 @@ public class FinishView : StatisticsView
     public SceneObject? m_FinishNextBtn;
     public FailView? _FailView;
 
+    /// <summary>The scene's panel stack, which the win panel opens on; optional.</summary>
+    public PanelStack? m_PanelStack;
+
     [NotCopied] int _Stars;
 
     /// <summary>The stars of this run, once the panel has shown.</summary>
@@ -34,7 +37,7 @@ public class FinishView : StatisticsView
     {
         GameAction.AlterAllNavAgent(false);
         GameAction.AlterJoyStickEnableState(false);
-        if (_FinishView.IsAlive()) _FinishView!.SetActive(true);
+        PanelStack.OpenOn(m_PanelStack, _FinishView, PanelStack.ResultRank);
     }
 
     public void ShowRateView()

@@ -20,6 +20,7 @@ public static class GameScreens
     {
         var hud = FlowUi.Root("Game Hud", FlowUi.ScreenOrder + 1);
         var popups = FlowUi.Root("Game Panels", FlowUi.PopupOrder);
+        var stack = popups.AddComponent<PanelStack>();
 
         // ---- In-run display ----
         var levelBox = FlowUi.Anchored(hud, "LevelBox", UiAnchorSide.TopLeft, 110f, -40f);
@@ -48,6 +49,7 @@ public static class GameScreens
         var pauseView = popups.AddComponent<PauseView>();
         pauseView._ShareAction = share;
         pauseView._GameAction = run;
+        pauseView.m_PanelStack = stack;
         pauseView._PauseBtn = pauseBtn;
         pauseView._PauseBtnSprite = pauseBtn.Owner.GetComponent<UiSprite>();
         pauseBtn.AddClickTarget(pauseView, nameof(PauseView.OnPause));
@@ -74,6 +76,7 @@ public static class GameScreens
         var fail = failPanel.AddComponent<FailView>();
         fail._GameAction = run;
         fail._FailView = failPanel;
+        fail.m_PanelStack = stack;
         TimeLabels(FlowUi.At(failPanel, "Time", 0f, 80f), fail, UiFonts.Large, 0f);
         FlowUi.Button(failPanel, "Retry", 0f, -10f, 300f, 66f, "Try again", "Green", manager, nameof(LevelManager.ReTryBtn_OnClick));
         var failMenu = FlowUi.Button(failPanel, "Menu", 0f, -90f, 300f, 58f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick));
@@ -86,6 +89,7 @@ public static class GameScreens
         var skipPanel = Popup(popups, "SkipPanel", SkipTitle, 380f);
         var skip = popups.AddComponent<SkipView>();
         skip._SkipView = skipPanel;
+        skip.m_PanelStack = stack;
         skip.m_OfferLable = FlowUi.Label(skipPanel, "Text", 0f, 80f, "Watch a video to go on to the next level", UiFonts.Normal, FlowUi.Soft, 560f);
         var video = FlowUi.Button(skipPanel, "Video", 0f, 0f, 320f, 66f, "Watch and skip", "Green", manager, nameof(LevelManager.VideoAdNextLevel_OnClick));
         skip.m_VideoBtnLable = video.Owner.FindChild("Text")?.GetComponent<UiLabel>();
@@ -101,6 +105,7 @@ public static class GameScreens
         finish._GameAction = run;
         finish._FinishView = finishPanel;
         finish._FailView = fail;
+        finish.m_PanelStack = stack;
         var stars = new SceneObject[3];
         for (var i = 0; i < 3; i++)
         {
@@ -124,6 +129,7 @@ public static class GameScreens
         var rate = popups.AddComponent<RateView>();
         rate._RateView = ratePanel;
         rate._ShareAction = share;
+        rate.m_PanelStack = stack;
         FlowUi.Button(ratePanel, "OK", -95f, -20f, 170f, 62f, "Rate it", "Green", rate, nameof(RateView.OKBtn_OnClick));
         FlowUi.Back(FlowUi.Button(ratePanel, "Later", 95f, -20f, 170f, 62f, "Later", "Grey", rate, nameof(RateView.LaterBtn_OnClick)));
         ratePanel.SetActive(false);
@@ -137,6 +143,10 @@ public static class GameScreens
     static SceneObject Popup(SceneObject root, string name, string title, float height)
     {
         var panel = FlowUi.At(root, name, 0f, 0f);
+        // A clear, empty panel that carries the whole pop-up's alpha for its fades.
+        var group = panel.AddComponent<UiPanel>();
+        group.Width = 0f;
+        group.Height = 0f;
         FlowUi.FullScreen(panel, "Dim", new Color(0f, 0f, 0f, 0.5f), 0).BlocksClicks = true;
         FlowUi.Panel(panel, "Box", 0f, 0f, 560f, height, FlowUi.PanelColor, 1);
         FlowUi.Label(panel, "Title", 0f, height * 0.5f - 45f, title, UiFonts.Large, FlowUi.Accent, 520f);
