@@ -1,13 +1,22 @@
+using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.UI;
 
 namespace RicochetTanks.Game;
 
-/// <summary>The title screen's buttons: start leads to the tutorial, continue to the level last played.</summary>
+/// <summary>
+/// The title screen's buttons: start leads to the tutorial, continue to the level last played, and
+/// quit asks first, then closes the game.
+/// </summary>
 public class WelcomeAction : RKBehaviour
 {
     public const string CourseScene = "Course";
 
     public ShareAction? m_ShareAction;
+
+    /// <summary>The "quit the game?" question, its safe answer first for the keys; optional.</summary>
+    public SceneObject? m_QuitPanel;
+    public UiButton? m_QuitStayBtn;
 
     [NotCopied] RKOnlyLock? m_OnlyLock;
 
@@ -33,6 +42,25 @@ public class WelcomeAction : RKBehaviour
         if (!TakeLock("CoutinueBtn")) return;
         if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(LevelManager.CountinueGameNow);
         else LevelManager.CountinueGameNow();
+    }
+
+    /// <summary>Asks before closing the game; Escape on the title comes here too.</summary>
+    public void QuitBtn_OnClick()
+    {
+        if (m_QuitPanel.IsMissing())
+        {
+            AppInfo.Quit();
+            return;
+        }
+        m_QuitPanel!.SetActive(true);
+        if (m_QuitStayBtn is not null && UiSystem.Focused is not null) UiSystem.SetFocus(m_QuitStayBtn);
+    }
+
+    public void QuitConfirmBtn_OnClick() => AppInfo.Quit();
+
+    public void QuitStayBtn_OnClick()
+    {
+        if (m_QuitPanel.IsAlive()) m_QuitPanel!.SetActive(false);
     }
 
     bool TakeLock(string key)

@@ -11,10 +11,15 @@ namespace RicochetTanks.Game.Content;
 public static class GameScreens
 {
     public const string PauseTitle = "Paused";
-    public const string FailTitle = "Tank destroyed";
+    public const string FailTitle = "Level lost";
+    public const string FailReason = "Your tank was destroyed";
     public const string FinishTitle = "Level cleared";
     public const string SkipTitle = "Skip this level?";
     public const string RateTitle = "Enjoying Ricochet Tanks?";
+
+    /// <summary>What the stars stand for, from the win screen's own limits.</summary>
+    public static readonly string StarTimes = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"3 stars under {FinishView.ThreeStarTime:0} s, 2 stars under {FinishView.TwoStarTime:0} s");
 
     public static void Build(ShareAction share, LevelManager manager, GameAction run)
     {
@@ -72,12 +77,13 @@ public static class GameScreens
         run._PauseView = pauseView;
 
         // ---- Lose ----
-        var failPanel = Popup(popups, "FailPanel", FailTitle, 400f);
+        var failPanel = Popup(popups, "FailPanel", FailTitle, 430f);
         var fail = failPanel.AddComponent<FailView>();
         fail._GameAction = run;
         fail._FailView = failPanel;
         fail.m_PanelStack = stack;
-        TimeLabels(FlowUi.At(failPanel, "Time", 0f, 80f), fail, UiFonts.Large, 0f);
+        FlowUi.Label(failPanel, "Reason", 0f, 122f, FailReason, UiFonts.Normal, FlowUi.Soft, 520f);
+        TimeLabels(FlowUi.At(failPanel, "Time", 0f, 70f), fail, UiFonts.Large, 0f);
         FlowUi.Button(failPanel, "Retry", 0f, -10f, 300f, 66f, "Try again", "Green", manager, nameof(LevelManager.ReTryBtn_OnClick));
         var failMenu = FlowUi.Button(failPanel, "Menu", 0f, -90f, 300f, 58f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick));
         FlowUi.Back(failMenu);
@@ -100,7 +106,7 @@ public static class GameScreens
         fail._SkipView = skip;
 
         // ---- Win ----
-        var finishPanel = Popup(popups, "FinishPanel", FinishTitle, 450f);
+        var finishPanel = Popup(popups, "FinishPanel", FinishTitle, 500f);
         var finish = finishPanel.AddComponent<FinishView>();
         finish._GameAction = run;
         finish._FinishView = finishPanel;
@@ -110,17 +116,18 @@ public static class GameScreens
         for (var i = 0; i < 3; i++)
         {
             var x = (i - 1) * 90f;
-            var y = i == 1 ? 110f : 95f;
+            var y = i == 1 ? 145f : 130f;
             FlowUi.Sprite(finishPanel, "Empty" + i, x, y, 76f, 76f, GameArt.Icon(UiIcon.StarEmpty), new Color(1f, 1f, 1f, 0.35f), 3);
             stars[i] = FlowUi.Sprite(finishPanel, "Star" + i, x, y, 76f, 76f, GameArt.Icon(UiIcon.Star), FlowUi.Accent, 4).Owner;
         }
         finish.m_FinshedStars = stars;
-        TimeLabels(FlowUi.At(finishPanel, "Time", 0f, 30f), finish, UiFonts.Large, 0f);
-        var next = FlowUi.Button(finishPanel, "Next", 0f, -45f, 300f, 66f, "Next level", "Green", manager, nameof(LevelManager.NextGameLevelBtn_OnClick));
+        TimeLabels(FlowUi.At(finishPanel, "Time", 0f, 62f), finish, UiFonts.Large, 0f);
+        FlowUi.Label(finishPanel, "StarTimes", 0f, 22f, StarTimes, UiFonts.Small, FlowUi.Soft, 520f);
+        var next = FlowUi.Button(finishPanel, "Next", 0f, -35f, 300f, 66f, "Next level", "Green", manager, nameof(LevelManager.NextGameLevelBtn_OnClick));
         finish.m_FinishNextBtn = next.Owner;
-        FlowUi.Button(finishPanel, "Retry", -80f, -125f, 150f, 56f, "Retry", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick));
-        FlowUi.Back(FlowUi.Button(finishPanel, "Menu", 80f, -125f, 150f, 56f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick)));
-        FlowUi.Button(finishPanel, "Leaderboard", 0f, -190f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
+        FlowUi.Button(finishPanel, "Retry", -80f, -115f, 150f, 56f, "Retry", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick));
+        FlowUi.Back(FlowUi.Button(finishPanel, "Menu", 80f, -115f, 150f, 56f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick)));
+        FlowUi.Button(finishPanel, "Leaderboard", 0f, -182f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
         finishPanel.SetActive(false);
         run._FinishView = finish;
 
