@@ -15,4 +15,5 @@ public enum UiIcon
     Lock,
     Star,
     StarEmpty,
+    Previous,
 }
