@@ -5,8 +5,10 @@ using RicochetTanks.Engine.UI;
 namespace RicochetTanks.Game.Content;
 
 /// <summary>
-/// The Game scene's interface: the level number, name and clock, the pause button and panel, and the
-/// lose, win, skip and rate panels, each wired to its screen component.
+/// The Game scene's interface: a strip along the top with the level number, name, clock, enemies
+/// left and the pause button (the camera lets the view rise by it, so it covers no part of the
+/// field), arrows at the edge for enemies out of view, the pause panel, and the lose, win, skip and
+/// rate panels, each wired to its screen component.
 /// </summary>
 public static class GameScreens
 {
@@ -16,6 +18,10 @@ public static class GameScreens
     public const string FinishTitle = "Level cleared";
     public const string SkipTitle = "Skip this level?";
     public const string RateTitle = "Enjoying Ricochet Tanks?";
+
+    /// <summary>UI units of the strip along the top that holds the in-run display.</summary>
+    public const float StripHeight = 70f;
+    static readonly Color StripColor = new(0.09f, 0.11f, 0.14f);
 
     /// <summary>What the stars stand for, from the win screen's own limits.</summary>
     public static readonly string StarTimes = string.Create(System.Globalization.CultureInfo.InvariantCulture,
@@ -28,7 +34,19 @@ public static class GameScreens
         var stack = popups.AddComponent<PanelStack>();
 
         // ---- In-run display ----
-        var levelBox = FlowUi.Anchored(hud, "LevelBox", UiAnchorSide.TopLeft, 110f, -40f);
+        // Opaque, so whatever the view shows under it (it may rise past the top wall) stays hidden.
+        var strip = FlowUi.Anchored(hud, "Strip", UiAnchorSide.Top, 0f, -StripHeight * 0.5f);
+        var stripPanel = FlowUi.Panel(strip, "Back", 0f, 0f, 8000f, StripHeight, StripColor, -5);
+        stripPanel.BorderColor = Color.Clear;
+        FlowUi.Panel(strip, "Edge", 0f, -StripHeight * 0.5f, 8000f, 3f, new Color(0f, 0f, 0f, 0.6f), -4).BorderColor = Color.Clear;
+        var cover = hud.AddComponent<HudCover>();
+        cover.Root = hud.GetComponent<UiRoot>();
+        cover.Height = StripHeight;
+        var markers = FlowUi.At(hud, "OffScreenMarkers", 0f, 0f).AddComponent<OffScreenMarkers>();
+        markers.m_TopRoom = StripHeight;
+        markers.Depth = -6;
+
+        var levelBox = FlowUi.Anchored(hud, "LevelBox", UiAnchorSide.TopLeft, 110f, -35f);
         FlowUi.Panel(levelBox, "Back", 0f, 0f, 180f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
         FlowUi.Label(levelBox, "Caption", -28f, 0f, "Level", UiFonts.Normal, FlowUi.Soft, 90f);
         var gameView = levelBox.AddComponent<GameView>();
@@ -39,11 +57,18 @@ public static class GameScreens
         name.Effect = UiTextEffect.Shadow;
         gameView._LevelNameLable = name;
 
-        var clock = FlowUi.Anchored(hud, "Clock", UiAnchorSide.Top, 0f, -40f);
+        var clock = FlowUi.Anchored(hud, "Clock", UiAnchorSide.Top, 0f, -35f);
         FlowUi.Panel(clock, "Back", 0f, 0f, 190f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
         TimeLabels(clock, gameView, UiFonts.Large, 0f);
 
-        var pauseCorner = FlowUi.Anchored(hud, "PauseCorner", UiAnchorSide.TopRight, -50f, -45f);
+        var enemies = FlowUi.Anchored(hud, "EnemiesBox", UiAnchorSide.TopRight, -200f, -35f);
+        FlowUi.Panel(enemies, "Back", 0f, 0f, 190f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
+        FlowUi.Sprite(enemies, "Icon", -62f, 0f, 34f, 38f, GameArt.TankBody(TankPaint.Red), Color.White, 2);
+        FlowUi.Label(enemies, "Caption", 0f, 0f, "left", UiFonts.Normal, FlowUi.Soft, 70f);
+        var counter = enemies.AddComponent<EnemyCounter>();
+        counter.m_CountLable = FlowUi.Label(enemies, "Count", 58f, 0f, "0", UiFonts.Large, FlowUi.Accent, 60f);
+
+        var pauseCorner = FlowUi.Anchored(hud, "PauseCorner", UiAnchorSide.TopRight, -50f, -35f);
         var pauseBtn = FlowUi.IconButton(pauseCorner, "Pause", 0f, 0f, 64f, UiIcon.Pause, "Grey", null, null);
 
         run._GameLevelBox = levelBox;
