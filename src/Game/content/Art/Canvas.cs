@@ -94,6 +94,21 @@ public sealed class Canvas
         _px[i + 3] = a + _px[i + 3] * keep;
     }
 
+    /// <summary>A canvas of the same size in one colour where this one is painted, as much as it is: the flash of a struck shape.</summary>
+    public Canvas Silhouette(Color color)
+    {
+        var s = new Canvas(DesignWidth, DesignHeight);
+        for (var i = 0; i < _px.Length; i += 4)
+        {
+            var a = _px[i + 3] * color.A;
+            s._px[i] = color.R * a;
+            s._px[i + 1] = color.G * a;
+            s._px[i + 2] = color.B * a;
+            s._px[i + 3] = a;
+        }
+        return s;
+    }
+
     /// <summary>Straight-alpha RGBA bytes, rows from the top.</summary>
     public byte[] ToBytes() => _bytes ??= MakeBytes();
 

@@ -56,6 +56,14 @@ public static class GameArt
 
     public static Sprite Bullet => Get("Bullet");
     public static Sprite EnemyBullet => Get("EnemyBullet");
+    public static Sprite BulletTrail => Get("BulletTrail");
+    public static Sprite EnemyBulletTrail => Get("EnemyBulletTrail");
+    public static Sprite Scorch => Get("Scorch");
+    public static Sprite Debris => Get("Debris");
+
+    /// <summary>White shapes of a tank's body and turret (every paint has the same), for the flash of a hit.</summary>
+    public static Sprite TankBodyFlash => Get("TankBodyFlash");
+    public static Sprite TankTurretFlash => Get("TankTurretFlash");
     public static Sprite MuzzleFlash => Get("MuzzleFlash");
     public static Sprite Spark => Get("Spark");
     public static Sprite Dot => Get("Dot");
@@ -169,6 +177,8 @@ public static class GameArt
             }
             Add($"Tank{paint}Turret", () => TankPainter.Turret(paint), turretPivot);
         }
+        Add("TankBodyFlash", () => TankPainter.Body(TankPaint.Blue).Silhouette(Color.White), bodyPivot);
+        Add("TankTurretFlash", () => TankPainter.Turret(TankPaint.Blue).Silhouette(Color.White), turretPivot);
         foreach (var look in Enum.GetValues<LevelLook>()) Add(LookName("WallTile", look), () => EnvironmentPainter.WallTile(look));
         Add("WallShadow", () => EnvironmentPainter.WallShadow());
         Add("Shadow", () => EnvironmentPainter.Shadow());
@@ -178,6 +188,10 @@ public static class GameArt
         Add("Rock", () => EnvironmentPainter.Rock());
         Add("Bullet", () => EffectPainter.Bullet(Palette.BulletRim));
         Add("EnemyBullet", () => EffectPainter.Bullet(Palette.EnemyBulletRim));
+        Add("BulletTrail", () => EffectPainter.BulletTrail(Palette.BulletRim), new Vector2(0.5f, 1f));
+        Add("EnemyBulletTrail", () => EffectPainter.BulletTrail(Palette.EnemyBulletRim), new Vector2(0.5f, 1f));
+        Add("Scorch", () => EffectPainter.Scorch());
+        Add("Debris", () => EffectPainter.Debris());
         Add("MuzzleFlash", () => EffectPainter.MuzzleFlash(), new Vector2(0.5f, 0.1f));
         for (var i = 0; i < EffectPainter.BlastFrames; i++)
         {

@@ -113,6 +113,7 @@ public static class GameScreens
         var failMenu = FlowUi.Button(failPanel, "Menu", 0f, -90f, 300f, 58f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick));
         FlowUi.Back(failMenu);
         FlowUi.Button(failPanel, "Leaderboard", 0f, -160f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
+        LoseJingle(failPanel);
         failPanel.SetActive(false);
         run._FailView = fail;
 
@@ -127,6 +128,7 @@ public static class GameScreens
         // The skip's video previews the level it leads to.
         AdHouseContent.PreviewLevelNumber = LevelManager.CurrentLevel + 2;
         FlowUi.Back(FlowUi.Button(skipPanel, "Retry", 0f, -85f, 300f, 58f, "Try again", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick)));
+        LoseJingle(skipPanel);
         skipPanel.SetActive(false);
         fail._SkipView = skip;
 
@@ -169,6 +171,14 @@ public static class GameScreens
 
         // Opened by the win and lose panels' scores buttons, over them.
         LeaderboardScreen.BuildOnTop();
+    }
+
+    /// <summary>The lost level's phrase, each time a panel of a loss comes up.</summary>
+    static void LoseJingle(SceneObject panel)
+    {
+        var jingle = panel.AddComponent<Engine.Audio.AudioSource>();
+        jingle.Clip = GameSounds.LoseJingle;
+        jingle.PlayOnCreate = true;
     }
 
     /// <summary>A centred pop-up with a dimmed backdrop and a title; the caller adds its buttons.</summary>

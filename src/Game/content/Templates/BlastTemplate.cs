@@ -5,7 +5,7 @@ using RicochetTanks.Engine.Rendering;
 
 namespace RicochetTanks.Game.Content;
 
-/// <summary>The blast: the painted frames played once, or a burst of sparks when there are none.</summary>
+/// <summary>The blast of a bullet's end: the painted frames played once (or a burst of sparks when there are none) with the hit's knock.</summary>
 public static class BlastTemplate
 {
     // ---- Settings ----------------------------------------------------------------------------
@@ -25,7 +25,7 @@ public static class BlastTemplate
         var boom = root.AddComponent<Boom01>();
         boom._Lift = TemplateSettings.Positive(name, "Lifetime", Lifetime, 0.8f);
         var audio = root.AddComponent<AudioSource>();
-        audio.Clip = CombatArt.Clip("Blast");
+        audio.Clip = CombatArt.Clip("Hit");
         boom.m_AudioSource = audio;
 
         var frames = CombatArt.BlastFrames();

@@ -4,7 +4,7 @@ using RicochetTanks.Engine.Rendering;
 
 namespace RicochetTanks.Game.Content;
 
-/// <summary>The player's and the enemies' bullets.</summary>
+/// <summary>The player's and the enemies' bullets: outlined, in their side's colour, with a short trail and a ricochet's ping.</summary>
 public static class BulletTemplates
 {
     // ---- Settings ----------------------------------------------------------------------------
@@ -18,13 +18,16 @@ public static class BulletTemplates
     /// <summary>Whether these bullets cancel the bullets they touch.</summary>
     public const bool PlayerBulletOffset = false;
     public const bool EnemyBulletOffset = false;
+    /// <summary>World units of the trail behind a bullet at its longest.</summary>
+    public const float TrailLength = 0.9f;
     const int SortingOrder = 20;
+    const int TrailOrder = 19;
 
-    public static SceneObject BuildPlayerBullet() => Build(CombatTemplates.PlayerBulletName, "Bullet", PlayerBulletOffset);
+    public static SceneObject BuildPlayerBullet() => Build(CombatTemplates.PlayerBulletName, "Bullet", "BulletTrail", PlayerBulletOffset);
 
-    public static SceneObject BuildEnemyBullet() => Build(CombatTemplates.EnemyBulletName, "EnemyBullet", EnemyBulletOffset);
+    public static SceneObject BuildEnemyBullet() => Build(CombatTemplates.EnemyBulletName, "EnemyBullet", "EnemyBulletTrail", EnemyBulletOffset);
 
-    static SceneObject Build(string name, string sprite, bool offset)
+    static SceneObject Build(string name, string sprite, string trailSprite, bool offset)
     {
         var root = SceneObject.CreateTemplate(name);
         root.Tag = Tags.Bullet;
@@ -37,6 +40,20 @@ public static class BulletTemplates
         bullet.m_MoveSpeed = TemplateSettings.Positive(name, "Speed", Speed, 7f);
         bullet.m_Lift = TemplateSettings.Positive(name, "Lifetime", Lifetime, 8f);
         bullet.m_EnableBulletOffset = offset;
+        var ricochet = root.AddComponent<Engine.Audio.AudioSource>();
+        ricochet.Clip = CombatArt.Clip("Ricochet");
+        bullet.m_RicochetSound = ricochet;
+
+        var trailObj = SceneObject.CreateTemplate("Trail");
+        trailObj.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var trailSpriteRenderer = trailObj.AddComponent<SpriteRenderer>();
+        trailSpriteRenderer.Sprite = CombatArt.Sprite(trailSprite);
+        trailSpriteRenderer.SortingOrder = TrailOrder;
+        trailSpriteRenderer.Enabled = false;
+        var trail = trailObj.AddComponent<BulletTrail>();
+        trail.m_Bullet = bullet;
+        trail.m_Renderer = trailSpriteRenderer;
+        trail.m_Length = TemplateSettings.Positive(name, "TrailLength", TrailLength, 0.9f);
         return root;
     }
 }

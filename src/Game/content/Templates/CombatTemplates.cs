@@ -18,6 +18,7 @@ public static class CombatTemplates
     public const string NameLabelName = "NameLabel";
     public const string FrictionMarkName = "FrictionMark";
     public const string TrackTrailName = "TrackTrail";
+    public const string WreckName = "Wreck";
     public const string SkillLaserName = "SkillLaser";
     public const string SkillMissileName = "SkillMissile";
     public const string SkillMineName = "SkillMine";
@@ -68,6 +69,7 @@ public static class CombatTemplates
         NameLabelName => AttachmentTemplates.BuildNameLabel(),
         FrictionMarkName => AttachmentTemplates.BuildFrictionMark(),
         TrackTrailName => AttachmentTemplates.BuildTrackTrail(),
+        WreckName => WreckTemplate.Build(),
         SkillLaserName => SkillTemplates.BuildLaser(),
         SkillMissileName => SkillTemplates.BuildMissile(),
         SkillMineName => SkillTemplates.BuildMine(),

@@ -6,7 +6,8 @@ namespace RicochetTanks.Game.Content;
 
 /// <summary>
 /// Track marks left behind a moving tank: a ring of ready-made mark sprites, the oldest moved to the
-/// tail each time the tail has travelled <see cref="Spacing"/>. Nothing is made while driving.
+/// tail each time the tail has travelled <see cref="Spacing"/>. Nothing is made while driving. The
+/// marks lie on the floor, not on the tank: a tank that dies leaves them, for the rest of the level.
 /// </summary>
 public sealed class TrackTrail : Behaviour
 {
@@ -42,9 +43,15 @@ public sealed class TrackTrail : Behaviour
         mark.Enabled = true;
     }
 
-    protected override void WhenDestroyed()
+    /// <summary>The marks laid so far.</summary>
+    public int Laid
     {
-        for (var i = 0; i < Marks.Length; i++)
-            if (Marks[i].IsAlive()) World.Destroy(Marks[i].Owner);
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < Marks.Length; i++)
+                if (Marks[i].IsAlive() && Marks[i].Enabled) n++;
+            return n;
+        }
     }
 }
