@@ -1,8 +1,11 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Skills;
 
 namespace RicochetTanks.Benchmarks;
 
@@ -23,7 +26,7 @@ public sealed class CombatBench : IBenchmark
         // Drawing goes through the whole world and UI pipeline into a backend that discards it.
         using var host = HeadlessHost.Create(renderer: new NullRenderBackend());
         ArenaScene.Register(StressArena.Build);
-        host.LoadScene(ArenaScene.SceneName);
+        host.LoadScene(SceneNames.Arena);
         var player = Player.Current!;
         StressArena.SeedBullets(StressArena.Bullets, seed: 7);
 

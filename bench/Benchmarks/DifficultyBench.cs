@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Scenes;
 
 namespace RicochetTanks.Benchmarks;
 
@@ -50,7 +51,7 @@ public sealed class DifficultyBench : IBenchmark
                 var r = AutoPlayRun.Play(level, seed, limit);
                 all.Add(r.Won ? r.Seconds : limit);
                 if (r.Won) wins.Add(r.Seconds);
-                if (r.Outcome == RicochetTanks.Game.RunOutcome.Lost) lost++;
+                if (r.Outcome == RicochetTanks.Game.Ai.RunOutcome.Lost) lost++;
                 shots += r.Shots;
                 dodges += r.Dodges;
             }

@@ -4,8 +4,10 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Benchmarks;
 
@@ -40,7 +42,7 @@ public sealed class EnemyBrainBench : IBenchmark
     {
         using var host = HeadlessHost.Create(renderer: new NullRenderBackend());
         ArenaScene.Register(build);
-        host.LoadScene(ArenaScene.SceneName);
+        host.LoadScene(SceneNames.Arena);
         StressArena.SeedBullets(StressArena.Bullets, seed: 7);
         var frame = 0;
         void Step()

@@ -4,8 +4,9 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Benchmarks;
 
@@ -88,7 +89,7 @@ public sealed partial class NavigationBench
     /// <summary>The game's layers, as its hosts define them at start.</summary>
     static void LayerSetupForBench()
     {
-        if (Layer.FromName(Layers.Obstacle) < 0) Layer.Define(LayerSetup.Obstacle, Layers.Obstacle);
+        LayerSetup.DefineLayers();
         CombatTemplates.RegisterAll((name, factory) => TemplateCatalog.Register(name, factory));
     }
 }

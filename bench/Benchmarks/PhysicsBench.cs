@@ -2,7 +2,8 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Physics;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Benchmarks;
 
@@ -101,7 +102,7 @@ public sealed class PhysicsBench : IBenchmark
     {
         using var host = HeadlessHost.Create(renderer: new NullRenderBackend());
         ArenaScene.Register(StressArena.Build);
-        host.LoadScene(ArenaScene.SceneName);
+        host.LoadScene(SceneNames.Arena);
         StressArena.SeedBullets(StressArena.Bullets, seed: 7);
         var frame = 0;
         var packsBefore = 0;

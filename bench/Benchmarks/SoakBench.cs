@@ -6,8 +6,11 @@ using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.Storage;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Benchmarks;
 
@@ -88,7 +91,7 @@ public sealed class SoakBench : IBenchmark
             GameSetup.Initialize();
             AdSetup.Create(AdNetworkSettings.Load(AdNetworkSettings.DefaultPath()), noAds: false, replayable: true);
             AutoPlayer.Install();
-            SceneRegistry.Load(Loading.SceneName);
+            SceneRegistry.Load(SceneNames.Loading);
             player = new SoakPlayer(host);
             while (true)
             {

@@ -4,8 +4,9 @@ using RicochetTanks.Engine.Platform.Ads;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Engine.UI;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Benchmarks;
 
@@ -62,7 +63,7 @@ public sealed class SoakPlayer
     public double SecondsSinceLevelBegan => Seconds - _lastBegin;
 
     /// <summary>Where the hand is: the scene and, in a run, the level.</summary>
-    public string Where => SceneRegistry.ActiveScene.Name == GameScene.SceneName ? $"Game, level {LevelManager.CurrentShowLevel}" : SceneRegistry.ActiveScene.Name;
+    public string Where => SceneRegistry.ActiveScene.Name == SceneNames.Game ? $"Game, level {LevelManager.CurrentShowLevel}" : SceneRegistry.ActiveScene.Name;
 
     /// <summary>Steps one frame and then looks at the screen; true on the frame a new level's run is found.</summary>
     public bool Step()
@@ -81,10 +82,10 @@ public sealed class SoakPlayer
         var began = false;
         var button = SceneRegistry.ActiveScene.Name switch
         {
-            WelcomeScene.SceneName => "Continue",
-            "Course" => "Continue",
-            SelectLevelScene.SceneName => "Level_" + _selectLevel,
-            GameScene.SceneName => InRun(out began),
+            SceneNames.Welcome => "Continue",
+            SceneNames.Course => "Continue",
+            SceneNames.SelectLevel => "Level_" + _selectLevel,
+            SceneNames.Game => InRun(out began),
             _ => null,
         };
         Press(button);

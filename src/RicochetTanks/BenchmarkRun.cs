@@ -2,7 +2,7 @@ using System.Diagnostics;
 using RicochetTanks.Engine.Raylib;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.Demo;
 
 namespace RicochetTanks;
 

@@ -1,4 +1,4 @@
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.LevelFormat;
 
 namespace RicochetTanks;
 

@@ -3,8 +3,16 @@ using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Raylib;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Ai;
 using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Replays;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks;
 
@@ -132,7 +140,7 @@ public static class Program
                 recorder = new RecordingInput(Input.Backend, new InputRecording(GameVersion.Text, options.Seed, start, Replays.FrameTime, Screen.Width, Screen.Height));
                 Input.Backend = recorder;
             }
-            var first = cl.Scene ?? Loading.SceneName;
+            var first = cl.Scene ?? SceneNames.Loading;
             if (cl.Level is { } level)
             {
                 // Checked before the window opened; the files could have gone since.
@@ -150,13 +158,13 @@ public static class Program
                     return 1;
                 }
                 ArenaScene.Register(level);
-                first = ArenaScene.SceneName;
+                first = SceneNames.Arena;
             }
             if (cl.LevelFile is { } file)
             {
-                EnemyKinds.Load(LevelLibrary.KindsFolderFor(Path.GetDirectoryName(file) ?? "."));
+                EnemyKindTable.Load(LevelLibrary.KindsFolderFor(Path.GetDirectoryName(file) ?? "."));
                 ArenaScene.Register(() => ArenaScene.LoadLevelFile(file));
-                first = ArenaScene.SceneName;
+                first = SceneNames.Arena;
             }
             if (cl.Autoplay) AutoPlayer.Install();
             if (!SceneRegistry.IsRegistered(first))

@@ -1,6 +1,7 @@
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.Replays;
 
 namespace RicochetTanks;
 

@@ -2,8 +2,9 @@ using System.Diagnostics;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Raylib;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks;
 
@@ -17,7 +18,7 @@ public static class StressRun
     public static void Run(WindowHost host, ScriptedInput input, int frames, string? screenshotPath = null)
     {
         ArenaScene.Register(StressArena.Build);
-        SceneRegistry.Load(ArenaScene.SceneName);
+        SceneRegistry.Load(SceneNames.Arena);
         host.RunFrame();
         StressArena.SeedBullets(StressArena.Bullets, seed: 7);
         var frame = 0;

@@ -5,8 +5,13 @@ using RicochetTanks.Engine.Platform.Ads;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Engine.UI;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Ads;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Profile;
 using Xunit.Abstractions;
 
 namespace RicochetTanks.Engine.Raylib.Tests;
@@ -52,7 +57,7 @@ public class AdWindowTests(ITestOutputHelper output)
         using var host = WindowHost.Open(new WindowOptions { Width = 1280, Height = 720, Fullscreen = false, FixedFrameTime = 1f / 60f, VSync = false, Input = InputScript.Load(ScriptPath) });
         GameSetup.InitializeInBackground(LevelsFolder);
         AdSetup.Create(Settings(), noAds: false, replayable: true);
-        SceneRegistry.Load(Loading.SceneName);
+        SceneRegistry.Load(SceneNames.Loading);
 
         var all = new (string Name, Func<bool> Reached)[]
         {

@@ -2,8 +2,13 @@ using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Profile;
 
 namespace RicochetTanks.Engine.Raylib.Tests;
 
@@ -41,7 +46,7 @@ public class CampaignWindowTests
         // The scene before may be a Game scene too: the level has started once its run is a new one.
         var before = GameAction.Curret;
         LevelManager.LoadGameLavel(index);
-        RunUntil(() => Shown(GameScene.SceneName) && GameAction.Curret is { } run && !ReferenceEquals(run, before) && Player.Current is not null, 900, $"level {index + 1} did not start");
+        RunUntil(() => Shown(SceneNames.Game) && GameAction.Curret is { } run && !ReferenceEquals(run, before) && Player.Current is not null, 900, $"level {index + 1} did not start");
     }
 
     [SkippableFact]
@@ -83,8 +88,8 @@ public class CampaignWindowTests
                 Assert.Equal(won[level] ? FinishView.StarsFor(run.GameTime) : 0, GameConifgManage.GetGameLevelStar(level, 0));
             }
 
-            Loading.LoadScene(SelectLevelScene.SceneName);
-            RunUntil(() => Shown(SelectLevelScene.SceneName), 900, "the level select did not show");
+            Loading.LoadScene(SceneNames.SelectLevel);
+            RunUntil(() => Shown(SceneNames.SelectLevel), 900, "the level select did not show");
             Frames(30);
             for (var level = 0; level < won.Length; level++)
             {

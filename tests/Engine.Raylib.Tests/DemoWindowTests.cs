@@ -2,7 +2,9 @@ using System.Numerics;
 using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.Demo;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Engine.Raylib.Tests;
 
@@ -31,7 +33,7 @@ public class DemoWindowTests
         using (var host = WindowHost.Open(new WindowOptions { Width = 1280, Height = 720, Fullscreen = false, Frames = 60, FixedFrameTime = 1f / 60f, VSync = false }))
         {
             DemoScene.Register();
-            SceneRegistry.Load(DemoScene.Name);
+            SceneRegistry.Load(SceneNames.Demo);
             for (var i = 0; i < 59; i++) host.RunFrame();
             shot = host.RunFrameAndCapture();
             _viewCenter = Camera.Main!.Transform.Position2D;

@@ -5,8 +5,11 @@ using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Screens;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Profile;
 
 namespace RicochetTanks.Engine.Raylib.Tests;
 
@@ -93,7 +96,7 @@ public class FlowWindowTests
         using (var host = Open("first-run.txt"))
         {
             GameSetup.InitializeInBackground(LevelsFolder);
-            SceneRegistry.Load(Loading.SceneName);
+            SceneRegistry.Load(SceneNames.Loading);
             RunThrough(host, 3600,
                 (WelcomeScene.Title, "1-title"),
                 (CourseScene.DriveTitle, "2-course-drive"),
@@ -113,9 +116,9 @@ public class FlowWindowTests
         using (var host = Open("continue.txt"))
         {
             GameSetup.InitializeInBackground(LevelsFolder);
-            SceneRegistry.Load(Loading.SceneName);
+            SceneRegistry.Load(SceneNames.Loading);
             RunThrough(host, 600, (WelcomeScene.Title, "7-title-again"), ("01", "8-continued"));
-            Assert.Equal(GameScene.SceneName, SceneRegistry.ActiveScene.Name);
+            Assert.Equal(SceneNames.Game, SceneRegistry.ActiveScene.Name);
             Assert.Equal(0, LevelManager.CurrentLevel);
             // The stars of the first run came back from the file.
             Assert.Equal(3, GameConifgManage.GetGameLevelStar(0, 0));

@@ -4,8 +4,11 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Engine.Raylib.Tests;
 
@@ -45,7 +48,7 @@ public class PlayWindowTests
         using (var host = Open(script, dataDir))
         {
             GameSetup.Initialize();
-            SceneRegistry.Load(UiDemoScene.SceneName);
+            SceneRegistry.Load(SceneNames.UiDemo);
             for (var i = 0; i < 39; i++) host.RunFrame();
             shot = host.RunFrameAndCapture();
             axis = Engine.Joysticks.JoystickSystem.Find("HeroFireJoyStick")!.Axis;
@@ -89,7 +92,7 @@ public class PlayWindowTests
         {
             GameSetup.Initialize();
             ArenaScene.Register(1);
-            SceneRegistry.Load(ArenaScene.SceneName);
+            SceneRegistry.Load(SceneNames.Arena);
             host.RunFrame();
             var enemies = new List<Monster>(Monster.mc_Monsters);
             for (var i = 1; i < 339; i++) host.RunFrame();

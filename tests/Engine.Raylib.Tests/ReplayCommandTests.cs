@@ -1,5 +1,6 @@
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.Replays;
 
 namespace RicochetTanks.Engine.Raylib.Tests;
 

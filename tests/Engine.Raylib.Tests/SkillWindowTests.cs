@@ -4,8 +4,14 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Skills;
 
 namespace RicochetTanks.Engine.Raylib.Tests;
 
@@ -70,7 +76,7 @@ public class SkillWindowTests
             var level = LevelFile.Parse("level_009.txt", text, errors);
             Assert.Empty(errors);
             ArenaScene.Register(() => LevelTemplateBuilder.Build(level!, "level_009"));
-            SceneRegistry.Load(ArenaScene.SceneName);
+            SceneRegistry.Load(SceneNames.Arena);
             Frames(30);
             var player = Player.Current!;
 

@@ -1,7 +1,7 @@
 using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ads;
 
 /// <summary>
 /// Base of a network manager: one set of operations per ad kind (all reporting nothing loaded

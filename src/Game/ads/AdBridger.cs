@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game;
+
+namespace RicochetTanks.Game.Ads;
 
 /// <summary>One ad kind of one network, as the ad manager sees it: request, is loaded, is requesting, show.</summary>
 public class AdBridger

@@ -1,7 +1,8 @@
-using RicochetTanks.Engine.Time;
 using RK.Ad;
+using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ads;
 
 public partial class AdManager
 {

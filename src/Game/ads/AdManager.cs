@@ -1,7 +1,8 @@
-using RicochetTanks.Engine.Core;
 using RK.Ad;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ads;
 
 /// <summary>
 /// The one object screens talk to about ads. Keeps every kind preloaded by stepping through the

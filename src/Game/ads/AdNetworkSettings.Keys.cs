@@ -1,7 +1,7 @@
 using System.Globalization;
 using RicochetTanks.Engine.Platform.Ads;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ads;
 
 public sealed partial class AdNetworkSettings
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Platform.Ads;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ads;
 
 /// <summary>
 /// The ad settings of one build, read from one "key = value" file shipped with the game: the

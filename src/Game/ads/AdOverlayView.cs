@@ -3,7 +3,7 @@ using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Platform.Ads;
 using RicochetTanks.Engine.Time;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ads;
 
 /// <summary>
 /// The player's close of a shown ad: Escape, Enter, Space, a click or the gamepad's A or B. The

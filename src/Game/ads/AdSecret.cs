@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game;
+
+namespace RicochetTanks.Game.Ads;
 
 /// <summary>How ad ids and signatures appear in the log: never in the clear.</summary>
 public static class AdSecret

@@ -1,10 +1,11 @@
-using RicochetTanks.Engine.Core;
-using RicochetTanks.Engine.Platform.Ads;
 using RK.Ad;
 using RK.Ad.ChartBoost;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Platform.Ads;
+using RicochetTanks.Game.Core;
 using ChartBoostInterstitialAd = RK.Ad.ChartBoost.InterstitialAd;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ads;
 
 /// <summary>
 /// The network manager of Chartboost: interstitials at the default location, interstitial videos at

@@ -1,7 +1,7 @@
 using RK.Ad.Google;
 using GoogleInterstitialAd = RK.Ad.Google.InterstitialAd;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ads;
 
 public partial class GoogleAdManager
 {

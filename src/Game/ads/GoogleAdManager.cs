@@ -1,9 +1,10 @@
-using RicochetTanks.Engine.Core;
-using RicochetTanks.Engine.Platform.Ads;
 using RK.Ad;
 using RK.Ad.Google;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Platform.Ads;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ads;
 
 /// <summary>
 /// The network manager of Google's mobile ads: banner, interstitial, interstitial video and

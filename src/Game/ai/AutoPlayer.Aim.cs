@@ -2,8 +2,10 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Physics;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ai;
 
 /// <summary>Aiming: a direct shot where the line is clear, led a little for a moving target; otherwise a one-bounce shot from the bank-shot planner.</summary>
 public sealed partial class AutoPlayer

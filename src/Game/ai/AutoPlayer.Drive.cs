@@ -2,8 +2,10 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Navigation;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Skills;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ai;
 
 /// <summary>
 /// Driving: along the navigation map toward a pickup close by, else the nearest enemy; it holds

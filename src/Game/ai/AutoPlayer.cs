@@ -3,8 +3,10 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ai;
 
 /// <summary>
 /// A brain for the player's tank, for tests, tuning and watching: it plays through the same
@@ -46,7 +48,7 @@ public sealed partial class AutoPlayer : Behaviour
     protected override void EveryFrame()
     {
         var player = Player.Current;
-        var action = GameAction.Curret;
+        var action = IGameRun.Current;
         if (player is null || player.IsDie || (action is not null && !action.IsGameing()))
         {
             // Hands off: nothing to steer, and a stick let go now must not read as a shot later.

@@ -1,7 +1,8 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ai;
 
 /// <summary>
 /// An enemy that steers round a roadblock instead of waiting behind it: in pursuit, with the player

@@ -1,6 +1,6 @@
 using RicochetTanks.Engine.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ai;
 
 /// <summary>
 /// The arena's size in world units, a rectangle centred on the world origin. The patrol draws its

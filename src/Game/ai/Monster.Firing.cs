@@ -2,8 +2,10 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ai;
 
 /// <summary>Firing: the bullet rate and in-flight limit, random fire, the skill gates and the laser with the player's lock-on alarm.</summary>
 public partial class Monster

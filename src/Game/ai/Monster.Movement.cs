@@ -3,8 +3,9 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ai;
 
 /// <summary>Movement per state: patrol over the arena's outer cells, pursuit that stops to shoot, pickup runs and the roadblock bypass; the moving sound.</summary>
 public partial class Monster

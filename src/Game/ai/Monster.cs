@@ -2,8 +2,10 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ai;
 
 /// <summary>
 /// An enemy tank. Every frame while the level runs its brain scans the alert radius for the player

@@ -4,7 +4,7 @@ using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ai;
 
 /// <summary>
 /// An obstacle that moves during play. Whenever its object has moved, turned or been scaled it

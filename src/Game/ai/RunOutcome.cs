@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game;
+
+namespace RicochetTanks.Game.Ai;
 
 /// <summary>Where a level run stands: still going, won (no enemy and no enemy bullet left) or lost (the player's tank is gone).</summary>
 public enum RunOutcome

@@ -1,6 +1,8 @@
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Ai;
 
 /// <summary>
 /// A placeholder in a level that puts a tank of the given template in its own place when the level

@@ -2,9 +2,10 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Core;
 using Log = RicochetTanks.Engine.Logging.Log;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>
 /// The one bullet of the game: flies straight at constant speed, reflects off anything tagged
@@ -38,9 +39,11 @@ public class Bullet01 : RKBehaviour
     public static RKObjectPool MC_Bullet01PoolEnemy = new();
     static Transform? mc_BulletBox;
 
-    // The tutorial's camera follows one lesson's tank; a bullet that flies out of view there must
-    // still reach its bank shot or its target.
-    static Course? mc_Course;
+    /// <summary>
+    /// Set while a lesson of the tutorial is played: its camera follows one lesson's tank, and a
+    /// bullet that flies out of view there must still reach its bank shot or its target.
+    /// </summary>
+    public static bool mc_KeepOutOfView;
     static readonly Vector3 m_HidePos = new(10000f, 10000f, 10000f);
 
     [OnHostReset]
@@ -49,7 +52,7 @@ public class Bullet01 : RKBehaviour
         MC_Bullet01PoolPlayer = new RKObjectPool();
         MC_Bullet01PoolEnemy = new RKObjectPool();
         mc_BulletBox = null;
-        mc_Course = null;
+        mc_KeepOutOfView = false;
     }
 
     public Vector3 Dir => m_Dir;
@@ -91,7 +94,6 @@ public class Bullet01 : RKBehaviour
     {
         base.OnFristEnable();
         if (mc_BulletBox.IsMissing()) mc_BulletBox = new SceneObject(BulletBoxName).Transform;
-        if (mc_Course.IsMissing()) mc_Course = World.FindObjectOfType<Course>();
     }
 
     protected override void OnReusing()
@@ -129,7 +131,7 @@ public class Bullet01 : RKBehaviour
 
     void CheckInCamera()
     {
-        if (mc_Course.IsAlive() || !m_IsOnlyInCameraView || !IsEnable) return;
+        if (mc_KeepOutOfView || !m_IsOnlyInCameraView || !IsEnable) return;
         if (!IsInCamera(Transform.Position)) Store();
     }
 

@@ -3,7 +3,7 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>The flash and the puff of smoke at the barrel's end when a tank fires, on the barrel's fire point.</summary>
 public class MuzzleFlash : Behaviour

@@ -6,8 +6,10 @@ using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>
 /// The player's tank: driven by the move stick (or the keyboard axes), aimed by the fire stick and
@@ -119,7 +121,7 @@ public class Player : Tank
     {
         if (!IsEnable) return false;
         var action = m_GameAction;
-        return (action.IsMissing() || action.IsGameing()) && !IsDestroyed && !m_FlagIsDie;
+        return (IGameRun.IsGone(action) || action!.IsGameing()) && !IsDestroyed && !m_FlagIsDie;
     }
 
     void OnJoyStickMove(JoystickEvent joystick)

@@ -7,7 +7,7 @@ using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Engine.UI;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>The pieces a tank carries beside its body: health bar, name label, track trail and shadow, made at creation and taken away with the tank.</summary>
 public partial class Tank

@@ -4,9 +4,10 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Core;
 using Log = RicochetTanks.Engine.Logging.Log;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>Driving: the body faces its axis at once and steps only where the three probes allow, sliding along a wall that one front corner meets and scraping friction marks.</summary>
 public partial class Tank

@@ -3,7 +3,7 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>What a player sees of a tank's fight: the flash on a hit, the muzzle flash on a shot, treads that run while it drives, and the wreck it leaves.</summary>
 public partial class Tank

@@ -7,7 +7,7 @@ using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.UI;
 using Log = RicochetTanks.Engine.Logging.Log;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>Hit points: a hit breaks the shield when one is up and otherwise costs a point; at none the tank dies.</summary>
 public partial class Tank

@@ -4,9 +4,10 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Core;
 using Log = RicochetTanks.Engine.Logging.Log;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>The bouncing bullet-path preview drawn from the muzzle for a while after a pickup switches it on.</summary>
 public partial class Tank

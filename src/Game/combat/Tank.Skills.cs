@@ -3,9 +3,12 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Skills;
 using Log = RicochetTanks.Engine.Logging.Log;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>
 /// Held skills and pickups: the laser charges and the queue of skill templates the pickups give,

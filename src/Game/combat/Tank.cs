@@ -6,8 +6,10 @@ using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Skills;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>
 /// Base of every tank, the player's and the enemies'. The body is not pushed by physics: it is
@@ -77,7 +79,7 @@ public partial class Tank : RKBehaviour
     [NotCopied] protected string m_Name = "";
     [NotCopied] protected int m_SkillLaserCount;
     [NotCopied] protected bool m_FlagIsDie;
-    [NotCopied] protected GameAction? m_GameAction;
+    [NotCopied] protected IGameRun? m_GameAction;
     [NotCopied] protected TankShadow? _TankShadow;
     [NotCopied] UIFollowWorld? m_NameFollow;
 
@@ -155,11 +157,11 @@ public partial class Tank : RKBehaviour
 
     // ---- Creation and lifecycle --------------------------------------------------------------
 
-    protected override void BeforeFirstFrame() => m_GameAction = GameAction.Curret;
+    protected override void BeforeFirstFrame() => m_GameAction = IGameRun.Current;
 
     protected override void EveryFrame()
     {
-        if (m_GameAction.IsAlive() && !m_GameAction.IsGameing())
+        if (!IGameRun.IsGone(m_GameAction) && !m_GameAction!.IsGameing())
         {
             StopAudio(m_MoveingSound);
         }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>A tank's drop shadow: a separate sprite that takes the tank's sprite and follows it at an offset.</summary>
 public class TankShadow : RKBehaviour

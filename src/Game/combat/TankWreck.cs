@@ -5,7 +5,7 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>
 /// What a destroyed tank leaves where it died: a blast far bigger than a hit's, with debris and

@@ -1,7 +1,7 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>A health bar over a tank: a followed UI object whose sprite fill shows the hit points left.</summary>
 public class UIFollowFill : UIFollowWorld

@@ -4,7 +4,7 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.UI;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>A UI object under the UI root that stays over a point of the world, such as a tank's name label.</summary>
 public class UIFollowWorld : Behaviour

@@ -3,7 +3,7 @@ using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Engine.UI;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// Fades the alpha of its object's UI widget, sprite renderer or line renderer from <see cref="from"/>

@@ -1,7 +1,7 @@
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// Gives every object its own copy of each sound it plays, so playing again restarts that copy

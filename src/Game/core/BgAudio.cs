@@ -1,7 +1,7 @@
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// The background music: one player survives scene changes and plays its playlist, looping the
@@ -18,6 +18,12 @@ public class BgAudio : Behaviour
     // A switch to the next clip is waiting; a restart keeps it rather than adding another, or every
     // scene load would start one more chain of switches and the music would skip ever faster.
     [NotCopied] bool _switchPending;
+
+    /// <summary>
+    /// Whether the player allows music, asked before each clip starts. The settings store plugs
+    /// itself in when a host starts; without it music plays.
+    /// </summary>
+    public static Func<bool>? mc_MusicAllowed;
 
     static int index;
     static BgAudio? instance;
@@ -83,7 +89,7 @@ public class BgAudio : Behaviour
         StopPlay();
         if (audioSource.IsMissing()) return;
         if (!m_PlayEndAutoNext) audioSource!.Loop = true;
-        if (!GameConifgManage.GetInstance().enableBgSound) return;
+        if (mc_MusicAllowed is { } allowed && !allowed()) return;
         var clip = audioSource!.Clip;
         if (clip is null || clip.Length <= 0f) return;
         // Scheduled on game time from the start of the clip; such tasks cannot be cancelled, so a

@@ -2,7 +2,7 @@ using System.Collections;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Routines;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// A host for routines that must outlive whoever started them: it survives scene loads, so its

@@ -5,7 +5,7 @@ using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Rendering;
 using Color = RicochetTanks.Engine.Maths.Color;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// The game's logging facade: one global level and one master switch filter every message, which is

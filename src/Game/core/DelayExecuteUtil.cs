@@ -3,7 +3,7 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Routines;
 using RicochetTanks.Engine.Time;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// Runs tasks later: after seconds of game time, after a number of frames, or once the measured

@@ -1,11 +1,12 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Physics;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
-/// The project's layer numbers and which layers make trigger contacts, set at every host start.
-/// Casts choose their layers by mask and ignore this table.
+/// The game's one layer table: each layer's number beside its name in <see cref="Layers"/>, and
+/// which layers make trigger contacts. Set at every host start; casts choose their layers by mask
+/// and ignore the contact rules.
 /// </summary>
 public static class LayerSetup
 {
@@ -16,7 +17,7 @@ public static class LayerSetup
     public const int Prop = 5;
 
     [OnHostReset]
-    static void DefineLayers()
+    public static void DefineLayers()
     {
         Layer.Define(Player, Layers.Player);
         Layer.Define(Obstacle, Layers.Obstacle);

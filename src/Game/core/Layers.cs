@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game;
+
+namespace RicochetTanks.Game.Core;
 
 /// <summary>The collision layer names the game builds masks from.</summary>
 public static class Layers

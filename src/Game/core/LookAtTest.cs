@@ -1,6 +1,6 @@
 using RicochetTanks.Engine.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// Turns its object once to face a target. The world is flat, so "facing" means pointing the

@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game;
+
+namespace RicochetTanks.Game.Core;
 
 /// <summary>The platform names the build settings use.</summary>
 public static class Platform

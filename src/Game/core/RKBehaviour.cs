@@ -7,7 +7,7 @@ using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
 using Log = RicochetTanks.Engine.Logging.Log;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// Base of every gameplay component. Adds cached look-ups of the components beside it, a logical

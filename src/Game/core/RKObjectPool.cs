@@ -1,6 +1,6 @@
 using RicochetTanks.Engine.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// A pool that hands out and takes back <see cref="RKBehaviour"/> components, driving their logical

@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game;
+
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// A set of held keys that screens use to ignore repeated button presses while an action runs.

@@ -2,7 +2,7 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using Log = RicochetTanks.Engine.Logging.Log;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// A queue of ready-made copies of one template. Waiting copies sit under the holder object

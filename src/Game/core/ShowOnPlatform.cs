@@ -1,6 +1,6 @@
 using RicochetTanks.Engine.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>Keeps its object only on the platform it names; the game is built for Android.</summary>
 public class ShowOnPlatform : Behaviour

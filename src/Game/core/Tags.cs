@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game;
+
+namespace RicochetTanks.Game.Core;
 
 /// <summary>The object tags the game compares against.</summary>
 public static class Tags

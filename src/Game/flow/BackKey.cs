@@ -3,7 +3,7 @@ using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Engine.UI;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// Escape on the keyboard, B or Start on a gamepad: presses the back button of the panel opened

@@ -1,8 +1,10 @@
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Joysticks;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Combat;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// The tutorial's sequence of steps: each one is played in turn, a black fade leads from one to
@@ -10,7 +12,6 @@ namespace RicochetTanks.Game;
 /// </summary>
 public class Course : Behaviour
 {
-    public const string SelectLevelSceneName = LevelManager.SelectLevelScene;
 
     public ShareAction? _ShareAction;
     public Joystick? _MoveJoyStick;
@@ -28,6 +29,7 @@ public class Course : Behaviour
 
     protected override void WhenCreated()
     {
+        Bullet01.mc_KeepOutOfView = true;
         if (index >= 0 && index < _CourseStepList.Count)
         {
             _CurrentCourseStep = _CourseStepList[index];
@@ -35,6 +37,8 @@ public class Course : Behaviour
         }
         HideBannerAd();
     }
+
+    protected override void WhenDestroyed() => Bullet01.mc_KeepOutOfView = false;
 
     /// <summary>Reached from the finished step's well-done panel.</summary>
     public void OnFinshed()
@@ -68,7 +72,7 @@ public class Course : Behaviour
     }
 
     /// <summary>On to level selection through the loading screen; the screen is black already.</summary>
-    public void GotoSelectLevelScene() => Loading.LoadScene(SelectLevelSceneName);
+    public void GotoSelectLevelScene() => Loading.LoadScene(SceneNames.SelectLevel);
 
     static void HideBannerAd() => AdManager.GetInstance().HideBannerAd();
 

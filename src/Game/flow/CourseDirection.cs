@@ -1,8 +1,9 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>One arrow of the tutorial's arrow path, shown plain or lit.</summary>
 public class CourseDirection : RKBehaviour

@@ -1,7 +1,9 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Physics;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>The goal of a driving lesson: the player's tank entering it finishes the step after a short delay.</summary>
 public class CourseFinshedPoint : Behaviour

@@ -1,8 +1,9 @@
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Game.Ads;
 using Clock = RicochetTanks.Engine.Time.GameTime;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// The lose screen. It also keeps the gate for full-screen ads at the end of a run, shared by

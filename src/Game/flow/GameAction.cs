@@ -2,9 +2,14 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Profile;
 using Clock = RicochetTanks.Engine.Time.GameTime;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// The controller of one level run: it records when the run began, watches every frame for the
@@ -12,9 +17,8 @@ namespace RicochetTanks.Game;
 /// the controls when the run ends and hands over to the result screens. Tanks take it before their
 /// first frame and stand still while it says the run is not going on.
 /// </summary>
-public class GameAction : RKBehaviour
+public class GameAction : RKBehaviour, IGameRun
 {
-    public const string WelcomeScene = "Welcome";
     const string RateBigKey = "RateBigBtn";
 
     public ShareAction? m_ShareAction;
@@ -40,6 +44,7 @@ public class GameAction : RKBehaviour
     static void ResetStatics()
     {
         mc_Current = null;
+        IGameRun.Current = null;
         continuityDieCount = 0;
     }
 
@@ -61,6 +66,7 @@ public class GameAction : RKBehaviour
     {
         _LevelBeginTime = Clock.Time;
         mc_Current = this;
+        IGameRun.Current = this;
         Monster.mc_BulletCount = 0;
         // The last run's end switched the sticks off for the whole game; this run is played with them.
         JoystickSystem.TouchEnabled = true;
@@ -144,8 +150,8 @@ public class GameAction : RKBehaviour
 
     public void WelcomeBtn_OnClick()
     {
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(() => SceneRegistry.Load(WelcomeScene));
-        else SceneRegistry.Load(WelcomeScene);
+        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(() => SceneRegistry.Load(SceneNames.Welcome));
+        else SceneRegistry.Load(SceneNames.Welcome);
     }
 
     public void RateBigBtn_OnClick()

@@ -1,7 +1,6 @@
 using RicochetTanks.Engine.UI;
-using RicochetTanks.Game.Content;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>The in-run display: the level number and name, and a clock that runs while the run goes on.</summary>
 public class GameView : StatisticsView
@@ -12,7 +11,7 @@ public class GameView : StatisticsView
     protected override void OnStart()
     {
         if (_LevelLable is not null) _LevelLable.Text = LevelManager.CurrentShowLevel;
-        if (_LevelNameLable is not null) _LevelNameLable.Text = LevelLibrary.NameOf(LevelManager.CurrentLevel + 1);
+        if (_LevelNameLable is not null) _LevelNameLable.Text = LevelManager.NameOf(LevelManager.CurrentLevel + 1);
     }
 
     protected override void EveryFrame() => UpdateGameTime();

@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game;
+
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>How the level grid fills its buttons and what a chosen level does.</summary>
 public interface IOnSelectedLevel

@@ -1,8 +1,11 @@
 using System.Globalization;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// Decides which level the Game scene holds: the class-wide current index survives the scene
@@ -13,8 +16,6 @@ namespace RicochetTanks.Game;
 public class LevelManager : RKBehaviour
 {
     public const string LevelFormat = "Level/Level_{0:D3}";
-    public const string GameScene = "Game";
-    public const string SelectLevelScene = "SelectLevel";
     public const string StrayLevelError = "Your Scene Have RKLevel\uFF0CRemove it please";
 
     public ShareAction? m_ShareAction;
@@ -31,10 +32,19 @@ public class LevelManager : RKBehaviour
         m_LoadGameLeve = 0;
         mc_instacne = null;
         LevelCount = 0;
+        LevelNames = null;
     }
 
     /// <summary>How many level files the game has; the content sets it at start-up.</summary>
     public static int LevelCount { get; set; }
+
+    /// <summary>The shown name of a level by its number from 1; content plugs in the level files' names.</summary>
+    public static Func<int, string>? LevelNames { get; set; }
+
+    /// <summary>The name shown for a level: its file's, or "Level N" when it has none.</summary>
+    public static string NameOf(int number) => LevelNames is { } names ? names(number) : DefaultNameOf(number);
+
+    public static string DefaultNameOf(int number) => string.Format(CultureInfo.InvariantCulture, "Level {0}", number);
 
     public static LevelManager? Current => mc_instacne.IsAlive() ? mc_instacne : null;
 
@@ -65,7 +75,7 @@ public class LevelManager : RKBehaviour
         LoadGameLavel(last);
     }
 
-    public static void Retry() => Loading.LoadScene(GameScene);
+    public static void Retry() => Loading.LoadScene(SceneNames.Game);
 
     protected override void WhenCreated()
     {
@@ -96,9 +106,9 @@ public class LevelManager : RKBehaviour
     public void MenuBtn_OnClick()
     {
         if (!TakeLock()) return;
-        Loading.TargetSceneName = SelectLevelScene;
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideViewLoadLevel(Loading.SceneName);
-        else SceneRegistry.Load(Loading.SceneName);
+        Loading.TargetSceneName = SceneNames.SelectLevel;
+        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideViewLoadLevel(SceneNames.Loading);
+        else SceneRegistry.Load(SceneNames.Loading);
     }
 
     public void NextGameLevelBtn_OnClick()

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>The little tank that drives along the loading bar.</summary>
 public class LoadTank : Behaviour

@@ -5,9 +5,11 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Routines;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Core;
 using Clock = RicochetTanks.Engine.Time.GameTime;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// The loading screen: it loads the target scene in the background with game time and sound held,
@@ -17,8 +19,6 @@ namespace RicochetTanks.Game;
 /// </summary>
 public class Loading : RKBehaviour
 {
-    public const string SceneName = "Loading";
-    public const string DefaultTarget = "Welcome";
 
     public UiPositionTween?[]? _JumpPosAnims;
     public UiAlphaTween? _LoadingTweenAlpha;
@@ -63,7 +63,7 @@ public class Loading : RKBehaviour
     {
         TargetSceneName = sceneName;
         HideBannerView();
-        SceneRegistry.Load(SceneName);
+        SceneRegistry.Load(SceneNames.Loading);
     }
 
     /// <summary>Loads the target directly, without the loading screen.</summary>
@@ -83,7 +83,7 @@ public class Loading : RKBehaviour
 
     IEnumerator LoadRoutine()
     {
-        if (string.IsNullOrEmpty(TargetSceneName)) TargetSceneName = DefaultTarget;
+        if (string.IsNullOrEmpty(TargetSceneName)) TargetSceneName = SceneNames.Welcome;
         var target = TargetSceneName;
         var startTime = Clock.UnscaledTime;
         var timeScale = Clock.TimeScale;
@@ -101,7 +101,7 @@ public class Loading : RKBehaviour
         if (_AsyncOperation is null)
         {
             // Nothing of that name: fall back to the title rather than standing here for ever.
-            _AsyncOperation = SceneRegistry.LoadInBackground(DefaultTarget);
+            _AsyncOperation = SceneRegistry.LoadInBackground(SceneNames.Welcome);
             if (_AsyncOperation is null) yield break;
         }
         _AsyncOperation.AllowSceneActivation = false;

@@ -4,8 +4,9 @@ using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Ai;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// Arrows along the edge of the play area, each pointing at an enemy tank out of view. They are

@@ -2,7 +2,7 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
 using Clock = RicochetTanks.Engine.Time.GameTime;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// The one stack the Game scene's panels open on, so two never stand over each other. Each panel

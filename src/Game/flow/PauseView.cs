@@ -1,9 +1,12 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Profile;
 using Clock = RicochetTanks.Engine.Time.GameTime;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// The pause button and the pause panel. Pausing stops game time, the sticks and the enemies'
@@ -74,12 +77,12 @@ public class PauseView : RKBehaviour
         Clock.TimeScale = pause ? 0f : 1f;
     }
 
-    public void MenuBtn_OnClick() => Leave(LevelManager.SelectLevelScene);
+    public void MenuBtn_OnClick() => Leave(SceneNames.SelectLevel);
 
-    public void ReTryBtn_OnClick() => Leave(LevelManager.GameScene);
+    public void ReTryBtn_OnClick() => Leave(SceneNames.Game);
 
     /// <summary>To the title, with time running again like the other ways out of a paused run.</summary>
-    public void WelcomeBtn_OnClick() => Leave(GameAction.WelcomeScene);
+    public void WelcomeBtn_OnClick() => Leave(SceneNames.Welcome);
 
     void Leave(string scene)
     {

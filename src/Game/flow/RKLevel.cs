@@ -1,6 +1,7 @@
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// Marks the root of a level and names its layer children. The level manager looks for it to tell

@@ -1,6 +1,7 @@
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>A rate-the-app prompt that can stand in front of the win panel; the first press of either button wins.</summary>
 public class RateView : RKBehaviour

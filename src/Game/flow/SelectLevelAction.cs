@@ -1,7 +1,10 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// The level-select screen's controller: fills the grid from the stored progress, starts a chosen
@@ -74,8 +77,8 @@ public class SelectLevelAction : RKBehaviour, IOnSelectedLevel
     {
         if (m_Lock.IsLocking(LockKey)) return;
         m_Lock.Lock(LockKey);
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(() => Engine.Scenes.SceneRegistry.Load(GameAction.WelcomeScene));
-        else Engine.Scenes.SceneRegistry.Load(GameAction.WelcomeScene);
+        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(() => Engine.Scenes.SceneRegistry.Load(SceneNames.Welcome));
+        else Engine.Scenes.SceneRegistry.Load(SceneNames.Welcome);
     }
 
     public void UnlockAllBtn_OnClick()

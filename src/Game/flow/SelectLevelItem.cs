@@ -1,8 +1,9 @@
 using System.Globalization;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>One level button: its number, a lock while locked (with the number small under it), and up to three stars.</summary>
 public class SelectLevelItem : RKBehaviour

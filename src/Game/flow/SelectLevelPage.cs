@@ -1,8 +1,9 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>One page of level buttons, able to slide in and out sideways.</summary>
 public class SelectLevelPage : RKBehaviour

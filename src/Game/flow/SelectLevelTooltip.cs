@@ -1,8 +1,8 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// The level-select caption: the name of the level whose button the mouse is over, or that has
@@ -31,6 +31,6 @@ public class SelectLevelTooltip : RKBehaviour
         var level = m_LastItem is { IsUnlock: true } item ? item.ShowLevel : 0;
         if (level == m_LastLevel) return;
         m_LastLevel = level;
-        m_NameLable.Text = level > 0 ? LevelLibrary.NameOf(level) : "";
+        m_NameLable.Text = level > 0 ? LevelManager.NameOf(level) : "";
     }
 }

@@ -3,7 +3,7 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// Shakes the picture for a moment by jiggling the camera's viewport rectangle. Reached by the

@@ -1,7 +1,9 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>Base of the screens that show the run time as minutes, seconds and hundredths.</summary>
 public class StatisticsView : RKBehaviour

@@ -1,5 +1,6 @@
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>The row of page dots.</summary>
 public class UIPageIndexPoint : RKBehaviour

@@ -1,7 +1,8 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>One page dot: its background when not selected, its bright sprite when selected.</summary>
 public class UIPageIndexPointItem : RKBehaviour

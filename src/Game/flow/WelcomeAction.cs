@@ -1,8 +1,10 @@
 using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// The title screen's buttons: start leads to the tutorial, continue to the level last played, and
@@ -10,8 +12,6 @@ namespace RicochetTanks.Game;
 /// </summary>
 public class WelcomeAction : RKBehaviour
 {
-    public const string CourseScene = "Course";
-
     public ShareAction? m_ShareAction;
 
     /// <summary>The "quit the game?" question, its safe answer first for the keys; optional.</summary>
@@ -32,9 +32,9 @@ public class WelcomeAction : RKBehaviour
     public void StartBtn_OnClick()
     {
         if (!TakeLock("StartBtn")) return;
-        Loading.TargetSceneName = CourseScene;
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideViewLoadLevel(Loading.SceneName);
-        else Engine.Scenes.SceneRegistry.Load(Loading.SceneName);
+        Loading.TargetSceneName = SceneNames.Course;
+        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideViewLoadLevel(SceneNames.Loading);
+        else Engine.Scenes.SceneRegistry.Load(SceneNames.Loading);
     }
 
     public void CoutinueBtn_OnClick()

@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game;
+
+namespace RicochetTanks.Game.Profile;
 
 public partial class GameCenterManager
 {

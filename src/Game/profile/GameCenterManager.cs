@@ -1,7 +1,8 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Platform.Social;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Profile;
 
 /// <summary>
 /// The thin wrapper over the platform's social service: logs the local player in, reports scores

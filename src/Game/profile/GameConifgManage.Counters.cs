@@ -4,7 +4,7 @@ using RicochetTanks.Engine.Platform.Social;
 using RicochetTanks.Engine.Storage;
 using RicochetTanks.Engine.Time;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Profile;
 
 /// <summary>The four lifetime counters, their submission to the leaderboards and the play-time flushes.</summary>
 public partial class GameConifgManage

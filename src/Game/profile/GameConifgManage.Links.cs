@@ -4,7 +4,7 @@ using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Routines;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Profile;
 
 /// <summary>The store's review page, the blog and the share.</summary>
 public partial class GameConifgManage

@@ -1,7 +1,7 @@
 using System.Globalization;
 using RicochetTanks.Engine.Storage;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Profile;
 
 /// <summary>The progress keys: unlocked level, stars, last level, trial unlocks and the rate-us state.</summary>
 public partial class GameConifgManage

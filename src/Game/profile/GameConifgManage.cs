@@ -1,8 +1,9 @@
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Storage;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Profile;
 
 /// <summary>
 /// The one keeper of what outlives a level run: unlocked level, stars, last level played, the
@@ -76,6 +77,8 @@ public partial class GameConifgManage : RKBehaviour
         flagNeedSubmitScoreToGameCenter = flagNeedSubmitGameTime = flagNeedSubmitDeathCount = flagNeedSubmitLevel = false;
         flagNeedShowRateUsBtnOfGameOverView = false;
         mc_SubmitRefused = false;
+        // The music player sits below the store and asks this switch before each clip.
+        BgAudio.mc_MusicAllowed = static () => GetInstance().enableBgSound;
     }
 
     /// <summary>The live instance, made on first use.</summary>

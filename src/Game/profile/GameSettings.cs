@@ -1,7 +1,7 @@
 using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Inputs;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Profile;
 
 /// <summary>
 /// The player's desktop settings, kept with the window settings between runs: music, sound,

@@ -3,7 +3,7 @@ using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Engine.UI;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Profile;
 
 /// <summary>
 /// A short line of text near the bottom of the screen that tells the player what just happened

@@ -3,7 +3,7 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Skills;
 
 /// <summary>
 /// A pickup lying on the map. The tank that drives over it gains what its type gives; the pickup

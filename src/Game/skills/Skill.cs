@@ -2,8 +2,10 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Skills;
 
 /// <summary>
 /// Base of the special weapons a tank gains from pickups (laser, missile, mine, trap, shield). A

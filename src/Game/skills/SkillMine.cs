@@ -3,8 +3,10 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Skills;
 
 /// <summary>
 /// A mine: it slides out of the muzzle, bounces off obstacles, slows to a stop and explodes when a

@@ -2,7 +2,7 @@ using System.Numerics;
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Skills;
 
 /// <summary>A shield over a tank: it takes the next hit instead of the tank and breaks.</summary>
 public class SkillShield : Skill

@@ -1,7 +1,7 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Time;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Skills;
 
 /// <summary>
 /// A trap laid where its tank stood. It waits, spinning, until a tank of the side it was laid

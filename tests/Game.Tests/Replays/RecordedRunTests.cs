@@ -1,7 +1,12 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Inputs;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
 using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.Replays;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Skills;
 
 namespace RicochetTanks.Game.Tests.Replays;
 

@@ -1,7 +1,8 @@
 using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Game.Ads;
 
-namespace RicochetTanks.Game.Tests.ads;
+namespace RicochetTanks.Game.Tests.Ads;
 
 public class AdBaseTests
 {

@@ -1,6 +1,7 @@
 using RicochetTanks.Engine.Platform.Ads;
+using RicochetTanks.Game.Ads;
 
-namespace RicochetTanks.Game.Tests.ads;
+namespace RicochetTanks.Game.Tests.Ads;
 
 public class AdDeliveryStressTests
 {

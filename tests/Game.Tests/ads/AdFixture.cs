@@ -3,9 +3,11 @@ using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Platform.Ads;
 using RicochetTanks.Engine.Time;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Tests.ads;
+namespace RicochetTanks.Game.Tests.Ads;
 
 /// <summary>
 /// A headless host with the ad object placed from test settings, the networks answering on a

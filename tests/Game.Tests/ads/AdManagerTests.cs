@@ -1,8 +1,10 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Platform.Ads;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Content.Setup;
 
-namespace RicochetTanks.Game.Tests.ads;
+namespace RicochetTanks.Game.Tests.Ads;
 
 public class AdManagerTests
 {
@@ -173,7 +175,7 @@ public class AdManagerTests
     {
         using var f = new AdFixture();
         var first = f.Place();
-        var second = RicochetTanks.Game.Content.AdSetup.Create(AdFixture.Settings(), false, f.Worker);
+        var second = AdSetup.Create(AdFixture.Settings(), false, f.Worker);
         Assert.True(second.IsMissing());
         Assert.Same(first, AdManager.GetInstance());
     }

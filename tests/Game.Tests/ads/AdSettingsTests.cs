@@ -1,6 +1,6 @@
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ads;
 
-namespace RicochetTanks.Game.Tests.ads;
+namespace RicochetTanks.Game.Tests.Ads;
 
 public class AdSettingsTests
 {

@@ -3,7 +3,7 @@ using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Platform.Ads;
 using RicochetTanks.Engine.Time;
 
-namespace RicochetTanks.Game.Tests.ads;
+namespace RicochetTanks.Game.Tests.Ads;
 
 public class NetworkAdapterTests
 {

@@ -2,10 +2,16 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Joysticks;
-using RicochetTanks.Game.Content;
-using RicochetTanks.Game.Tests.combat;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Tests.Combat;
 
-namespace RicochetTanks.Game.Tests.ai;
+namespace RicochetTanks.Game.Tests.Ai;
 
 public class AutoPlayerTests
 {
@@ -38,7 +44,7 @@ public class AutoPlayerTests
         using var fixture = new CombatFixture();
         GameSetup.Initialize();
         ArenaScene.Register(1);
-        fixture.Host.LoadScene(ArenaScene.SceneName);
+        fixture.Host.LoadScene(SceneNames.Arena);
         var player = Player.Current!;
         var start = player.Transform.Position;
         AutoPlayer.Install();
@@ -60,7 +66,7 @@ public class AutoPlayerTests
     {
         using var fixture = new CombatFixture();
         ArenaScene.RegisterTestArena();
-        fixture.Host.LoadScene(ArenaScene.TestArenaSceneName);
+        fixture.Host.LoadScene(SceneNames.TestArena);
         // No enemies and no level run to end: the brain has nothing to drive to and strafes left
         // and right, along the bullet's line, until it sees the bullet coming.
         foreach (var m in Monster.mc_Monsters.ToArray()) World.DestroyImmediate(m.Owner);

@@ -1,6 +1,7 @@
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Game.Ai;
 
-namespace RicochetTanks.Game.Tests.ai;
+namespace RicochetTanks.Game.Tests.Ai;
 
 /// <summary>An enemy kind that starts a roadblock bypass when a test says so.</summary>
 public class BypassProbe : Monster

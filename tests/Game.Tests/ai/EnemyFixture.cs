@@ -3,10 +3,14 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
-using RicochetTanks.Game.Content;
-using RicochetTanks.Game.Tests.combat;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Tests.Combat;
 
-namespace RicochetTanks.Game.Tests.ai;
+namespace RicochetTanks.Game.Tests.Ai;
 
 /// <summary>An arena of a given size with a map, border walls, the pools, the player's tank and enemies of a kind.</summary>
 public class EnemyFixture : CombatFixture
@@ -46,7 +50,7 @@ public class EnemyFixture : CombatFixture
         World.Instantiate(TankTemplates.BuildMonster(kind), new Vector3(p, 0f), angle)!.GetComponent<Monster>()!;
 
     public static Monster Enemy(string builtInKind, Vector2 p, float angle = 0f) =>
-        Enemy(EnemyKinds.BuiltIn().First(k => k.Name == builtInKind), p, angle);
+        Enemy(EnemyKindTable.BuiltIn().First(k => k.Name == builtInKind), p, angle);
 
     /// <summary>A pickup the alert scan can see: a small trigger on the "Prop" layer tagged "Prop".</summary>
     public static SceneObject Pickup(Vector2 p)

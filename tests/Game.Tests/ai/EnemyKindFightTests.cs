@@ -1,9 +1,14 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Time;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Tests.ai;
+namespace RicochetTanks.Game.Tests.Ai;
 
 /// <summary>One short scripted fight per kind that shows what sets it apart, and the shipped levels' difficulty.</summary>
 public class EnemyKindFightTests : EnemyFixture
@@ -80,7 +85,7 @@ public class EnemyKindFightTests : EnemyFixture
     {
         GameSetup.Initialize();
         ArenaScene.Register(level);
-        Host.LoadScene(ArenaScene.SceneName);
+        Host.LoadScene(SceneNames.Arena);
         Assert.Equal(0, World.FindObjectOfType<EnemyReachCheck>()?.CutOff ?? 0);
         Host.StepUntil(() => Player.Current is null || GameTime.Time > 30f, 60 * 40);
         var lasted = GameTime.Time;
@@ -105,7 +110,7 @@ public class EnemyKindFightTests : EnemyFixture
         Assert.Empty(errors);
         var template = LevelTemplateBuilder.Build(level!, "level_009");
         ArenaScene.Register(() => template);
-        Host.LoadScene(ArenaScene.SceneName);
+        Host.LoadScene(SceneNames.Arena);
         Host.Step();
         Assert.Equal(2, Monster.mc_Monsters.Count);
         var warning = Assert.Single(Errors, e => e.Contains("cannot reach"));

@@ -1,10 +1,13 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game.Content;
-using RicochetTanks.Game.Tests.content;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Tests.Content;
 
-namespace RicochetTanks.Game.Tests.ai;
+namespace RicochetTanks.Game.Tests.Ai;
 
 /// <summary>The kind file: what it accepts, what it refuses with file and line, and the fallback to the built-in kinds.</summary>
 public sealed class EnemyKindTests : IDisposable
@@ -29,7 +32,7 @@ public sealed class EnemyKindTests : IDisposable
         Assert.Equal(["Turret", "Patroller", "Hunter", "Scout", "Heavy", "Scavenger", "Sniper", "Rusher", "Sentinel", "Miner", "Ace"], kinds!.Select(k => k.Name));
         Assert.Equal(11, kinds!.Select(k => k.Paint).Distinct().Count());
         Assert.DoesNotContain(TankPaint.Blue, kinds!.Select(k => k.Paint));
-        var builtIn = EnemyKinds.BuiltIn();
+        var builtIn = EnemyKindTable.BuiltIn();
         foreach (var k in kinds!)
         {
             var b = builtIn.Single(x => x.Name == k.Name);
@@ -70,9 +73,9 @@ public sealed class EnemyKindTests : IDisposable
     public void A_refused_kind_file_leaves_the_game_on_its_built_in_kinds_and_the_log_says_so()
     {
         File.WriteAllText(Path.Combine(_folder, EnemyKindFile.FileName), "kind Hunter\n  speed fast\n  wepon laser\n");
-        EnemyKinds.Load(_folder);
-        Assert.False(EnemyKinds.FromFile);
-        Assert.Equal(EnemyKinds.BuiltIn().Count, EnemyKinds.Current.Count);
+        EnemyKindTable.Load(_folder);
+        Assert.False(EnemyKindTable.FromFile);
+        Assert.Equal(EnemyKindTable.BuiltIn().Count, EnemyKindTable.Current.Count);
         Assert.Contains(_host.Errors, e => e.StartsWith("enemies.kinds:2: speed: UNITS-PER-SECOND 'fast' is not a number"));
         Assert.Contains(_host.Errors, e => e.StartsWith("enemies.kinds:3: wepon: unknown field 'wepon'"));
         Assert.Contains(_host.Warnings, w => w == "enemies.kinds: refused; the game starts on its built-in enemy kinds");
@@ -82,9 +85,9 @@ public sealed class EnemyKindTests : IDisposable
     public void A_good_kind_file_replaces_the_built_in_kinds_and_a_level_naming_a_missing_kind_is_refused()
     {
         File.WriteAllText(Path.Combine(_folder, EnemyKindFile.FileName), "kind Sniper  # far and slow\n  fire-radius 12\n  drives no\n");
-        EnemyKinds.Load(_folder);
-        Assert.True(EnemyKinds.FromFile);
-        var sniper = Assert.Single(EnemyKinds.Current);
+        EnemyKindTable.Load(_folder);
+        Assert.True(EnemyKindTable.FromFile);
+        var sniper = Assert.Single(EnemyKindTable.Current);
         Assert.Equal((12f, false), (sniper.FireRadius, sniper.Drives));
 
         TemplateCatalog.Register("Sniper", () => LevelTestHost.FakeTank("Sniper", Tags.Enemy));

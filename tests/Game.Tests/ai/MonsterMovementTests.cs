@@ -2,9 +2,11 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Time;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Tests.ai;
+namespace RicochetTanks.Game.Tests.Ai;
 
 /// <summary>Patrol over the outer cells, pursuit that stops to shoot, and the roadblock bypass with its open cases.</summary>
 public class MonsterMovementTests : EnemyFixture

@@ -2,9 +2,10 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Time;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Content.EnemyKinds;
 
-namespace RicochetTanks.Game.Tests.ai;
+namespace RicochetTanks.Game.Tests.Ai;
 
 /// <summary>The alert scan, the line of fire, pickups seen, the bullet limit and the laser's lock-on alarm.</summary>
 public class MonsterSensingTests : EnemyFixture

@@ -1,9 +1,11 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Tests.ai;
+namespace RicochetTanks.Game.Tests.Ai;
 
 /// <summary>The bank-shot planner: the mirror construction, its candidates, the shortest path, and a bank shot that lands.</summary>
 public class ReflectAttackTests : EnemyFixture
@@ -80,7 +82,7 @@ public class ReflectAttackTests : EnemyFixture
         // The player sits behind a block; the top border is the only way round.
         Wall(new Vector2(0f, 3f), new Vector2(2.5f, 3f));
         var player = PlayerAt(new Vector2(4f, 3f));
-        var kind = EnemyKinds.BuiltIn().First(k => k.Name == "Hunter");
+        var kind = EnemyKindTable.BuiltIn().First(k => k.Name == "Hunter");
         kind.Drives = false;
         kind.AutoFire = false;
         kind.Skills.Clear();

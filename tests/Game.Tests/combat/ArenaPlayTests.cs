@@ -2,9 +2,14 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Rendering;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Tests.combat;
+namespace RicochetTanks.Game.Tests.Combat;
 
 public class ArenaPlayTests : CombatFixture
 {
@@ -12,7 +17,7 @@ public class ArenaPlayTests : CombatFixture
     public void Driving_and_firing_with_the_sticks_kills_the_target_ahead()
     {
         ArenaScene.RegisterTestArena();
-        Host.LoadScene(ArenaScene.TestArenaSceneName);
+        Host.LoadScene(SceneNames.TestArena);
         var player = Player.Current!;
         Assert.NotNull(player);
         Assert.Equal(3, Monster.mc_Monsters.Count);
@@ -61,7 +66,7 @@ public class ArenaPlayTests : CombatFixture
     {
         Assert.Null(ArenaScene.LoadLevel(7));
         ArenaScene.Register(7);
-        Host.LoadScene(ArenaScene.SceneName);
+        Host.LoadScene(SceneNames.Arena);
         Assert.NotNull(World.Find(LevelProblemsView.RootName));
         Assert.Null(World.Find("TestArena"));
         Assert.Null(Player.Current);
@@ -72,7 +77,7 @@ public class ArenaPlayTests : CombatFixture
         Engine.Scenes.Resources.Register("Level/Level_007", level);
 
         ArenaScene.Register(7);
-        Host.LoadScene(ArenaScene.SceneName);
+        Host.LoadScene(SceneNames.Arena);
 
         Assert.NotNull(World.Find("Level"));
         Assert.Null(World.Find("TestArena"));
@@ -84,7 +89,7 @@ public class ArenaPlayTests : CombatFixture
     {
         GameSetup.Initialize();
         ArenaScene.Register(1);
-        Host.LoadScene(ArenaScene.SceneName);
+        Host.LoadScene(SceneNames.Arena);
         Assert.NotNull(Player.Current);
         Assert.Equal(3, Monster.mc_Monsters.Count);
         Assert.NotNull(Player.Current!.CachedSpriteRenderer!.Sprite);
@@ -107,7 +112,7 @@ public class ArenaPlayTests : CombatFixture
     {
         LevelLibrary.RegisterAll(LevelLibrary.DefaultFolder());
         ArenaScene.Register(1);
-        Host.LoadScene(ArenaScene.SceneName);
+        Host.LoadScene(SceneNames.Arena);
         Host.Step(5);
         Assert.NotNull(Player.Current);
         Assert.Equal(3, Monster.mc_Monsters.Count);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Tests.combat;
+namespace RicochetTanks.Game.Tests.Combat;
 
 public class BulletTests : CombatFixture
 {

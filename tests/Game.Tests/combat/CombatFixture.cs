@@ -6,9 +6,11 @@ using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Tests.combat;
+namespace RicochetTanks.Game.Tests.Combat;
 
 /// <summary>A headless host with the game's layers, the bullet and blast pools, and small scene builders.</summary>
 public class CombatFixture : IDisposable

@@ -1,9 +1,13 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Physics;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
 using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Content.Templates;
 
-namespace RicochetTanks.Game.Tests.combat;
+namespace RicochetTanks.Game.Tests.Combat;
 
 /// <summary>What a player sees of a fight: the flash of a hit, the muzzle flash of a shot, and what a destroyed tank leaves.</summary>
 public class FeedbackTests : CombatFixture

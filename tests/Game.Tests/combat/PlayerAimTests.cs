@@ -2,9 +2,10 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.Time;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Templates;
 
-namespace RicochetTanks.Game.Tests.combat;
+namespace RicochetTanks.Game.Tests.Combat;
 
 public class PlayerAimTests : CombatFixture
 {

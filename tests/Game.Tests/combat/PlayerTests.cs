@@ -3,9 +3,14 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.Maths;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game.Tests.combat;
+namespace RicochetTanks.Game.Tests.Combat;
 
 public class PlayerTests : CombatFixture
 {
@@ -195,5 +200,22 @@ public class PlayerTests : CombatFixture
         Host.Step(10);
         Assert.True(again.Transform.Position.X > 5.3f);
         Assert.True(again.m_MoveingSound.IsPlaying);
+    }
+
+    [Fact]
+    public void A_tank_whose_paused_run_is_gone_drives_again()
+    {
+        var run = new SceneObject("GameAction").AddComponent<GameAction>();
+        Monster.mc_BulletCount = 1;
+        var again = World.Instantiate(CombatTemplates.Get(CombatTemplates.PlayerName), new Vector3(5f, 0f, 0f), 0f)!.GetComponent<Player>()!;
+        Host.Step();
+        run.SetPause(true);
+        World.Destroy(run.Owner);
+        Host.Step();
+        Assert.Null(IGameRun.Current);
+
+        In.Press(KeyCode.Right);
+        Host.Step(10);
+        Assert.True(again.Transform.Position.X > 5.3f);
     }
 }

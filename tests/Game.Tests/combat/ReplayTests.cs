@@ -1,9 +1,13 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Inputs;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Tests.combat;
+namespace RicochetTanks.Game.Tests.Combat;
 
 /// <summary>A scripted run of a shipped level replays exactly: same seed and input, same state.</summary>
 public class ReplayTests
@@ -31,7 +35,7 @@ public class ReplayTests
         GameSetup.Initialize();
         Input.Backend = InputScript.Parse("replay", Script);
         ArenaScene.Register(1);
-        host.LoadScene(ArenaScene.SceneName);
+        host.LoadScene(SceneNames.Arena);
         host.Step();
         var enemies = new List<Monster>(Monster.mc_Monsters);
         host.Step(359);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
 
-namespace RicochetTanks.Game.Tests.combat;
+namespace RicochetTanks.Game.Tests.Combat;
 
 public class TankMoveTests : CombatFixture
 {

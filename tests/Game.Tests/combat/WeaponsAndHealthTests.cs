@@ -1,9 +1,13 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Rendering;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Skills;
 
-namespace RicochetTanks.Game.Tests.combat;
+namespace RicochetTanks.Game.Tests.Combat;
 
 public class WeaponsAndHealthTests : CombatFixture
 {

@@ -2,9 +2,10 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Rendering;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Tests.content;
+namespace RicochetTanks.Game.Tests.Content;
 
 public class DemoLayoutTests
 {
@@ -19,7 +20,7 @@ public class DemoLayoutTests
         using var host = HeadlessHost.Create();
         Screen.SetSize(width, height);
         GameSetup.Initialize();
-        host.LoadScene(DemoScene.Name);
+        host.LoadScene(SceneNames.Demo);
         host.Step(30);
         var view = Camera.Main!.WorldRect;
         var sprites = new List<SpriteRenderer>();

@@ -2,9 +2,12 @@ using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Demo;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Tests.content;
+namespace RicochetTanks.Game.Tests.Content;
 
 public class DemoPlayPromptTests
 {
@@ -13,14 +16,14 @@ public class DemoPlayPromptTests
     {
         using var host = HeadlessHost.Create();
         GameSetup.Initialize();
-        host.LoadScene(DemoScene.Name);
+        host.LoadScene(SceneNames.Demo);
         Assert.Equal(DemoPlayPrompt.Text, DemoScene.Overlay!.Prompt);
         host.Step(3);
         host.Input.Press(KeyCode.Enter);
         host.Step(2);
         host.Input.Release(KeyCode.Enter);
         host.Step();
-        Assert.Equal(ArenaScene.SceneName, SceneRegistry.ActiveScene.Name);
+        Assert.Equal(SceneNames.Arena, SceneRegistry.ActiveScene.Name);
         Assert.NotNull(Player.Current);
         // The gallery's captions are gone with it.
         Assert.False(RenderPipeline.HasLayer(DemoScene.Overlay));
@@ -31,7 +34,7 @@ public class DemoPlayPromptTests
     {
         using var host = HeadlessHost.Create();
         GameSetup.Initialize();
-        host.LoadScene(DemoScene.Name);
+        host.LoadScene(SceneNames.Demo);
         host.Step(3);
         host.Input.Press(KeyCode.LeftAlt);
         host.Step();
@@ -42,7 +45,7 @@ public class DemoPlayPromptTests
         host.Step(3);
         host.Input.Release(KeyCode.Enter);
         host.Step(3);
-        Assert.Equal(DemoScene.Name, SceneRegistry.ActiveScene.Name);
+        Assert.Equal(SceneNames.Demo, SceneRegistry.ActiveScene.Name);
         Assert.Null(Player.Current);
     }
 }

@@ -1,8 +1,11 @@
 using RicochetTanks.Engine.Core;
-using RicochetTanks.Game.Content;
-using RicochetTanks.Game.Tests.combat;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Tests.Combat;
 
-namespace RicochetTanks.Game.Tests.content;
+namespace RicochetTanks.Game.Tests.Content;
 
 /// <summary>What a player tells apart at a glance in a level: walls from floor, poles from tanks, friend from foe.</summary>
 public class LevelArtTests : CombatFixture

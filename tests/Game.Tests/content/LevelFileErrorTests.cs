@@ -1,6 +1,6 @@
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.LevelFormat;
 
-namespace RicochetTanks.Game.Tests.content;
+namespace RicochetTanks.Game.Tests.Content;
 
 public sealed class LevelFileErrorTests : IDisposable
 {

@@ -1,8 +1,12 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Tests.content;
+namespace RicochetTanks.Game.Tests.Content;
 
 public sealed class LevelLibraryTests : IDisposable
 {
@@ -84,7 +88,7 @@ public sealed class LevelLibraryTests : IDisposable
         Assert.InRange(level.MapHeight, 11, 24);
         Assert.InRange(level.Enemies.Count, 1, 8);
         // Driving enemies patrol between waypoints; a level of turrets needs none.
-        if (level.Enemies.Any(e => EnemyKinds.Find(e.Template)?.Drives == true)) Assert.NotEmpty(level.Waypoints);
+        if (level.Enemies.Any(e => EnemyKindTable.Find(e.Template)?.Drives == true)) Assert.NotEmpty(level.Waypoints);
     }
 
     [Fact]
@@ -135,7 +139,7 @@ public sealed class LevelLibraryTests : IDisposable
         Assert.Equal(["there is no level 3"], ArenaScene.LevelProblems(3));
 
         ArenaScene.Register(2);
-        _host.Host.LoadScene(ArenaScene.SceneName);
+        _host.Host.LoadScene(SceneNames.Arena);
         Assert.Null(Player.Current);
         Assert.Null(World.Find("TestArena"));
         var texts = new List<string>();

@@ -2,9 +2,13 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Physics;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Skills;
 
-namespace RicochetTanks.Game.Tests.content;
+namespace RicochetTanks.Game.Tests.Content;
 
 /// <summary>
 /// A headless host with the layers level pieces use, small stand-ins for the "Player" and
@@ -18,13 +22,10 @@ public sealed class LevelTestHost : IDisposable
     public LevelTestHost()
     {
         Log.Written += Capture;
-        DefineIfMissing(1, "Player");
-        DefineIfMissing(2, "Obstacle");
-        DefineIfMissing(3, "Enemy");
-        DefineIfMissing(5, "Prop");
+        LayerSetup.DefineLayers();
         TemplateCatalog.Register("Player", () => FakeTank("Player", Tags.Player));
         TemplateCatalog.Register("Target", () => FakeTank("Target", Tags.Enemy));
-        foreach (var kind in EnemyKinds.BuiltIn())
+        foreach (var kind in EnemyKindTable.BuiltIn())
         {
             var name = kind.Name;
             TemplateCatalog.Register(name, () => FakeTank(name, Tags.Enemy));
@@ -37,11 +38,6 @@ public sealed class LevelTestHost : IDisposable
     public IEnumerable<string> Errors => Lines.Where(l => l.Channel == LogChannel.Error).Select(l => l.Text);
 
     public IEnumerable<string> Warnings => Lines.Where(l => l.Channel == LogChannel.Warning).Select(l => l.Text);
-
-    static void DefineIfMissing(int index, string name)
-    {
-        if (Layer.FromName(name) < 0) Layer.Define(index, name);
-    }
 
     /// <summary>A body with a collider and a barrel child, enough to see that the whole tree is copied.</summary>
     public static SceneObject FakeTank(string name, string tag)

@@ -3,9 +3,11 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Tests.content;
+namespace RicochetTanks.Game.Tests.Content;
 
 /// <summary>
 /// Every shipped level, beyond what the loader checks: the player's tank can drive to every enemy
@@ -44,7 +46,7 @@ public sealed class ShippedLevelTests : IDisposable
         var problems = new List<string>();
         var levels = LoadAll(problems);
         var path = new List<Vector2>();
-        var obstacles = Layer.Mask(LevelTemplateBuilder.ObstacleLayer);
+        var obstacles = Layer.Mask(Layers.Obstacle);
 
         foreach (var (_, level) in levels)
         {
@@ -68,7 +70,7 @@ public sealed class ShippedLevelTests : IDisposable
             {
                 foreach (var e in level.Enemies.Concat(level.Spawns))
                 {
-                    var kind = EnemyKinds.Find(e.Template);
+                    var kind = EnemyKindTable.Find(e.Template);
                     if (kind is null || Vector2.Distance(e.Position, start) > kind.AlertRadius) continue;
                     if (Physics2D.LineCast(e.Position, start, _hits, obstacles) == 0)
                         problems.Add($"{level.FileName}:{e.Line}: this {e.Template} sees the player's start on the first frame; hide the start or add 'start-in-sight'");
@@ -98,7 +100,7 @@ public sealed class ShippedLevelTests : IDisposable
         Assert.Equal(looks.Count, looks.Values.Select(l => l[0]).Distinct().Count());
 
         var placed = levels.SelectMany(l => l.Level.Enemies.Concat(l.Level.Spawns)).Select(e => e.Template).ToHashSet();
-        foreach (var kind in EnemyKinds.Current) Assert.True(placed.Contains(kind.Name), $"no level places a {kind.Name}");
+        foreach (var kind in EnemyKindTable.Current) Assert.True(placed.Contains(kind.Name), $"no level places a {kind.Name}");
     }
 
     [Fact]

@@ -1,9 +1,9 @@
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
-using RicochetTanks.Game;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Tests.core;
+namespace RicochetTanks.Game.Tests.Core;
 
 public class AudioSourceExclusiveTests
 {

@@ -1,7 +1,8 @@
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Logging;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Tests.core;
+namespace RicochetTanks.Game.Tests.Core;
 
 public sealed class DebugerTests : IDisposable
 {

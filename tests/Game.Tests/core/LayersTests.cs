@@ -1,9 +1,9 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Physics;
-using RicochetTanks.Game;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Tests.core;
+namespace RicochetTanks.Game.Tests.Core;
 
 public class LayersTests
 {

@@ -1,8 +1,9 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Tests.core;
+namespace RicochetTanks.Game.Tests.Core;
 
 public class PlatformFilterTests
 {

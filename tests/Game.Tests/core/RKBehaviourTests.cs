@@ -4,9 +4,9 @@ using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
-using RicochetTanks.Game;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Tests.core;
+namespace RicochetTanks.Game.Tests.Core;
 
 public class RKBehaviourTests
 {

@@ -3,7 +3,7 @@ using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 /// <summary>A screen that shows nothing, so every frame's drawing code runs without recording a call.</summary>
 public sealed class BlindRenderBackend : IRenderBackend

@@ -5,10 +5,14 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Engine.UI;
-using RicochetTanks.Game.Content;
-using RicochetTanks.Game.Tests.combat;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Tests.Combat;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 public class CameraTests : CombatFixture
 {
@@ -78,7 +82,7 @@ public class CameraTests : CombatFixture
         Screen.SetSize(w, h);
         GameSetup.Initialize();
         ArenaScene.Register(1);
-        Host.LoadScene(ArenaScene.SceneName);
+        Host.LoadScene(SceneNames.Arena);
         Host.Step();
         var camera = Camera.Main!;
         var map = new RectF(-15f, -9f, 30f, 18f);
@@ -109,7 +113,7 @@ public class CameraTests : CombatFixture
         Screen.SetSize(w, h);
         GameSetup.Initialize();
         LevelManager.LoadGameLavel(0);
-        Engine.Scenes.SceneRegistry.Load(Loading.SceneName);
+        Engine.Scenes.SceneRegistry.Load(SceneNames.Loading);
         Host.StepUntil(() => Engine.Scenes.SceneRegistry.ActiveScene.Name == "Game" && World.FindObjectOfType<Loading>() is null, 900);
         Host.Step();
         var camera = Camera.Main!;
@@ -146,7 +150,7 @@ public class CameraTests : CombatFixture
     {
         GameSetup.Initialize();
         ArenaScene.Register(1);
-        Host.LoadScene(ArenaScene.SceneName);
+        Host.LoadScene(SceneNames.Arena);
         Host.Step();
         var first = Camera.Main!.Transform.Position;
         Host.Step(30);
@@ -154,11 +158,11 @@ public class CameraTests : CombatFixture
         Assert.Equal(-9f + 5.4f, first.Y, 2);
     }
 
-    static Game.ShakeCamera Shaker()
+    static Game.Flow.ShakeCamera Shaker()
     {
         var obj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         obj.AddComponent<Camera>();
-        return obj.AddComponent<Game.ShakeCamera>();
+        return obj.AddComponent<Game.Flow.ShakeCamera>();
     }
 
     [Fact]
@@ -197,7 +201,7 @@ public class CameraTests : CombatFixture
         follow.m_Target = target.Transform;
         Host.Step();
         target.Transform.Position = new Vector3(4f, 0f, 0f);
-        shake.Owner.SendMessage(Game.ShakeCamera.ShakeMessage, null, requireReceiver: false);
+        shake.Owner.SendMessage(Game.Flow.ShakeCamera.ShakeMessage, null, requireReceiver: false);
         Host.Step(3);
         var left = shake.shakeTime;
         var at = shake.Transform.Position;

@@ -2,10 +2,13 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game.Content;
-using RicochetTanks.Game.Tests.combat;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Tests.Combat;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 public class CourseTests : CombatFixture
 {
@@ -14,15 +17,15 @@ public class CourseTests : CombatFixture
 
     void Start(int firstStep = 0)
     {
-        SceneRegistry.Register(CourseScene.SceneName, _ =>
+        SceneRegistry.Register(SceneNames.Course, _ =>
         {
             _course = CourseScene.Build();
             _course.index = firstStep;
         });
         // The tutorial leaves through the loading screen, which builds level selection in the background.
         LoadingScene.Register();
-        SceneRegistry.Register(Course.SelectLevelSceneName, _ => _selectLevelLoaded = true);
-        Host.LoadScene(CourseScene.SceneName);
+        SceneRegistry.Register(SceneNames.SelectLevel, _ => _selectLevelLoaded = true);
+        Host.LoadScene(SceneNames.Course);
         Host.Step();
     }
 
@@ -89,7 +92,7 @@ public class CourseTests : CombatFixture
         Assert.True(target.IsMissing());
         Assert.True(Host.StepUntil(() => Loading.LastLoadedScene is not null, 900));
         Assert.True(_selectLevelLoaded);
-        Assert.Equal(Course.SelectLevelSceneName, Loading.LastLoadedScene);
+        Assert.Equal(SceneNames.SelectLevel, Loading.LastLoadedScene);
         Assert.Empty(Errors);
     }
 
@@ -156,16 +159,24 @@ public class CourseTests : CombatFixture
         Assert.Equal(CourseStep.KindShoot, Step._StepIndex);
     }
 
-    [Fact]
-    public void A_bullet_out_of_view_keeps_flying_in_the_tutorial()
+    [Theory]
+    [InlineData(false, true)]
+    // Leaving the tutorial must give the camera check back to every later level.
+    [InlineData(true, false)]
+    public void A_bullet_out_of_view_keeps_flying_only_while_the_tutorial_is_there(bool tutorialGone, bool flying)
     {
         Start(1);
+        if (tutorialGone)
+        {
+            World.Destroy(_course.Owner);
+            Host.Step();
+        }
         // Far from the camera: a bullet kept only in view would be stored as it is generated.
         var bullet = Bullet01.Generate(new Vector3(200f, 200f, 0f), new Vector3(1f, 0f, 0f), Tags.Enemy, null)!;
         bullet.m_IsOnlyInCameraView = true;
         Host.Step(3);
-        Assert.True(bullet.IsEnable);
-        Assert.True(bullet.Transform.Position.X > 200f);
+        Assert.Equal(flying, bullet.IsEnable);
+        if (flying) Assert.True(bullet.Transform.Position.X > 200f);
     }
 
     [Fact]
@@ -175,6 +186,6 @@ public class CourseTests : CombatFixture
         _course.BlackGotoSelectLevelScene();
         _course.BlackGotoSelectLevelScene();
         Assert.False(_selectLevelLoaded);
-        Assert.True(Host.StepUntil(() => Loading.LastLoadedScene == Course.SelectLevelSceneName, 120));
+        Assert.True(Host.StepUntil(() => Loading.LastLoadedScene == SceneNames.SelectLevel, 120));
     }
 }

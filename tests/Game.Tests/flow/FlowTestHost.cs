@@ -1,9 +1,10 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 /// <summary>A headless host with the whole game registered, started on the loading screen.</summary>
 public sealed class FlowTestHost : IDisposable

@@ -1,7 +1,8 @@
 using System.Numerics;
 using RicochetTanks.Engine.Maths;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 /// <summary>The in-run display: the arrows at the edge for enemies out of view.</summary>
 public sealed class HudTests

@@ -1,11 +1,16 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Platform.Ads;
 using RicochetTanks.Engine.UI;
-using RicochetTanks.Game.Content;
-using RicochetTanks.Game.Tests.ads;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Ads;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Tests.Ads;
 using Clock = RicochetTanks.Engine.Time.GameTime;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 /// <summary>
 /// The ads a level run meets: the skip offer's video after three losses in a row, the interstitial

@@ -1,8 +1,14 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.Storage;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 /// <summary>Winning and losing a level in the Game scene, the stars and the unlocks they leave.</summary>
 public sealed class LevelRunTests : IDisposable
@@ -84,7 +90,7 @@ public sealed class LevelRunTests : IDisposable
         Play(index);
         var view = World.FindObjectOfType<GameView>()!;
         Assert.Equal(shown, view._LevelLable!.Text);
-        Assert.Equal(Content.LevelLibrary.NameOf(index + 1), view._LevelNameLable!.Text);
+        Assert.Equal(LevelLibrary.NameOf(index + 1), view._LevelNameLable!.Text);
         Assert.NotEqual("Level " + (index + 1), view._LevelNameLable.Text);
     }
 
@@ -211,6 +217,6 @@ public sealed class LevelRunTests : IDisposable
         LevelManager.LoadGameLavel(index);
         Assert.Equal(shown, LevelManager.CurrentShowLevel);
         Assert.Equal(path, LevelManager.LevelPath(index));
-        SceneRegistry.Load(Loading.SceneName);
+        SceneRegistry.Load(SceneNames.Loading);
     }
 }

@@ -4,10 +4,14 @@ using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Platform.Ads;
 using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
 using Xunit.Abstractions;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 /// <summary>
 /// Ten minutes of a random player on a fixed seed, through the five scenes and every screen
@@ -67,7 +71,7 @@ public sealed class MonkeyRunTests : IDisposable
         var thrown = new List<string>();
         var clock = Stopwatch.StartNew();
 
-        SceneRegistry.Load(Loading.SceneName);
+        SceneRegistry.Load(SceneNames.Loading);
         for (var frame = 0; frame < Frames; frame++)
         {
             monkey.BeforeFrame();

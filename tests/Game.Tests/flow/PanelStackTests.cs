@@ -1,8 +1,13 @@
+using Clock = RicochetTanks.Engine.Time.GameTime;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
-using Clock = RicochetTanks.Engine.Time.GameTime;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 /// <summary>The Game scene's panels open on one stack: whatever the order of pause, resume and the run's end, one panel stands at a time.</summary>
 public sealed class PanelStackTests : IDisposable

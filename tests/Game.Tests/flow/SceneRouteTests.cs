@@ -1,8 +1,10 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 /// <summary>The routes between the five scenes, through the loading screen and the black fades.</summary>
 public sealed class SceneRouteTests : IDisposable
@@ -13,7 +15,7 @@ public sealed class SceneRouteTests : IDisposable
 
     void Start()
     {
-        _game.Host.LoadScene(Loading.SceneName);
+        _game.Host.LoadScene(SceneNames.Loading);
         _game.StepUntilShown("Welcome");
     }
 

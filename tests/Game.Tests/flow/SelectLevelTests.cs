@@ -1,9 +1,12 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game.Tests.flow;
+namespace RicochetTanks.Game.Tests.Flow;
 
 /// <summary>The level grid filled from the stored progress.</summary>
 public sealed class SelectLevelTests : IDisposable
@@ -92,7 +95,7 @@ public sealed class SelectLevelTests : IDisposable
         GameConifgManage.SetCurrentMaxUnlockLevel(int.MaxValue, true);
         Show();
         // Every shipped level loads, so level 9 is made to load as none, as a broken file does.
-        Engine.Scenes.Resources.Register(Content.LevelLibrary.ResourcePath(9), () => null);
+        Engine.Scenes.Resources.Register(LevelLibrary.ResourcePath(9), () => null);
         Item(9).OnClick();
         _game.Host.Step(60);
         Assert.Equal("SelectLevel", _game.Active);

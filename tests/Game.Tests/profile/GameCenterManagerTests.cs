@@ -2,9 +2,11 @@ using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Platform.Social;
-using Tools = RicochetTanks.Game.GameCenterManager.GameCenterScoreSubmitTools;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Profile;
+using Tools = RicochetTanks.Game.Profile.GameCenterManager.GameCenterScoreSubmitTools;
 
-namespace RicochetTanks.Game.Tests.profile;
+namespace RicochetTanks.Game.Tests.Profile;
 
 public sealed class GameCenterManagerTests : IDisposable
 {

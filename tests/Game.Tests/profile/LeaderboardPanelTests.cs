@@ -1,8 +1,10 @@
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Platform.Social;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.Screens;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game.Tests.profile;
+namespace RicochetTanks.Game.Tests.Profile;
 
 public sealed class LeaderboardPanelTests : IDisposable
 {
@@ -13,7 +15,7 @@ public sealed class LeaderboardPanelTests : IDisposable
     LeaderboardPanel Open()
     {
         LeaderboardScreen.Register();
-        _host.LoadScene(LeaderboardScreen.SceneName);
+        _host.LoadScene(SceneNames.Leaderboards);
         _host.Step(3);
         return _host.FindObjectOfType<LeaderboardPanel>()!;
     }

@@ -2,10 +2,14 @@ using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Platform.Social;
-using RicochetTanks.Game.Content;
-using RicochetTanks.Game.Tests.flow;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Screens;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Profile;
+using RicochetTanks.Game.Tests.Flow;
 
-namespace RicochetTanks.Game.Tests.profile;
+namespace RicochetTanks.Game.Tests.Profile;
 
 /// <summary>A lost run's lifetime figures on their way to the boards, and the boards seen from the lose panel.</summary>
 public sealed class LeaderboardSubmissionTests : IDisposable
@@ -70,7 +74,7 @@ public sealed class LeaderboardSubmissionTests : IDisposable
     [Fact]
     public void The_title_scores_button_opens_the_boards_and_close_puts_them_away()
     {
-        _game.Host.LoadScene(Loading.SceneName);
+        _game.Host.LoadScene(SceneNames.Loading);
         _game.StepUntilShown("Welcome");
         _game.Click("Leaderboard");
         _game.Click("Leaderboard");

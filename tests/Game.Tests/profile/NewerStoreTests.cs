@@ -1,7 +1,8 @@
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Storage;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game.Tests.profile;
+namespace RicochetTanks.Game.Tests.Profile;
 
 /// <summary>A progress file written by a newer version of the game.</summary>
 public sealed class NewerStoreTests

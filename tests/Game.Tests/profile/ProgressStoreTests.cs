@@ -1,8 +1,9 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Storage;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game.Tests.profile;
+namespace RicochetTanks.Game.Tests.Profile;
 
 /// <summary>The progress keys as the screens use them, over an in-memory store.</summary>
 public sealed class ProgressStoreTests : IDisposable

@@ -1,8 +1,10 @@
 using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game.Tests.profile;
+namespace RicochetTanks.Game.Tests.Profile;
 
 /// <summary>The rating flow's 8-second rule, the store and blog links, and the share.</summary>
 public sealed class ShareAndLinksTests : IDisposable

@@ -1,9 +1,12 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
-using RicochetTanks.Game.Content;
-using RicochetTanks.Game.Tests.combat;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Skills;
+using RicochetTanks.Game.Tests.Combat;
 
-namespace RicochetTanks.Game.Tests.skills;
+namespace RicochetTanks.Game.Tests.Skills;
 
 public class LaserTests : SkillFixture
 {

@@ -4,9 +4,11 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
-using RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Skills;
 
-namespace RicochetTanks.Game.Tests.skills;
+namespace RicochetTanks.Game.Tests.Skills;
 
 public class SkillBaseTests : SkillFixture
 {

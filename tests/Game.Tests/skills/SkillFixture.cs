@@ -2,10 +2,13 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Navigation;
-using RicochetTanks.Game.Content;
-using RicochetTanks.Game.Tests.combat;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Skills;
+using RicochetTanks.Game.Tests.Combat;
 
-namespace RicochetTanks.Game.Tests.skills;
+namespace RicochetTanks.Game.Tests.Skills;
 
 /// <summary>Tanks armed with the game's own skill templates, pickups, and a player whose alarm can be counted.</summary>
 public class SkillFixture : CombatFixture

@@ -1,6 +1,7 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Platform.Ads;
-using RicochetTanks.Game;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Core;
 
 namespace RK.Ad.ChartBoost;
 

@@ -1,5 +1,5 @@
 using RicochetTanks.Engine.Platform.Ads;
-using RicochetTanks.Game;
+using RicochetTanks.Game.Core;
 
 namespace RK.Ad.Google;
 

@@ -1,5 +1,6 @@
 using RicochetTanks.Engine.Platform.Ads;
-using RicochetTanks.Game;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Core;
 
 namespace RK.Ad.Google;
 

@@ -1,6 +1,6 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Platform.Ads;
-using RicochetTanks.Game;
+using RicochetTanks.Game.Core;
 
 namespace RK.Ad.Google;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Scenes;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Ads;
 
 /// <summary>
 /// What the simulated networks' ads show: the game's own house ads. Interstitials give a tip about

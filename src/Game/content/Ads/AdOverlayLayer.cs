@@ -4,8 +4,9 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Platform.Ads;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Content.Art;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Ads;
 
 /// <summary>
 /// Draws the simulated networks' ads over everything: the full-screen ad with its house content,

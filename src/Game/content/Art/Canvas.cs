@@ -1,7 +1,7 @@
 using RicochetTanks.Engine.Rendering;
 using Color = RicochetTanks.Engine.Maths.Color;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Art;
 
 /// <summary>
 /// A painting surface for generated art. Shapes are given in design pixels (100 to a world unit)

@@ -1,8 +1,8 @@
 using System.Numerics;
-using static RicochetTanks.Game.Content.Shapes;
+using static RicochetTanks.Game.Content.Art.Shapes;
 using Color = RicochetTanks.Engine.Maths.Color;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Art;
 
 /// <summary>Bullets, flashes, blasts, sparks, the skills' weapons and tank trails: bright against the floor.</summary>
 public static class EffectPainter

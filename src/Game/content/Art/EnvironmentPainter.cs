@@ -1,7 +1,8 @@
-using static RicochetTanks.Game.Content.Shapes;
+using RicochetTanks.Game.Content.LevelFormat;
+using static RicochetTanks.Game.Content.Art.Shapes;
 using Color = RicochetTanks.Engine.Maths.Color;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Art;
 
 /// <summary>The floor, walls and obstacles: a quiet board to play on, raised light blocks that cast shadows.</summary>
 public static class EnvironmentPainter

@@ -4,9 +4,10 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Content.LevelFormat;
 using Color = RicochetTanks.Engine.Maths.Color;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Art;
 
 /// <summary>
 /// Every sprite of the game, painted by our own code at start-up (nothing is loaded from disk),

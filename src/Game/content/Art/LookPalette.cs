@@ -1,6 +1,7 @@
+using RicochetTanks.Game.Content.LevelFormat;
 using Color = RicochetTanks.Engine.Maths.Color;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Art;
 
 /// <summary>
 /// The floor and wall colours of one level look. Each keeps the floor calm and its walls dark stone

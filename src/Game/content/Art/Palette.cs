@@ -1,6 +1,6 @@
 using Color = RicochetTanks.Engine.Maths.Color;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Art;
 
 /// <summary>
 /// The colours of the toy-tabletop look: a calm, light floor, dark stone walls that stand out from

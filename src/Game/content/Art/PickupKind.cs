@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game.Content;
+
+namespace RicochetTanks.Game.Content.Art;
 
 /// <summary>The six pickups, each with its own token shape and colour.</summary>
 public enum PickupKind

@@ -1,7 +1,7 @@
-using static RicochetTanks.Game.Content.Shapes;
+using static RicochetTanks.Game.Content.Art.Shapes;
 using Color = RicochetTanks.Engine.Maths.Color;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Art;
 
 /// <summary>
 /// Pickup tokens. Each kind has its own outline (circle, diamond, shield, triangle, octagon,

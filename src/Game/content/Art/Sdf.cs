@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Art;
 
 /// <summary>
 /// Signed distance shapes for painting art: negative inside, positive outside, in design pixels.

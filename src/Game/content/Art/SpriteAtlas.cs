@@ -2,7 +2,7 @@ using System.Numerics;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Art;
 
 /// <summary>
 /// Packs painted canvases into a few large textures, row by row, so that a frame full of tanks and

@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game.Content;
+
+namespace RicochetTanks.Game.Content.Art;
 
 /// <summary>The colour of a tank: blue is the player's side, the others tell enemy kinds apart.</summary>
 public enum TankPaint

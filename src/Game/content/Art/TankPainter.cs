@@ -1,7 +1,7 @@
-using static RicochetTanks.Game.Content.Shapes;
+using static RicochetTanks.Game.Content.Art.Shapes;
 using Color = RicochetTanks.Engine.Maths.Color;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Art;
 
 /// <summary>
 /// Tank hulls and turrets seen from above, facing up (+y in the world): two dark tracks with

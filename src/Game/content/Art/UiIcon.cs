@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game.Content;
+
+namespace RicochetTanks.Game.Content.Art;
 
 /// <summary>The white symbols drawn on buttons; the UI tints them.</summary>
 public enum UiIcon

@@ -1,7 +1,7 @@
-using static RicochetTanks.Game.Content.Shapes;
+using static RicochetTanks.Game.Content.Art.Shapes;
 using Color = RicochetTanks.Engine.Maths.Color;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Art;
 
 /// <summary>Panels, buttons, icons and the joystick rings, in the same chunky toy style as the board.</summary>
 public static class UiPainter

@@ -1,7 +1,10 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Platform.Ads;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Content.Ads;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>Shows a rewarded video first, then an interstitial whenever one is ready and nothing is up.</summary>
 public sealed class AdDemoDriver : Behaviour

@@ -1,7 +1,8 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>
 /// A scene that only shows ads, to look at the overlay: the rewarded video (previewing level 2) as
@@ -9,9 +10,8 @@ namespace RicochetTanks.Game.Content;
 /// </summary>
 public static class AdDemoScene
 {
-    public const string Name = "AdDemo";
 
-    public static void Register() => SceneRegistry.Register(Name, _ =>
+    public static void Register() => SceneRegistry.Register(SceneNames.AdDemo, _ =>
     {
         new SceneObject("AdDemo").AddComponent<AdDemoDriver>();
     });

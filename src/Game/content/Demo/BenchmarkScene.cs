@@ -3,8 +3,9 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Content.Art;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>A crowded arena for measuring drawing: many tanks, bouncing bullets and repeating particle bursts.</summary>
 public static class BenchmarkScene

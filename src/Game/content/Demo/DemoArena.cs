@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>The rectangle the demo's tanks drive in and its bullets bounce inside.</summary>
 public static class DemoArena

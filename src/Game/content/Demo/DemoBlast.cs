@@ -3,7 +3,7 @@ using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Rendering;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>A pooled blast: plays its animation by the "Blast"/"Default" parameters, sprays sparks and booms.</summary>
 public sealed class DemoBlast : Behaviour

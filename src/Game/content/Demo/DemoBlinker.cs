@@ -2,7 +2,7 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>Switches a sprite between two looks, like a mine's warning light.</summary>
 public sealed class DemoBlinker : Behaviour

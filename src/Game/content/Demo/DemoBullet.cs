@@ -3,7 +3,7 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>A demo bullet: flies straight, bounces off the arena's sides and ends in a blast.</summary>
 public sealed class DemoBullet : Behaviour

@@ -3,8 +3,10 @@ using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.Sound;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>
 /// The demo's pools of bullets and blasts, made once when the scene is built. Taking one never

@@ -4,7 +4,7 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>Fires the laser beam from a tank now and then: a stretched beam sprite with flares at both ends.</summary>
 public sealed class DemoLaser : Behaviour

@@ -4,7 +4,7 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>A missile weaving along a figure of eight, trailing smoke, blowing up at the end of each lap.</summary>
 public sealed class DemoMissile : Behaviour

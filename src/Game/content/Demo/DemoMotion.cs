@@ -2,7 +2,7 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Time;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>Gently spins, bobs or pulses a gallery item so the art shows in motion.</summary>
 public sealed class DemoMotion : Behaviour

@@ -2,8 +2,9 @@ using System.Numerics;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Content.Art;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>The gallery's captions: the title and the sound that is playing.</summary>
 public sealed class DemoOverlay : IRenderLayer

@@ -2,8 +2,11 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>
 /// Until the title screen exists, the gallery is the first thing a player sees: Enter (or a
@@ -19,7 +22,7 @@ public sealed class DemoPlayPrompt : Behaviour
         var pad = Input.FirstGamepad();
         if (!Input.GetKeyDown(KeyCode.Enter) && !(pad >= 0 && Input.GetGamepadButtonDown(pad, GamepadButton.A))) return;
         ArenaScene.Register(1);
-        SceneRegistry.Load(ArenaScene.SceneName);
+        SceneRegistry.Load(SceneNames.Arena);
         Enabled = false;
     }
 

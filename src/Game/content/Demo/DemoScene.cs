@@ -4,8 +4,12 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Content.Sound;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>
 /// The gallery scene "Demo", shown until the title scene exists: an arena on the left where tanks
@@ -14,7 +18,6 @@ namespace RicochetTanks.Game.Content;
 /// </summary>
 public static class DemoScene
 {
-    public const string Name = "Demo";
 
     /// <summary>Where the player's blue tank circles, for tests that look for its colour.</summary>
     public static readonly Vector2 PickupRow = new(2.05f, 2.05f);
@@ -40,7 +43,7 @@ public static class DemoScene
     {
         GameArt.Load();
         GameSounds.Load();
-        SceneRegistry.Register(Name, _ => Build());
+        SceneRegistry.Register(SceneNames.Demo, _ => Build());
     }
 
     static void Build()

@@ -1,8 +1,9 @@
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Content.Sound;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>Plays every effect sound in turn over quiet background music, naming the one playing.</summary>
 public sealed class DemoSoundTour : Behaviour

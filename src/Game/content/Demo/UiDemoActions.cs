@@ -2,8 +2,9 @@ using System.Globalization;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>What the demo's buttons do.</summary>
 public sealed class UiDemoActions : Behaviour

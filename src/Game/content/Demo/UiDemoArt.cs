@@ -2,7 +2,7 @@ using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>The demo's generated art: a rounded, shaded tile for panels, bars and buttons, and a click.</summary>
 public static class UiDemoArt

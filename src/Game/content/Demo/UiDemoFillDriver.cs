@@ -2,7 +2,7 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Engine.UI;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>Swings the fill amount of the sprite on its object between empty and full.</summary>
 public sealed class UiDemoFillDriver : Behaviour

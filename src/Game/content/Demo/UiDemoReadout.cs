@@ -5,7 +5,7 @@ using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.UI;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>Prints both joysticks' axes, the last joystick event and the keyboard axes; text changes only when a value does.</summary>
 public sealed class UiDemoReadout : Behaviour

@@ -5,8 +5,10 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Demo;
 
 /// <summary>
 /// A gallery of the UI toolkit and the joysticks: every widget kind on one panel, tweens running,
@@ -15,13 +17,12 @@ namespace RicochetTanks.Game.Content;
 /// </summary>
 public static class UiDemoScene
 {
-    public const string SceneName = "UiDemo";
 
     static readonly Color PanelColor = new(0.15f, 0.18f, 0.23f, 0.96f);
     static readonly Color Accent = Color.FromHex("#F2C14E");
     static readonly Color Soft = new(0.75f, 0.8f, 0.88f);
 
-    public static void Register() => SceneRegistry.Register(SceneName, Build);
+    public static void Register() => SceneRegistry.Register(SceneNames.UiDemo, Build);
 
     static void Build(Scene scene)
     {

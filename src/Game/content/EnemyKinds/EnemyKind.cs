@@ -1,6 +1,7 @@
 using System.Numerics;
+using RicochetTanks.Game.Content.Art;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.EnemyKinds;
 
 /// <summary>
 /// The tuning of one kind of enemy tank, as the kind file gives it (the fields are documented in

@@ -1,6 +1,9 @@
 using System.Numerics;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Templates;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.EnemyKinds;
 
 /// <summary>
 /// Reads the enemy kind file: blocks that start with 'kind NAME', then one field per line, '#'

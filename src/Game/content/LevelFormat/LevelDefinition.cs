@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game.Content;
+
+namespace RicochetTanks.Game.Content.LevelFormat;
 
 /// <summary>What one level file says, in world units, with the line each piece came from.</summary>
 public sealed class LevelDefinition

@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game.Content;
+
+namespace RicochetTanks.Game.Content.LevelFormat;
 
 /// <summary>
 /// One problem in a level file. Line 0 means the file as a whole (something missing from it).

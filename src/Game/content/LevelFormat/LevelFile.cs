@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.LevelFormat;
 
 /// <summary>
 /// Reads the level text format: one piece per line, a keyword then its values in world units, '#'

@@ -1,4 +1,7 @@
-namespace RicochetTanks.Game.Content;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Content.Templates;
+
+namespace RicochetTanks.Game.Content.LevelFormat;
 
 /// <summary>
 /// Checks for level makers, run without a window: every level file of a folder, or one file, read
@@ -53,8 +56,8 @@ public static partial class LevelLibrary
     {
         var path = Path.Combine(KindsFolderFor(folder), EnemyKindFile.FileName);
         var kinds = File.Exists(path) ? EnemyKindFile.Load(path, errors) : null;
-        EnemyKinds.Use(kinds ?? EnemyKinds.BuiltIn(), kinds is not null);
+        EnemyKindTable.Use(kinds ?? EnemyKindTable.BuiltIn(), kinds is not null);
         CombatTemplates.RegisterAll((name, factory) => TemplateCatalog.Register(name, factory));
-        EnemyKinds.RegisterAll((name, factory) => TemplateCatalog.Register(name, factory));
+        EnemyKindTable.RegisterAll((name, factory) => TemplateCatalog.Register(name, factory));
     }
 }

@@ -3,8 +3,9 @@ using System.Text.RegularExpressions;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.LevelFormat;
 
 /// <summary>
 /// Makes the level files of a folder loadable as the resources "Level/Level_001", "Level/Level_002"
@@ -117,7 +118,7 @@ public static partial class LevelLibrary
     {
         if (Names.TryGetValue(number, out var known)) return known;
         var name = Files.TryGetValue(number, out var path) ? ReadName(path) : null;
-        name ??= string.Format(CultureInfo.InvariantCulture, "Level {0}", number);
+        name ??= LevelManager.DefaultNameOf(number);
         Names[number] = name;
         return name;
     }

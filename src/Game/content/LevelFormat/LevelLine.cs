@@ -1,7 +1,7 @@
 using System.Globalization;
 using RicochetTanks.Engine.Logging;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.LevelFormat;
 
 /// <summary>
 /// One line of a level file split into words, with helpers that read its values and record what is

@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game.Content;
+
+namespace RicochetTanks.Game.Content.LevelFormat;
 
 /// <summary>
 /// The floor and wall colours a level is dressed in. Each chapter of the campaign keeps one, so a

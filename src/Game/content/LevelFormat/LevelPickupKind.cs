@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game.Content;
+
+namespace RicochetTanks.Game.Content.LevelFormat;
 
 /// <summary>The pickups a level can hold, numbered like the pickup types of the game.</summary>
 public enum LevelPickupKind

@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game.Content;
+
+namespace RicochetTanks.Game.Content.LevelFormat;
 
 /// <summary>The words level files use for pickups, and the template name each pickup is built from.</summary>
 public static class LevelPickupKinds

@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game.Content;
+
+namespace RicochetTanks.Game.Content.LevelFormat;
 
 /// <summary>Finds the word a typo was probably meant to be.</summary>
 public static class LevelSpelling

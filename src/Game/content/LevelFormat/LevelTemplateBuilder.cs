@@ -3,8 +3,13 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.LevelFormat;
 
 /// <summary>
 /// Turns a parsed level into a level template: a root with the level marker and the map size, its
@@ -14,10 +19,7 @@ namespace RicochetTanks.Game.Content;
 public static class LevelTemplateBuilder
 {
     /// <summary>The template the player's tank is copied from.</summary>
-    public const string PlayerTemplate = "Player";
-
-    public const string ObstacleLayer = "Obstacle";
-    public const string PropLayer = "Prop";
+    public const string PlayerTemplate = CombatTemplates.PlayerName;
 
     /// <summary>The ground draws beneath everything else in the level.</summary>
     public const int GroundSortingOrder = -100;
@@ -45,7 +47,7 @@ public static class LevelTemplateBuilder
         LevelArt.Ground?.Invoke(ground, mapSize, level.Look);
         ground.SortingOrder = GroundSortingOrder;
 
-        var obstacleLayer = LayerOrDefault(ObstacleLayer, level.FileName);
+        var obstacleLayer = LayerOrDefault(Layers.Obstacle, level.FileName);
         foreach (var box in level.Boxes) AddBox(marker.Obstacle, box, obstacleLayer, level.Look);
         foreach (var pole in level.Poles) AddPole(marker.Obstacle, pole, obstacleLayer, level.Look);
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RicochetTanks.Engine.Maths;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.LevelFormat;
 
 /// <summary>
 /// Checks a parsed level's layout: every piece on the map, nothing on the player's start, tanks

@@ -1,7 +1,7 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.LevelFormat;
 
 /// <summary>
 /// Object templates by name ("Player", "Target", "Prop_Missile"), which level files refer to.

@@ -1,7 +1,10 @@
 using System.Globalization;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Replays;
 
 /// <summary>
 /// What a recorded run started on, written into the recording and read back to start its replay
@@ -38,11 +41,11 @@ public static class ReplayStart
         {
             if (level > GameSetup.LevelCount) return false;
             ArenaScene.Register(level);
-            scene = ArenaScene.SceneName;
+            scene = SceneNames.Arena;
         }
         else
         {
-            scene = SceneOf(start) ?? (start == Title ? Loading.SceneName : "");
+            scene = SceneOf(start) ?? (start == Title ? SceneNames.Loading : "");
         }
         if (!SceneRegistry.IsRegistered(scene)) return false;
         SceneRegistry.Load(scene);

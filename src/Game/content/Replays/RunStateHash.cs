@@ -1,6 +1,7 @@
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Game.Combat;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Replays;
 
 /// <summary>
 /// A fingerprint of a run's state: where every tank is, which way it faces and what hit points it

@@ -1,15 +1,23 @@
 using System.Globalization;
 using System.Numerics;
 using RicochetTanks.Engine.Core;
-using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// A playable arena: camera following the player, the UI root, both sticks, the bullet and blast
@@ -18,8 +26,6 @@ namespace RicochetTanks.Game.Content;
 /// </summary>
 public static class ArenaScene
 {
-    public const string SceneName = "Arena";
-    public const string TestArenaSceneName = "TestArena";
     public const string LevelFormat = "Level/Level_{0:D3}";
 
     // ---- Settings ----------------------------------------------------------------------------
@@ -33,7 +39,7 @@ public static class ArenaScene
     /// checks is never swapped for another: the scene then shows its problems on screen.
     /// </summary>
     public static void Register(int levelNumber) =>
-        SceneRegistry.Register(SceneName, _ =>
+        SceneRegistry.Register(SceneNames.Arena, _ =>
         {
             var level = LoadLevel(levelNumber);
             if (level.IsAlive()) Build(level);
@@ -42,7 +48,7 @@ public static class ArenaScene
 
     /// <summary>Registers the arena scene with the level template the source gives (the stress arena, tests).</summary>
     public static void Register(Func<SceneObject?> levelSource) =>
-        SceneRegistry.Register(SceneName, _ =>
+        SceneRegistry.Register(SceneNames.Arena, _ =>
         {
             var level = levelSource();
             if (level.IsAlive()) Build(level);
@@ -50,7 +56,7 @@ public static class ArenaScene
         });
 
     /// <summary>Registers the built-in test arena, reachable only by its own scene name.</summary>
-    public static void RegisterTestArena() => SceneRegistry.Register(TestArenaSceneName, _ => Build(null));
+    public static void RegisterTestArena() => SceneRegistry.Register(SceneNames.TestArena, _ => Build(null));
 
     /// <summary>What keeps the level of that shown number from being played; empty when it can be.</summary>
     public static IReadOnlyList<string> LevelProblems(int levelNumber)
@@ -124,7 +130,7 @@ public static class ArenaScene
         if (!TemplateCatalog.Contains(CombatTemplates.PlayerName))
         {
             CombatTemplates.RegisterAll((name, factory) => TemplateCatalog.Register(name, factory));
-            EnemyKinds.RegisterAll((name, factory) => TemplateCatalog.Register(name, factory));
+            EnemyKindTable.RegisterAll((name, factory) => TemplateCatalog.Register(name, factory));
         }
     }
 

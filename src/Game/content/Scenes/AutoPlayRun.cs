@@ -1,7 +1,11 @@
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// Plays one level headless with the automatic player at full speed, for tests and the
@@ -45,7 +49,7 @@ public static class AutoPlayRun
         using var host = HeadlessHost.Create(seed);
         GameSetup.Initialize(levelsFolder);
         register();
-        host.LoadScene(ArenaScene.SceneName);
+        host.LoadScene(SceneNames.Arena);
         var brain = AutoPlayer.Install();
         var start = GameTime.Time;
         var outcome = Outcome();

@@ -7,8 +7,16 @@ using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Content.Sound;
+using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// The tutorial scene: one walled yard and three lessons played in it in turn. Drive into the green
@@ -18,7 +26,6 @@ namespace RicochetTanks.Game.Content;
 /// </summary>
 public static class CourseScene
 {
-    public const string SceneName = "Course";
     public const string DriveTitle = "Lesson 1 of 3: drive";
     public const string ShootTitle = "Lesson 2 of 3: aim and fire";
     public const string HuntTitle = "Lesson 3 of 3: drive and fire";
@@ -43,7 +50,7 @@ public static class CourseScene
     static readonly Color GoalColor = new(0.3f, 0.95f, 0.45f, 0.35f);
     static readonly Color HintColor = new(1f, 1f, 1f, 0.07f);
 
-    public static void Register() => FlowScenes.RegisterWhenContentReady(SceneName, _ => Build());
+    public static void Register() => FlowScenes.RegisterWhenContentReady(SceneNames.Course, _ => Build());
 
     /// <summary>Builds the tutorial into the scene being built (or the active one) and answers its sequence.</summary>
     public static Course Build()
@@ -62,7 +69,7 @@ public static class CourseScene
         var move = Stick(Player.MoveJoyStickName, Joystick.LeftHalf, GamepadStickSide.Left);
         var fire = Stick(Player.FireJoyStickName, Joystick.RightHalf, GamepadStickSide.Right);
 
-        var share = FlowUi.Shared(SceneName);
+        var share = FlowUi.Shared(SceneNames.Course);
         FlowScenes.Music(awakePlay: true, reAwakeNext: false);
 
         var courseObj = new SceneObject("Course");

@@ -2,8 +2,10 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Navigation;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// Once the level stands, tells the log about every driving enemy that has no path to the player's

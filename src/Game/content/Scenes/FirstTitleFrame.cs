@@ -2,8 +2,9 @@ using System.Collections;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Routines;
+using RicochetTanks.Game.Content.Setup;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>Reports, once per run, how long it took from the process starting to the first drawn title frame.</summary>
 public sealed class FirstTitleFrame : Behaviour

@@ -1,8 +1,12 @@
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Content.Setup;
+using RicochetTanks.Game.Content.Sound;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// The five scenes of the game and what they share: each menu scene waits for the art and the
@@ -11,7 +15,7 @@ namespace RicochetTanks.Game.Content;
 public static class FlowScenes
 {
     /// <summary>The five scenes, by name.</summary>
-    public static readonly string[] Names = [Loading.SceneName, WelcomeScene.SceneName, CourseScene.SceneName, SelectLevelScene.SceneName, GameScene.SceneName];
+    public static readonly string[] Names = [SceneNames.Loading, SceneNames.Welcome, SceneNames.Course, SceneNames.SelectLevel, SceneNames.Game];
 
     public static void Register()
     {

@@ -3,8 +3,9 @@ using System.Globalization;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// The "Game" scene, one for every level: the arena's stage, the level manager that instantiates
@@ -12,9 +13,8 @@ namespace RicochetTanks.Game.Content;
 /// </summary>
 public static class GameScene
 {
-    public const string SceneName = "Game";
 
-    public static void Register() => FlowScenes.RegisterWhenContentReady(SceneName, Build);
+    public static void Register() => FlowScenes.RegisterWhenContentReady(SceneNames.Game, Build);
 
     static void Build(Scene scene)
     {
@@ -29,7 +29,7 @@ public static class GameScene
         if (Resources.Exists(path)) Resources.Load<SceneObject>(path);
         ArenaScene.BuildStage();
 
-        var share = FlowUi.Shared(SceneName);
+        var share = FlowUi.Shared(SceneNames.Game);
         FlowScenes.Music(awakePlay: true, reAwakeNext: true);
 
         var managerObj = new SceneObject("LevelManager");

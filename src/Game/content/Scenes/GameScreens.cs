@@ -1,8 +1,13 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Content.Ads;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.Screens;
+using RicochetTanks.Game.Content.Sound;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// The Game scene's interface: a strip along the top with the level number, name, clock, enemies
@@ -95,7 +100,7 @@ public static class GameScreens
         FlowUi.Back(resume);
         FlowUi.Button(pausePanel, "Retry", 0f, 25f, 300f, 58f, "Retry", "Blue", pauseView, nameof(PauseView.ReTryBtn_OnClick));
         FlowUi.Button(pausePanel, "Menu", 0f, -43f, 300f, 58f, "Levels", "Blue", pauseView, nameof(PauseView.MenuBtn_OnClick));
-        var settings = SettingsPanel.Build(GameScene.SceneName, share);
+        var settings = SettingsPanel.Build(SceneNames.Game, share);
         FlowUi.Button(pausePanel, "Settings", 0f, -111f, 300f, 58f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
         FlowUi.Button(pausePanel, "Welcome", 0f, -179f, 300f, 58f, "Title screen", "Grey", pauseView, nameof(PauseView.WelcomeBtn_OnClick));
         pausePanel.SetActive(false);

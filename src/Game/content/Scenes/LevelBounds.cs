@@ -1,6 +1,7 @@
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>Hands the level the manager instantiated to navigation as its walkable bounds.</summary>
 public sealed class LevelBounds : Behaviour

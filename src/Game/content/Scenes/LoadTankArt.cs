@@ -1,7 +1,9 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.Setup;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>Gives the loading screen's tank its painted picture once the art is ready; a plain block until then.</summary>
 public sealed class LoadTankArt : Behaviour

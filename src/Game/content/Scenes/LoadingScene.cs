@@ -2,8 +2,9 @@ using System.Numerics;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// The loading screen: a dark backdrop, the game's name, the bar with its percentage and the tank
@@ -17,7 +18,7 @@ public static class LoadingScene
     public const float BarHeight = 22f;
     public const float JumpSeconds = 0.35f;
 
-    public static void Register() => SceneRegistry.Register(Loading.SceneName, Build);
+    public static void Register() => SceneRegistry.Register(SceneNames.Loading, Build);
 
     static void Build(Scene scene)
     {

@@ -3,8 +3,12 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Sound;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// The level selection: a page for each chapter of ten, headed by its number and dressed in its
@@ -14,7 +18,6 @@ namespace RicochetTanks.Game.Content;
 /// </summary>
 public static class SelectLevelScene
 {
-    public const string SceneName = "SelectLevel";
     public const string Title = "Choose a level";
     public const int Columns = 5;
     public const int Rows = 2;
@@ -22,7 +25,7 @@ public static class SelectLevelScene
     public const float PageHeight = 420f;
     public const int LevelsPerPage = Columns * Rows;
 
-    public static void Register() => FlowScenes.RegisterWhenContentReady(SceneName, Build);
+    public static void Register() => FlowScenes.RegisterWhenContentReady(SceneNames.SelectLevel, Build);
 
     /// <summary>Pages needed for the level files, at least one: a page is a chapter.</summary>
     public static int PageCount(int levels) => Math.Max(1, (levels + LevelsPerPage - 1) / LevelsPerPage);
@@ -33,7 +36,7 @@ public static class SelectLevelScene
 
     static void Build(Scene scene)
     {
-        var share = FlowUi.Shared(SceneName);
+        var share = FlowUi.Shared(SceneNames.SelectLevel);
         FlowScenes.Music(awakePlay: true, reAwakeNext: false);
         var root = FlowUi.Root("SelectLevel Root", FlowUi.ScreenOrder);
         FlowUi.FullScreen(root, "Backdrop", FlowUi.Backdrop, -10);

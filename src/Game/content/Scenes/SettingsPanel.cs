@@ -1,6 +1,7 @@
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>The settings pop-up: four switches and a close button, on a root above the screen.</summary>
 public static class SettingsPanel

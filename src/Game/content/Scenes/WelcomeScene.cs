@@ -1,8 +1,11 @@
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.Screens;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// The title screen: the game's name, start (into the tutorial) and continue (the level last
@@ -11,15 +14,14 @@ namespace RicochetTanks.Game.Content;
 /// </summary>
 public static class WelcomeScene
 {
-    public const string SceneName = "Welcome";
     public const string Title = "Ricochet Tanks";
     public const string QuitQuestion = "Quit Ricochet Tanks?";
 
-    public static void Register() => FlowScenes.RegisterWhenContentReady(SceneName, Build);
+    public static void Register() => FlowScenes.RegisterWhenContentReady(SceneNames.Welcome, Build);
 
     static void Build(Scene scene)
     {
-        var share = FlowUi.Shared(SceneName);
+        var share = FlowUi.Shared(SceneNames.Welcome);
         FlowScenes.Music(awakePlay: true, reAwakeNext: false);
 
         var root = FlowUi.Root("Welcome Root", FlowUi.ScreenOrder);
@@ -37,7 +39,7 @@ public static class WelcomeScene
         FlowUi.Button(root, "Start", 0f, 10f, 320f, 76f, "Start", "Green", welcome, nameof(WelcomeAction.StartBtn_OnClick));
         FlowUi.Button(root, "Continue", 0f, -80f, 320f, 76f, "Continue", "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
 
-        var settings = SettingsPanel.Build(SceneName, share);
+        var settings = SettingsPanel.Build(SceneNames.Welcome, share);
         FlowUi.Button(root, "Settings", -85f, -162f, 150f, 56f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
         // Escape on the title means "leave": it asks, as the button does.
         FlowUi.Back(FlowUi.Button(root, "Quit", 85f, -162f, 150f, 56f, "Quit", "Grey", welcome, nameof(WelcomeAction.QuitBtn_OnClick)));

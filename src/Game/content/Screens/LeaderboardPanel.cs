@@ -2,8 +2,9 @@ using System.Globalization;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Platform.Social;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Profile;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Screens;
 
 /// <summary>
 /// The local social service's leaderboard screen: the player's best figure on each board the game

@@ -1,17 +1,18 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Flow;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Screens;
 
 /// <summary>Builds the leaderboard screen under a scene's UI root, hidden until the service is asked to show it.</summary>
 public static class LeaderboardScreen
 {
-    public const string SceneName = "Leaderboards";
     public const string Title = "Leaderboards";
 
     /// <summary>A scene of its own that opens the screen at once, for looking at the boards outside a menu.</summary>
-    public static void Register() => Engine.Scenes.SceneRegistry.Register(SceneName, _ =>
+    public static void Register() => Engine.Scenes.SceneRegistry.Register(SceneNames.Leaderboards, _ =>
     {
         var camera = new SceneObject("Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag };
         camera.AddComponent<Engine.Rendering.Camera>().Background = new Color(0.12f, 0.13f, 0.1f);

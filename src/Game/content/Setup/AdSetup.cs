@@ -2,8 +2,11 @@ using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Platform.Ads;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Ads;
+using RicochetTanks.Game.Content.Ads;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Setup;
 
 /// <summary>
 /// Places the object that carries the ad manager and its two networks, with this build's settings,

@@ -1,7 +1,14 @@
 using System.Diagnostics;
 using RicochetTanks.Engine.Logging;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.Demo;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Screens;
+using RicochetTanks.Game.Content.Sound;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Setup;
 
 /// <summary>
 /// Everything the game registers with a freshly started engine: art, sounds, level dressing, the
@@ -18,7 +25,7 @@ public static class GameSetup
     /// be checked before any window opens. A test keeps this list and the registrations together.
     /// </summary>
     public static IReadOnlyList<string> SceneNames { get; } =
-        [DemoScene.Name, UiDemoScene.SceneName, AdDemoScene.Name, ArenaScene.TestArenaSceneName, LeaderboardScreen.SceneName, .. FlowScenes.Names];
+        [Flow.SceneNames.Demo, Flow.SceneNames.UiDemo, Flow.SceneNames.AdDemo, Flow.SceneNames.TestArena, Flow.SceneNames.Leaderboards, .. FlowScenes.Names];
 
     /// <summary>How many levels are playable in order from 1.</summary>
     public static int LevelCount { get; private set; }
@@ -44,9 +51,10 @@ public static class GameSetup
         LevelDressing.Apply();
         var folder = levelsFolder ?? LevelLibrary.DefaultFolder();
         // Levels name enemy kinds, so the kinds are known before a level is read.
-        EnemyKinds.Load(folder);
+        EnemyKindTable.Load(folder);
         LevelCount = LevelLibrary.RegisterAll(folder);
-        Game.LevelManager.LevelCount = LevelCount;
+        Flow.LevelManager.LevelCount = LevelCount;
+        Flow.LevelManager.LevelNames = LevelLibrary.NameOf;
         DemoScene.Register();
         UiDemoScene.Register();
         AdDemoScene.Register();

@@ -1,7 +1,7 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Rendering;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Setup;
 
 /// <summary>
 /// Floor past the map's edges, shown only while the main camera sees past them: a map narrower or

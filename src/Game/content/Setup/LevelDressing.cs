@@ -2,8 +2,10 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.LevelFormat;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Setup;
 
 /// <summary>
 /// Dresses level pieces in the generated art of the level's look: the floor tiles the whole map and well beyond it,

@@ -3,9 +3,9 @@ using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Scenes;
-using static RicochetTanks.Game.Content.Synth;
+using static RicochetTanks.Game.Content.Sound.Synth;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Sound;
 
 /// <summary>
 /// Every sound of the game, synthesised at start-up and registered as resources under

@@ -1,8 +1,8 @@
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Maths;
-using static RicochetTanks.Game.Content.Synth;
+using static RicochetTanks.Game.Content.Sound.Synth;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Sound;
 
 /// <summary>
 /// Writes the background music: light chiptune loops of eight bars over a four-chord round,

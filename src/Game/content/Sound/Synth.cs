@@ -1,6 +1,6 @@
 using RicochetTanks.Engine.Audio;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Sound;
 
 /// <summary>
 /// A small mixing buffer for generated sound: tones with pitch sweeps and envelopes, filtered

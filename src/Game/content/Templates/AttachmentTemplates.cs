@@ -3,8 +3,9 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Combat;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>What a tank carries beside it: shadow, health bar, name label, path line, friction mark and track trail.</summary>
 public static class AttachmentTemplates
@@ -35,6 +36,18 @@ public static class AttachmentTemplates
     const int PathOrder = 25;
     const int SparkOrder = 28;
 
+    /// <summary>Reports a setting above out of range; run once when the templates are registered.</summary>
+    public static void CheckSettings()
+    {
+        TemplateSettings.Positive(nameof(AttachmentTemplates) + "." + nameof(HealthBarSize) + ".X", HealthBarSize.X);
+        TemplateSettings.Positive(nameof(AttachmentTemplates) + "." + nameof(HealthBarSize) + ".Y", HealthBarSize.Y);
+        TemplateSettings.Positive(nameof(AttachmentTemplates) + "." + nameof(NameFontSize), NameFontSize);
+        TemplateSettings.Positive(nameof(AttachmentTemplates) + "." + nameof(PathWidth), PathWidth);
+        TemplateSettings.Positive(nameof(AttachmentTemplates) + "." + nameof(TrackSpacing), TrackSpacing);
+        TemplateSettings.AtLeast(nameof(AttachmentTemplates) + "." + nameof(FrictionSparks), FrictionSparks, 1);
+        TemplateSettings.AtLeast(nameof(AttachmentTemplates) + "." + nameof(TrackMarks), TrackMarks, 0);
+    }
+
     public static SceneObject BuildShadow()
     {
         var root = SceneObject.CreateTemplate(CombatTemplates.ShadowName);
@@ -50,9 +63,7 @@ public static class AttachmentTemplates
     public static SceneObject BuildHealthBar()
     {
         var root = SceneObject.CreateTemplate(CombatTemplates.HealthBarName);
-        var size = new Vector2(
-            TemplateSettings.Positive(CombatTemplates.HealthBarName, "HealthBarSize.X", HealthBarSize.X, 64f),
-            TemplateSettings.Positive(CombatTemplates.HealthBarName, "HealthBarSize.Y", HealthBarSize.Y, 9f));
+        var size = HealthBarSize;
         var barObj = SceneObject.CreateTemplate("Bar");
         barObj.Transform.SetParent(root.Transform, worldPositionStays: false);
         barObj.Transform.LocalPosition = new Vector3(0f, HealthBarRise, 0f);
@@ -83,7 +94,7 @@ public static class AttachmentTemplates
         text.Transform.SetParent(root.Transform, worldPositionStays: false);
         text.Transform.LocalPosition = new Vector3(0f, -NameLabelDrop, 0f);
         var label = text.AddComponent<UiLabel>();
-        label.FontSize = TemplateSettings.Positive(CombatTemplates.NameLabelName, "NameFontSize", NameFontSize, 16f);
+        label.FontSize = NameFontSize;
         label.Effect = UiTextEffect.Outline;
         label.Width = 160f;
         label.Height = 24f;
@@ -101,7 +112,7 @@ public static class AttachmentTemplates
         for (var i = 0; i < segments; i++)
         {
             var r = line.AddComponent<LineRenderer>();
-            r.Width = TemplateSettings.Positive("BulletPath", "PathWidth", PathWidth, 0.05f);
+            r.Width = PathWidth;
             r.Color = PathColor;
             r.SortingOrder = PathOrder;
             renderers[i] = r;
@@ -118,7 +129,7 @@ public static class AttachmentTemplates
         var sparks = effect.AddComponent<ParticleSystem>();
         sparks.Sprite = CombatArt.Sprite("Spark");
         sparks.Duration = 0.1f;
-        sparks.Bursts = [new ParticleBurst(0f, TemplateSettings.AtLeast(CombatTemplates.FrictionMarkName, "FrictionSparks", FrictionSparks, 1, 6))];
+        sparks.Bursts = [new ParticleBurst(0f, FrictionSparks)];
         sparks.LifetimeMin = 0.15f;
         sparks.LifetimeMax = 0.3f;
         sparks.SpeedMin = 0.8f;
@@ -136,8 +147,8 @@ public static class AttachmentTemplates
     {
         var root = SceneObject.CreateTemplate(CombatTemplates.TrackTrailName);
         var trail = root.AddComponent<TrackTrail>();
-        trail.Spacing = TemplateSettings.Positive(CombatTemplates.TrackTrailName, "TrackSpacing", TrackSpacing, 0.25f);
-        var count = TemplateSettings.AtLeast(CombatTemplates.TrackTrailName, "TrackMarks", TrackMarks, 0, 40);
+        trail.Spacing = TrackSpacing;
+        var count = TrackMarks;
         var sprite = CombatArt.Sprite("TrackMark");
         trail.Marks = new SpriteRenderer[count];
         for (var i = 0; i < count; i++)

@@ -2,8 +2,9 @@ using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Combat;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>The blast of a bullet's end: the painted frames played once (or a burst of sparks when there are none) with the hit's knock.</summary>
 public static class BlastTemplate
@@ -17,13 +18,22 @@ public static class BlastTemplate
     public const int Sparks = 14;
     const int SortingOrder = 30;
 
+    /// <summary>Reports a setting above out of range; run once when the templates are registered.</summary>
+    public static void CheckSettings()
+    {
+        TemplateSettings.Positive(nameof(BlastTemplate) + "." + nameof(Scale), Scale);
+        TemplateSettings.Positive(nameof(BlastTemplate) + "." + nameof(Lifetime), Lifetime);
+        TemplateSettings.Positive(nameof(BlastTemplate) + "." + nameof(FramesPerSecond), FramesPerSecond);
+        TemplateSettings.AtLeast(nameof(BlastTemplate) + "." + nameof(Sparks), Sparks, 1);
+    }
+
     public static SceneObject Build()
     {
         var name = CombatTemplates.BlastName;
         var root = SceneObject.CreateTemplate(name);
-        root.Transform.LocalScale = new System.Numerics.Vector3(TemplateSettings.Positive(name, "Scale", Scale, 1f));
+        root.Transform.LocalScale = new System.Numerics.Vector3(Scale);
         var boom = root.AddComponent<Boom01>();
-        boom._Lift = TemplateSettings.Positive(name, "Lifetime", Lifetime, 0.8f);
+        boom._Lift = Lifetime;
         var audio = root.AddComponent<AudioSource>();
         audio.Clip = CombatArt.Clip("Hit");
         boom.m_AudioSource = audio;
@@ -40,7 +50,7 @@ public static class BlastTemplate
                 Name = "Blast",
                 Condition = "Blast",
                 Frames = frames,
-                FramesPerSecond = TemplateSettings.Positive(name, "FramesPerSecond", FramesPerSecond, 20f),
+                FramesPerSecond = FramesPerSecond,
                 Loop = false,
                 HideWhenDone = true,
             });
@@ -52,7 +62,7 @@ public static class BlastTemplate
             var sparks = root.AddComponent<ParticleSystem>();
             sparks.Sprite = CombatArt.Sprite("Spark");
             sparks.Duration = 0.1f;
-            sparks.Bursts = [new ParticleBurst(0f, TemplateSettings.AtLeast(name, "Sparks", Sparks, 1, 14))];
+            sparks.Bursts = [new ParticleBurst(0f, Sparks)];
             sparks.LifetimeMin = 0.25f;
             sparks.LifetimeMax = 0.45f;
             sparks.SpeedMin = 1.5f;

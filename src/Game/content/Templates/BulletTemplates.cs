@@ -1,8 +1,10 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>The player's and the enemies' bullets: outlined, in their side's colour, with a short trail and a ricochet's ping.</summary>
 public static class BulletTemplates
@@ -23,6 +25,15 @@ public static class BulletTemplates
     const int SortingOrder = 20;
     const int TrailOrder = 19;
 
+    /// <summary>Reports a setting above out of range; run once when the templates are registered.</summary>
+    public static void CheckSettings()
+    {
+        TemplateSettings.Positive(nameof(BulletTemplates) + "." + nameof(Radius), Radius);
+        TemplateSettings.Positive(nameof(BulletTemplates) + "." + nameof(Speed), Speed);
+        TemplateSettings.Positive(nameof(BulletTemplates) + "." + nameof(Lifetime), Lifetime);
+        TemplateSettings.Positive(nameof(BulletTemplates) + "." + nameof(TrailLength), TrailLength);
+    }
+
     public static SceneObject BuildPlayerBullet() => Build(CombatTemplates.PlayerBulletName, "Bullet", "BulletTrail", PlayerBulletOffset);
 
     public static SceneObject BuildEnemyBullet() => Build(CombatTemplates.EnemyBulletName, "EnemyBullet", "EnemyBulletTrail", EnemyBulletOffset);
@@ -35,10 +46,10 @@ public static class BulletTemplates
         var renderer = root.AddComponent<SpriteRenderer>();
         renderer.Sprite = CombatArt.Sprite(sprite);
         renderer.SortingOrder = SortingOrder;
-        root.AddComponent<CircleCollider2D>().Radius = TemplateSettings.Positive(name, "Radius", Radius, 0.12f);
+        root.AddComponent<CircleCollider2D>().Radius = Radius;
         var bullet = root.AddComponent<Bullet01>();
-        bullet.m_MoveSpeed = TemplateSettings.Positive(name, "Speed", Speed, 7f);
-        bullet.m_Lift = TemplateSettings.Positive(name, "Lifetime", Lifetime, 8f);
+        bullet.m_MoveSpeed = Speed;
+        bullet.m_Lift = Lifetime;
         bullet.m_EnableBulletOffset = offset;
         var ricochet = root.AddComponent<Engine.Audio.AudioSource>();
         ricochet.Clip = CombatArt.Clip("Ricochet");
@@ -53,7 +64,7 @@ public static class BulletTemplates
         var trail = trailObj.AddComponent<BulletTrail>();
         trail.m_Bullet = bullet;
         trail.m_Renderer = trailSpriteRenderer;
-        trail.m_Length = TemplateSettings.Positive(name, "TrailLength", TrailLength, 0.9f);
+        trail.m_Length = TrailLength;
         return root;
     }
 }

@@ -2,7 +2,7 @@ using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>
 /// The one place combat templates look up sprites ("Art/{name}") and sounds ("Sound/{name}"). A

@@ -1,6 +1,8 @@
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Skills;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>
 /// The combat templates by name. Each is built on first use and kept for the host's life; levels
@@ -27,8 +29,26 @@ public static class CombatTemplates
 
     static readonly Dictionary<string, SceneObject> Made = new(StringComparer.Ordinal);
 
+    static bool s_Checked;
+
     [OnHostReset]
-    static void ResetStatics() => Made.Clear();
+    static void ResetStatics()
+    {
+        Made.Clear();
+        s_Checked = false;
+    }
+
+    /// <summary>Reports every fixed template setting out of range; runs before the first template is built (a tank checks its own as it is built).</summary>
+    public static void CheckSettings()
+    {
+        s_Checked = true;
+        BulletTemplates.CheckSettings();
+        BlastTemplate.CheckSettings();
+        WreckTemplate.CheckSettings();
+        AttachmentTemplates.CheckSettings();
+        SkillTemplates.CheckSettings();
+        PropTemplates.CheckSettings();
+    }
 
     /// <summary>Hands the tank templates that levels place to a catalog's register function.</summary>
     public static void RegisterAll(Action<string, Func<SceneObject>> register)
@@ -46,6 +66,7 @@ public static class CombatTemplates
     public static SceneObject Get(string name)
     {
         if (Made.TryGetValue(name, out var made) && made.IsAlive()) return made;
+        if (!s_Checked) CheckSettings();
         made = Build(name);
         Made[name] = made;
         return made;

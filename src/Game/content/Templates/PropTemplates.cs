@@ -2,8 +2,12 @@ using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Skills;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>
 /// The six pickups, one template per kind ("Prop_Missile" and so on), each with its own token
@@ -20,6 +24,12 @@ public static class PropTemplates
 
     public static string NameOf(Prop.Type type) => LevelPickupKinds.TemplateName((LevelPickupKind)(int)type);
 
+    /// <summary>Reports a setting above out of range; run once when the templates are registered.</summary>
+    public static void CheckSettings()
+    {
+        TemplateSettings.Positive(nameof(PropTemplates) + "." + nameof(Radius), Radius);
+    }
+
     public static SceneObject Build(Prop.Type type)
     {
         var name = NameOf(type);
@@ -31,7 +41,7 @@ public static class PropTemplates
         renderer.Sprite = CombatArt.Sprite("Pickup" + (PickupKind)(int)type);
         renderer.SortingOrder = SortingOrder;
         var collider = root.AddComponent<CircleCollider2D>();
-        collider.Radius = TemplateSettings.Positive(name, "Radius", Radius, 0.35f);
+        collider.Radius = Radius;
         collider.IsTrigger = true;
         var prop = root.AddComponent<Prop>();
         prop.m_Type = type;

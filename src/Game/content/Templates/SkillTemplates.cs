@@ -5,8 +5,10 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Skills;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>
 /// The skill objects tanks make when they fire a held skill or eat a shield: laser, missile, mine,
@@ -48,6 +50,27 @@ public static class SkillTemplates
     const int MissileOrder = 25;
     const int LaserOrder = 32;
 
+    /// <summary>Reports a setting above out of range; run once when the templates are registered.</summary>
+    public static void CheckSettings()
+    {
+        TemplateSettings.Positive(nameof(SkillTemplates) + "." + nameof(LaserLife), LaserLife);
+        TemplateSettings.Positive(nameof(SkillTemplates) + "." + nameof(LaserWidth), LaserWidth);
+        TemplateSettings.Positive(nameof(SkillTemplates) + "." + nameof(LaserLength), LaserLength);
+        TemplateSettings.Positive(nameof(SkillTemplates) + "." + nameof(MissileRadius), MissileRadius);
+        TemplateSettings.Positive(nameof(SkillTemplates) + "." + nameof(MissileSpeed), MissileSpeed);
+        TemplateSettings.Positive(nameof(SkillTemplates) + "." + nameof(MissileAgentRadius), MissileAgentRadius);
+        TemplateSettings.Positive(nameof(SkillTemplates) + "." + nameof(MissileLife), MissileLife);
+        TemplateSettings.Positive(nameof(SkillTemplates) + "." + nameof(MissileBoomRadius), MissileBoomRadius);
+        TemplateSettings.Positive(nameof(SkillTemplates) + "." + nameof(MineSize), MineSize);
+        TemplateSettings.Positive(nameof(SkillTemplates) + "." + nameof(MineLife), MineLife);
+        TemplateSettings.Positive(nameof(SkillTemplates) + "." + nameof(MineSpeed), MineSpeed);
+        TemplateSettings.Positive(nameof(SkillTemplates) + "." + nameof(MineAttenuation), MineAttenuation);
+        TemplateSettings.Positive(nameof(SkillTemplates) + "." + nameof(MineMinSpeed), MineMinSpeed);
+        TemplateSettings.Positive(nameof(SkillTemplates) + "." + nameof(MineBoomRadius), MineBoomRadius);
+        TemplateSettings.Positive(nameof(SkillTemplates) + "." + nameof(TrapRadius), TrapRadius);
+        TemplateSettings.Positive(nameof(SkillTemplates) + "." + nameof(TrapLife), TrapLife);
+    }
+
     // ---- Builders ----------------------------------------------------------------------------
 
     public static SceneObject BuildLaser()
@@ -55,9 +78,9 @@ public static class SkillTemplates
         var name = CombatTemplates.SkillLaserName;
         var root = SceneObject.CreateTemplate(name);
         var laser = root.AddComponent<SkillLaser>();
-        laser.m_lift = TemplateSettings.Positive(name, "Life", LaserLife, 3f);
-        laser.m_SkillLaserWidth = TemplateSettings.Positive(name, "Width", LaserWidth, 0.07f);
-        laser.m_SkillLaserLength = TemplateSettings.Positive(name, "Length", LaserLength, 20f);
+        laser.m_lift = LaserLife;
+        laser.m_SkillLaserWidth = LaserWidth;
+        laser.m_SkillLaserLength = LaserLength;
 
         var beamSprite = CombatArt.Sprite("LaserBeam");
         var beam = Child(root, "Beam");
@@ -98,17 +121,17 @@ public static class SkillTemplates
         renderer.Sprite = CombatArt.Sprite("Missile");
         renderer.SortingOrder = MissileOrder;
         var collider = root.AddComponent<CircleCollider2D>();
-        collider.Radius = TemplateSettings.Positive(name, "Radius", MissileRadius, 0.15f);
+        collider.Radius = MissileRadius;
         collider.IsTrigger = true;
         var agent = root.AddComponent<NavigationAgent>();
-        agent.MaxSpeed = TemplateSettings.Positive(name, "Speed", MissileSpeed, 4.5f);
-        agent.Radius = TemplateSettings.Positive(name, "AgentRadius", MissileAgentRadius, 0.25f);
+        agent.MaxSpeed = MissileSpeed;
+        agent.Radius = MissileAgentRadius;
         // It is meant to reach a tank, not keep clear of it.
         agent.KeepsApart = false;
         var missile = root.AddComponent<SkillMissie>();
         missile.m_Agent = agent;
-        missile.m_lift = TemplateSettings.Positive(name, "Life", MissileLife, 6f);
-        missile.m_NotTargetBoomRadius = TemplateSettings.Positive(name, "BoomRadius", MissileBoomRadius, 1.2f);
+        missile.m_lift = MissileLife;
+        missile.m_NotTargetBoomRadius = MissileBoomRadius;
         return root;
     }
 
@@ -119,16 +142,16 @@ public static class SkillTemplates
         var renderer = root.AddComponent<SpriteRenderer>();
         renderer.Sprite = CombatArt.Sprite("MineLit");
         renderer.SortingOrder = GroundSkillOrder;
-        var size = TemplateSettings.Positive(name, "Size", MineSize, 0.4f);
+        var size = MineSize;
         var collider = root.AddComponent<BoxCollider2D>();
         collider.Size = new Vector2(size, size);
         collider.IsTrigger = true;
         var mine = root.AddComponent<SkillMine>();
-        mine.m_lift = TemplateSettings.Positive(name, "Life", MineLife, 3f);
-        mine.m_Speed = TemplateSettings.Positive(name, "Speed", MineSpeed, 3f);
-        mine.m_attenuation = TemplateSettings.Positive(name, "Attenuation", MineAttenuation, 0.7f);
-        mine.m_MinSpeed = TemplateSettings.Positive(name, "MinSpeed", MineMinSpeed, 1f);
-        mine.m_NotTargetBoomRadius = TemplateSettings.Positive(name, "BoomRadius", MineBoomRadius, 1.2f);
+        mine.m_lift = MineLife;
+        mine.m_Speed = MineSpeed;
+        mine.m_attenuation = MineAttenuation;
+        mine.m_MinSpeed = MineMinSpeed;
+        mine.m_NotTargetBoomRadius = MineBoomRadius;
         return root;
     }
 
@@ -140,10 +163,10 @@ public static class SkillTemplates
         renderer.Sprite = CombatArt.Sprite("Trap");
         renderer.SortingOrder = TrapOrder;
         var collider = root.AddComponent<CircleCollider2D>();
-        collider.Radius = TemplateSettings.Positive(name, "Radius", TrapRadius, 0.45f);
+        collider.Radius = TrapRadius;
         collider.IsTrigger = true;
         var trap = root.AddComponent<SkillTrap>();
-        trap.m_lift = TemplateSettings.Positive(name, "Life", TrapLife, 3f);
+        trap.m_lift = TrapLife;
         trap.m_Speed = TrapSpin;
         return root;
     }

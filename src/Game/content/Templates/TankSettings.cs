@@ -1,6 +1,7 @@
 using System.Numerics;
+using RicochetTanks.Game.Content.Art;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>The tuning of one tank template, checked when the template is built.</summary>
 public struct TankSettings

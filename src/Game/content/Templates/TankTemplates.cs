@@ -5,8 +5,13 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.EnemyKinds;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>The player's tank ("Player") and the standing target tank ("Target").</summary>
 public static class TankTemplates
@@ -73,8 +78,9 @@ public static class TankTemplates
 
     public static SceneObject BuildPlayer(TankSettings s)
     {
+        TemplateSettings.AtLeast(s.Name + "." + nameof(s.PathSegments), s.PathSegments, 1);
         var root = Body<Player>(s, out var player);
-        player.m_BulletPath = CombatTemplates.PathLine(root, TemplateSettings.AtLeast(s.Name, "PathSegments", s.PathSegments, 1, 20));
+        player.m_BulletPath = CombatTemplates.PathLine(root, s.PathSegments);
         player.m_BulletPathLength = s.PathLength;
 
         var lockMark = Child(root, "Lock", Vector3.Zero);
@@ -146,12 +152,24 @@ public static class TankTemplates
         return root;
     }
 
+    /// <summary>Reports a setting of a tank out of range, naming the tank and the setting; tanks come from code and from the kind file alike.</summary>
+    static void CheckSettings(TankSettings s)
+    {
+        TemplateSettings.Positive(s.Name + "." + nameof(s.BodySize) + ".X", s.BodySize.X);
+        TemplateSettings.Positive(s.Name + "." + nameof(s.BodySize) + ".Y", s.BodySize.Y);
+        TemplateSettings.Positive(s.Name + "." + nameof(s.Speed), s.Speed);
+        TemplateSettings.Positive(s.Name + "." + nameof(s.AgentRadius), s.AgentRadius);
+        TemplateSettings.AtLeast(s.Name + "." + nameof(s.HitPoints), s.HitPoints, 1);
+        TemplateSettings.AtLeast(s.Name + "." + nameof(s.BulletsInFlight), s.BulletsInFlight, 0);
+        TemplateSettings.Positive(s.Name + "." + nameof(s.BarrelTurnRate), s.BarrelTurnRate);
+        TemplateSettings.Positive(s.Name + "." + nameof(s.MuzzleDistance), s.MuzzleDistance);
+    }
+
     /// <summary>The parts every tank has: body, collider, agent, free barrel with muzzle, anchors, sounds, attachments.</summary>
     static SceneObject Body<T>(TankSettings s, out T tank) where T : Tank, new()
     {
-        var size = new Vector2(
-            TemplateSettings.Positive(s.Name, "BodySize.X", s.BodySize.X, 0.9f),
-            TemplateSettings.Positive(s.Name, "BodySize.Y", s.BodySize.Y, 1f));
+        CheckSettings(s);
+        var size = s.BodySize;
 
         var paint = TemplateSettings.EnemyPaint(s.Name, s.Tag, s.Paint);
         var root = SceneObject.CreateTemplate(s.Name);
@@ -171,16 +189,16 @@ public static class TankTemplates
         }
         root.AddComponent<BoxCollider2D>().Size = size;
         var agent = root.AddComponent<NavigationAgent>();
-        agent.MaxSpeed = TemplateSettings.Positive(s.Name, "Speed", s.Speed, 3.5f);
-        agent.Radius = TemplateSettings.Positive(s.Name, "AgentRadius", s.AgentRadius, 0.5f);
+        agent.MaxSpeed = s.Speed;
+        agent.Radius = s.AgentRadius;
         // Tanks are kept apart by their own probes, not pushed by their neighbours.
         agent.KeepsApart = false;
 
         tank = root.AddComponent<T>();
         tank.m_NavAgent = agent;
-        tank.m_MaxHP = TemplateSettings.AtLeast(s.Name, "HitPoints", s.HitPoints, 1, 3);
-        tank.m_MaxSynUseBulletCount = TemplateSettings.AtLeast(s.Name, "BulletsInFlight", s.BulletsInFlight, 0, 6);
-        tank.m_GunBarrelRotationSpeed = TemplateSettings.Positive(s.Name, "BarrelTurnRate", s.BarrelTurnRate, 180f);
+        tank.m_MaxHP = s.HitPoints;
+        tank.m_MaxSynUseBulletCount = s.BulletsInFlight;
+        tank.m_GunBarrelRotationSpeed = s.BarrelTurnRate;
         tank.m_TreadAnimator = treadAnimator;
         tank.m_HitFlash = Flash(root, "HitFlash", "TankBodyFlash", BodyFlashOrder);
         tank.m_EnableShowHP = s.ShowHealth;
@@ -193,7 +211,7 @@ public static class TankTemplates
         turret.Sprite = CombatArt.Sprite($"Tank{paint}Turret");
         turret.SortingOrder = BarrelOrder;
         tank.m_GunBarrel = barrel.Transform;
-        var firePoint = Child(barrel, "FirePoint", new Vector3(0f, TemplateSettings.Positive(s.Name, "MuzzleDistance", s.MuzzleDistance, 0.6f), 0f));
+        var firePoint = Child(barrel, "FirePoint", new Vector3(0f, s.MuzzleDistance, 0f));
         tank.m_FireStartPoint = firePoint.Transform;
         tank.m_MuzzleFlash = Muzzle(firePoint);
         tank.m_HitFlashTurret = Flash(barrel, "HitFlash", "TankTurretFlash", BarrelFlashOrder);

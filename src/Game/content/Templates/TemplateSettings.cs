@@ -1,22 +1,29 @@
+using System.Globalization;
 using RicochetTanks.Engine.Logging;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
-/// <summary>Checks of template tuning values: a value out of range is logged and replaced, so content never builds broken.</summary>
+/// <summary>
+/// Checks of template tuning values, made once as the templates are registered. Each value is
+/// stated once, where it is set; one out of range is a fault of the game's own content and is
+/// reported as an error naming the setting to mend, never patched over with a second copy.
+/// </summary>
 public static class TemplateSettings
 {
-    public static float Positive(string template, string name, float value, float fallback)
+    public static bool Positive(string setting, float value)
     {
-        if (value > 0f && float.IsFinite(value)) return value;
-        Log.Warning($"template '{template}': {name} must be above 0, not {value}; {fallback} is used");
-        return fallback;
+        if (value > 0f && float.IsFinite(value)) return true;
+        Log.Error($"template setting {setting} must be above 0, not {value.ToString(CultureInfo.InvariantCulture)}");
+        return false;
     }
 
-    public static int AtLeast(string template, string name, int value, int min, int fallback)
+    public static bool AtLeast(string setting, int value, int min)
     {
-        if (value >= min) return value;
-        Log.Warning($"template '{template}': {name} must be at least {min}, not {value}; {fallback} is used");
-        return fallback;
+        if (value >= min) return true;
+        Log.Error($"template setting {setting} must be at least {min}, not {value}");
+        return false;
     }
 
     /// <summary>Blue is the player's side alone: an enemy painted blue would read as a friend.</summary>

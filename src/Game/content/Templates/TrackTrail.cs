@@ -2,7 +2,7 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Rendering;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>
 /// Track marks left behind a moving tank: a ring of ready-made mark sprites, the oldest moved to the

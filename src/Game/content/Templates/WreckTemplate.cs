@@ -3,8 +3,9 @@ using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Combat;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.Templates;
 
 /// <summary>
 /// The wreck a destroyed tank leaves: a blast well over twice a hit's size with debris, flames and
@@ -28,18 +29,29 @@ public static class WreckTemplate
     const int BlastOrder = 32;
     const int SmokeOrder = 33;
 
+    /// <summary>Reports a setting above out of range; run once when the templates are registered.</summary>
+    public static void CheckSettings()
+    {
+        TemplateSettings.Positive(nameof(WreckTemplate) + "." + nameof(BlastScale), BlastScale);
+        TemplateSettings.Positive(nameof(WreckTemplate) + "." + nameof(BlastFramesPerSecond), BlastFramesPerSecond);
+        TemplateSettings.Positive(nameof(WreckTemplate) + "." + nameof(ScorchSize), ScorchSize);
+        TemplateSettings.Positive(nameof(WreckTemplate) + "." + nameof(SmokeSeconds), SmokeSeconds);
+        TemplateSettings.AtLeast(nameof(WreckTemplate) + "." + nameof(DebrisPieces), DebrisPieces, 1);
+        TemplateSettings.AtLeast(nameof(WreckTemplate) + "." + nameof(Flames), Flames, 1);
+    }
+
     public static SceneObject Build()
     {
         var name = CombatTemplates.WreckName;
         var root = SceneObject.CreateTemplate(name);
         var wreck = root.AddComponent<TankWreck>();
-        wreck.m_SmokeTime = TemplateSettings.Positive(name, "SmokeSeconds", SmokeSeconds, 3f);
+        wreck.m_SmokeTime = SmokeSeconds;
 
         var scorch = Child(root, "Scorch").AddComponent<SpriteRenderer>();
         scorch.Sprite = CombatArt.Sprite("Scorch");
         scorch.SortingOrder = ScorchOrder;
-        var size = TemplateSettings.Positive(name, "ScorchSize", ScorchSize, 2.2f);
-        scorch.Transform.LocalScale = new Vector3(size / 1.8f, size / 1.8f, 1f);
+        // The scorch sprite is 1.8 units across.
+        scorch.Transform.LocalScale = new Vector3(ScorchSize / 1.8f, ScorchSize / 1.8f, 1f);
         wreck.m_Scorch = scorch;
 
         var hull = Child(root, "Hull").AddComponent<SpriteRenderer>();
@@ -53,8 +65,7 @@ public static class WreckTemplate
         if (frames.Length > 0)
         {
             var blastObj = Child(root, "Blast");
-            var k = TemplateSettings.Positive(name, "BlastScale", BlastScale, 2.3f);
-            blastObj.Transform.LocalScale = new Vector3(k, k, 1f);
+            blastObj.Transform.LocalScale = new Vector3(BlastScale, BlastScale, 1f);
             var blastSprite = blastObj.AddComponent<SpriteRenderer>();
             blastSprite.SortingOrder = BlastOrder;
             var animator = blastObj.AddComponent<Animator>();
@@ -74,7 +85,7 @@ public static class WreckTemplate
         var debris = Child(root, "Debris").AddComponent<ParticleSystem>();
         debris.Sprite = CombatArt.Sprite("Debris");
         debris.Duration = 0.1f;
-        debris.Bursts = [new ParticleBurst(0f, TemplateSettings.AtLeast(name, "DebrisPieces", DebrisPieces, 1, 16))];
+        debris.Bursts = [new ParticleBurst(0f, DebrisPieces)];
         debris.LifetimeMin = 0.6f;
         debris.LifetimeMax = 1.1f;
         debris.SpeedMin = 2.5f;
@@ -92,7 +103,7 @@ public static class WreckTemplate
         var flames = Child(root, "Flames").AddComponent<ParticleSystem>();
         flames.Sprite = CombatArt.Sprite("Spark");
         flames.Duration = 0.15f;
-        flames.Bursts = [new ParticleBurst(0f, TemplateSettings.AtLeast(name, "Flames", Flames, 1, 22))];
+        flames.Bursts = [new ParticleBurst(0f, Flames)];
         flames.LifetimeMin = 0.3f;
         flames.LifetimeMax = 0.65f;
         flames.SpeedMin = 1.5f;

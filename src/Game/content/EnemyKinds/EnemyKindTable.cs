@@ -1,14 +1,17 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
+using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Templates;
 
-namespace RicochetTanks.Game.Content;
+namespace RicochetTanks.Game.Content.EnemyKinds;
 
 /// <summary>
 /// The enemy kinds levels place by name: those of the kind file beside the level files, or the
 /// built-in ones when that file is missing or refused (which the log says). Each kind is a tank
 /// template in the level catalog under its own name.
 /// </summary>
-public static class EnemyKinds
+public static class EnemyKindTable
 {
     static List<EnemyKind>? s_Current;
     static readonly Dictionary<string, SceneObject> Made = new(StringComparer.Ordinal);

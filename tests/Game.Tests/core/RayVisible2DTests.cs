@@ -4,9 +4,9 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
-using RicochetTanks.Game;
+using RicochetTanks.Game.Core;
 
-namespace RicochetTanks.Game.Tests.ai;
+namespace RicochetTanks.Game.Tests.Core;
 
 public class RayVisible2DTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Physics;
 
-namespace RicochetTanks.Game;
+namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// The game's box and circle casts, in two shapes of call (start and end, or start, direction and

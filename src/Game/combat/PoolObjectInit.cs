@@ -1,4 +1,5 @@
-namespace RicochetTanks.Game;
+using RicochetTanks.Game.Core;
+namespace RicochetTanks.Game.Combat;
 
 /// <summary>Fills the bullet and blast pools when the game scene starts, so firing never makes objects.</summary>
 public class PoolObjectInit : RKBehaviour

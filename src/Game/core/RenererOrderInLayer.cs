@@ -1,6 +1,0 @@
-using RicochetTanks.Engine.Core;
-
-namespace RicochetTanks.Game;
-
-/// <summary>An empty marker component kept for content that carries it.</summary>
-public class RenererOrderInLayer : Behaviour;

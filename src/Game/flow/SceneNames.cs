@@ -1,0 +1,21 @@
+namespace RicochetTanks.Game.Flow;
+
+/// <summary>Every scene's name, said once.</summary>
+public static class SceneNames
+{
+    // The five the game moves between.
+    public const string Welcome = "Welcome";
+    public const string Course = "Course";
+    public const string SelectLevel = "SelectLevel";
+    public const string Game = "Game";
+    public const string Loading = "Loading";
+
+    public const string Leaderboards = "Leaderboards";
+
+    // Built-in arenas and galleries a command line or a test opens.
+    public const string Arena = "Arena";
+    public const string TestArena = "TestArena";
+    public const string Demo = "Demo";
+    public const string UiDemo = "UiDemo";
+    public const string AdDemo = "AdDemo";
+}
