@@ -4,13 +4,13 @@ namespace RicochetTanks.Benchmarks;
 
 /// <summary>
 /// Runs every benchmark (or those named on the command line) and prints their figures:
-/// dotnet run -c Release --project bench/Benchmarks [-- name ...] [--minutes N (the soak's length)]
+/// dotnet run -c Release --project bench/Benchmarks [-- name ...] [--minutes N (the soak's length)] [--levels A-B (the difficulty table's levels)]
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (!SoakBench.TakeOptions(ref args)) return 2;
+        if (!SoakBench.TakeOptions(ref args) || !DifficultyBench.TakeOptions(ref args)) return 2;
         var all = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

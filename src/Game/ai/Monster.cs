@@ -35,6 +35,14 @@ public partial class Monster : Tank
     public float m_FireRadius;
     public Vector2 m_RandomMoveRangeTime = new(0f, 3f);
     public bool m_EnableAutoFire = true;
+
+    /// <summary>
+    /// A kind that never drives (a turret) keeps the spot it was placed on: its agent stays off
+    /// whatever switches the agents back on (the end of a pause does), and anything that moves it
+    /// puts it back. It still turns, aims and fires.
+    /// </summary>
+    public bool m_HoldPlace;
+    [NotCopied] Vector3 m_PlacedPosition;
     [NotCopied] protected Transform? m_target;
     [NotCopied] protected readonly List<Transform> m_TargetPropList = new();
     [NotCopied] protected float m_NextFireTime;
@@ -121,6 +129,7 @@ public partial class Monster : Tank
     protected override void BeforeFirstFrame()
     {
         base.BeforeFirstFrame();
+        m_PlacedPosition = Transform.Position;
         GiveStartSkills();
         if (m_NavAgent.IsAlive())
         {
@@ -133,6 +142,7 @@ public partial class Monster : Tank
     /// <summary>The brain: sense, keep the fire line and range, act on the state, bank shots, random fire.</summary>
     protected override void OnUpdate()
     {
+        HoldPlace();
         // Everything else may have moved since the last brain step: the line of fire is cast afresh.
         _lineFireValid = false;
         OnAlert();
@@ -167,6 +177,17 @@ public partial class Monster : Tank
             RandomFire();
         }
         _lineFireValid = false;
+    }
+
+    void HoldPlace()
+    {
+        if (!m_HoldPlace) return;
+        if (m_NavAgent.IsAlive() && m_NavAgent!.Enabled) m_NavAgent.Enabled = false;
+        if (Transform.Position != m_PlacedPosition)
+        {
+            Transform.Position = m_PlacedPosition;
+            GunBarrelFollow();
+        }
     }
 
     protected override void OnDie()

@@ -142,6 +142,7 @@ public static class TankTemplates
         monster.m_StartSkills = kind.Skills.ToArray();
         // A turret's agent is off: it refuses every destination and never leaves its spot.
         if (!kind.Drives) monster.m_NavAgent!.Enabled = false;
+        monster.m_HoldPlace = !kind.Drives;
         if (kind.BankShots)
         {
             var planner = root.AddComponent<ReflectAttack>();
