@@ -75,8 +75,8 @@ public sealed class DifficultyBench : IBenchmark
         var limit = AutoPlayRun.DefaultTimeLimit;
         report.Note($"levels {s_First}-{count} x {Seeds.Length} seeds, time limit {limit:0} s of game time per run");
         report.Note($"new player: {AutoPlayerSkill.NewPlayer.ReactionSeconds:0.00} s reaction, {AutoPlayerSkill.NewPlayer.AimErrorDegrees:0} degrees aim error (standard deviation), no lead, no bank shots, a shot every {AutoPlayerSkill.NewPlayer.ShotPause:0.00} s at most");
-        report.Note($"{"",-6} {"expert",-44}| {"new player",-34}");
-        report.Note($"{"level",-6} {"wins",5} {"win rate",9} {"median win",11} {"median run",11} {"lost",5} {"shots",6} {"dodges",7} | {"wins",5} {"win rate",9} {"median win",11} {"median run",11} {"tries",6}  flag");
+        report.Note($"{"",-6} {"expert",-57} | {"new player",-40}");
+        report.Note($"{"level",-6} {"wins",5} {"win rate",9} {"median win",11} {"median run",11} {"lost",5} {"shots",6} {"dodges",7} | {"wins",5} {"win rate",9} {"median win",11} {"median run",11} {"lost",5} {"tries",6}  flag");
         var levels = count - s_First + 1;
         var expert = new Row[levels];
         var novice = new Row[levels];
@@ -102,7 +102,7 @@ public sealed class DifficultyBench : IBenchmark
             var n = novice[i];
             var tries = n.WinRate > 0 ? (1.0 / n.WinRate).ToString("0.0", CultureInfo.InvariantCulture) : "-";
             report.Note(string.Create(CultureInfo.InvariantCulture,
-                $"{level,-6} {e.Wins,2}/{Seeds.Length,-2} {100.0 * e.WinRate,8:0}% {e.MedianWin,11} {e.Score,9:0.0} s {e.Lost,5} {e.Shots,6} {e.Dodges,7} | {n.Wins,2}/{Seeds.Length,-2} {100.0 * n.WinRate,8:0}% {n.MedianWin,11} {n.Score,9:0.0} s {tries,6}  {string.Join("; ", flags)}"));
+                $"{level,-6} {e.Wins,2}/{Seeds.Length,-2} {100.0 * e.WinRate,8:0}% {e.MedianWin,11} {e.Score,9:0.0} s {e.Lost,5} {e.Shots,6} {e.Dodges,7} | {n.Wins,2}/{Seeds.Length,-2} {100.0 * n.WinRate,8:0}% {n.MedianWin,11} {n.Score,9:0.0} s {n.Lost,5} {tries,6}  {string.Join("; ", flags)}"));
         }
         report.Note(flagged == 0 ? "the curve rises (or holds) through every chapter for both players" : $"{flagged} levels are clearly harder than the next one in their chapter: move or retune them");
         if (s_First == 1)
