@@ -4,9 +4,11 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
+using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Game.Ai;
 using RicochetTanks.Game.Combat;
 using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
 using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Benchmarks;
@@ -17,7 +19,8 @@ namespace RicochetTanks.Benchmarks;
 /// of 40 brainless targets, in one run: frames per second, their ratio and bytes per frame. Then
 /// where the brains' frame goes (the casts of a frame by kind, replayed; the path queries; the
 /// bank-shot searches), the planner's cost per search, and the same arena with the planner's pause
-/// set to zero, so every enemy searches and fires a bank shot on every frame.
+/// set to zero, so every enemy searches and fires a bank shot on every frame. The art and the
+/// sound are loaded first, so everything a player would see is drawn (into a discarding backend).
 /// </summary>
 public sealed class EnemyBrainBench : IBenchmark
 {
@@ -28,6 +31,10 @@ public sealed class EnemyBrainBench : IBenchmark
 
     public void Run(BenchReport report)
     {
+        // The art and the sound as the game has them, whatever ran before: without art no track
+        // mark, shadow or tank is drawn, and without sound no clip is played, so the figures would
+        // depend on which benchmarks came first.
+        using (HeadlessHost.Create()) GameSetup.Initialize();
         var brainless = Arena(StressArena.Build, report, "brainless targets", out _);
         var brains = Arena(StressArena.BuildWithBrains, report, "enemies in pursuit (bank-shot pause of a kind, 0.1 to 1 s)", out var planner, bytesGoal: true);
         report.AtLeast("40 pursuing enemies: frame rate with brains / without", brains / brainless, "x", 0.67, "the same arena without brains");
@@ -40,7 +47,8 @@ public sealed class EnemyBrainBench : IBenchmark
 
     static double Arena(Func<SceneObject> build, BenchReport report, string label, out (double Micro, double Bytes, double Candidates) planner, bool bytesGoal = false)
     {
-        using var host = HeadlessHost.Create(renderer: new NullRenderBackend());
+        var renderer = new NullRenderBackend();
+        using var host = HeadlessHost.Create(renderer: renderer);
         ArenaScene.Register(build);
         host.LoadScene(SceneNames.Arena);
         StressArena.SeedBullets(StressArena.Bullets, seed: 7);
@@ -67,9 +75,13 @@ public sealed class EnemyBrainBench : IBenchmark
         var searchesPerFrame = (PlannerSearches() - searches0) / (double)(frame - frame0);
         var bytes = BenchReport.BytesPerIteration(Step, iterations: Frames, warmup: 60);
         var inFlight = World.Find("BulletBox")?.Transform.ChildCount ?? 0;
+        var calls0 = renderer.Calls;
+        Step();
+        var drawCalls = renderer.Calls - calls0;
         report.Note($"{label}: {Monster.mc_Monsters.Count} enemies, {pursuing} in pursuit, {inFlight} bullets in flight, {Monster.mc_BulletCount} of them the enemies'");
         report.Figure($"  headless frames per second", 1.0 / seconds, "fps");
         report.Figure($"  time per frame", seconds * 1e3, "ms");
+        report.Note($"  {WorldRenderLayer.Instance.DrawnLastFrame} world items and {drawCalls} draw calls a frame");
         // The goal is the game's own pacing; the pause-free arena is a worst case shown beside it.
         if (bytesGoal) report.AtMost($"  {Monster.mc_Monsters.Count} pursuing enemies: managed bytes allocated per frame", bytes, "B", 0, "the same arena without brains");
         else report.Figure($"  managed bytes allocated per frame (steady state)", bytes, "B");

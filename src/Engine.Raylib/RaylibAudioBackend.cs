@@ -53,7 +53,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         try
         {
-            RlApi.InitAudioDevice();
+            using (SoundLibraryMessages.Hold()) RlApi.InitAudioDevice();
             if (!RlApi.IsAudioDeviceReady())
             {
                 RlApi.CloseAudioDevice();

@@ -4,6 +4,7 @@ using Raylib_cs;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Engine.Storage;
 using RColor = Raylib_cs.Color;
 using RlApi = Raylib_cs.Raylib;
 
@@ -315,9 +316,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (asset is null) return DefaultFont();
         if (asset.BackendHandle is RaylibFontHandle h && h.WindowGeneration == _generation) return h.Font;
         var handle = new RaylibFontHandle { WindowGeneration = _generation };
-        if (asset.FilePath is null || !File.Exists(asset.FilePath))
+        // The library reads the whole file itself, so a pipe or a device is never handed to it.
+        if (asset.FilePath is null || RegularFile.KindOf(asset.FilePath, followLinks: true) != FileKind.Regular)
         {
-            if (asset.FilePath is not null) Log.Warning($"font file '{asset.FilePath}' is missing; using the built-in font");
+            if (asset.FilePath is not null) Log.Warning($"font file '{asset.FilePath}' is missing or not a regular file; using the built-in font");
             handle.Font = DefaultFont();
         }
         else

@@ -36,12 +36,12 @@ public sealed unsafe class WindowHost : IDisposable
         using var display = DisplayCheck.Hold(out var noDisplay);
         if (noDisplay is not null) throw new InvalidOperationException(noDisplay);
         _options = options;
-        // A data folder that cannot be written costs the saved progress, not the game.
+        // A data folder that cannot be written costs the saving, not the game, and not what was saved before.
         var problem = DataFolder.CheckWritable(AppInfo.DataFolder);
         _dataWritable = problem is null;
         if (!_dataWritable)
-            Log.Warning($"progress will not be saved: the data folder '{AppInfo.DataFolder}' cannot be written ({problem}); "
-                        + "the game plays on without saving (choose another folder with --data-dir or RICOCHET_TANKS_DATA)");
+            Log.Warning($"progress cannot be saved for now: the data folder '{AppInfo.DataFolder}' cannot be written ({problem}); "
+                        + "the saved progress is still used, and saving is tried again now and then (choose another folder with --data-dir or RICOCHET_TANKS_DATA)");
         if (options.LogToFile && _dataWritable)
         {
             try
@@ -80,7 +80,8 @@ public sealed unsafe class WindowHost : IDisposable
         if (_audio is null) Log.Warning("no sound device could be opened; the game runs silently");
 
         Renderer = new RaylibRenderBackend();
-        IKeyValueStore store = _dataWritable ? new FileKeyValueStore(Path.Combine(AppInfo.DataFolder, "progress.store")) : new MemoryKeyValueStore();
+        // Read whether or not the folder can be written: a full disk must not hide the progress it holds.
+        IKeyValueStore store = new FileKeyValueStore(Path.Combine(AppInfo.DataFolder, "progress.store"), savingKnownToFail: !_dataWritable);
         EngineState.Reset(new HostServices
         {
             Input = options.Input ?? new RaylibInput(),
@@ -254,6 +255,7 @@ public sealed unsafe class WindowHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Log.ReportHeldBack();
         if (Prefs.Store is FileKeyValueStore file) file.SaveBeforeExit();
         else Prefs.SaveIfChanged();
         if (!_fullscreen)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using RicochetTanks.Engine.Logging;
+using RicochetTanks.Engine.Storage;
 
 namespace RicochetTanks.Engine.Raylib;
 
@@ -10,6 +11,9 @@ namespace RicochetTanks.Engine.Raylib;
 public sealed class WindowSettings
 {
     public const string FileName = "window.settings";
+
+    /// <summary>Larger files are not read: the game writes a few dozen bytes.</summary>
+    public const long MaxFileBytes = 64 * 1024;
 
     public int Width { get; set; } = Inputs.Screen.DefaultWidth;
     public int Height { get; set; } = Inputs.Screen.DefaultHeight;
@@ -22,9 +26,14 @@ public sealed class WindowSettings
     {
         var s = new WindowSettings();
         if (!File.Exists(path)) return s;
+        if (RegularFile.LeadsOutOfItsFolder(path))
+        {
+            Log.Warning($"window settings '{path}' is a link to a file outside its folder, which is never read; using the defaults");
+            return s;
+        }
         try
         {
-            foreach (var line in File.ReadAllLines(path))
+            foreach (var line in RegularFile.ReadAllText(path, MaxFileBytes).Split('\n'))
             {
                 var eq = line.IndexOf('=');
                 if (eq <= 0) continue;

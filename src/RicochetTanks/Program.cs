@@ -203,6 +203,7 @@ public static class Program
         if (cl.RecordPath is { } record)
         {
             if (Directory.Exists(record)) return $"--record: '{Excerpt.Of(record)}' is a folder; give a file name";
+            if (InputRecording.TargetProblem(record) is { } target) return $"--record: '{Excerpt.Of(record)}': {target}";
             var folder = Path.GetDirectoryName(record);
             if (!string.IsNullOrEmpty(folder) && DataFolder.CheckWritable(folder) is { } why)
                 return $"--record: cannot write into '{Excerpt.Of(folder)}': {why}";

@@ -1,4 +1,5 @@
 using System.Globalization;
+using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Storage;
 
 namespace RicochetTanks;
@@ -20,7 +21,8 @@ public static class StoreCheck
         {
             var keys = used.Keys.ToList();
             keys.Sort(StringComparer.Ordinal);
-            foreach (var key in keys) output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{key}={used[key]}"));
+            // A key is the file's own text: shown escaped, so a newline or a direction mark in it cannot fake or hide a line.
+            foreach (var key in keys) output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Excerpt.Escaped(key)}={used[key]}"));
         }
         return main == State.Damaged || backup == State.Damaged ? 1 : 0;
     }
@@ -31,12 +33,15 @@ public static class StoreCheck
     {
         values = new Dictionary<string, int>();
         State state;
-        if (!File.Exists(path)) state = State.Missing;
-        else state = FileKeyValueStore.TryRead(path, out values) ? State.Whole : State.Damaged;
+        var kind = RegularFile.KindOf(path, followLinks: true);
+        if (kind == FileKind.Missing) state = State.Missing;
+        else state = kind == FileKind.Regular && FileKeyValueStore.TryRead(path, out values) ? State.Whole : State.Damaged;
         var what = state switch
         {
             State.Whole => string.Create(CultureInfo.InvariantCulture, $"whole, {values.Count} keys"),
             State.Missing => "missing",
+            // The game moves anything else at the store's name aside, as it does a damaged file.
+            _ when kind != FileKind.Regular => $"damaged: {RegularFile.Describe(kind)}, not a store file",
             _ => "damaged",
         };
         output.WriteLine($"# {Path.GetFileName(path)}: {what}");

@@ -74,6 +74,19 @@ public class DesktopTests
         Assert.DoesNotContain("ran 30 frames", run.Output + run.Errors);
     }
 
+    [SkippableFact]
+    public void A_start_writes_nothing_to_the_error_output_but_the_games_own_lines()
+    {
+        Display.Require();
+        var run = GameProcess.Run("dotnet", [GameProcess.ProgramPath, "--frames", "5", "--data-dir", Display.TempFolder()]);
+        Assert.Equal(0, run.ExitCode);
+        // Without a sound card the sound library would write a line for every device name it tries;
+        // the game says once that it runs silently.
+        var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(lines, l => Assert.Matches("^(warning|error): ", l));
+        Assert.True(lines.Length <= 1, string.Join("\n", lines));
+    }
+
     static void CopyTree(string from, string to)
     {
         Directory.CreateDirectory(to);

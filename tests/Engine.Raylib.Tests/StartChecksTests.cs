@@ -1,6 +1,7 @@
 using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Storage;
+using RicochetTanks.Engine.Tests.Storage;
 
 namespace RicochetTanks.Engine.Raylib.Tests;
 
@@ -43,6 +44,16 @@ public class StartChecksTests
         Assert.Equal(2, code);
         Assert.Contains(expected, err);
         Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_folder_without_level_files_is_named_once_in_the_problem()
+    {
+        var dir = Display.TempFolder();
+        var (code, err) = RunWithoutDisplay(["--check-levels", dir]);
+        Assert.Equal(1, code);
+        Assert.Contains($"{dir}: holds no level files", err);
+        Assert.DoesNotContain(Path.Combine(dir, Path.GetFileName(dir)), err);
     }
 
     [Fact]
@@ -116,15 +127,28 @@ public class StartChecksTests
         }
     }
 
-    [SkippableFact]
-    public void An_unwritable_data_folder_is_one_warning_and_the_game_plays_on_a_store_in_memory()
+    [SkippableTheory]
+    [InlineData("under a file")]
+    [InlineData("read-only, holding progress")]
+    public void An_unwritable_data_folder_is_one_warning_and_the_game_plays_on_what_it_holds(string folder)
     {
         Display.Require();
         var dir = Display.TempFolder();
         var file = Path.Combine(dir, "a-file");
         File.WriteAllText(file, "x");
+        var data = Path.Combine(file, "data");
+        Unwritable? locked = null;
+        if (folder != "under a file")
+        {
+            data = Path.Combine(dir, "data");
+            var saved = new FileKeyValueStore(Path.Combine(data, "progress.store"));
+            saved.Set("LastGameLevel", 17);
+            saved.Save();
+            locked = Unwritable.Make(data);
+            Skip.If(locked is null, "this machine cannot make a folder unwritable");
+        }
         var old = AppInfo.DataFolder;
-        AppInfo.DataFolder = Path.Combine(file, "data");
+        AppInfo.DataFolder = data;
         var warnings = new List<string>();
         void Capture(LogChannel c, string text, object? _)
         {
@@ -135,21 +159,27 @@ public class StartChecksTests
         {
             using (var host = WindowHost.Open(new WindowOptions { Width = 640, Height = 360, Fullscreen = false, FixedFrameTime = 1f / 60f, VSync = false }))
             {
-                Assert.IsType<MemoryKeyValueStore>(Prefs.Store);
+                // What the folder holds is read even though nothing can be written there.
+                Assert.Equal(locked is null ? 0 : 17, Prefs.GetInt("LastGameLevel"));
                 Prefs.SetInt("LastGameLevel", 2);
                 for (var i = 0; i < 5; i++) host.RunFrame();
                 Assert.Equal(2, Prefs.GetInt("LastGameLevel"));
+                warnings.RemoveAll(w => w.Contains("sound device"));
             }
         }
         finally
         {
             Log.Written -= Capture;
             AppInfo.DataFolder = old;
+            locked?.Dispose();
         }
-        // The machine may also lack a sound device; that is its own warning.
-        var warning = Assert.Single(warnings, w => !w.Contains("sound device"));
-        Assert.Contains("progress will not be saved", warning);
-        Assert.Contains(Path.Combine(file, "data"), warning);
+        // The machine may also lack a sound device; that is its own warning. Leaving says once
+        // more that the last changes are lost.
+        var warning = warnings[0];
+        Assert.Contains("progress cannot be saved for now", warning);
+        Assert.Contains(data, warning);
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains("could not be saved before exit", warnings[1]);
     }
 
     [Fact]

@@ -61,4 +61,25 @@ public sealed class StoreCheckTests : IDisposable
         Assert.Equal(torn, File.ReadAllText(StorePath));
         Assert.Equal(2, Directory.GetFiles(_folder).Length);
     }
+
+    [Fact]
+    public void A_folder_at_the_store_name_is_no_store_and_fails_the_check()
+    {
+        Directory.CreateDirectory(StorePath);
+        var (code, output) = Check();
+        Assert.Equal(1, code);
+        Assert.Contains("# progress.store: damaged: a folder, not a store file", output);
+    }
+
+    [Fact]
+    public void Keys_are_printed_escaped_so_none_can_fake_or_hide_a_line()
+    {
+        Save(("CurrentMaxUnlockLevel\nGameLevelStar_0000=3", 1), ("Last\u202EGameLevel", 2));
+        var (code, output) = Check();
+        Assert.Equal(0, code);
+        var lines = output.ReplaceLineEndings("\n").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(
+            ["# progress.store: whole, 2 keys", "# progress.store.bak: missing", "CurrentMaxUnlockLevel\\u000AGameLevelStar_0000=3=1", "Last\\u202EGameLevel=2"],
+            lines);
+    }
 }

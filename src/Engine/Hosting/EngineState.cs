@@ -57,6 +57,7 @@ public static class EngineState
         MobileAds.Reset();
         LocationAds.Reset();
         SocialPlatform.Reset(services.LeaderboardPath);
+        Log.Throttle.Clear();
         foreach (var extra in ExtraResets) extra();
         RunGameResets();
     }

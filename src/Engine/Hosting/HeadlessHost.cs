@@ -2,6 +2,7 @@ using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
+using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.Storage;
@@ -101,6 +102,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        Log.ReportHeldBack();
         Prefs.SaveIfChanged();
         AudioSystem.Paused = false;
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text;
+using RicochetTanks.Engine.Logging;
+using RicochetTanks.Engine.Storage;
 
 namespace RicochetTanks.Engine.Inputs;
 
@@ -16,11 +18,11 @@ public sealed class InputRecording
 
     // A replay of a few hours at 60 frames a second stays far below this; anything bigger is not ours.
     const int MaxFrames = 10_000_000;
-    const int MaxTouches = 10;
+    internal const int MaxTouches = 10;
     const int MaxText = 200;
 
     [Flags]
-    enum Part : byte
+    internal enum Part : byte
     {
         None = 0,
         Keys = 1,
@@ -32,9 +34,20 @@ public sealed class InputRecording
         MouseAbsent = 64,
     }
 
-    readonly List<InputState> _frames = new();
+    // Frames are kept as the file stores them (each only what changed since the frame before), so
+    // an hour of play takes a few megabytes, not a copy of the whole input state per frame, and a
+    // long replay is decoded one frame at a time as it plays.
+    readonly MemoryStream _frames;
+    readonly BinaryWriter _writer;
+    readonly InputState _last = new();
+    int _frameCount;
 
     public InputRecording(string gameVersion, int seed, string start, float frameTime, int screenWidth, int screenHeight)
+        : this(gameVersion, seed, start, frameTime, screenWidth, screenHeight, new MemoryStream(), 0)
+    {
+    }
+
+    InputRecording(string gameVersion, int seed, string start, float frameTime, int screenWidth, int screenHeight, MemoryStream frames, int frameCount)
     {
         GameVersion = gameVersion;
         Seed = seed;
@@ -42,6 +55,9 @@ public sealed class InputRecording
         FrameTime = frameTime;
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
+        _frames = frames;
+        _frameCount = frameCount;
+        _writer = new BinaryWriter(_frames, Encoding.UTF8, leaveOpen: true);
     }
 
     public string GameVersion { get; }
@@ -53,31 +69,48 @@ public sealed class InputRecording
     public float FrameTime { get; }
     public int ScreenWidth { get; }
     public int ScreenHeight { get; }
-    public int FrameCount => _frames.Count;
+    public int FrameCount => _frameCount;
 
-    public InputState Frame(int index) => _frames[index];
+    /// <summary>The largest replay file that is read: a one-byte frame each, that is days of play.</summary>
+    public const long MaxFileBytes = 64L << 20;
 
-    /// <summary>Keeps a copy of one frame's input.</summary>
+    /// <summary>Keeps one frame's input (only what changed since the frame before).</summary>
     public void Add(InputState state)
     {
-        var copy = new InputState();
-        state.CopyTo(copy);
-        _frames.Add(copy);
+        // Past the format's limit (days of play) the run goes on unrecorded rather than make a file no game reads.
+        if (_frameCount >= MaxFrames) return;
+        WriteFrame(_writer, state, _last);
+        state.CopyTo(_last);
+        _frameCount++;
     }
 
+    /// <summary>The frames from the first, decoded one at a time.</summary>
+    public RecordedFrames OpenFrames() => new(new ReadOnlyMemory<byte>(_frames.GetBuffer(), 0, (int)_frames.Length), _frameCount);
+
+    /// <summary>
+    /// Writes the replay to a temporary file beside the target, flushes it to disk and renames it
+    /// over the target. Only a new file or a regular file is replaced: a device, a pipe, a folder
+    /// or a link at the path is refused (an <see cref="IOException"/>), so a mistyped path can never
+    /// swap a system file for a replay.
+    /// </summary>
     public void Save(string path)
     {
-        var tmp = path + ".tmp";
+        var full = Path.GetFullPath(path);
+        RefuseAsTarget(full);
+        var tmp = $"{full}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
         try
         {
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write))
+            // A new name, created only if nothing is there: never a link followed.
+            using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             using (var w = new BinaryWriter(stream, Encoding.UTF8))
             {
                 Write(w);
                 w.Flush();
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(tmp, path, overwrite: true);
+            // Checked again: the path may have changed while the file was written.
+            RefuseAsTarget(full);
+            File.Move(tmp, full, overwrite: true);
         }
         catch
         {
@@ -86,23 +119,50 @@ public sealed class InputRecording
         }
     }
 
-    /// <summary>Reads a recording; a file that is not one, or is cut short, gives a FormatException naming it.</summary>
+    /// <summary>Why a replay may not be written over that path, or nothing when it may.</summary>
+    public static string? TargetProblem(string path)
+    {
+        var kind = RegularFile.KindOf(path);
+        return kind is FileKind.Missing or FileKind.Regular
+            ? null
+            : $"it is {RegularFile.Describe(kind)}; a replay is only written as a new file or over a regular file";
+    }
+
+    static void RefuseAsTarget(string path)
+    {
+        if (TargetProblem(path) is { } problem) throw new IOException(problem);
+    }
+
+    /// <summary>
+    /// Reads a recording and checks every frame of it; a file that is not one, is cut short, claims
+    /// more frames than it holds, or is not a regular file gives a FormatException naming it.
+    /// </summary>
     public static InputRecording Load(string path)
     {
-        var name = Path.GetFileName(path);
-        using var stream = File.OpenRead(path);
+        var name = Excerpt.Of(Path.GetFileName(path));
+        byte[] bytes;
+        try
+        {
+            bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
+        }
+        catch (FileRefusedException ex)
+        {
+            throw new FormatException($"{name}: the replay cannot be read: {ex.Message}");
+        }
+        using var stream = new MemoryStream(bytes, writable: false);
         using var r = new BinaryReader(stream, Encoding.UTF8);
         try
         {
-            return Read(r, name);
+            return Read(r, bytes, name);
         }
         catch (EndOfStreamException)
         {
             throw new FormatException($"{name}: the replay is cut short");
         }
-        catch (IOException ex) when (ex is not FileNotFoundException)
+        catch (FormatException ex) when (!ex.Message.StartsWith(name + ": ", StringComparison.Ordinal))
         {
-            throw new FormatException($"{name}: the replay cannot be read ({ex.Message})");
+            // The reader's own complaint (a damaged length): the file is what is wrong.
+            throw new FormatException($"{name}: the replay's header is damaged");
         }
     }
 
@@ -116,13 +176,8 @@ public sealed class InputRecording
         w.Write(FrameTime);
         w.Write(ScreenWidth);
         w.Write(ScreenHeight);
-        w.Write(_frames.Count);
-        var previous = new InputState();
-        foreach (var frame in _frames)
-        {
-            WriteFrame(w, frame, previous);
-            frame.CopyTo(previous);
-        }
+        w.Write(_frameCount);
+        w.Write(_frames.GetBuffer(), 0, (int)_frames.Length);
     }
 
     static void WriteFrame(BinaryWriter w, InputState s, InputState previous)
@@ -157,9 +212,11 @@ public sealed class InputRecording
         if ((parts & Part.Wheel) != 0) w.Write(s.MouseWheel);
         if ((parts & Part.Touches) != 0)
         {
-            w.Write((byte)s.Touches.Count);
-            foreach (var t in s.Touches)
+            var count = Math.Min(s.Touches.Count, MaxTouches);
+            w.Write((byte)count);
+            for (var i = 0; i < count; i++)
             {
+                var t = s.Touches[i];
                 w.Write(t.Id);
                 WriteVector(w, t.Position);
             }
@@ -178,7 +235,7 @@ public sealed class InputRecording
         }
     }
 
-    static InputRecording Read(BinaryReader r, string name)
+    static InputRecording Read(BinaryReader r, byte[] bytes, string name)
     {
         var magic = Encoding.ASCII.GetString(r.ReadBytes(Magic.Length));
         if (magic != Magic) throw new FormatException($"{name}: this is not a replay file");
@@ -191,65 +248,32 @@ public sealed class InputRecording
         var width = r.ReadInt32();
         var height = r.ReadInt32();
         var count = r.ReadInt32();
-        if (!(frameTime > 0f && frameTime <= 1f)) throw new FormatException($"{name}: the frame time {frameTime} is out of range");
+        if (!(frameTime > 0f && frameTime <= 1f)) throw new FormatException($"{name}: the frame time {frameTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} is out of range");
         if (width <= 0 || height <= 0 || width > 16384 || height > 16384) throw new FormatException($"{name}: the screen size {width}x{height} is out of range");
         if (count < 0 || count > MaxFrames) throw new FormatException($"{name}: {count} frames is more than a replay holds");
+        var body = (int)r.BaseStream.Position;
+        // Every frame takes at least its one byte of flags.
+        if (count > bytes.Length - body) throw new FormatException($"{name}: the replay says it holds {count} frames but has only {bytes.Length - body} bytes of them");
 
-        var recording = new InputRecording(version, seed, start, frameTime, width, height);
-        var current = new InputState();
-        for (var f = 0; f < count; f++)
+        // Every frame is checked once now, into one reused state, so a damaged frame is refused
+        // before the run starts rather than in the middle of it.
+        var frames = new ReadOnlyMemory<byte>(bytes, body, bytes.Length - body);
+        var check = new RecordedFrames(frames, count);
+        var state = new InputState();
+        try
         {
-            ReadFrame(r, current, name, f);
-            recording.Add(current);
-            current.MouseWheel = 0f;
-        }
-        if (r.BaseStream.Position != r.BaseStream.Length) throw new FormatException($"{name}: there is data after the last frame");
-        return recording;
-    }
-
-    static void ReadFrame(BinaryReader r, InputState s, string name, int frame)
-    {
-        var parts = (Part)r.ReadByte();
-        if ((parts & ~(Part.Keys | Part.Mouse | Part.Buttons | Part.Wheel | Part.Touches | Part.Pads | Part.MouseAbsent)) != 0)
-            throw new FormatException($"{name}: frame {frame} is damaged");
-        s.MousePresent = (parts & Part.MouseAbsent) == 0;
-        if ((parts & Part.Keys) != 0)
-        {
-            for (var i = 0; i < s.Keys.Length; i += 8)
+            while (check.Next(state))
             {
-                var bits = r.ReadByte();
-                for (var b = 0; b < 8 && i + b < s.Keys.Length; b++) s.Keys[i + b] = (bits & (1 << b)) != 0;
             }
         }
-        if ((parts & Part.Mouse) != 0) s.MousePosition = ReadVector(r);
-        if ((parts & Part.Buttons) != 0)
+        catch (InvalidDataException ex)
         {
-            var bits = r.ReadByte();
-            for (var b = 0; b < s.MouseButtons.Length; b++) s.MouseButtons[b] = (bits & (1 << b)) != 0;
+            throw new FormatException($"{name}: {ex.Message}");
         }
-        if ((parts & Part.Wheel) != 0) s.MouseWheel = r.ReadSingle();
-        if ((parts & Part.Touches) != 0)
-        {
-            int n = r.ReadByte();
-            if (n > MaxTouches) throw new FormatException($"{name}: frame {frame} is damaged");
-            s.Touches.Clear();
-            for (var i = 0; i < n; i++) s.Touches.Add(new TouchPoint(r.ReadInt32(), ReadVector(r)));
-        }
-        if ((parts & Part.Pads) != 0)
-        {
-            for (var i = 0; i < s.Gamepads.Length; i++)
-            {
-                s.Gamepads[i] = new GamepadState
-                {
-                    Connected = r.ReadBoolean(),
-                    LeftStick = ReadVector(r),
-                    RightStick = ReadVector(r),
-                    LeftTrigger = r.ReadSingle(),
-                    RightTrigger = r.ReadSingle(),
-                    Buttons = (GamepadButton)r.ReadInt32(),
-                };
-            }
-        }
+        if (check.BytesRead != frames.Length) throw new FormatException($"{name}: there is data after the last frame");
+        var kept = new MemoryStream(frames.Length);
+        kept.Write(frames.Span);
+        return new InputRecording(version, seed, start, frameTime, width, height, kept, count);
     }
 
     static bool TouchesEqual(InputState a, InputState b)
@@ -262,7 +286,12 @@ public sealed class InputRecording
 
     static string ReadText(BinaryReader r, string name)
     {
-        var text = r.ReadString();
+        // The length is checked before anything is read, so a damaged one cannot ask for much.
+        var length = r.Read7BitEncodedInt();
+        if (length < 0 || length > MaxText * 4) throw new FormatException($"{name}: the replay's header is damaged");
+        var bytes = r.ReadBytes(length);
+        if (bytes.Length < length) throw new EndOfStreamException();
+        var text = Encoding.UTF8.GetString(bytes);
         if (text.Length > MaxText) throw new FormatException($"{name}: the replay's header is damaged");
         return text;
     }
@@ -272,8 +301,6 @@ public sealed class InputRecording
         w.Write(v.X);
         w.Write(v.Y);
     }
-
-    static Vector2 ReadVector(BinaryReader r) => new(r.ReadSingle(), r.ReadSingle());
 
     static void TryDelete(string path)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using RicochetTanks.Engine.Logging;
+using RicochetTanks.Engine.Storage;
 
 namespace RicochetTanks.Engine.Inputs;
 
@@ -37,6 +38,9 @@ public sealed class InputScript : IInputBackend
 
     float? _end;
 
+    /// <summary>Larger scripts are not read: an hour of busy input takes well under a megabyte.</summary>
+    public const long MaxFileBytes = 4 << 20;
+
     /// <summary>When the script is over: its end line, or else its last command.</summary>
     public float Duration => _end ?? (_commands.Count == 0 ? 0f : _commands[^1].At);
 
@@ -49,7 +53,7 @@ public sealed class InputScript : IInputBackend
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

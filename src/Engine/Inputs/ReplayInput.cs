@@ -1,24 +1,22 @@
 namespace RicochetTanks.Engine.Inputs;
 
 /// <summary>
-/// Plays a recording back a frame per poll. After the last frame it reports no input at all and
-/// says it is finished, so a replay ends on the frame its recording ended.
+/// Plays a recording back a frame per poll, decoding each as it comes. After the last frame it
+/// reports no input at all and says it is finished, so a replay ends on the frame its recording ended.
 /// </summary>
 public sealed class ReplayInput : IInputBackend
 {
-    readonly InputRecording _recording;
+    readonly RecordedFrames _frames;
     readonly InputState _empty = new();
-    int _next;
 
-    public ReplayInput(InputRecording recording) => _recording = recording;
+    public ReplayInput(InputRecording recording) => _frames = recording.OpenFrames();
 
-    public bool Finished => _next >= _recording.FrameCount;
+    public bool Finished => _frames.Finished;
 
-    public int FramesPlayed => _next;
+    public int FramesPlayed => _frames.Position;
 
     public void Poll(InputState state)
     {
-        var source = Finished ? _empty : _recording.Frame(_next++);
-        source.CopyTo(state);
+        if (!_frames.Next(state)) _empty.CopyTo(state);
     }
 }

@@ -22,9 +22,19 @@ public sealed class VirtualGamepadInput : IInputBackend
         state.Gamepads[0] = pad;
     }
 
-    /// <summary>Puts the steered gamepad in front of whatever backend the engine polls now; a second call keeps the first.</summary>
+    /// <summary>
+    /// Puts the steered gamepad in front of whatever backend the engine polls now; a second call
+    /// keeps the first. Under a recorder it goes beneath it, so what code presses is recorded too.
+    /// </summary>
     public static VirtualGamepadInput Install()
     {
+        if (Input.Backend is RecordingInput recorder)
+        {
+            if (recorder.Source is VirtualGamepadInput steered) return steered;
+            var under = new VirtualGamepadInput(recorder.Source);
+            recorder.Source = under;
+            return under;
+        }
         if (Input.Backend is VirtualGamepadInput installed) return installed;
         var pad = new VirtualGamepadInput(Input.Backend);
         Input.Backend = pad;

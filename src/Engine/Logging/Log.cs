@@ -34,6 +34,30 @@ public static class Log
         Written?.Invoke(channel, text, context);
     }
 
+    /// <summary>The one-line-per-cause-per-minute rule for lines that can come every frame.</summary>
+    public static LogThrottle Throttle { get; } = new();
+
+    /// <summary>
+    /// Writes a line that may repeat (every frame, every request) at most once a minute for its
+    /// cause, with the count of the ones held back since.
+    /// </summary>
+    public static void Limited(LogChannel channel, string cause, string text, object? context = null)
+    {
+        if (!Throttle.Admit(cause, channel, out var held)) return;
+        Write(channel, held > 0 ? text + HeldBackNote(held) : text, context);
+    }
+
+    /// <summary>What a line says of the lines like it that were held back before it.</summary>
+    public static string HeldBackNote(int held) =>
+        held == 1 ? " (1 more like it in the last minute not shown)" : $" ({held} more like it in the last minute not shown)";
+
+    /// <summary>At the end of a run: one line for each cause whose last lines were held back.</summary>
+    public static void ReportHeldBack()
+    {
+        foreach (var (cause, channel, held) in Throttle.TakeHeldBack())
+            Write(channel, $"{held} more {(held == 1 ? "line" : "lines")} like '{Excerpt.Of(cause)}' in the last minute not shown");
+    }
+
     public static void AddSink(ILogSink sink)
     {
         lock (Gate) _sinks = [.. _sinks, sink];

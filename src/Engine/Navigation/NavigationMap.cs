@@ -32,6 +32,8 @@ public sealed class NavigationMap
     readonly int[] _byX;
     readonly float[] _sortedX;
     readonly PathSearch _search;
+    GoalTree? _goalTree;
+    Vector2 _lastGoal = new(float.NaN);
 
     internal NavigationMap(float radius, RectF bounds, List<Vector2[]> rings)
     {
@@ -264,8 +266,38 @@ public sealed class NavigationMap
             path.Add(goal);
             return PathStatus.Found;
         }
-        return _search.Run(start, goal, path) ? PathStatus.Found : PathStatus.Unreachable;
+        return SharedTree(goal) is { } tree
+            ? tree.Route(start, path) ? PathStatus.Found : PathStatus.Unreachable
+            : _search.Run(start, goal, path) ? PathStatus.Found : PathStatus.Unreachable;
     }
+
+    /// <summary>
+    /// A goal asked for a second time in a row is likely to be asked for again (pursuers all
+    /// chasing the player ask for the same point each frame): one search from it then serves every
+    /// query to it until another goal is asked for. A goal asked for once costs a single search.
+    /// </summary>
+    GoalTree? SharedTree(Vector2 goal)
+    {
+        if (!SharesGoalSearches) return null;
+        if (_goalTree is { IsBuilt: true } built && built.Goal == goal) return built;
+        if (goal != _lastGoal)
+        {
+            _lastGoal = goal;
+            return null;
+        }
+        var tree = _goalTree ??= new GoalTree(this);
+        tree.Build(goal);
+        return tree;
+    }
+
+    /// <summary>
+    /// Whether queries to the same goal share one search from it (on by default). Off, every
+    /// query searches on its own; the results are the same, only the cost differs.
+    /// </summary>
+    public bool SharesGoalSearches { get; set; } = true;
+
+    /// <summary>Corners settled by shared searches from a goal so far (a benchmark counter).</summary>
+    public long GoalTreeSettled => _goalTree?.Settled ?? 0;
 
     /// <summary>Whether a destination could be reached at all by its place alone (not its connection).</summary>
     public PathStatus CheckDestination(Vector2 goal)

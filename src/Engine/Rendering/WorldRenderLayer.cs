@@ -6,7 +6,7 @@ namespace RicochetTanks.Engine.Rendering;
 
 /// <summary>
 /// Draws the world through every running camera, in ascending camera depth: each camera clears its
-/// viewport (when it clears), then the sprites, lines and particle systems it sees are drawn by
+/// viewport (when it clears), then the sprites, lines, particle systems and stamps it sees are drawn by
 /// sorting layer, then sorting order, then the order they started running. Nothing is allocated
 /// per frame once the buffers have grown to the scene's size.
 /// <para>
@@ -18,7 +18,7 @@ namespace RicochetTanks.Engine.Rendering;
 /// </summary>
 public sealed class WorldRenderLayer : IRenderLayer
 {
-    const int KindSprite = 0, KindLine = 1, KindParticles = 2;
+    const int KindSprite = 0, KindLine = 1, KindParticles = 2, KindStamps = 3;
 
     struct DrawItem
     {
@@ -56,7 +56,7 @@ public sealed class WorldRenderLayer : IRenderLayer
 
     public static WorldRenderLayer Instance { get; } = new();
 
-    /// <summary>Sprites, lines and particle systems drawn in the last frame, over all cameras.</summary>
+    /// <summary>Sprites, lines, particle systems and stamp renderers drawn in the last frame, over all cameras.</summary>
     public int DrawnLastFrame { get; private set; }
 
     public void Render(IRenderBackend backend)
@@ -100,6 +100,9 @@ public sealed class WorldRenderLayer : IRenderLayer
                     break;
                 case KindLine:
                     DrawLine(backend, RenderRegistry.Lines[item.Index], in view);
+                    break;
+                case KindStamps:
+                    RenderRegistry.Stamps[item.Index].Draw(backend, in view);
                     break;
                 default:
                     DrawParticles(backend, RenderRegistry.Particles[item.Index], in view);
@@ -181,6 +184,13 @@ public sealed class WorldRenderLayer : IRenderLayer
             var r = particles[i];
             if (r.ParticleCount == 0 || !InMask(mask, r)) continue;
             Add(KindParticles, i, r.SortingLayer, r.SortingOrder, true);
+        }
+        var stamps = RenderRegistry.Stamps;
+        for (var i = 0; i < stamps.Count; i++)
+        {
+            var r = stamps[i];
+            if (r.Count == 0 || r.Sprite is null || r.Color.A <= 0f || !InMask(mask, r)) continue;
+            Add(KindStamps, i, r.SortingLayer, r.SortingOrder, true);
         }
     }
 

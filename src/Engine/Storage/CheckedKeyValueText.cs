@@ -63,19 +63,16 @@ internal static class CheckedKeyValueText
         return true;
     }
 
-    /// <summary>The file's text when it can be read as UTF-8 and is no larger than the limit.</summary>
+    /// <summary>The file's text when it is a regular file, UTF-8 and no larger than the limit.</summary>
     public static bool TryReadFile(string path, long maxBytes, out string text)
     {
         text = "";
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            if (stream.Length > maxBytes) return false;
-            using var reader = new StreamReader(stream, new UTF8Encoding(false, throwOnInvalidBytes: true));
-            text = reader.ReadToEnd();
+            text = RegularFile.ReadAllText(path, maxBytes, strict: true);
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return false;
         }

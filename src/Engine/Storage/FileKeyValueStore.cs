@@ -10,7 +10,9 @@ namespace RicochetTanks.Engine.Storage;
 /// temporary file, flushed, renamed), so a process killed at any moment leaves each of the two files
 /// whole, old or new. The last line carries a count and a checksum, and a file must be exactly what
 /// a save writes, so a damaged file is recognised: it is moved aside under a timestamped name,
-/// reported, and the backup is tried before starting from defaults.
+/// reported, and the backup is tried before starting from defaults. Anything else at either name (a
+/// folder, a pipe) is moved aside the same way, and a link that leads out of the store's folder is
+/// never followed.
 /// </summary>
 public sealed class FileKeyValueStore : KeyValueStore
 {
@@ -30,9 +32,27 @@ public sealed class FileKeyValueStore : KeyValueStore
     readonly Func<long> _clockMilliseconds;
     int _failures;
     long _retryAt;
+    bool _failureReported;
+    bool _backupFailureReported;
+
+    // The file at the path is one a save of this store wrote (or read back whole), so it may become
+    // the backup; a damaged file that could not be moved aside must never replace a good backup.
+    bool _mainIsWhole;
 
     public FileKeyValueStore(string path) : this(path, null)
     {
+    }
+
+    /// <summary>
+    /// A store whose folder was found not writable when the game started (full, read-only): the
+    /// saved values are still read, and saves are tried as after a failure, without a second report.
+    /// </summary>
+    public FileKeyValueStore(string path, bool savingKnownToFail) : this(path, null)
+    {
+        if (!savingKnownToFail) return;
+        _failures = 1;
+        _failureReported = true;
+        _retryAt = _clockMilliseconds() + (long)FirstRetryPause.TotalMilliseconds;
     }
 
     /// <summary>With a clock of its own, for tests of the retry pause (milliseconds, any origin).</summary>
@@ -60,7 +80,8 @@ public sealed class FileKeyValueStore : KeyValueStore
     /// <summary>
     /// Writes the values out. After a failure, calls within the retry pause do nothing, so a store
     /// that cannot be written is tried less and less often instead of every frame; one error tells
-    /// of the first failure and one line of the first success after it.
+    /// of the first failure and one line of the first success after it. A backup that cannot be
+    /// replaced is reported once and does not stop the store itself from being saved.
     /// </summary>
     public override void Save()
     {
@@ -69,27 +90,44 @@ public sealed class FileKeyValueStore : KeyValueStore
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
             CheckedKeyValueText.WriteFlushed(TempPath, Encoding.UTF8.GetBytes(Serialize(Values)));
-            if (File.Exists(Path))
-            {
-                // The old file is whole (only saves write it), so it becomes the backup; through a
-                // temporary file of its own, so the backup is never caught half copied.
-                CheckedKeyValueText.WriteFlushed(BackupTempPath, File.ReadAllBytes(Path));
-                File.Move(BackupTempPath, BackupPath, overwrite: true);
-            }
+            if (_mainIsWhole && RegularFile.KindOf(Path) == FileKind.Regular) SaveBackup();
             File.Move(TempPath, Path, overwrite: true);
+            _mainIsWhole = true;
             IsDirty = false;
             if (_failures > 0) Log.Info($"'{Path}' is saved again");
             _failures = 0;
+            _failureReported = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             CheckedKeyValueText.TryDelete(TempPath);
-            CheckedKeyValueText.TryDelete(BackupTempPath);
             _failures++;
             var pause = RetryPause(_failures);
             _retryAt = _clockMilliseconds() + (long)pause.TotalMilliseconds;
-            if (_failures == 1)
+            if (!_failureReported)
                 Log.Error($"could not save '{Path}': {ex.Message}; progress is kept in memory and saving is tried again, less and less often (at most every {MaxRetryPause.TotalSeconds:0} s)");
+            _failureReported = true;
+        }
+    }
+
+    /// <summary>
+    /// The old file is whole (only saves write it), so it becomes the backup; through a temporary
+    /// file of its own, so the backup is never caught half copied.
+    /// </summary>
+    void SaveBackup()
+    {
+        try
+        {
+            CheckedKeyValueText.WriteFlushed(BackupTempPath, RegularFile.ReadAllBytes(Path, MaxFileBytes));
+            File.Move(BackupTempPath, BackupPath, overwrite: true);
+            _backupFailureReported = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            CheckedKeyValueText.TryDelete(BackupTempPath);
+            if (!_backupFailureReported)
+                Log.Warning($"could not update the backup '{BackupPath}': {ex.Message}; '{Path}' itself is still saved");
+            _backupFailureReported = true;
         }
     }
 
@@ -114,31 +152,69 @@ public sealed class FileKeyValueStore : KeyValueStore
         // A writer killed mid-save leaves its temporary files; they are never read.
         CheckedKeyValueText.TryDelete(TempPath);
         CheckedKeyValueText.TryDelete(BackupTempPath);
-        if (!File.Exists(Path))
+        if (RegularFile.LeadsOutOfItsFolder(Path))
         {
-            if (File.Exists(BackupPath) && TryRead(BackupPath, out var fromBackup))
-            {
-                Log.Warning($"'{Path}' is missing; restored the values from its backup '{BackupPath}'");
-                Fill(fromBackup);
-                IsDirty = true;
-            }
+            // Someone else's file is not the player's progress; the first save puts the store in the link's place.
+            RestoreFromBackup($"'{Path}' is a link to a file outside its folder, which is never read");
             return;
         }
-        if (TryRead(Path, out var values))
+        var kind = RegularFile.KindOf(Path, followLinks: true);
+        if (kind == FileKind.Missing)
+        {
+            // A first start has neither file; a backup alone means the store itself was lost.
+            if (RegularFile.KindOf(BackupPath) != FileKind.Missing) RestoreFromBackup($"'{Path}' is missing");
+            return;
+        }
+        if (kind == FileKind.Regular && TryRead(Path, out var values))
         {
             Fill(values);
+            _mainIsWhole = true;
+            CheckBackup();
             return;
         }
-        SetAsidePath = SetAside();
-        var what = SetAsidePath is not null ? $"'{Path}' was damaged and moved to '{SetAsidePath}'" : $"'{Path}' is damaged and could not be moved aside";
-        if (File.Exists(BackupPath) && TryRead(BackupPath, out var backup))
+        SetAsidePath = SetAside(Path);
+        var damaged = kind == FileKind.Regular ? "was damaged" : $"is {RegularFile.Describe(kind)}, not a store file,";
+        RestoreFromBackup(SetAsidePath is not null ? $"'{Path}' {damaged} and moved to '{SetAsidePath}'" : $"'{Path}' {damaged.TrimEnd(',')} and could not be moved aside");
+    }
+
+    void RestoreFromBackup(string what)
+    {
+        if (RegularFile.KindOf(BackupPath, followLinks: true) != FileKind.Missing && TryReadBackup(out var backup))
         {
-            Log.Warning($"{what}; restored the values from '{BackupPath}'");
+            Log.Warning($"{what}; restored the values from its backup '{BackupPath}'");
             Fill(backup);
             IsDirty = true;
             return;
         }
-        Log.Warning($"{what}; starting from defaults");
+        var backupState = RegularFile.KindOf(BackupPath) == FileKind.Missing ? "" : $" (the backup '{BackupPath}' cannot be used either)";
+        Log.Warning($"{what}; starting from defaults{backupState}");
+    }
+
+    bool TryReadBackup(out Dictionary<string, int> values)
+    {
+        values = new Dictionary<string, int>(StringComparer.Ordinal);
+        return !RegularFile.LeadsOutOfItsFolder(BackupPath) && TryRead(BackupPath, out values);
+    }
+
+    /// <summary>
+    /// With the store whole its backup is not needed now, but a damaged one is said so (and moved
+    /// aside, so the next save can write a good one) rather than found out on the day it is needed.
+    /// </summary>
+    void CheckBackup()
+    {
+        var kind = RegularFile.KindOf(BackupPath, followLinks: true);
+        if (kind == FileKind.Missing && RegularFile.KindOf(BackupPath) != FileKind.Link) return;
+        if (RegularFile.LeadsOutOfItsFolder(BackupPath))
+        {
+            Log.Warning($"'{BackupPath}' is a link to a file outside its folder; it is never read, and the next save puts a backup in its place");
+            return;
+        }
+        if (kind == FileKind.Regular && TryRead(BackupPath, out _)) return;
+        var aside = SetAside(BackupPath);
+        var damaged = kind == FileKind.Regular ? "was damaged" : $"is {RegularFile.Describe(kind)}, not a store file,";
+        Log.Warning(aside is not null
+            ? $"the backup '{BackupPath}' {damaged} and moved to '{aside}'; the next save writes a new one"
+            : $"the backup '{BackupPath}' {damaged.TrimEnd(',')} and could not be moved aside");
     }
 
     void Fill(Dictionary<string, int> values)
@@ -146,19 +222,21 @@ public sealed class FileKeyValueStore : KeyValueStore
         foreach (var (k, v) in values) Values[k] = v;
     }
 
-    string? SetAside()
+    static string? SetAside(string path)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{Path}.damaged-{stamp}";
-        for (var n = 1; File.Exists(target); n++) target = $"{Path}.damaged-{stamp}-{n}";
+        var target = $"{path}.damaged-{stamp}";
+        for (var n = 1; RegularFile.KindOf(target) != FileKind.Missing; n++) target = $"{path}.damaged-{stamp}-{n}";
         try
         {
-            File.Move(Path, target);
+            // A rename moves the entry itself, whatever it is: a link, not what it points to.
+            if (RegularFile.KindOf(path) == FileKind.Folder) Directory.Move(path, target);
+            else File.Move(path, target);
             return target;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"could not move the damaged '{Path}' aside: {ex.Message}");
+            Log.Error($"could not move the damaged '{path}' aside: {ex.Message}");
             return null;
         }
     }

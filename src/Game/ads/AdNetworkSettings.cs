@@ -1,6 +1,7 @@
 using System.Globalization;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Platform.Ads;
+using RicochetTanks.Engine.Storage;
 
 namespace RicochetTanks.Game.Ads;
 
@@ -12,6 +13,9 @@ namespace RicochetTanks.Game.Ads;
 public sealed partial class AdNetworkSettings
 {
     public const string FileName = "ads.settings";
+
+    /// <summary>Larger settings files are not read: every key there is fits in a few KB.</summary>
+    public const long MaxFileBytes = 64 * 1024;
 
     public bool AdsEnabled = true;
     public float AutoRequestTimeoutTime = 8f;
@@ -39,6 +43,15 @@ public sealed partial class AdNetworkSettings
     /// <summary>Problems found while reading, one line each.</summary>
     public List<string> Problems { get; } = new();
 
+    readonly List<string> _problemKinds = new();
+    int _keysSet;
+
+    void AddProblem(string line, string kind)
+    {
+        Problems.Add(line);
+        _problemKinds.Add(kind);
+    }
+
     /// <summary>The settings file beside the running program.</summary>
     public static string DefaultPath() => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
@@ -48,17 +61,36 @@ public sealed partial class AdNetworkSettings
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             var none = new AdNetworkSettings();
-            Log.Warning($"ad settings '{path}' cannot be read ({ex.GetType().Name}); no ad network is set up");
+            Log.Warning($"ad settings '{path}' cannot be read ({(ex is FileRefusedException ? ex.Message : ex.GetType().Name)}); no ad network is set up");
             return none;
         }
         var settings = Parse(text, Path.GetFileName(path));
-        foreach (var p in settings.Problems) Log.Warning(p);
+        settings.ReportProblems(Path.GetFileName(path));
+        if (settings._keysSet == 0 && settings.Problems.Count == 0)
+            Log.Warning($"ad settings '{path}' set nothing; no ad network is set up");
         return settings;
+    }
+
+    /// <summary>
+    /// One line for the first problem of each kind, then how many more lines of that kind there
+    /// were: a file of a hundred thousand unknown keys is two lines in the log, not a hundred thousand.
+    /// </summary>
+    void ReportProblems(string fileName)
+    {
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < Problems.Count; i++)
+        {
+            var kind = _problemKinds[i];
+            counts[kind] = counts.GetValueOrDefault(kind) + 1;
+            if (counts[kind] == 1) Log.Warning(Problems[i]);
+        }
+        foreach (var (kind, count) in counts)
+            if (count > 1) Log.Warning($"{fileName}: {count - 1} more {(count == 2 ? "line" : "lines")} like that ({kind}) not shown");
     }
 
     public static AdNetworkSettings Parse(string text, string fileName = FileName)
@@ -72,13 +104,14 @@ public sealed partial class AdNetworkSettings
             var eq = line.IndexOf('=');
             if (eq <= 0)
             {
-                s.Problems.Add($"{fileName} line {i + 1}: expected 'key = value'");
+                s.AddProblem($"{fileName} line {i + 1}: expected 'key = value'", "expected 'key = value'");
                 continue;
             }
             var key = line[..eq].Trim();
             var value = line[(eq + 1)..].Trim();
             var problem = s.Set(key, value);
-            if (problem is not null) s.Problems.Add($"{fileName} line {i + 1}: {key}: {problem}");
+            if (problem is not null) s.AddProblem($"{fileName} line {i + 1}: {Excerpt.Of(key)}: {problem}", problem);
+            else s._keysSet++;
         }
         return s;
     }

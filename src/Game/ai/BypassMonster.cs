@@ -26,9 +26,9 @@ public class BypassMonster : Monster
         if (m_State != State.Pursuit || GameTime.Time < _NextBypassTime) return;
         var target = m_target;
         if (target.IsMissing() || !TargetIsPlayerAndIsInDistance(m_AlertRadius)) return;
-        rhsBuffer[1] = default;
+        rhsCorridorBuffer[1] = default;
         if (CheckFireTargetIsNotObstacle(target.Position)) return;
-        var blocker = rhsBuffer[1].Owner;
+        var blocker = rhsCorridorBuffer[1].Owner;
         // The agent already goes round walls; a wall is a roadblock only when no path leads on.
         var stuck = m_NavAgent.IsMissing() || !m_NavAgent.HasPath;
         if (blocker is null || !(blocker.CompareTag(Tags.Enemy) || (stuck && blocker.CompareTag(Tags.Wall)))) return;

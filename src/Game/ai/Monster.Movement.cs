@@ -141,9 +141,9 @@ public partial class Monster
     /// </summary>
     bool CheckFireTargetIsNotObstacleAndRead(Vector3 target, out SceneObject? blocker)
     {
-        rhsBuffer[1] = default;
+        rhsCorridorBuffer[1] = default;
         var clear = CheckFireTargetIsNotObstacle(target);
-        var second = rhsBuffer[1];
+        var second = rhsCorridorBuffer[1];
         blocker = second.Collider.IsAlive() ? second.Owner : null;
         return clear;
     }

@@ -60,29 +60,29 @@ public partial class Tank
     {
         var p = Transform.Position;
         var mask = BodyMask;
-        var count = Physics2D.LineCast(p.XY(), target.XY(), rhsBuffer, mask);
+        var count = Physics2D.LineCast(p.XY(), target.XY(), rhsCorridorBuffer, mask);
         if (m_DebugPath) Debuger.DrawLine(p, target, Color.Red);
-        if (count > 2 || FindTagWithRhsBuffer(Tags.Wall, count) >= 0) return false;
+        if (count > 2 || FindTag(rhsCorridorBuffer, Tags.Wall, count) >= 0) return false;
 
         var box = CachedBoxCollider2D;
         var size = box?.Size ?? Vector2.Zero;
         var offset = box?.Offset ?? Vector2.Zero;
         var side = Transform.Right * (size.X * 0.5f - offset.Y);
 
-        count = Physics2D.LineCast((p - side).XY(), (target - side).XY(), rhsBuffer, mask);
+        count = Physics2D.LineCast((p - side).XY(), (target - side).XY(), rhsCorridorBuffer, mask);
         if (m_DebugPath) Debuger.DrawLine(p - side, target - side, Color.Red);
-        if (count > 2 || FindTagWithRhsBuffer(Tags.Wall, count) >= 0) return false;
+        if (count > 2 || FindTag(rhsCorridorBuffer, Tags.Wall, count) >= 0) return false;
 
-        count = Physics2D.LineCast((p + side).XY(), (target + side).XY(), rhsBuffer, mask);
+        count = Physics2D.LineCast((p + side).XY(), (target + side).XY(), rhsCorridorBuffer, mask);
         if (m_DebugPath) Debuger.DrawLine(p + side, target + side, Color.Red);
-        return count <= 2 && FindTagWithRhsBuffer(Tags.Wall, count) < 0;
+        return count <= 2 && FindTag(rhsCorridorBuffer, Tags.Wall, count) < 0;
     }
 
-    static int FindTagWithRhsBuffer(string tag, int count)
+    static int FindTag(RaycastHit2D[] hits, string tag, int count)
     {
         for (var i = 0; i < count; i++)
         {
-            var o = rhsBuffer[i].Owner;
+            var o = hits[i].Owner;
             if (o is not null && o.CompareTag(tag)) return i;
         }
         return -1;

@@ -87,6 +87,12 @@ public partial class Tank : RKBehaviour
 
     protected static readonly RaycastHit2D[] rhsBufferLeft = HitBuffers.Make(SideProbeHits);
     protected static readonly RaycastHit2D[] rhsBufferRight = HitBuffers.Make(SideProbeHits);
+
+    /// <summary>
+    /// The corridor test's lines: it reads only whether a line met more than two objects, and the
+    /// nearest two, so three slots do, and only the nearest three of a long list are put in order.
+    /// </summary>
+    protected static readonly RaycastHit2D[] rhsCorridorBuffer = HitBuffers.Make(3);
     static readonly List<int> mc_NameList = new();
     static SceneObject? mc_FristTank;
     static int s_BodyMask;
@@ -97,6 +103,7 @@ public partial class Tank : RKBehaviour
     {
         Array.Clear(rhsBufferLeft);
         Array.Clear(rhsBufferRight);
+        Array.Clear(rhsCorridorBuffer);
         mc_NameList.Clear();
         mc_FristTank = null;
         s_BodyMask = 0;

@@ -9,7 +9,7 @@ namespace RicochetTanks.Game.Core;
 
 /// <summary>
 /// The game's logging facade: one global level and one master switch filter every message, which is
-/// prefixed with the local time and written to the engine log. Line and ray drawing happen only in
+/// prefixed with the local time and written to the engine log, the same message at most once a minute. Line and ray drawing happen only in
 /// the authoring view (the debug-draw developer switch).
 /// </summary>
 public class Debuger
@@ -59,10 +59,15 @@ public class Debuger
     public static void LogError(object message, object? context) =>
         Write(LEVEL_ERROR, LogChannel.Error, null, message, context);
 
+    // Lines that come every frame or with every ad request would fill the log: each message is
+    // written at most once a minute, with the count of the repeats held back since.
     static void Write(int level, LogChannel channel, string? title, object message, object? context)
     {
         if (!EnableLog || Level > level) return;
-        var text = title is null ? GetFormatMessageText(message) : GetFormatMessageText(title, message);
+        var cause = message as string ?? message?.ToString() ?? "";
+        if (!Engine.Logging.Log.Throttle.Admit(cause, channel, out var held)) return;
+        var text = title is null ? GetFormatMessageText(message!) : GetFormatMessageText(title, message!);
+        if (held > 0) text += Engine.Logging.Log.HeldBackNote(held);
         Engine.Logging.Log.Write(channel, text, context);
     }
 

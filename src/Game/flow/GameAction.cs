@@ -37,6 +37,11 @@ public class GameAction : RKBehaviour, IGameRun
     [NotCopied] bool m_Pauseing;
     [NotCopied] bool _Won;
 
+    // Ads are asked for once each time the field becomes clear of enemy bullets, not on every frame
+    // it stays clear: the request only asks networks that have nothing loaded or coming, so asking
+    // again each frame only asked a failing network again at once and wrote a line every frame.
+    [NotCopied] bool m_AdsAskedWhileClear;
+
     static GameAction? mc_Current;
     static int continuityDieCount;
 
@@ -100,8 +105,16 @@ public class GameAction : RKBehaviour, IGameRun
             OnLost();
             return;
         }
-        if (Monster.mc_BulletCount != 0) return;
-        AdManager.GetInstance().RequestAdAll();
+        if (Monster.mc_BulletCount != 0)
+        {
+            m_AdsAskedWhileClear = false;
+            return;
+        }
+        if (!m_AdsAskedWhileClear)
+        {
+            m_AdsAskedWhileClear = true;
+            AdManager.GetInstance().RequestAdAll();
+        }
         var monsters = Monster.mc_Monsters;
         for (var i = 0; i < monsters.Count; i++)
             if (monsters[i].IsAlive()) return;

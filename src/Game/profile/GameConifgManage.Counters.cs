@@ -37,7 +37,7 @@ public partial class GameConifgManage
     /// <summary>One more death of the player, kept for the leaderboard.</summary>
     public static void AddDeathCount()
     {
-        maxDeathCount = Prefs.GetInt(SubmitGameCanterDeathCount) + 1;
+        maxDeathCount = AddClamped(Prefs.GetInt(SubmitGameCanterDeathCount), 1);
         Prefs.SetInt(SubmitGameCanterDeathCount, maxDeathCount);
         flagNeedSubmitDeathCount = true;
     }
@@ -156,7 +156,7 @@ public partial class GameConifgManage
         var elapsed = now - m_LastUpdateGameTimeTime;
         var due = now < LateFlushInterval ? elapsed > EarlyFlushInterval : elapsed > LateFlushInterval;
         if (!due) return;
-        maxGameTime = Prefs.GetInt(SubmitGameCanterGameTime) + (int)elapsed;
+        maxGameTime = AddClamped(Prefs.GetInt(SubmitGameCanterGameTime), (long)elapsed);
         Prefs.SetInt(SubmitGameCanterGameTime, maxGameTime);
         flagNeedSubmitGameTime = true;
         m_LastUpdateGameTimeTime = now;

@@ -74,9 +74,9 @@ public sealed class FileKeyValueStoreTests(ITestOutputHelper output) : IDisposab
     public void A_store_that_cannot_be_saved_logs_once_retries_with_a_growing_pause_and_leaves_no_temporary_files()
     {
         var now = 0L;
-        Directory.CreateDirectory(StorePath); // a folder where the file should be: every save fails
         using var log = new LogCapture();
         var store = new FileKeyValueStore(StorePath, () => now);
+        Directory.CreateDirectory(StorePath); // a folder where the file should be: every save fails
         store.Set("LastGameLevel", 2);
         for (var frame = 0; frame < 100; frame++) store.Save();
         Assert.Equal(1, store.FailedSaves);
@@ -102,6 +102,139 @@ public sealed class FileKeyValueStoreTests(ITestOutputHelper output) : IDisposab
         Assert.Single(log.Errors);
         Assert.True(new FileKeyValueStore(StorePath).TryGet("LastGameLevel", out var v) && v == 2);
         Assert.Equal([StorePath], Directory.GetFiles(_dir));
+    }
+
+    FileKeyValueStore SavedTwice()
+    {
+        var store = new FileKeyValueStore(StorePath);
+        store.Set("LastGameLevel", 3);
+        store.Save();
+        store.Set("LastGameLevel", 4);
+        store.Save();
+        return store;
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_still_gives_its_saved_values()
+    {
+        SavedTwice();
+        using var log = new LogCapture();
+        // The host found the folder full or read-only at start and has said so.
+        var store = new FileKeyValueStore(StorePath, savingKnownToFail: true);
+        Assert.True(store.TryGet("LastGameLevel", out var v) && v == 4);
+        store.Set("LastGameLevel", 5);
+        store.Save();
+        Assert.Empty(log.Lines);
+        Assert.True(store.IsDirty);
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("immutable")]
+    public void A_backup_that_cannot_be_replaced_is_reported_once_and_the_store_is_still_saved(string backup)
+    {
+        SavedTwice();
+        IDisposable? locked = null;
+        if (backup == "folder")
+        {
+            File.Delete(BackupPath);
+            Directory.CreateDirectory(BackupPath);
+        }
+        else if ((locked = Unwritable.Make(BackupPath)) is null)
+        {
+            return;
+        }
+        using (locked)
+        {
+            using var log = new LogCapture();
+            var store = new FileKeyValueStore(StorePath);
+            for (var win = 5; win <= 6; win++)
+            {
+                store.Set("LastGameLevel", win);
+                store.Save();
+                Assert.False(store.IsDirty);
+                Assert.True(new FileKeyValueStore(StorePath).TryGet("LastGameLevel", out var saved) && saved == win);
+            }
+            Assert.Empty(log.Errors);
+            // A folder is moved aside as soon as the store is opened and the backup works again;
+            // an immutable file stays, and the one warning says the backup is not being updated.
+            var warning = Assert.Single(log.Warnings.Distinct());
+            Assert.Contains(backup == "folder" ? "is a folder, not a store file, and moved to" : "could not update the backup", warning);
+        }
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_folder_at_the_store_name_is_moved_aside_and_the_backup_restores_the_values()
+    {
+        SavedTwice();
+        File.Delete(StorePath);
+        Directory.CreateDirectory(StorePath);
+        using var log = new LogCapture();
+        var store = new FileKeyValueStore(StorePath);
+        Assert.True(store.TryGet("LastGameLevel", out var v) && v == 3);
+        Assert.Contains("is a folder, not a store file, and moved to", Assert.Single(log.Warnings));
+        store.Save();
+        Assert.False(store.IsDirty);
+        Assert.Equal(FileKind.Regular, RegularFile.KindOf(StorePath));
+        Assert.True(Directory.Exists(store.SetAsidePath));
+    }
+
+    [Fact]
+    public void A_damaged_backup_is_reported_and_moved_aside_while_the_store_is_whole()
+    {
+        SavedTwice();
+        File.WriteAllText(BackupPath, "torn");
+        using var log = new LogCapture();
+        var store = new FileKeyValueStore(StorePath);
+        Assert.True(store.TryGet("LastGameLevel", out var v) && v == 4);
+        Assert.Contains($"the backup '{BackupPath}' was damaged and moved to", Assert.Single(log.Warnings));
+        Assert.False(File.Exists(BackupPath));
+        store.Set("LastGameLevel", 5);
+        store.Save();
+        Assert.True(FileKeyValueStore.TryRead(BackupPath, out var backup) && backup["LastGameLevel"] == 4);
+    }
+
+    [Fact]
+    public void A_link_to_a_file_outside_the_folder_is_never_read_and_the_file_it_names_is_left_alone()
+    {
+        var outside = Directory.CreateTempSubdirectory("rt-outside-").FullName;
+        try
+        {
+            var elsewhere = Path.Combine(outside, "someone-elses.store");
+            var other = new FileKeyValueStore(elsewhere);
+            other.Set("CurrentMaxUnlockLevel", 49);
+            other.Save();
+            var text = File.ReadAllText(elsewhere);
+            File.CreateSymbolicLink(StorePath, elsewhere);
+
+            using var log = new LogCapture();
+            var store = new FileKeyValueStore(StorePath);
+            Assert.False(store.Has("CurrentMaxUnlockLevel"));
+            Assert.Contains("is a link to a file outside its folder, which is never read", Assert.Single(log.Warnings));
+            store.Set("LastGameLevel", 1);
+            store.Save();
+            Assert.Equal(text, File.ReadAllText(elsewhere));
+            Assert.Equal(FileKind.Regular, RegularFile.KindOf(StorePath));
+            Assert.False(File.Exists(BackupPath));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_damaged_store_that_cannot_be_moved_aside_never_replaces_a_good_backup()
+    {
+        SavedTwice();
+        File.WriteAllText(StorePath, "torn");
+        using var locked = Unwritable.Make(StorePath);
+        if (locked is null) return;
+        var store = new FileKeyValueStore(StorePath);
+        Assert.True(store.TryGet("LastGameLevel", out var v) && v == 3);
+        store.Save();
+        Assert.True(FileKeyValueStore.TryRead(BackupPath, out var backup) && backup["LastGameLevel"] == 3);
     }
 
     [Fact]

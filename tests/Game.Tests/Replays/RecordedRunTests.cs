@@ -75,12 +75,14 @@ public sealed class RecordedRunTests : IDisposable
 
     sealed record RunEnd(ulong Hash, bool PlayerAlive, int EnemiesLeft, int PickupsLeft);
 
-    static RunEnd Play(IInputBackend input, int level, int frames)
+    static RunEnd Play(IInputBackend input, int level, int frames, bool autoplay = false)
     {
         using var host = HeadlessHost.Create(seed: Seed);
         GameSetup.Initialize(LevelsFolder);
         Input.Backend = input;
         Assert.True(ReplayStart.Begin(ReplayStart.ForLevel(level)));
+        // Installed after the recorder, as the command line does it.
+        if (autoplay) AutoPlayer.Install();
         host.Step(frames);
         var pickups = new List<Prop>();
         World.FindObjectsOfType(pickups);
@@ -124,5 +126,20 @@ public sealed class RecordedRunTests : IDisposable
         var end = RecordAndReplay(script, level);
         Assert.Equal((playerAlive, enemiesLeft, 0), (end.PlayerAlive, end.EnemiesLeft, end.PickupsLeft));
         Assert.Equal(pinnedHash, RunStateHash.Format(end.Hash));
+    }
+
+    [Fact]
+    public void A_run_the_automatic_player_played_replays_to_the_same_end_without_it()
+    {
+        const int level = 2, frames = 900;
+        var recorder = new RecordingInput(new ScriptedInput(), new InputRecording(GameVersion.Text, Seed, ReplayStart.ForLevel(level), 1f / 60f, Screen.DefaultWidth, Screen.DefaultHeight));
+        var recorded = Play(recorder, level, frames, autoplay: true);
+        var path = Path.Combine(_dir, "autoplay.replay");
+        recorder.Recording.Save(path);
+
+        var replayed = Play(new ReplayInput(InputRecording.Load(path)), level, frames);
+        Assert.Equal(recorded, replayed);
+        // The brain played: the run did not stand still until it was shot.
+        Assert.NotEqual(Play(new ScriptedInput(), level, frames), recorded);
     }
 }

@@ -25,6 +25,8 @@ public sealed class AdFixture : IDisposable
         Log.SetSinks();
         Log.Written += Capture;
         Debuger.EnableLog = true;
+        // These tests read every request and answer of the networks from the log.
+        Log.Throttle.Enabled = false;
     }
 
     public static AdNetworkSettings Settings(double latency = 1, double fill = 1, double chartBoostFill = -1) => new()

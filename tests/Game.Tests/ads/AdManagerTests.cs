@@ -1,4 +1,5 @@
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Platform.Ads;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Game.Ads;
@@ -84,6 +85,26 @@ public class AdManagerTests
         Assert.Empty(results);
         f.Host.Step();
         Assert.Equal([(true, main)], results);
+    }
+
+    [Fact]
+    public void Networks_that_fail_every_request_at_once_write_each_kind_of_line_once_a_minute()
+    {
+        using var f = new AdFixture();
+        Log.Throttle.Enabled = true;
+        var settings = AdFixture.Settings(latency: 0, fill: 0);
+        settings.AutoRequestFailedSleepTime = 0f;
+        f.Place(settings);
+        for (var frame = 0; frame < 600; frame++)
+        {
+            f.Ads.RequestAdAll();
+            f.Frame();
+        }
+        var kinds = f.Lines.Select(l => l.Text.Split(" - ", 2)[^1]).ToList();
+        Assert.True(kinds.Count > 0);
+        // Every line of these ten seconds is a first: no message is written twice.
+        Assert.Equal(kinds.Count, kinds.Distinct().Count());
+        Assert.InRange(kinds.Count, 1, 40);
     }
 
     [Fact]

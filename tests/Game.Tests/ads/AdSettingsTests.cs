@@ -28,6 +28,47 @@ public class AdSettingsTests
         Assert.DoesNotContain("SECRET", reported);
     }
 
+    static List<string> WarningsOfLoading(string text)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"rt-ads-{Guid.NewGuid():N}.settings");
+        File.WriteAllText(path, text);
+        var warnings = new List<string>();
+        void Capture(Engine.Logging.LogChannel c, string line, object? _)
+        {
+            if (c == Engine.Logging.LogChannel.Warning) warnings.Add(line);
+        }
+        Engine.Logging.Log.Written += Capture;
+        try
+        {
+            AdNetworkSettings.Load(path);
+        }
+        finally
+        {
+            Engine.Logging.Log.Written -= Capture;
+            File.Delete(path);
+        }
+        return warnings;
+    }
+
+    [Fact]
+    public void Thousands_of_unknown_keys_are_one_line_and_a_count()
+    {
+        var text = string.Concat(Enumerable.Range(0, 2000).Select(i => $"Unknown.Key{i} = 1\n"));
+        var warnings = WarningsOfLoading(text + "Google.Simulation.FillRate = 7\n");
+        Assert.Equal(
+        [
+            "rt-ads line 1: Unknown.Key0: not a known setting",
+            "rt-ads line 2001: Google.Simulation.FillRate: needs a share from 0 to 1",
+            "rt-ads: 1999 more lines like that (not a known setting) not shown",
+        ], warnings.Select(w => System.Text.RegularExpressions.Regex.Replace(w, "rt-ads-[0-9a-f]+\\.settings", "rt-ads")));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("# every key left out\n\n")]
+    public void Settings_that_set_nothing_say_that_no_ad_network_is_set_up(string text) =>
+        Assert.Contains("set nothing; no ad network is set up", Assert.Single(WarningsOfLoading(text)));
+
     [Fact]
     public void Ids_and_signatures_never_reach_the_log_in_the_clear()
     {

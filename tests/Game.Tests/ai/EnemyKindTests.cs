@@ -47,6 +47,7 @@ public sealed class EnemyKindTests : IDisposable
 
     [Theory]
     [InlineData("kind A\n  speedd 3", 2, "unknown field 'speedd'; did you mean 'speed'?")]
+    [InlineData("kind A\n  speed 3.4e38", 2, "speed: UNITS-PER-SECOND must be at most 15, got '3.4e38'; faster than a quarter unit a frame at 60 frames a second, a tank steps past bullets and pickups")]
     [InlineData("kind A\n  speed 2,5", 2, "speed: UNITS-PER-SECOND '2,5' is not a number; write decimals with a point, like '2.5'")]
     [InlineData("kind A\n  hit-points 0", 2, "N must be a whole number from 1 to 1000")]
     [InlineData("kind A\n  fire-pause 2 1", 2, "0 <= MIN <= MAX")]

@@ -31,7 +31,7 @@ public class FeedbackTests : CombatFixture
             target.Transform.Position += new Vector3(0.1f, 0f, 0f);
             Host.Step();
         }
-        var marks = trail.Marks;
+        var marks = trail.Marks!;
         var laid = trail.Laid;
         Assert.True(laid > 5, "driving laid no track marks");
 
@@ -57,7 +57,8 @@ public class FeedbackTests : CombatFixture
         Host.StepSeconds(10f);
         Assert.True(wreck.IsAlive());
         Assert.True(wreck.IsSettled);
-        Assert.Equal(laid, marks.Count(m => m.IsAlive() && m.Enabled));
+        Assert.True(marks.IsAlive());
+        Assert.Equal(laid, marks.Count);
         Assert.Empty(Errors);
     }
 

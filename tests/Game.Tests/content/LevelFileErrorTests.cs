@@ -46,6 +46,8 @@ public sealed class LevelFileErrorTests : IDisposable
     [InlineData("map 30 18", 0, "no player; add a line 'player X Y [ANGLE]'")]
     [InlineData(Ok + "map 20 10", 3, "map: the map size is already given on line 1; keep one 'map' line")]
     [InlineData("map 30.5 18|player 0 0", 1, "map: WIDTH must be a whole number of units, got '30.5'")]
+    [InlineData("map 100000 18|player 0 0", 1, "map: WIDTH 100000 is more than the 500 units a map may have; the floor of a larger map costs too much of each frame to keep 60 frames a second")]
+    [InlineData("map 30 501|player 0 0", 1, "map: HEIGHT 501 is more than the 500 units a map may have")]
     [InlineData("map 30 0|player 0 0", 1, "map: HEIGHT must be more than 0, got '0'")]
     [InlineData("map 30|player 0 0", 1, "map: missing HEIGHT; write 'map WIDTH HEIGHT'")]
     [InlineData(Ok + "wall 0 0 2", 3, "wall: missing HEIGHT; write 'wall X Y WIDTH HEIGHT [ANGLE]'")]

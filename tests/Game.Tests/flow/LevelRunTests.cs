@@ -49,6 +49,41 @@ public sealed class LevelRunTests : IDisposable
 
     static bool Shown(string panel) => World.Find(panel) is { ActiveInHierarchy: true };
 
+    [Fact]
+    public void Ads_are_asked_for_once_each_time_the_field_clears_of_enemy_bullets_not_every_frame()
+    {
+        Play(0);
+        HoldFire();
+        var asked = 0;
+        void Count(Engine.Logging.LogChannel c, string text, object? _)
+        {
+            if (text.EndsWith(" - RequestAdAll", StringComparison.Ordinal)) asked++;
+        }
+        Debuger.EnableLog = true;
+        // Every line is wanted here: the request is counted by its log line.
+        Engine.Logging.Log.Throttle.Enabled = false;
+        Engine.Logging.Log.Written += Count;
+        try
+        {
+            // An enemy bullet in flight, then none: the field clears (whatever the level's enemies did before).
+            Monster.mc_BulletCount = 1;
+            _game.Host.Step(5);
+            Monster.mc_BulletCount = 0;
+            _game.Host.Step(300);
+            Assert.Equal(1, asked);
+            // And once more: the field has cleared a second time.
+            Monster.mc_BulletCount = 1;
+            _game.Host.Step(5);
+            Monster.mc_BulletCount = 0;
+            _game.Host.Step(300);
+            Assert.Equal(2, asked);
+        }
+        finally
+        {
+            Engine.Logging.Log.Written -= Count;
+        }
+    }
+
     [Theory]
     [InlineData(14.9f, 3)]
     [InlineData(15.0f, 2)]

@@ -105,6 +105,55 @@ public sealed class ProgressStoreTests : IDisposable
         Assert.True(config.PlayTimeSeconds >= afterMinute + 60, $"{config.PlayTimeSeconds}");
     }
 
+    public static TheoryData<string, int, int?> ValuesNoSaveWrites => new()
+    {
+        // key, stored value, what the game starts from (none: the key is dropped)
+        { "GameLevelStar_0002", 2147483647, null },
+        { "GameLevelStar_0002", -5, null },
+        { "GameLevelStar_0002", 3, 3 },
+        { GameConifgManage.CurrentMaxUnlockLevelKey, -7, 0 },
+        { GameConifgManage.CurrentMaxUnlockLevelKey, 99999, 49 },
+        { GameConifgManage.CurrentMaxUnlockLevelKey, int.MaxValue, int.MaxValue },
+        { GameConifgManage.LastGameLevelKey, -1, 0 },
+        { GameConifgManage.LastGameLevelKey, 70, 49 },
+        { GameConifgManage.SubmitGameCanterGameTime, -2147483624, 0 },
+        { GameConifgManage.SubmitGameCanterDeathCount, -1, 0 },
+        { GameConifgManage.RateUsFlagKey, 7, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValuesNoSaveWrites))]
+    public void A_whole_store_with_a_value_no_save_writes_is_set_right_with_one_warning(string key, int stored, int? expected)
+    {
+        Prefs.SetInt(key, stored);
+        var warnings = new List<string>();
+        void Capture(Engine.Logging.LogChannel c, string text, object? _)
+        {
+            if (c == Engine.Logging.LogChannel.Warning) warnings.Add(text);
+        }
+        Engine.Logging.Log.Written += Capture;
+        try
+        {
+            GameConifgManage.CheckStoredValues(levelCount: 50);
+        }
+        finally
+        {
+            Engine.Logging.Log.Written -= Capture;
+        }
+        Assert.Equal(expected, Prefs.HasKey(key) ? Prefs.GetInt(key) : null);
+        if (expected == stored) Assert.Empty(warnings);
+        else Assert.Contains($"{key} {stored} -> {expected?.ToString() ?? "none"}", Assert.Single(warnings));
+    }
+
+    [Fact]
+    public void Play_time_stops_at_the_largest_count_instead_of_turning_negative()
+    {
+        Prefs.SetInt(GameConifgManage.SubmitGameCanterGameTime, int.MaxValue - 2);
+        var config = GameConifgManage.GetInstance();
+        _host.Step(16 * 6, 1f / 16f);
+        Assert.Equal(int.MaxValue, config.PlayTimeSeconds);
+    }
+
     [Fact]
     public void A_second_copy_removes_itself_and_sound_off_pauses_all_audio()
     {

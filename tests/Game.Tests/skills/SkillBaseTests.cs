@@ -77,7 +77,7 @@ public class SkillBaseTests : SkillFixture
     }
 
     [Fact]
-    public void A_death_step_that_skips_the_base_is_reported_every_frame_and_leaves_the_object()
+    public void A_death_step_that_skips_the_base_leaves_the_object_and_is_reported_once_a_minute_with_the_count()
     {
         Debuger.EnableLog = true;
         var skill = new SceneObject("Skill").AddComponent<ForgetfulSkill>();
@@ -88,7 +88,13 @@ public class SkillBaseTests : SkillFixture
 
         Assert.True(skill.IsAlive());
         Assert.True(skill.Deaths >= 4);
-        Assert.Equal(skill.Deaths, Errors.Count(e => e.EndsWith("Not call base.OnDie", StringComparison.Ordinal)));
+        // It dies again every frame: the first report stands for the next minute of them.
+        Assert.Single(Errors, e => e.Contains("Not call base.OnDie", StringComparison.Ordinal));
+        var deaths = skill.Deaths;
+        Host.StepSeconds(60f);
+        var again = Assert.Single(Errors, e => e.Contains("Not call base.OnDie (", StringComparison.Ordinal));
+        Assert.Contains("more like it in the last minute not shown", again);
+        Assert.True(skill.Deaths > deaths);
     }
 
     [Theory]

@@ -25,19 +25,21 @@ public sealed class ManualAdWorker : IAdWorker
     }
 
     /// <summary>Moves the clock on and runs what is due, including work that the due work queues for no later.</summary>
+    /// <remarks>The game calls this every frame, so a call with nothing due makes nothing.</remarks>
     public void Advance(double seconds)
     {
         lock (_gate) Now += Math.Max(0, seconds);
         while (TakeDue() is { Count: > 0 } due)
         {
-            var thread = new Thread(() =>
-            {
-                foreach (var work in due) ThreadPoolAdWorker.RunSafely(work);
-            })
-            { IsBackground = true, Name = "ad network" };
-            thread.Start();
+            var thread = new Thread(RunAll) { IsBackground = true, Name = "ad network" };
+            thread.Start(due);
             thread.Join();
         }
+    }
+
+    static void RunAll(object? due)
+    {
+        foreach (var work in (List<Action>)due!) ThreadPoolAdWorker.RunSafely(work);
     }
 
     /// <summary>Runs work that is due now without moving the clock.</summary>

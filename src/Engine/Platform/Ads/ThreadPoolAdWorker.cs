@@ -20,7 +20,7 @@ public sealed class ThreadPoolAdWorker : IAdWorker
         catch (Exception ex)
         {
             // An SDK thread has nobody above it to catch; say what failed and carry on.
-            Log.Error($"ad network worker: {ex.GetType().Name}: {ex.Message}");
+            Log.Limited(LogChannel.Error, "ad network worker: " + ex.GetType().Name, $"ad network worker: {ex.GetType().Name}: {ex.Message}");
         }
     }
 }

@@ -67,7 +67,12 @@ public sealed class LocalLeaderboardFile
 
     void Load()
     {
-        if (!File.Exists(Path)) return;
+        if (RegularFile.LeadsOutOfItsFolder(Path!))
+        {
+            Log.Warning($"'{Path}' is a link to a file outside its folder, which is never read; the leaderboards start empty and the file is replaced on the next new best");
+            return;
+        }
+        if (RegularFile.KindOf(Path!, followLinks: true) == FileKind.Missing) return;
         if (TryRead(Path!, _best)) return;
         _best.Clear();
         Log.Warning($"'{Path}' is damaged; the leaderboards start empty and the file is replaced on the next new best");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RicochetTanks.Engine.Storage;
 using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Content.LevelFormat;
 using RicochetTanks.Game.Content.Templates;
@@ -13,6 +14,16 @@ namespace RicochetTanks.Game.Content.EnemyKinds;
 public static class EnemyKindFile
 {
     public const string FileName = "enemies.kinds";
+
+    /// <summary>Larger kind files are not read: the shipped one, with a dozen kinds, takes a few KB.</summary>
+    public const long MaxFileBytes = 256 * 1024;
+
+    /// <summary>
+    /// The fastest a kind may drive, in units per second. At 60 frames a second that is a quarter
+    /// unit a frame, half a tank's radius: faster, a tank steps past bullets, pickups and mines
+    /// between two frames instead of meeting them (the shipped kinds drive at most 4.6).
+    /// </summary>
+    public const float MaxSpeed = 15f;
 
     /// <summary>Skill kinds a tank can start with.</summary>
     public static readonly string[] SkillNames = ["laser", "missile", "mine", "trap", "shield"];
@@ -35,7 +46,7 @@ public static class EnemyKindFile
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -121,7 +132,11 @@ public static class EnemyKindFile
                 }
                 break;
             case "speed":
-                if (line.CheckCount("speed UNITS-PER-SECOND") && line.Size(1, "UNITS-PER-SECOND", out var speed)) k.Speed = speed;
+                if (line.CheckCount("speed UNITS-PER-SECOND") && line.Size(1, "UNITS-PER-SECOND", out var speed))
+                {
+                    if (speed <= MaxSpeed) k.Speed = speed;
+                    else line.Error($"UNITS-PER-SECOND must be at most {LevelLine.Format(MaxSpeed)}, got '{line.Quoted(1)}'; faster than a quarter unit a frame at 60 frames a second, a tank steps past bullets and pickups");
+                }
                 break;
             case "drives": if (Switch(line, "drives yes|no", out var drives)) k.Drives = drives; break;
             case "hit-points": if (Whole(line, "hit-points N", 1, out var hp)) k.HitPoints = hp; break;

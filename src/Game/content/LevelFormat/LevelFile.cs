@@ -1,4 +1,5 @@
 using System.Numerics;
+using RicochetTanks.Engine.Storage;
 
 namespace RicochetTanks.Game.Content.LevelFormat;
 
@@ -25,6 +26,14 @@ public static class LevelFile
     /// size; the navigation benchmark prints the figure.
     /// </summary>
     public const int MaxPieces = 250;
+
+    /// <summary>
+    /// The widest and highest map, in units. The floor is drawn in two-unit tiles over the whole map
+    /// and each tile is looked at every frame, so a frame's cost grows with the map's area: at this
+    /// size it stays well under a millisecond (the map-size benchmark prints it), where a
+    /// 20,000-unit map took most of a second a frame.
+    /// </summary>
+    public const int MaxMapSize = 500;
 
     /// <summary>Level files larger than this are not read: a level at <see cref="MaxPieces"/> takes a few dozen kilobytes.</summary>
     public const long MaxFileBytes = 1 << 20;
@@ -57,13 +66,7 @@ public static class LevelFile
         string text;
         try
         {
-            var length = new FileInfo(path).Length;
-            if (length > MaxFileBytes)
-            {
-                errors.Add(new LevelError(name, 0, $"is {length / 1024} KB; a level file may have at most {MaxFileBytes / 1024} KB"));
-                return null;
-            }
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -242,7 +245,12 @@ public static class LevelFile
 
     static bool Whole(LevelLine line, int index, string what, float value)
     {
-        if (value == MathF.Floor(value) && value <= 100_000f) return true;
+        if (value > MaxMapSize)
+        {
+            line.Error($"{what} {line.Quoted(index)} is more than the {MaxMapSize} units a map may have; the floor of a larger map costs too much of each frame to keep 60 frames a second");
+            return false;
+        }
+        if (value == MathF.Floor(value)) return true;
         line.Error($"{what} must be a whole number of units, got '{line.Quoted(index)}'");
         return false;
     }

@@ -30,7 +30,7 @@ public static partial class LevelLibrary
             LevelFile.Load(path, errors);
         }
         if (byNumber.Count == 0)
-            errors.Add(new LevelError(Path.GetFileName(Path.TrimEndingDirectorySeparator(folder)), 0, "holds no level files; name them level_001.txt, level_002.txt and so on"));
+            errors.Add(new LevelError(folder, 0, "holds no level files; name them level_001.txt, level_002.txt and so on"));
         var playable = Playable(byNumber);
         if (playable < byNumber.Count)
             errors.Add(new LevelError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "level_{0:D3}.txt", playable + 1), 0,

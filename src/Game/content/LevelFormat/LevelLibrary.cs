@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Scenes;
+using RicochetTanks.Engine.Storage;
 using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Game.Content.LevelFormat;
@@ -155,8 +156,7 @@ public static partial class LevelLibrary
     {
         try
         {
-            if (new FileInfo(path).Length > LevelFile.MaxFileBytes) return null;
-            foreach (var line in File.ReadLines(path))
+            foreach (var line in RegularFile.ReadAllText(path, LevelFile.MaxFileBytes).Split('\n'))
             {
                 var raw = line;
                 var hash = raw.IndexOf('#');

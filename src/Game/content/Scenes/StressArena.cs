@@ -62,6 +62,52 @@ public static class StressArena
         return level;
     }
 
+    /// <summary>
+    /// The brains arena with a given number of pursuers (up to 160, in rows above and below the
+    /// middle band) and a row of walls on each side of the band, so their paths to the player bend.
+    /// </summary>
+    public static SceneObject BuildPursuit(int enemies)
+    {
+        var level = BuildWithBrains();
+        // The forty of the plain arena make way for the asked-for number.
+        for (var i = level.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            var child = level.Transform.GetChild(i).Owner;
+            if (child.GetComponent<Monster>() is not null) World.DestroyImmediate(child);
+        }
+        var hunter = new EnemyKind("StressHunter")
+        {
+            Paint = TankPaint.Purple,
+            Speed = 2.5f,
+            HitPoints = int.MaxValue,
+            BulletsInFlight = 2,
+            AlertRadius = 60f,
+            FireRadius = 2f,
+            BankShots = true,
+            PatrolPause = new(0f, 0f),
+        };
+        var template = TankTemplates.BuildMonster(hunter);
+        for (var i = 0; i < Math.Min(enemies, MaxPursuers); i++)
+        {
+            // Row by row from the middle outwards, alternating above and below.
+            var row = i / 20;
+            var x = -14.25f + i % 20 * 1.5f;
+            var y = (4.5f + row / 2 * 1.6f) * (row % 2 == 0 ? 1f : -1f);
+            var tank = World.CopyAsTemplate(template);
+            tank.Transform.SetParent(level.Transform, worldPositionStays: false);
+            tank.Transform.LocalPosition = new Vector3(x, y, 0f);
+        }
+        for (var i = 0; i < 4; i++)
+        {
+            var x = -12f + i * 8f;
+            ArenaScene.Wall(level, new Vector2(x, 2.8f), new Vector2(4f, 0.5f));
+            ArenaScene.Wall(level, new Vector2(x, -2.8f), new Vector2(4f, 0.5f));
+        }
+        return level;
+    }
+
+    public const int MaxPursuers = 160;
+
     static SceneObject Build(SceneObject enemy, SceneObject playerTemplate)
     {
         var level = SceneObject.CreateTemplate("StressArena");

@@ -7,6 +7,7 @@ using RicochetTanks.Game.Content.LevelFormat;
 using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Content.Screens;
 using RicochetTanks.Game.Content.Sound;
+using RicochetTanks.Game.Profile;
 
 namespace RicochetTanks.Game.Content.Setup;
 
@@ -55,6 +56,8 @@ public static class GameSetup
         LevelCount = LevelLibrary.RegisterAll(folder);
         Flow.LevelManager.LevelCount = LevelCount;
         Flow.LevelManager.LevelNames = LevelLibrary.NameOf;
+        // Against the shipped levels only: a level folder of one's own may hold more of them.
+        GameConifgManage.CheckStoredValues(levelsFolder is null ? LevelCount : 0);
         DemoScene.Register();
         UiDemoScene.Register();
         AdDemoScene.Register();

@@ -149,19 +149,14 @@ public static class AttachmentTemplates
         var trail = root.AddComponent<TrackTrail>();
         trail.Spacing = TrackSpacing;
         var count = TrackMarks;
-        var sprite = CombatArt.Sprite("TrackMark");
-        trail.Marks = new SpriteRenderer[count];
-        for (var i = 0; i < count; i++)
-        {
-            var mark = SceneObject.CreateTemplate("Mark");
-            mark.Transform.SetParent(root.Transform, worldPositionStays: false);
-            var r = mark.AddComponent<SpriteRenderer>();
-            r.Sprite = sprite;
-            r.Color = TrackColor;
-            r.SortingOrder = TrackOrder;
-            r.Enabled = false;
-            trail.Marks[i] = r;
-        }
+        var marks = SceneObject.CreateTemplate("Marks");
+        marks.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var r = marks.AddComponent<StampRenderer>();
+        r.Sprite = CombatArt.Sprite("TrackMark");
+        r.Color = TrackColor;
+        r.SortingOrder = TrackOrder;
+        r.Capacity = count;
+        trail.Marks = r;
         return root;
     }
 }
