@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using RicochetTanks.Engine.Logging;
 using RicochetTanks.Game.Ai;
 using RicochetTanks.Game.Content.LevelFormat;
 using RicochetTanks.Game.Content.Scenes;
@@ -81,10 +82,19 @@ public sealed class DifficultyBench : IBenchmark
         var expert = new Row[levels];
         var novice = new Row[levels];
         var wall = Stopwatch.StartNew();
-        for (var level = s_First; level <= count; level++)
+        // Many hundred Game scenes would log their routes and builds over the table.
+        Log.SetSinks(new QuietLogSink());
+        try
         {
-            expert[level - s_First] = Play(level, limit, AutoPlayerSkill.Expert);
-            novice[level - s_First] = Play(level, limit, AutoPlayerSkill.NewPlayer);
+            for (var level = s_First; level <= count; level++)
+            {
+                expert[level - s_First] = Play(level, limit, AutoPlayerSkill.Expert);
+                novice[level - s_First] = Play(level, limit, AutoPlayerSkill.NewPlayer);
+            }
+        }
+        finally
+        {
+            Log.SetSinks(new ConsoleLogSink());
         }
         var flagged = 0;
         for (var i = 0; i < levels; i++)

@@ -49,8 +49,8 @@ public sealed class EnemyBrainBench : IBenchmark
     {
         var renderer = new NullRenderBackend();
         using var host = HeadlessHost.Create(renderer: renderer);
-        ArenaScene.Register(build);
-        host.LoadScene(SceneNames.Arena);
+        ArenaScene.RegisterTestArena(build);
+        host.LoadScene(SceneNames.TestArena);
         StressArena.SeedBullets(StressArena.Bullets, seed: 7);
         var frame = 0;
         void Step()

@@ -30,8 +30,8 @@ public sealed class PursuitBench : IBenchmark
         {
             var n = Counts[c];
             using var host = HeadlessHost.Create(renderer: new NullRenderBackend());
-            ArenaScene.Register(() => StressArena.BuildPursuit(n));
-            host.LoadScene(SceneNames.Arena);
+            ArenaScene.RegisterTestArena(() => StressArena.BuildPursuit(n));
+            host.LoadScene(SceneNames.TestArena);
             var frame = 0;
             void Step()
             {

@@ -12,9 +12,16 @@ namespace RicochetTanks.Engine.Raylib;
 /// points arrive with the origin top-left in window units; the engine wants framebuffer pixels
 /// with the origin bottom-left and y up, so they are scaled (high-DPI screens) and flipped.
 /// </summary>
-public sealed class RaylibInput : IInputBackend
+public sealed class RaylibInput : IInputBackend, IDisposable
 {
+    readonly X11ClickWatcher? _clicks = X11ClickWatcher.TryOpen();
+
+    // Presses the server reported before the window library saw them, per button: the library's
+    // own press that follows is the same click and is not counted again.
+    readonly int[] _aheadOfWindow = new int[InputState.MouseButtonCount];
+
     static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    static readonly Dictionary<KeyboardKey, KeyCode> KeyBack = BuildKeyBack();
 
     static readonly (RlGamepadButton From, EngineGamepadButton To)[] ButtonMap =
     [
@@ -40,6 +47,11 @@ public sealed class RaylibInput : IInputBackend
     {
         for (var i = 0; i < KeyMap.Length; i++)
             state.Keys[i] = KeyMap[i] != KeyboardKey.Null && RlApi.IsKeyDown(KeyMap[i]);
+        // The library queues every key press as it arrives, so a key pressed and let go between two
+        // frames (its state reads up again by now) is still seen as a press.
+        Array.Clear(state.KeysPressed);
+        for (var key = RlApi.GetKeyPressed(); key != 0; key = RlApi.GetKeyPressed())
+            if (KeyBack.TryGetValue((KeyboardKey)key, out var code)) state.KeysPressed[(int)code] = true;
 
         var height = RlApi.GetRenderHeight();
         var scaleX = RlApi.GetRenderWidth() / (float)Math.Max(1, RlApi.GetScreenWidth());
@@ -49,6 +61,10 @@ public sealed class RaylibInput : IInputBackend
         state.MouseButtons[0] = RlApi.IsMouseButtonDown(MouseButton.Left);
         state.MouseButtons[1] = RlApi.IsMouseButtonDown(MouseButton.Right);
         state.MouseButtons[2] = RlApi.IsMouseButtonDown(MouseButton.Middle);
+        state.MouseButtonsPressed[0] = RlApi.IsMouseButtonPressed(MouseButton.Left);
+        state.MouseButtonsPressed[1] = RlApi.IsMouseButtonPressed(MouseButton.Right);
+        state.MouseButtonsPressed[2] = RlApi.IsMouseButtonPressed(MouseButton.Middle);
+        TakeServerClicks(state);
         state.MouseWheel = RlApi.GetMouseWheelMove();
         state.MousePresent = true;
 
@@ -57,11 +73,49 @@ public sealed class RaylibInput : IInputBackend
         for (var i = 0; i < touches; i++)
         {
             var p = RlApi.GetTouchPosition(i);
+            // On the desktop the library reports the held left button as touch point 0 as well;
+            // that is the mouse, not a finger, and counting it would switch the player to touch.
+            if (i == 0 && state.MouseButtons[0] && Vector2.DistanceSquared(p, m) < 1f) continue;
             state.Touches.Add(new TouchPoint(RlApi.GetTouchPointId(i), new Vector2(p.X * scaleX, height - p.Y * scaleY)));
         }
 
         for (var g = 0; g < InputState.MaxGamepads; g++) state.Gamepads[g] = ReadGamepad(g);
     }
+
+    /// <summary>
+    /// Adds the clicks the X server saw that the window library missed (pressed and let go between
+    /// two frames). Only clicks on this window count: it has the focus and the pointer is on it.
+    /// </summary>
+    void TakeServerClicks(InputState state)
+    {
+        if (_clicks is null) return;
+        _clicks.Drain();
+        var ours = RlApi.IsWindowFocused() && RlApi.IsCursorOnScreen();
+        for (var b = 0; b < InputState.MouseButtonCount; b++)
+        {
+            var server = _clicks.TakePresses(b);
+            if (!ours) server = 0;
+            var seen = state.MouseButtonsPressed[b];
+            if (server > 0)
+            {
+                state.MouseButtonsPressed[b] = true;
+                _aheadOfWindow[b] += server - (seen ? 1 : 0);
+            }
+            else if (seen && _aheadOfWindow[b] > 0)
+            {
+                // The library's press of a click already counted from the server a poll ago.
+                state.MouseButtonsPressed[b] = false;
+                _aheadOfWindow[b]--;
+            }
+            else if (!seen && !state.MouseButtons[b])
+            {
+                // Up and quiet: whatever the library never saw (a click shorter than a frame) is settled.
+                _aheadOfWindow[b] = 0;
+            }
+        }
+    }
+
+    public void Dispose() => _clicks?.Dispose();
 
     static GamepadState ReadGamepad(int g)
     {
@@ -82,6 +136,14 @@ public sealed class RaylibInput : IInputBackend
     }
 
     static Vector2 DeadZone(Vector2 v) => v.LengthSquared() < StickDeadZone * StickDeadZone ? Vector2.Zero : v;
+
+    static Dictionary<KeyboardKey, KeyCode> BuildKeyBack()
+    {
+        var back = new Dictionary<KeyboardKey, KeyCode>();
+        for (var i = 1; i < KeyMap.Length; i++)
+            if (KeyMap[i] != KeyboardKey.Null) back[KeyMap[i]] = (KeyCode)i;
+        return back;
+    }
 
     static KeyboardKey[] BuildKeyMap()
     {

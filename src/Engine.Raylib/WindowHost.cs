@@ -28,6 +28,12 @@ public sealed unsafe class WindowHost : IDisposable
     readonly bool _dataWritable;
     bool _fullscreen;
     int _targetFps = int.MinValue;
+    bool _vsync;
+    bool _cursorHidden;
+    bool _minimized;
+    readonly RaylibInput? _deviceInput;
+    (int X, int Y, int W, int H) _savedPlace;
+    readonly Stopwatch _placeMoved = new();
     bool _disposed;
 
     WindowHost(WindowOptions options)
@@ -65,13 +71,17 @@ public sealed unsafe class WindowHost : IDisposable
         // No multisampling: every sprite carries its own soft alpha edge, so four samples a pixel
         // only smooth the outline of a quad, and a software renderer pays for them on every pixel
         // of every layer (under Xvfb they were two thirds of the frame).
+        // The player's vsync setting, unless the run asked for none (benchmarks, the stress run).
+        _vsync = options.VSync && (!_settings.Extra.TryGetValue(VSyncKey, out var vsync) || vsync != 0);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_vsync) flags |= ConfigFlags.VSyncHint;
         RlApi.SetConfigFlags(flags);
         RlApi.InitWindow(width, height, options.Title);
         if (!RlApi.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
         RlApi.SetWindowMinSize(WindowOptions.MinimumWidth, WindowOptions.MinimumHeight);
+        PlaceWindow(width, height);
+        _savedPlace = CurrentPlace();
         // Escape belongs to the game's menus, not to closing the window.
         RlApi.SetExitKey(KeyboardKey.Null);
 
@@ -84,7 +94,7 @@ public sealed unsafe class WindowHost : IDisposable
         IKeyValueStore store = new FileKeyValueStore(Path.Combine(AppInfo.DataFolder, "progress.store"), savingKnownToFail: !_dataWritable);
         EngineState.Reset(new HostServices
         {
-            Input = options.Input ?? new RaylibInput(),
+            Input = options.Input ?? (_deviceInput = new RaylibInput()),
             Audio = audio,
             Store = store,
             UrlOpener = new DesktopUrlOpener(),
@@ -93,9 +103,74 @@ public sealed unsafe class WindowHost : IDisposable
         });
         AudioAvailable = _audio is not null;
         foreach (var (key, value) in _settings.Extra) AppSettings.Load(key, value);
+        foreach (var (key, value) in _settings.ExtraText) AppSettings.LoadText(key, value);
+        AppInfo.VSync = _vsync;
         AppInfo.ClipboardWriter = RlApi.SetClipboardText;
         if (fullscreen) ToggleFullscreen();
         UpdateScreenSize();
+    }
+
+    /// <summary>The settings key of the player's vsync switch (1 on, 0 off).</summary>
+    public const string VSyncKey = "vsync";
+
+    /// <summary>
+    /// Puts the window back where it was closed, when that place is still on a connected monitor;
+    /// else in the middle of the monitor it was on, when that one is still there. Otherwise the
+    /// desktop places it.
+    /// </summary>
+    void PlaceWindow(int width, int height)
+    {
+        var monitors = RlApi.GetMonitorCount();
+        if (_settings.Position is { } p)
+        {
+            for (var m = 0; m < monitors; m++)
+            {
+                var origin = RlApi.GetMonitorPosition(m);
+                var w = RlApi.GetMonitorWidth(m);
+                var h = RlApi.GetMonitorHeight(m);
+                // Enough of the title bar on the monitor to grab it again.
+                if (p.X + 80 > origin.X && p.X < origin.X + w - 80 && p.Y >= origin.Y && p.Y < origin.Y + h - 40)
+                {
+                    RlApi.SetWindowPosition(p.X, p.Y);
+                    return;
+                }
+            }
+        }
+        if (_settings.Monitor >= 0 && _settings.Monitor < monitors)
+        {
+            var origin = RlApi.GetMonitorPosition(_settings.Monitor);
+            var x = (int)origin.X + Math.Max(0, (RlApi.GetMonitorWidth(_settings.Monitor) - width) / 2);
+            var y = (int)origin.Y + Math.Max(0, (RlApi.GetMonitorHeight(_settings.Monitor) - height) / 2);
+            RlApi.SetWindowPosition(x, y);
+        }
+    }
+
+    void RememberPlace()
+    {
+        var p = RlApi.GetWindowPosition();
+        _settings.Position = ((int)p.X, (int)p.Y);
+        _settings.Monitor = RlApi.GetCurrentMonitor();
+        _savedPlace = CurrentPlace();
+    }
+
+    static (int, int, int, int) CurrentPlace()
+    {
+        var p = RlApi.GetWindowPosition();
+        return ((int)p.X, (int)p.Y, RlApi.GetScreenWidth(), RlApi.GetScreenHeight());
+    }
+
+    /// <summary>The window has been somewhere else than where it was last saved for a second.</summary>
+    bool PlaceSettled()
+    {
+        // Asking the desktop where the window is costs a round trip, so twice a second is enough.
+        if (FramesRun % 30 != 0 && !_placeMoved.IsRunning) return false;
+        if (_fullscreen || _minimized || _options.Frames != 0 || CurrentPlace() == _savedPlace)
+        {
+            _placeMoved.Reset();
+            return false;
+        }
+        if (!_placeMoved.IsRunning) _placeMoved.Start();
+        return _placeMoved.Elapsed.TotalSeconds >= 1.0 && FramesRun % 30 == 0;
     }
 
     /// <summary>Opens the window and starts a fresh engine in it.</summary>
@@ -154,11 +229,32 @@ public sealed unsafe class WindowHost : IDisposable
             if (wanted != _fullscreen) ToggleFullscreen();
         }
         UpdateScreenSize();
-        AppInfo.SetFocus(RlApi.IsWindowFocused());
-        if (AppInfo.TargetFrameRate != _targetFps)
+        var minimized = RlApi.IsWindowMinimized();
+        if (minimized != _minimized)
         {
-            _targetFps = AppInfo.TargetFrameRate;
+            _minimized = minimized;
+            AppInfo.SetMinimized(minimized);
+        }
+        // A minimised window counts as one without focus, whatever the desktop says.
+        AppInfo.SetFocus(RlApi.IsWindowFocused() && !minimized);
+        var fps = AppInfo.FrameRateCap ?? AppInfo.TargetFrameRate;
+        if (fps != _targetFps)
+        {
+            _targetFps = fps;
             RlApi.SetTargetFPS(Math.Max(0, _targetFps));
+        }
+        var vsync = _options.VSync && AppInfo.VSync;
+        if (vsync != _vsync)
+        {
+            _vsync = vsync;
+            if (vsync) RlApi.SetWindowState(ConfigFlags.VSyncHint);
+            else RlApi.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (Screen.CursorHidden != _cursorHidden)
+        {
+            _cursorHidden = Screen.CursorHidden;
+            if (_cursorHidden) RlApi.HideCursor();
+            else RlApi.ShowCursor();
         }
 
         float dt;
@@ -189,6 +285,10 @@ public sealed unsafe class WindowHost : IDisposable
         }
         RlApi.EndDrawing();
         FramesRun++;
+        // A changed setting (a key bound to a control) is kept at once, not only at a clean exit,
+        // and so is a window moved or resized once it has stayed put a moment: a run that is
+        // killed still opens where it was.
+        if (AppSettings.IsDirty || PlaceSettled()) SaveSettings();
         // The input step took the chord's key away from the game, so it is acted on only here.
         if (Input.FullscreenChordPressed) ToggleFullscreen();
         return shot;
@@ -251,6 +351,26 @@ public sealed unsafe class WindowHost : IDisposable
         return false;
     }
 
+    /// <summary>Writes the window's size, place and state and the player's settings to the settings file.</summary>
+    void SaveSettings()
+    {
+        AppSettings.MarkSaved();
+        _placeMoved.Reset();
+        if (!_fullscreen)
+        {
+            _settings.Width = RlApi.GetScreenWidth();
+            _settings.Height = RlApi.GetScreenHeight();
+            if (!_minimized) RememberPlace();
+        }
+        _settings.Fullscreen = _fullscreen;
+        _settings.Extra.Clear();
+        _settings.ExtraText.Clear();
+        AppSettings.CopyTo(_settings.Extra);
+        AppSettings.CopyTextsTo(_settings.ExtraText);
+        // Automated runs (screenshots, benchmarks) leave the player's window settings alone.
+        if (_options.Frames == 0 && _dataWritable) _settings.Save(_settingsPath);
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
@@ -258,16 +378,9 @@ public sealed unsafe class WindowHost : IDisposable
         Log.ReportHeldBack();
         if (Prefs.Store is FileKeyValueStore file) file.SaveBeforeExit();
         else Prefs.SaveIfChanged();
-        if (!_fullscreen)
-        {
-            _settings.Width = RlApi.GetScreenWidth();
-            _settings.Height = RlApi.GetScreenHeight();
-        }
-        _settings.Fullscreen = _fullscreen;
-        AppSettings.CopyTo(_settings.Extra);
-        // Automated runs (screenshots, benchmarks) leave the player's window settings alone.
-        if (_options.Frames == 0 && _dataWritable) _settings.Save(_settingsPath);
+        SaveSettings();
         AudioSystem.Paused = false;
+        _deviceInput?.Dispose();
         _audio?.Close();
         AudioSystem.Backend = new SilentAudioBackend();
         Renderer.Release();

@@ -198,6 +198,10 @@ public sealed class CommandLine
                     break;
             }
         }
+        // A replay names where it starts, and a level file of the player's own is not a start it
+        // can name: its replay would open on the title instead of the level.
+        if (c.Error is null && c.RecordPath is not null && c.LevelFile is not null)
+            c.Error = "--record cannot be used with --level-file: a recording starts on a shipped level (--level N), a scene or the title";
         if (c.Error is null && c.ReplayPath is not null)
         {
             // A replay brings its own input, seed, start and window size.

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Raylib;
-using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Game.Ai;
 using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Flow;
@@ -17,8 +16,8 @@ public static class StressRun
 {
     public static void Run(WindowHost host, ScriptedInput input, int frames, string? screenshotPath = null)
     {
-        ArenaScene.Register(StressArena.Build);
-        SceneRegistry.Load(SceneNames.Arena);
+        ArenaScene.RegisterTestArena(StressArena.Build);
+        GameFlow.StartScene(SceneNames.TestArena);
         host.RunFrame();
         StressArena.SeedBullets(StressArena.Bullets, seed: 7);
         var frame = 0;

@@ -39,9 +39,8 @@ public class PlayWindowTests
         var dataDir = Display.TempFolder();
         AppInfo.DataFolder = dataDir;
         var script = InputScript.Parse("drag", """
-            0.1 mouse 1000 300
-            0.2 mouse-down
-            0.3 mouse 1060 360
+            0.2 touch 1 1000 300
+            0.3 touch 1 1060 360
             """);
         Texture shot;
         Vector2 axis;
@@ -80,10 +79,9 @@ public class PlayWindowTests
             3.2 release D
             3.2 press W
             4.1 release W
-            4.3 mouse 1000 200
-            4.4 mouse-down
-            4.5 mouse 960 238
-            4.6 mouse-up
+            4.4 touch 1 1000 200
+            4.5 touch 1 960 238
+            4.6 lift 1
             """);
         Texture shot;
         int hurt;
@@ -91,11 +89,11 @@ public class PlayWindowTests
         using (var host = Open(script, dataDir))
         {
             GameSetup.Initialize();
-            ArenaScene.Register(1);
-            SceneRegistry.Load(SceneNames.Arena);
+            GameFlow.StartLevel(new GameLevel(1));
+            host.RunFrame();
             host.RunFrame();
             var enemies = new List<Monster>(Monster.mc_Monsters);
-            for (var i = 1; i < 339; i++) host.RunFrame();
+            for (var i = 2; i < 339; i++) host.RunFrame();
             shot = host.RunFrameAndCapture();
             // The shot goes at the turret behind the middle wall, which stays where it stands.
             hurt = 0;

@@ -70,10 +70,9 @@ public class ReplayCommandTests
             1.2 release W
             1.2 press D
             2.0 release D
-            2.2 mouse 1000 200
-            2.3 mouse-down
-            2.4 mouse 1032 273
-            2.5 mouse-up
+            2.3 touch 1 1000 200
+            2.4 touch 1 1032 273
+            2.5 lift 1
             3.0 end
             """);
         var replay = Path.Combine(dir, "run.replay");

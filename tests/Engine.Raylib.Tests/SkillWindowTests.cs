@@ -37,15 +37,15 @@ public class SkillWindowTests
 
     static void Put(Tank tank, Vector2 at) => tank.Transform.Position = new Vector3(at, 0f);
 
-    /// <summary>Drags the fire stick from the right half's centre along a world direction and lets go: one shot.</summary>
+    /// <summary>Drags the fire stick with a finger from the right half's centre along a world direction and lets go: one shot.</summary>
     void DragFire(Vector2 dir)
     {
         var from = new Vector2(1000f, 300f);
-        _input.MoveMouse(from).SetMouseButton(0, true);
+        _input.SetTouch(1, from);
         Frames(2);
-        _input.MoveMouse(from + Vector2.Normalize(dir) * 90f);
+        _input.SetTouch(1, from + Vector2.Normalize(dir) * 90f);
         Frames(3);
-        _input.SetMouseButton(0, false);
+        _input.LiftTouch(1);
         Frames(1);
     }
 
@@ -75,8 +75,9 @@ public class SkillWindowTests
             var errors = new List<LevelError>();
             var level = LevelFile.Parse("level_009.txt", text, errors);
             Assert.Empty(errors);
-            ArenaScene.Register(() => LevelTemplateBuilder.Build(level!, "level_009"));
-            SceneRegistry.Load(SceneNames.Arena);
+            // Played as the yard's own level, its stand-in template in place of the file.
+            Resources.Register(new GameLevel(9).ResourcePath, LevelTemplateBuilder.Build(level!, "level_009"));
+            GameFlow.StartLevel(new GameLevel(9));
             Frames(30);
             var player = Player.Current!;
 

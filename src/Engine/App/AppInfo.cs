@@ -24,6 +24,20 @@ public static class AppInfo
     /// <summary>The frame rate asked of the window host; -1 means as fast as the display allows.</summary>
     public static int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>
+    /// The player's own frame cap, which wins over <see cref="TargetFrameRate"/> when set: 0 means
+    /// no cap, none means the game's target rate.
+    /// </summary>
+    public static int? FrameRateCap { get; set; }
+
+    /// <summary>Whether frames wait for the display's refresh; the window host carries a change out at the next frame.</summary>
+    public static bool VSync { get; set; } = true;
+
+    /// <summary>The window is minimised (reported by the host before the focus change that comes with it).</summary>
+    public static bool IsMinimized { get; private set; }
+
+    public static void SetMinimized(bool minimized) => IsMinimized = minimized;
+
     public static IUrlOpener UrlOpener { get; set; } = new DesktopUrlOpener();
 
     /// <summary>Where saved progress, settings and the log live.</summary>
@@ -46,16 +60,19 @@ public static class AppInfo
         ClipboardWriter?.Invoke(text);
     }
 
-    /// <summary>Opens a web address. Only http, https and mailto addresses are handed on.</summary>
-    public static void OpenUrl(string? url)
+    /// <summary>
+    /// Opens a web address. Only http, https and mailto addresses are handed on; false when the
+    /// address was refused or the machine's opener could not take it.
+    /// </summary>
+    public static bool OpenUrl(string? url)
     {
         if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri)
             || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeMailto))
         {
             Log.Warning($"not opening '{url}': only http, https and mailto addresses are opened");
-            return;
+            return false;
         }
-        UrlOpener.Open(uri.AbsoluteUri);
+        return UrlOpener.Open(uri.AbsoluteUri);
     }
 
     /// <summary>Called by the host when the window gains or loses focus.</summary>
@@ -72,6 +89,9 @@ public static class AppInfo
         IsAuthoring = false;
         _hasFocus = true;
         TargetFrameRate = -1;
+        FrameRateCap = null;
+        VSync = true;
+        IsMinimized = false;
         UrlOpener = opener;
         QuitRequested = false;
         ClipboardWriter = null;

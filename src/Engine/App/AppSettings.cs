@@ -8,6 +8,7 @@ namespace RicochetTanks.Engine.App;
 public static class AppSettings
 {
     static readonly SortedDictionary<string, int> Values = new(StringComparer.Ordinal);
+    static readonly SortedDictionary<string, string> Texts = new(StringComparer.Ordinal);
 
     /// <summary>Set when a value changed since the host last saved them.</summary>
     public static bool IsDirty { get; private set; }
@@ -25,6 +26,32 @@ public static class AppSettings
 
     public static void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
 
+    /// <summary>A setting kept as a line of text (a list of keys bound to a control), or none.</summary>
+    public static string? GetText(string key) => Texts.TryGetValue(key, out var v) ? v : null;
+
+    /// <summary>Keeps a line of text; none removes the setting. Line breaks cannot be kept and are refused.</summary>
+    public static void SetText(string key, string? value)
+    {
+        if (value is not null && value.AsSpan().IndexOfAny('\n', '\r') >= 0) throw new ArgumentException("a setting is one line of text", nameof(value));
+        if (value is null)
+        {
+            if (Texts.Remove(key)) IsDirty = true;
+            return;
+        }
+        if (Texts.TryGetValue(key, out var old) && old == value) return;
+        Texts[key] = value;
+        IsDirty = true;
+    }
+
+    /// <summary>Writes every text value into the host's settings, in key order.</summary>
+    public static void CopyTextsTo(IDictionary<string, string> target)
+    {
+        foreach (var (k, v) in Texts) target[k] = v;
+    }
+
+    /// <summary>Takes a text value read back from the settings file.</summary>
+    public static void LoadText(string key, string value) => Texts[key] = value;
+
     /// <summary>Writes every value into the host's settings, in key order.</summary>
     public static void CopyTo(IDictionary<string, int> target)
     {
@@ -39,6 +66,7 @@ public static class AppSettings
     internal static void Reset()
     {
         Values.Clear();
+        Texts.Clear();
         IsDirty = false;
     }
 }

@@ -32,6 +32,8 @@ public sealed class InputRecording
         Touches = 16,
         Pads = 32,
         MouseAbsent = 64,
+        // Keys and buttons pressed since the frame before, including taps already let go.
+        Presses = 128,
     }
 
     // Frames are kept as the file stores them (each only what changed since the frame before), so
@@ -190,6 +192,7 @@ public sealed class InputRecording
         if (!TouchesEqual(s, previous)) parts |= Part.Touches;
         if (!s.Gamepads.AsSpan().SequenceEqual(previous.Gamepads)) parts |= Part.Pads;
         if (!s.MousePresent) parts |= Part.MouseAbsent;
+        if (s.KeysPressed.AsSpan().Contains(true) || s.MouseButtonsPressed.AsSpan().Contains(true)) parts |= Part.Presses;
         w.Write((byte)parts);
         if ((parts & Part.Keys) != 0)
         {
@@ -232,6 +235,22 @@ public sealed class InputRecording
                 w.Write(p.RightTrigger);
                 w.Write((int)p.Buttons);
             }
+        }
+        if ((parts & Part.Presses) != 0)
+        {
+            WriteBits(w, s.KeysPressed);
+            WriteBits(w, s.MouseButtonsPressed);
+        }
+    }
+
+    static void WriteBits(BinaryWriter w, bool[] flags)
+    {
+        for (var i = 0; i < flags.Length; i += 8)
+        {
+            byte bits = 0;
+            for (var b = 0; b < 8 && i + b < flags.Length; b++)
+                if (flags[i + b]) bits |= (byte)(1 << b);
+            w.Write(bits);
         }
     }
 

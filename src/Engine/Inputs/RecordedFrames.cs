@@ -33,8 +33,10 @@ public sealed class RecordedFrames
     public bool Next(InputState into)
     {
         if (Finished) return false;
-        // The wheel is a movement of this frame only; everything else holds until it changes.
+        // The wheel and the presses belong to their own frame; everything else holds until it changes.
         _current.MouseWheel = 0f;
+        Array.Clear(_current.KeysPressed);
+        Array.Clear(_current.MouseButtonsPressed);
         ReadFrame(_data.Span);
         Position++;
         _current.CopyTo(into);
@@ -46,7 +48,8 @@ public sealed class RecordedFrames
         var s = _current;
         var parts = (InputRecording.Part)Byte(data);
         const InputRecording.Part known = InputRecording.Part.Keys | InputRecording.Part.Mouse | InputRecording.Part.Buttons
-            | InputRecording.Part.Wheel | InputRecording.Part.Touches | InputRecording.Part.Pads | InputRecording.Part.MouseAbsent;
+            | InputRecording.Part.Wheel | InputRecording.Part.Touches | InputRecording.Part.Pads | InputRecording.Part.MouseAbsent
+            | InputRecording.Part.Presses;
         if ((parts & ~known) != 0) throw Damaged();
         s.MousePresent = (parts & InputRecording.Part.MouseAbsent) == 0;
         if ((parts & InputRecording.Part.Keys) != 0)
@@ -95,6 +98,20 @@ public sealed class RecordedFrames
                     Buttons = (GamepadButton)Int(data),
                 };
             }
+        }
+        if ((parts & InputRecording.Part.Presses) != 0)
+        {
+            Bits(data, s.KeysPressed);
+            Bits(data, s.MouseButtonsPressed);
+        }
+    }
+
+    void Bits(ReadOnlySpan<byte> data, bool[] flags)
+    {
+        for (var i = 0; i < flags.Length; i += 8)
+        {
+            var bits = Byte(data);
+            for (var b = 0; b < 8 && i + b < flags.Length; b++) flags[i + b] = (bits & (1 << b)) != 0;
         }
     }
 

@@ -14,6 +14,9 @@ public static class Screen
     /// <summary>A switch to or from the whole screen that the game asked for; the host carries it out.</summary>
     public static bool? FullscreenRequest { get; set; }
 
+    /// <summary>Hides the desktop's pointer over the window (the game draws its own crosshair then).</summary>
+    public static bool CursorHidden { get; set; }
+
     public static void SetSize(int width, int height)
     {
         Width = Math.Max(1, width);
@@ -26,5 +29,6 @@ public static class Screen
         Height = DefaultHeight;
         IsFullscreen = false;
         FullscreenRequest = null;
+        CursorHidden = false;
     }
 }

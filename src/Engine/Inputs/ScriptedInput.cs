@@ -13,7 +13,24 @@ public sealed class ScriptedInput : IInputBackend
     public void Poll(InputState state)
     {
         _state.CopyTo(state);
+        // Taps and the wheel count for one poll only.
         _state.MouseWheel = 0f;
+        Array.Clear(_state.KeysPressed);
+        Array.Clear(_state.MouseButtonsPressed);
+    }
+
+    /// <summary>A key pressed and let go again before the next poll, as a quick tap on a real keyboard is.</summary>
+    public ScriptedInput Tap(KeyCode key)
+    {
+        _state.KeysPressed[(int)key] = true;
+        return this;
+    }
+
+    /// <summary>A mouse button pressed and let go again before the next poll (a touchpad tap).</summary>
+    public ScriptedInput Click(int button)
+    {
+        _state.MouseButtonsPressed[button] = true;
+        return this;
     }
 
     public ScriptedInput Press(KeyCode key)

@@ -4,7 +4,11 @@ using RicochetTanks.Engine.Rendering;
 
 namespace RicochetTanks.Engine.Joysticks;
 
-/// <summary>Draws each held joystick as a ring with a knob at its deflection, and idle hints where asked for.</summary>
+/// <summary>
+/// Draws each stick a finger holds as a ring with a knob at its deflection, and idle hints where
+/// asked for. Sticks are for touch screens: nothing is drawn for the mouse or a gamepad, nor while
+/// the player's last input came from anything but a touch.
+/// </summary>
 internal sealed class JoystickLayer : IRenderLayer
 {
     public void Render(IRenderBackend backend)
@@ -15,9 +19,9 @@ internal sealed class JoystickLayer : IRenderLayer
             var s = sticks[i];
             if (!s.IsActiveAndEnabled) continue;
             var r = s.RadiusPixels;
-            if (!s.IsHeld)
+            if (s.Holder != JoystickHolder.Touch)
             {
-                if (!s.ShowWhenIdle || !s.IsEnabled || !JoystickSystem.TouchEnabled) continue;
+                if (s.IsHeld || !s.ShowWhenIdle || !s.IsEnabled || !JoystickSystem.TouchEnabled || Input.ActiveDevice != InputDevice.Touch) continue;
                 var rest = new Vector2(s.GamepadCenter.X, Screen.Height - s.GamepadCenter.Y);
                 backend.DrawRing(rest, r * 0.92f, r, 0f, 360f, s.IdleColor);
                 backend.DrawCircle(rest, r * 0.42f, s.IdleColor);

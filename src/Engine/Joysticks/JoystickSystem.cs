@@ -30,6 +30,15 @@ public static class JoystickSystem
     public static event Action<JoystickEvent>? DoubleTapped;
     public static event Action<JoystickEvent>? Shown;
 
+    /// <summary>
+    /// Whether a mouse press shows and drags a stick as a finger does. A game that aims with the
+    /// pointer and fires with a click turns it off, and the sticks are then for touches and pads.
+    /// </summary>
+    public static bool MouseDrivesSticks { get; set; } = true;
+
+    /// <summary>Whether pulling a gamepad's right trigger taps the stick on the right stick; off where the game reads the trigger itself.</summary>
+    public static bool TriggerTaps { get; set; } = true;
+
     /// <summary>The one switch for all joystick input; turning it off lets go of every held stick.</summary>
     public static bool TouchEnabled
     {
@@ -51,6 +60,8 @@ public static class JoystickSystem
         _layerAdded = false;
         _touchEnabled = true;
         _previousTrigger = 0f;
+        MouseDrivesSticks = true;
+        TriggerTaps = true;
         Moved = null;
         MoveEnded = null;
         Tapped = null;
@@ -105,7 +116,7 @@ public static class JoystickSystem
 
         if (_touchEnabled)
         {
-            if (Input.MousePresent && Input.GetMouseButtonDown(0)) Press(JoystickHolder.Mouse, 0, Input.MousePosition, now);
+            if (MouseDrivesSticks && Input.MousePresent && Input.GetMouseButtonDown(0)) Press(JoystickHolder.Mouse, 0, Input.MousePosition, now);
             var touches = Input.Touches;
             for (var i = 0; i < touches.Count; i++)
                 if (!WasTouching(touches[i].Id)) Press(JoystickHolder.Touch, touches[i].Id, touches[i].Position, now);
@@ -215,7 +226,7 @@ public static class JoystickSystem
                 s.Axis = length > 1f ? v / length : v;
                 Raise(Moved, s);
             }
-            if (triggerPulled && s.GamepadStick == GamepadStickSide.Right && s.AcceptsInput) Tap(s, now);
+            if (TriggerTaps && triggerPulled && s.GamepadStick == GamepadStickSide.Right && s.AcceptsInput) Tap(s, now);
         }
     }
 

@@ -37,6 +37,15 @@ public static class UiSystem
     /// <summary>The outline of the focused button.</summary>
     public static Color FocusColor = new(1f, 0.85f, 0.2f);
 
+    /// <summary>What moves the focus and presses the focused button.</summary>
+    public static UiNavigationKeys NavigationKeys { get; set; } = new();
+
+    /// <summary>
+    /// While set, the UI takes no pointer, key or pad input at all: something else (a key being
+    /// chosen for a control) wants the next press for itself.
+    /// </summary>
+    public static bool IgnoresInput { get; set; }
+
     internal static void Reset()
     {
         Roots.Clear();
@@ -53,6 +62,8 @@ public static class UiSystem
         _lastMouse = Vector2.Zero;
         _hoverHeld = false;
         FocusColor = new Color(1f, 0.85f, 0.2f);
+        NavigationKeys = new UiNavigationKeys();
+        IgnoresInput = false;
     }
 
     public static UiButton? Hovered => _hovered;
@@ -153,6 +164,7 @@ public static class UiSystem
         if (Roots.Count == 0) return;
         // A full-screen ad covers the UI: it takes no pointer or focus meanwhile.
         if (Platform.Ads.AdScreen.Current is not null) return;
+        if (IgnoresInput) return;
         EnsureBuilt();
         UpdatePointer();
         UpdateFocus();
@@ -166,7 +178,11 @@ public static class UiSystem
         if (_pointer == NoPointer)
         {
             if (Input.MousePresent && Input.GetMouseButtonDown(0))
+            {
                 BeginPress(MousePointer, Input.MousePosition);
+                // A click that went down and up between two frames (a touchpad tap) is a whole click.
+                if (!Input.GetMouseButton(0)) EndPress();
+            }
             else
             {
                 var touches = Input.Touches;
@@ -184,15 +200,7 @@ public static class UiSystem
         }
         else
         {
-            // Released: a click only when the press began and ended on the same button.
-            var button = _pressed;
-            _pointer = NoPointer;
-            _pressed = null;
-            if (button is not null && ReferenceEquals(List.ButtonAt(ToFramebuffer(_pointerPosition)), button))
-            {
-                button.RefreshLook();
-                button.Click();
-            }
+            EndPress();
         }
 
         // One highlight at a time, the one of the device used last: a pointer that moves takes it
@@ -219,6 +227,19 @@ public static class UiSystem
         {
             previousPressed?.RefreshLook();
             _pressed?.RefreshLook();
+        }
+    }
+
+    /// <summary>Released: a click only when the press began and ended on the same button.</summary>
+    static void EndPress()
+    {
+        var button = _pressed;
+        _pointer = NoPointer;
+        _pressed = null;
+        if (button is not null && ReferenceEquals(List.ButtonAt(ToFramebuffer(_pointerPosition)), button))
+        {
+            button.RefreshLook();
+            button.Click();
         }
     }
 
@@ -281,7 +302,8 @@ public static class UiSystem
 
         if (_focused is null || !_focusVisible) return;
         var pad = Input.FirstGamepad();
-        if (Input.GetKeyDown(KeyCode.Enter) || (pad >= 0 && Input.GetGamepadButtonDown(pad, GamepadButton.A)))
+        var keys = NavigationKeys;
+        if (UiNavigationKeys.AnyDown(keys.Confirm) || (pad >= 0 && UiNavigationKeys.AnyDown(pad, keys.PadConfirm)))
             _focused.Click();
     }
 
@@ -289,19 +311,20 @@ public static class UiSystem
     static Vector2 NavigationDirection()
     {
         var d = Vector2.Zero;
-        if (Input.GetKeyDown(KeyCode.Up)) d = new Vector2(0f, -1f);
-        else if (Input.GetKeyDown(KeyCode.Down)) d = new Vector2(0f, 1f);
-        else if (Input.GetKeyDown(KeyCode.Left)) d = new Vector2(-1f, 0f);
-        else if (Input.GetKeyDown(KeyCode.Right)) d = new Vector2(1f, 0f);
+        var keys = NavigationKeys;
+        if (UiNavigationKeys.AnyDown(keys.Up)) d = new Vector2(0f, -1f);
+        else if (UiNavigationKeys.AnyDown(keys.Down)) d = new Vector2(0f, 1f);
+        else if (UiNavigationKeys.AnyDown(keys.Left)) d = new Vector2(-1f, 0f);
+        else if (UiNavigationKeys.AnyDown(keys.Right)) d = new Vector2(1f, 0f);
 
         var pad = Input.FirstGamepad();
         var stick = Vector2.Zero;
         if (pad >= 0)
         {
-            if (Input.GetGamepadButtonDown(pad, GamepadButton.DPadUp)) d = new Vector2(0f, -1f);
-            else if (Input.GetGamepadButtonDown(pad, GamepadButton.DPadDown)) d = new Vector2(0f, 1f);
-            else if (Input.GetGamepadButtonDown(pad, GamepadButton.DPadLeft)) d = new Vector2(-1f, 0f);
-            else if (Input.GetGamepadButtonDown(pad, GamepadButton.DPadRight)) d = new Vector2(1f, 0f);
+            if (UiNavigationKeys.AnyDown(pad, keys.PadUp)) d = new Vector2(0f, -1f);
+            else if (UiNavigationKeys.AnyDown(pad, keys.PadDown)) d = new Vector2(0f, 1f);
+            else if (UiNavigationKeys.AnyDown(pad, keys.PadLeft)) d = new Vector2(-1f, 0f);
+            else if (UiNavigationKeys.AnyDown(pad, keys.PadRight)) d = new Vector2(1f, 0f);
             stick = Input.Gamepad(pad).LeftStick;
             // A stick counts once each time it is pushed past half-way.
             if (d == Vector2.Zero && stick.Length() >= 0.5f && _previousNavStick.Length() < 0.5f)

@@ -6,14 +6,17 @@ using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Core;
 using RicochetTanks.Game.Profile;
 
 namespace RicochetTanks.Game.Combat;
 
 /// <summary>
-/// The player's tank: driven by the move stick (or the keyboard axes), aimed by the fire stick and
-/// fired by releasing it, by tapping it once a drag shot has happened, or by space. At most
+/// The player's tank: driven by the move stick (or the drive keys and buttons), aimed by the fire
+/// stick or, with the keyboard and mouse, at the pointer, and fired by releasing the stick, by
+/// tapping it once a drag shot has happened, or by the fire control (a click, Space, the right
+/// trigger). At most
 /// <c>m_MaxSynUseBulletCount</c> of its bullets fly at once; past that a shot only clicks. Enemy
 /// threats open and close a looping lock-on alarm.
 /// </summary>
@@ -43,6 +46,15 @@ public class Player : Tank
     [NotCopied] bool _subscribed;
     [NotCopied] Joystick? _moveStick;
     [NotCopied] Joystick? _fireStick;
+    [NotCopied] bool _PointerAim;
+    [NotCopied] Vector2 _KeyDiagonal;
+    [NotCopied] float _KeyDiagonalHeld;
+
+    /// <summary>
+    /// Seconds a diagonal is kept after one of its two keys is let go: keys released one after the
+    /// other a moment apart leave the hull on the diagonal instead of snapping it straight.
+    /// </summary>
+    public float m_DiagonalReleaseGrace = 0.1f;
 
     static Player? mc_Player;
 
@@ -58,6 +70,10 @@ public class Player : Tank
     public int CurrentUseBulletCount => m_CurrentUseBulletCount;
 
     public int AlarmAudioLoopCount => _AlarmAudioLoopCount;
+
+    /// <summary>Whether the lock-on alarm is sounding.</summary>
+    public bool IsAlarmSounding =>
+        AudioSourceExclusive.HasInstance && AudioSourceExclusive.Instance.IsExclusiveAudioPlaying(Owner, _AlarmAudio);
 
     /// <summary>Most of the player's bullets in flight at once.</summary>
     public int MaxSynUseBulletCount
@@ -82,7 +98,7 @@ public class Player : Tank
     {
         Unsubscribe();
         m_MoveJoying = false;
-        StopAudio(m_MoveingSound);
+        StopMoveingSound();
         base.OnRecovery();
     }
 
@@ -90,6 +106,8 @@ public class Player : Tank
     {
         // Static events would keep a destroyed tank alive and calling.
         Unsubscribe();
+        // A lock-on still open when the tank goes would leave its alarm looping in the registry.
+        if (_AlarmAudioLoopCount > 0 && _AlarmAudio.IsAlive() && AudioSourceExclusive.HasInstance) audioSourceExclusive.StopExclusiveAudio(Owner, _AlarmAudio);
         base.WhenDestroyed();
     }
 
@@ -145,7 +163,7 @@ public class Player : Tank
         {
             _AutoMoveing = false;
             m_MoveJoying = false;
-            StopAudio(m_MoveingSound);
+            StopMoveingSound();
         }
         else if (move.Name == FireJoyStickName)
         {
@@ -170,23 +188,89 @@ public class Player : Tank
         }
         else if (StickOn(ref _moveStick, MoveJoyStickName))
         {
-            var h = Input.GetAxis(Input.Horizontal);
-            var v = Input.GetAxis(Input.Vertical);
-            if (h != 0f || v != 0f)
+            var axis = KeepDiagonal(ControlBindings.DriveAxis());
+            if (axis != Vector2.Zero)
             {
-                CheckMove(new Vector2(h, v));
+                CheckMove(axis);
                 _KeyMove = true;
             }
             else if (_KeyMove)
             {
                 _KeyMove = false;
                 m_MoveJoying = false;
-                StopAudio(m_MoveingSound);
+                StopMoveingSound();
             }
         }
-        if (Input.GetKeyDown(KeyCode.Space) && StickOn(ref _fireStick, FireJoyStickName)) Fire();
+        if (StickOn(ref _fireStick, FireJoyStickName))
+        {
+            CheckPointerAim();
+            if (ControlBindings.WentDown(ControlAction.Fire) && !ClickOnButton()) OnFireControl();
+        }
         GunBarrelFollow();
     }
+
+    /// <summary>
+    /// Drive keys let go one after the other: while one key of the last diagonal is still held and
+    /// the grace has not run out, the diagonal goes on, so letting go of both leaves the hull on it.
+    /// </summary>
+    Vector2 KeepDiagonal(Vector2 axis)
+    {
+        if (axis.X != 0f && axis.Y != 0f)
+        {
+            _KeyDiagonal = axis;
+            _KeyDiagonalHeld = 0f;
+            return axis;
+        }
+        var half = _KeyDiagonal != Vector2.Zero && ((axis.X == _KeyDiagonal.X && axis.Y == 0f) || (axis.Y == _KeyDiagonal.Y && axis.X == 0f));
+        if (half && _KeyDiagonalHeld < m_DiagonalReleaseGrace)
+        {
+            _KeyDiagonalHeld += GameTime.DeltaTime;
+            return _KeyDiagonal;
+        }
+        // Both let go (the tank stops where it faces), or one held past the grace (it turns).
+        _KeyDiagonal = Vector2.Zero;
+        return axis;
+    }
+
+    /// <summary>
+    /// With the keyboard and mouse, the barrel turns toward the pointer at its turn rate once the
+    /// mouse has moved (or clicked) in this run; a pad, a touch or a held stick hands the aim back.
+    /// </summary>
+    void CheckPointerAim()
+    {
+        if (Input.ActiveDevice != InputDevice.KeyboardMouse || !Input.MousePresent || (_fireStick.IsAlive() && _fireStick.IsHeld))
+        {
+            _PointerAim = false;
+            return;
+        }
+        if (!_PointerAim)
+        {
+            var moved = GameTime.FrameCount > 1 && Input.Previous.MousePresent
+                && Vector2.DistanceSquared(Input.MousePosition, Input.Previous.MousePosition) >= 4f;
+            _PointerAim = moved || ControlBindings.WentDownByMouse(ControlAction.Fire);
+            if (!_PointerAim) return;
+        }
+        var camera = Camera.Main;
+        if (camera.IsMissing()) return;
+        var target = camera.ScreenToWorldPoint(new Vector3(Input.MousePosition, 0f));
+        var toward = target.XY() - Transform.Position.XY();
+        if (toward.LengthSquared() < 1e-4f) return;
+        base.TakeAim(TargetAngle_360(toward));
+        OnUpdateAfter();
+    }
+
+    /// <summary>A click on a button of the screen (the pause button) is the button's, not a shot.</summary>
+    static bool ClickOnButton() => ControlBindings.WentDownByMouse(ControlAction.Fire) && UiSystem.IsOverButton(Input.MousePosition);
+
+    /// <summary>The fire control: the same shot as letting go of the aiming stick.</summary>
+    void OnFireControl()
+    {
+        _FlagDragFire = true;
+        Fire();
+    }
+
+    /// <summary>Whether the barrel follows the pointer now (the keyboard and mouse are in use and the mouse has moved).</summary>
+    public bool AimsAtPointer => _PointerAim;
 
     // The keys stand for the sticks: the axes for the move stick and space for the fire stick, so
     // a stick that is switched off (a lesson that does not teach it) switches its keys off too.
@@ -201,7 +285,7 @@ public class Player : Tank
         if (!m_MoveJoying)
         {
             m_MoveJoying = true;
-            PlayAudio(m_MoveingSound);
+            PlayMoveingSound();
         }
         Move(new Vector3(Mathx.Normalize(axis), 0f));
         OnUpdateAfter();
@@ -266,8 +350,9 @@ public class Player : Tank
             _AlarmAudioLoopCount += 1;
             if (_AlarmAudioLoopCount - 1 != 0) return;
             if (_TankLock.IsAlive()) _TankLock.Enabled = true;
+            // The alarm is the player's own loop, kept in the scene's registry so it never doubles.
             _AlarmAudio.Loop = true;
-            _AlarmAudio.Play();
+            audioSourceExclusive.PlayExclusiveAudio(Owner, _AlarmAudio);
         }
         else
         {
@@ -276,7 +361,7 @@ public class Player : Tank
             if (_AlarmAudioLoopCount <= 0) return;
             _AlarmAudioLoopCount -= 1;
             if (_AlarmAudioLoopCount + 1 != 1) return;
-            _AlarmAudio.Stop();
+            audioSourceExclusive.StopExclusiveAudio(Owner, _AlarmAudio);
             _AlarmAudio.Loop = false;
             if (_TankLock.IsAlive()) _TankLock.Enabled = false;
         }

@@ -1,17 +1,28 @@
 using RicochetTanks.Engine.Core;
-using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Flow;
 
 /// <summary>
-/// Escape on the keyboard, B or Start on a gamepad: presses the back button of the panel opened
-/// last (close, resume, back to the title). Only the top-most one answers, once per press.
+/// The back control (Escape or Backspace, B or Start by default): presses the back button of the
+/// panel opened last (close, resume, back to the title). Only the top-most one answers, once per
+/// press. The pause button answers the pause control instead, so a run is never paused by a key
+/// that only means "back" on a menu, and the resume button answers both.
 /// </summary>
 public class BackKey : Behaviour
 {
     public UiButton? m_Button;
+
+    /// <summary>The control that presses the button.</summary>
+    public ControlAction m_Action = ControlAction.MenuBack;
+
+    /// <summary>The pause control presses it too (the resume button: the key that paused resumes).</summary>
+    public bool m_PauseToo;
+
+    /// <summary>While set (a key is being chosen for a control), no back key answers.</summary>
+    public static bool Held { get; set; }
 
     static readonly List<BackKey> mc_Open = new();
     static int mc_HandledFrame = -1;
@@ -21,14 +32,13 @@ public class BackKey : Behaviour
     {
         mc_Open.Clear();
         mc_HandledFrame = -1;
+        Held = false;
     }
 
-    public static bool Pressed()
-    {
-        if (Input.GetKeyDown(KeyCode.Escape)) return true;
-        var pad = Input.FirstGamepad();
-        return pad >= 0 && (Input.GetGamepadButtonDown(pad, GamepadButton.B) || Input.GetGamepadButtonDown(pad, GamepadButton.Start));
-    }
+    /// <summary>The back control went down this frame.</summary>
+    public static bool Pressed() => ControlBindings.WentDown(ControlAction.MenuBack);
+
+    bool PressedHere() => ControlBindings.WentDown(m_Action) || (m_PauseToo && ControlBindings.WentDown(ControlAction.Pause));
 
     protected override void WhenEnabled()
     {
@@ -41,7 +51,7 @@ public class BackKey : Behaviour
     protected override void EveryFrame()
     {
         if (mc_Open.Count == 0 || !ReferenceEquals(mc_Open[^1], this)) return;
-        if (mc_HandledFrame == GameTime.FrameCount || !Pressed()) return;
+        if (Held || mc_HandledFrame == GameTime.FrameCount || !PressedHere()) return;
         mc_HandledFrame = GameTime.FrameCount;
         if (m_Button is not null && m_Button.IsClickable) m_Button.Click();
     }

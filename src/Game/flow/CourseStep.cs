@@ -12,7 +12,7 @@ namespace RicochetTanks.Game.Flow;
 /// <summary>
 /// One lesson of the tutorial. Its kind says which sticks work: 0 driving (move only), 1 shooting
 /// (fire only, the enemy stands still), 2 both. The instructions stay up until the player first
-/// touches a stick (or the keys that stand for it); the step finishes once, at its goal or when
+/// touches a stick, presses any key or pad button, or clicks; the step finishes once, at its goal or when
 /// its enemy is gone, with a well-done panel and the win sound.
 /// </summary>
 public class CourseStep : Behaviour
@@ -157,16 +157,14 @@ public class CourseStep : Behaviour
         if (_StepIndex is KindShoot or KindDriveAndShoot && _Monster.IsMissing()) OnFinshed();
     }
 
-    // The keyboard stands for the sticks it drives: the axes for the move stick, space for the fire
-    // stick. The sticks report their own first touch; the keys are watched here.
+    // "Press a key to begin" means any key, whichever control it is bound to and whichever stick
+    // the lesson teaches; a pad's button or a click (not on Skip) begins as well. The sticks
+    // report their own first touch.
     void CheckKeys()
     {
-        var moveKeys = Input.GetAxis(Input.Horizontal) != 0f || Input.GetAxis(Input.Vertical) != 0f;
-        if (moveKeys && StickOn(_Course.IsAlive() ? _Course._MoveJoyStick : null)) OnFirstTouch();
-        else if (Input.GetKeyDown(KeyCode.Space) && StickOn(_Course.IsAlive() ? _Course._FireJoyStick : null)) OnFirstTouch();
+        if (Input.AnyKeyDown() != KeyCode.None || Input.AnyGamepadButtonDown()) OnFirstTouch();
+        else if (Input.MousePresent && Input.GetMouseButtonDown(0) && !UiSystem.IsOverButton(Input.MousePosition)) OnFirstTouch();
     }
-
-    static bool StickOn(Joystick? stick) => stick.IsMissing() || stick.IsEnabled;
 
     /// <summary>Finishes the step, once: the tank stops, the sticks go off, and the well-done panel leads on.</summary>
     public void OnFinshed()

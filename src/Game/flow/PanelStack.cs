@@ -5,16 +5,19 @@ using Clock = RicochetTanks.Engine.Time.GameTime;
 namespace RicochetTanks.Game.Flow;
 
 /// <summary>
-/// The one stack the Game scene's panels open on, so two never stand over each other. Each panel
-/// opens with a rank: the pause panel below the end-of-run panels (lose, skip, win, rate). Opening
-/// a panel closes at once every open panel of the same or a lower rank, a pause panel still fading
-/// out included; a panel never opens under one of a higher rank. A panel may fade in over seconds
-/// of game time: it is open and answers from the first frame, and the world goes on behind it.
+/// The one stack the Game scene's panels open on, so two never fight over the screen. Each panel
+/// opens with a rank: the pause panel below the end-of-run panels (lose, skip, win), and a prompt
+/// (the rate prompt) that stands in front of them. Opening a panel closes at once every open panel
+/// of the same or a lower rank, a pause panel still fading out included; a prompt closes only
+/// another prompt and leaves the panel it stands in front of. A panel never opens under one of a
+/// higher rank. A panel may fade in over seconds of game time: it is open and answers from the
+/// first frame, and the world goes on behind it.
 /// </summary>
 public class PanelStack : Behaviour
 {
     public const int PauseRank = 0;
     public const int ResultRank = 1;
+    public const int PromptRank = 2;
 
     struct Entry
     {
@@ -78,9 +81,10 @@ public class PanelStack : Behaviour
             if (_open[i].Rank > rank) return false;
         for (var i = _open.Count - 1; i >= 0; i--)
         {
-            var other = _open[i].Panel;
+            var other = _open[i];
+            if (rank == PromptRank && other.Rank != PromptRank && !ReferenceEquals(other.Panel, panel)) continue;
             _open.RemoveAt(i);
-            if (!ReferenceEquals(other, panel)) Hide(other);
+            if (!ReferenceEquals(other.Panel, panel)) Hide(other.Panel);
         }
         _open.Add(new Entry { Panel = panel!, Rank = rank, OpenedAt = Clock.Time, FadeIn = fadeIn });
         if (!panel!.ActiveSelf) panel.SetActive(true);

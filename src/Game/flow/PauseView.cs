@@ -1,5 +1,5 @@
+using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Core;
-using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Ads;
 using RicochetTanks.Game.Core;
@@ -11,7 +11,7 @@ namespace RicochetTanks.Game.Flow;
 /// <summary>
 /// The pause button and the pause panel. Pausing stops game time, the sticks and the enemies'
 /// navigation; the panel's menu and retry leave the run directly. On the desktop losing the
-/// window's focus pauses too, unless the player switched that off.
+/// window's focus pauses too, unless the player switched that off; minimising the window always does.
 /// </summary>
 public class PauseView : RKBehaviour
 {
@@ -77,19 +77,20 @@ public class PauseView : RKBehaviour
         Clock.TimeScale = pause ? 0f : 1f;
     }
 
-    public void MenuBtn_OnClick() => Leave(SceneNames.SelectLevel);
+    /// <summary>To the level selection the way the result panels' menu goes.</summary>
+    public void MenuBtn_OnClick() => Leave(RouteIntent.Menu);
 
-    public void ReTryBtn_OnClick() => Leave(SceneNames.Game);
+    /// <summary>The level again the way the result panels' retry goes.</summary>
+    public void ReTryBtn_OnClick() => Leave(RouteIntent.Retry);
 
     /// <summary>To the title, with time running again like the other ways out of a paused run.</summary>
-    public void WelcomeBtn_OnClick() => Leave(SceneNames.Welcome);
+    public void WelcomeBtn_OnClick() => Leave(RouteIntent.Title);
 
-    void Leave(string scene)
+    void Leave(RouteIntent intent)
     {
         if (_FlagMenuBtn) return;
         OnResume();
-        if (_ShareAction.IsAlive()) _ShareAction!.BlackHideView(() => SceneRegistry.Load(scene));
-        else SceneRegistry.Load(scene);
+        GameFlow.Go(intent, _ShareAction);
         _FlagMenuBtn = true;
     }
 
@@ -103,6 +104,6 @@ public class PauseView : RKBehaviour
 
     protected override void WhenFocusChanged(bool focused)
     {
-        if (!focused && GameSettings.PauseOnFocusLoss && _GameAction.IsAlive() && !_GameAction!.IsOver) OnPause();
+        if (!focused && (GameSettings.PauseOnFocusLoss || AppInfo.IsMinimized) && _GameAction.IsAlive() && !_GameAction!.IsOver) OnPause();
     }
 }

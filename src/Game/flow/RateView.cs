@@ -18,7 +18,7 @@ public class RateView : RKBehaviour
     public void Show(Action? callback)
     {
         _Callback = callback;
-        PanelStack.OpenOn(m_PanelStack, _RateView, PanelStack.ResultRank);
+        PanelStack.OpenOn(m_PanelStack, _RateView, PanelStack.PromptRank);
     }
 
     public void LaterBtn_OnClick()
@@ -38,7 +38,10 @@ public class RateView : RKBehaviour
             return;
         }
         _ShareAction!.OnRateStateCallbackEvent += OnRateResult;
-        _ShareAction.OnShowAppRateClick();
+        if (_ShareAction.OnShowAppRateClick()) return;
+        // The page could not be opened: nothing will answer, so both buttons work again.
+        _ShareAction.OnRateStateCallbackEvent -= OnRateResult;
+        _FlagBtnClick = false;
     }
 
     void OnRateResult(bool success)

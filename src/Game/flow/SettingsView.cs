@@ -7,7 +7,8 @@ namespace RicochetTanks.Game.Flow;
 
 /// <summary>
 /// The desktop settings panel, opened from the title and the pause panel: music, sound, the whole
-/// screen and pausing when the window loses focus. Every switch is kept for the next run.
+/// screen, pausing when the window loses focus, vsync, the frame cap, and the controls page.
+/// Every switch is kept for the next run.
 /// </summary>
 public class SettingsView : RKBehaviour
 {
@@ -17,6 +18,8 @@ public class SettingsView : RKBehaviour
     public UiLabel? m_SoundLable;
     public UiLabel? m_FullscreenLable;
     public UiLabel? m_FocusPauseLable;
+    public UiLabel? m_VSyncLable;
+    public UiLabel? m_FrameCapLable;
     public UiButton? m_FirstBtn;
 
     [NotCopied] UiButton? _Opener;
@@ -81,6 +84,18 @@ public class SettingsView : RKBehaviour
         Refresh();
     }
 
+    public void VSyncBtn_OnClick()
+    {
+        GameSettings.VSync = !GameSettings.VSync;
+        Refresh();
+    }
+
+    public void FrameCapBtn_OnClick()
+    {
+        GameSettings.FrameCap = GameSettings.NextFrameCap();
+        Refresh();
+    }
+
     static string OnOff(bool on) => on ? "On" : "Off";
 
     void Refresh()
@@ -90,5 +105,7 @@ public class SettingsView : RKBehaviour
         if (m_SoundLable is not null) m_SoundLable.Text = "Sound: " + OnOff(config.EnableGameAudio);
         if (m_FullscreenLable is not null) m_FullscreenLable.Text = "Full screen: " + OnOff(GameSettings.Fullscreen);
         if (m_FocusPauseLable is not null) m_FocusPauseLable.Text = "Pause when away: " + OnOff(GameSettings.PauseOnFocusLoss);
+        if (m_VSyncLable is not null) m_VSyncLable.Text = "VSync: " + OnOff(GameSettings.VSync);
+        if (m_FrameCapLable is not null) m_FrameCapLable.Text = "Frame cap: " + (GameSettings.FrameCap == 0 ? "Off" : GameSettings.FrameCap.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

@@ -32,16 +32,13 @@ public class WelcomeAction : RKBehaviour
     public void StartBtn_OnClick()
     {
         if (!TakeLock("StartBtn")) return;
-        Loading.TargetSceneName = SceneNames.Course;
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideViewLoadLevel(SceneNames.Loading);
-        else Engine.Scenes.SceneRegistry.Load(SceneNames.Loading);
+        GameFlow.Go(RouteIntent.Start, m_ShareAction);
     }
 
     public void CoutinueBtn_OnClick()
     {
         if (!TakeLock("CoutinueBtn")) return;
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(LevelManager.CountinueGameNow);
-        else LevelManager.CountinueGameNow();
+        GameFlow.Leave(RouteIntent.Continue, m_ShareAction, LevelManager.CountinueGameNow);
     }
 
     /// <summary>Asks before closing the game; Escape on the title comes here too.</summary>

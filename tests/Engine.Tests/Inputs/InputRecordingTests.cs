@@ -22,6 +22,7 @@ public class InputRecordingTests : IDisposable
             if (f == 8) input.ScrollWheel(-1.5f);
             if (f == 10) input.SetTouch(2, new Vector2(10, 20));
             if (f == 12) input.SetGamepad(0, new GamepadState { Connected = true, LeftStick = new Vector2(0.7f, -0.1f), RightTrigger = 1f, Buttons = GamepadButton.A | GamepadButton.Start });
+            if (f == 15) input.Tap(KeyCode.Space).Click(0);
             if (f == 20) input.ReleaseAll();
             input.Poll(state);
             recording.Add(state);
@@ -45,11 +46,16 @@ public class InputRecordingTests : IDisposable
         {
             Assert.True(written.Next(a) & readBack.Next(b));
             Assert.Equal(a.Keys, b.Keys);
+            Assert.Equal(a.KeysPressed, b.KeysPressed);
+            Assert.Equal(a.MouseButtonsPressed, b.MouseButtonsPressed);
             Assert.Equal(a.MousePosition, b.MousePosition);
             Assert.Equal(a.MouseButtons, b.MouseButtons);
             Assert.Equal(a.MouseWheel, b.MouseWheel);
             Assert.Equal(a.Touches, b.Touches);
             Assert.Equal(a.Gamepads, b.Gamepads);
+            // The tap lives in its own frame only.
+            if (f == 15) Assert.True(b.KeysPressed[(int)KeyCode.Space] && !b.Keys[(int)KeyCode.Space] && b.MouseButtonsPressed[0]);
+            if (f == 16) Assert.False(b.KeysPressed[(int)KeyCode.Space] || b.MouseButtonsPressed[0]);
         }
         Assert.Equal([path], Directory.GetFiles(_dir));
     }
@@ -98,7 +104,8 @@ public class InputRecordingTests : IDisposable
             // The version's length: five bytes that each say another follows.
             case "bad-length": for (var i = 12; i < 17; i++) bytes[i] = 0xFF; break;
             // The first frame's flags, after the header and the frame count (46 bytes).
-            case "bad-frame": bytes[46] = 0x80; break;
+            // Touches, and more of them than a frame holds.
+            case "bad-frame": bytes[46] = 0x10; bytes[47] = 0xFF; break;
             case "bad-frame-time":
                 // The frame time follows the magic, the format, two strings and the seed.
                 var recording = new InputRecording("v", 1, "s", -1f, 10, 10);

@@ -233,13 +233,15 @@ public class JoystickTests : IDisposable
     }
 
     [Fact]
-    public void A_held_stick_is_drawn_as_a_ring_with_its_knob_at_the_axis()
+    public void A_stick_a_finger_holds_is_drawn_as_a_ring_with_its_knob_at_the_axis()
     {
         var backend = new RecordingRenderBackend();
         _host.Renderer = backend;
-        MouseDown(300, 300);
+        Input.SetTouch(1, new Vector2(300, 300));
+        _host.Step();
         backend.Calls.Clear();
-        MouseTo(340, 300);
+        Input.SetTouch(1, new Vector2(340, 300));
+        _host.Step();
 
         var ring = Assert.Single(backend.OfKind("ring"));
         Assert.Equal(new Vector2(300, 420), ring.Point); // y flipped to the top-left origin
@@ -247,9 +249,56 @@ public class JoystickTests : IDisposable
         var knob = backend.OfKind("circle").Last();
         Assert.Equal(new Vector2(340, 420), knob.Point);
 
-        MouseUp();
+        Input.LiftTouch(1);
         backend.Calls.Clear();
         _host.Step();
         Assert.Empty(backend.OfKind("ring"));
+    }
+
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("gamepad")]
+    public void A_stick_held_by_the_mouse_or_a_gamepad_drives_but_is_not_drawn(string holder)
+    {
+        var backend = new RecordingRenderBackend();
+        _host.Renderer = backend;
+        _move.ShowWhenIdle = true;
+        if (holder == "mouse")
+        {
+            MouseDown(300, 300);
+            Input.MoveMouse(new Vector2(340, 300));
+        }
+        else
+        {
+            Input.SetGamepad(0, new GamepadState { Connected = true, LeftStick = new Vector2(0.8f, 0f) });
+        }
+        backend.Calls.Clear();
+        _host.Step();
+
+        Assert.True(_move.IsMoving);
+        Assert.Empty(backend.OfKind("ring"));
+        Assert.Empty(backend.OfKind("circle"));
+    }
+
+    [Fact]
+    public void Idle_hints_show_only_while_the_player_last_used_a_touch()
+    {
+        var backend = new RecordingRenderBackend();
+        _host.Renderer = backend;
+        _move.ShowWhenIdle = true;
+        Input.MoveMouse(new Vector2(200, 200));
+        _host.Step();
+        Input.MoveMouse(new Vector2(260, 200));
+        backend.Calls.Clear();
+        _host.Step();
+        Assert.Empty(backend.OfKind("ring"));
+
+        Input.SetTouch(1, new Vector2(900, 300));
+        _host.Step();
+        Input.LiftTouch(1);
+        backend.Calls.Clear();
+        _host.Step();
+        Assert.Equal(InputDevice.Touch, RicochetTanks.Engine.Inputs.Input.ActiveDevice);
+        Assert.Single(backend.OfKind("ring"));
     }
 }

@@ -26,9 +26,9 @@ public class PlayerAimTests : CombatFixture
         Host.Step(40);
         Assert.True(GameTime.UnscaledTime > 1f && GameTime.Time < 0.6f);
 
-        Host.Input.MoveMouse(new Vector2(1000f, 300f)).SetMouseButton(0, true);
+        Host.Input.SetTouch(1, new Vector2(1000f, 300f));
         Host.Step();
-        Host.Input.MoveMouse(new Vector2(920f, 300f));
+        Host.Input.SetTouch(1, new Vector2(920f, 300f));
         Host.Step();
 
         var angle = player.GunBarrel!.Angle;

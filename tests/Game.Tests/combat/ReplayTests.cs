@@ -6,6 +6,7 @@ using RicochetTanks.Game.Combat;
 using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Content.Setup;
 using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Tests.Flow;
 
 namespace RicochetTanks.Game.Tests.Combat;
 
@@ -19,14 +20,13 @@ public class ReplayTests
         3.2 release D
         3.2 press W
         4.1 release W
-        4.3 mouse 1000 200
-        4.4 mouse-down
-        4.5 mouse 960 238
-        4.6 mouse-up
-        4.9 mouse-down
-        4.95 mouse-up
-        5.3 mouse-down
-        5.35 mouse-up
+        4.4 touch 1 1000 200
+        4.5 touch 1 960 238
+        4.6 lift 1
+        4.9 touch 1 960 238
+        4.95 lift 1
+        5.3 touch 1 960 238
+        5.35 lift 1
         """;
 
     static (long Hash, int TargetHits) Play()
@@ -34,9 +34,7 @@ public class ReplayTests
         using var host = HeadlessHost.Create(seed: 11);
         GameSetup.Initialize();
         Input.Backend = InputScript.Parse("replay", Script);
-        ArenaScene.Register(1);
-        host.LoadScene(SceneNames.Arena);
-        host.Step();
+        LevelStart.Play(host, 1);
         var enemies = new List<Monster>(Monster.mc_Monsters);
         host.Step(359);
 

@@ -81,23 +81,23 @@ public class CameraTests : CombatFixture
     {
         Screen.SetSize(w, h);
         GameSetup.Initialize();
-        ArenaScene.Register(1);
-        Host.LoadScene(SceneNames.Arena);
-        Host.Step();
+        LevelStart.Play(Host, 1);
         var camera = Camera.Main!;
         var map = new RectF(-15f, -9f, 30f, 18f);
-        AssertInside(map, camera.WorldRect);
         var player = Player.Current!;
+        var follow = camera.Owner.GetComponent<PlayerCamera>()!;
         foreach (var corner in new[] { new Vector2(-13.5f, -7.5f), new Vector2(13.5f, -7.5f), new Vector2(13.5f, 7.5f), new Vector2(-13.5f, 7.5f) })
         {
             player.Transform.Position = new Vector3(corner, 0f);
             Host.StepSeconds(3f);
             var view = camera.WorldRect;
             Assert.Equal(10.8f, view.Height, 3);
-            AssertInside(map, view);
-            // In the corner the view rests on both walls' outer faces.
-            Assert.Equal(corner.X < 0f ? map.X : map.XMax, corner.X < 0f ? view.X : view.XMax, 1);
-            Assert.Equal(corner.Y < 0f ? map.Y : map.YMax, corner.Y < 0f ? view.Y : view.YMax, 1);
+            // The strip the in-run display covers along the top is no part of what is seen.
+            var seen = new RectF(view.X, view.Y, view.Width, view.Height * (1f - follow._TopRoomShare));
+            AssertInside(map, seen);
+            // In the corner the seen part rests on both walls' outer faces.
+            Assert.Equal(corner.X < 0f ? map.X : map.XMax, corner.X < 0f ? seen.X : seen.XMax, 1);
+            Assert.Equal(corner.Y < 0f ? map.Y : map.YMax, corner.Y < 0f ? seen.Y : seen.YMax, 1);
         }
         Assert.Empty(Errors);
     }
@@ -112,9 +112,7 @@ public class CameraTests : CombatFixture
     {
         Screen.SetSize(w, h);
         GameSetup.Initialize();
-        LevelManager.LoadGameLavel(0);
-        Engine.Scenes.SceneRegistry.Load(SceneNames.Loading);
-        Host.StepUntil(() => Engine.Scenes.SceneRegistry.ActiveScene.Name == "Game" && World.FindObjectOfType<Loading>() is null, 900);
+        LevelStart.Play(Host, 1);
         Host.Step();
         var camera = Camera.Main!;
         var follow = camera.Owner.GetComponent<PlayerCamera>()!;
@@ -149,9 +147,7 @@ public class CameraTests : CombatFixture
     public void A_level_opens_with_the_camera_already_at_rest_over_the_map()
     {
         GameSetup.Initialize();
-        ArenaScene.Register(1);
-        Host.LoadScene(SceneNames.Arena);
-        Host.Step();
+        LevelStart.Play(Host, 1);
         var first = Camera.Main!.Transform.Position;
         Host.Step(30);
         Assert.Equal(first, Camera.Main.Transform.Position);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
+using RicochetTanks.Engine.UI;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Game.Combat;
 using RicochetTanks.Game.Content.Scenes;
@@ -96,13 +97,25 @@ public class CourseTests : CombatFixture
         Assert.Empty(Errors);
     }
 
+    [Fact]
+    public void The_last_lessons_red_tank_turns_to_face_where_the_player_starts()
+    {
+        Start(firstStep: 2);
+        Host.Step(3);
+        var facing = RKBehaviour.TargetAngle_360(CourseScene.HuntStart - CourseScene.HuntEnemy);
+        Assert.Equal(facing, Step._Monster!.Transform.Angle, 1);
+    }
+
+    // Any key begins a lesson, whichever control it is bound to; a stick the lesson does not teach
+    // neither works nor begins it.
     [Theory]
-    [InlineData(CourseStep.KindShoot, "keys")]
-    [InlineData(CourseStep.KindShoot, "move stick")]
-    [InlineData(CourseStep.KindShoot, "gamepad left stick")]
-    [InlineData(CourseStep.KindDrive, "space")]
-    [InlineData(CourseStep.KindDrive, "fire stick")]
-    public void A_lesson_ignores_the_controls_it_does_not_teach(int kind, string control)
+    [InlineData(CourseStep.KindShoot, "keys", true)]
+    [InlineData(CourseStep.KindShoot, "move stick", false)]
+    [InlineData(CourseStep.KindShoot, "gamepad left stick", false)]
+    [InlineData(CourseStep.KindDrive, "space", true)]
+    [InlineData(CourseStep.KindDrive, "click", true)]
+    [InlineData(CourseStep.KindDrive, "fire stick", false)]
+    public void A_lesson_ignores_the_controls_it_does_not_teach(int kind, string control, bool begins)
     {
         Start(kind == CourseStep.KindShoot ? 1 : 0);
         var start = TankAt;
@@ -113,9 +126,9 @@ public class CourseTests : CombatFixture
                 Host.Step(60);
                 break;
             case "move stick":
-                Host.Input.MoveMouse(new Vector2(300f, 300f)).SetMouseButton(0, true);
+                Host.Input.SetTouch(1, new Vector2(300f, 300f));
                 Host.Step();
-                Host.Input.MoveMouse(new Vector2(380f, 300f));
+                Host.Input.SetTouch(1, new Vector2(380f, 300f));
                 Host.Step(60);
                 break;
             case "gamepad left stick":
@@ -126,18 +139,58 @@ public class CourseTests : CombatFixture
                 Host.Input.Press(KeyCode.Space);
                 Host.Step(2);
                 break;
+            case "click":
+                Host.Input.MoveMouse(new Vector2(1000f, 300f)).Click(0);
+                Host.Step(2);
+                break;
             case "fire stick":
-                Host.Input.MoveMouse(new Vector2(1000f, 300f)).SetMouseButton(0, true);
+                Host.Input.SetTouch(1, new Vector2(1000f, 300f));
                 Host.Step();
-                Host.Input.MoveMouse(new Vector2(1000f, 380f));
+                Host.Input.SetTouch(1, new Vector2(1000f, 380f));
                 Host.Step();
-                Host.Input.SetMouseButton(0, false);
+                Host.Input.LiftTouch(1);
                 Host.Step(2);
                 break;
         }
         Assert.Equal(start, TankAt);
         Assert.Equal(0, Tank.CurrentUseBulletCount);
-        Assert.True(Step.UIShowing);
+        Assert.Equal(!begins, Step.UIShowing);
+    }
+
+    // Enter, W and the rest each begin the lesson on their own, and none of them reaches Skip.
+    [Theory]
+    [InlineData(0, KeyCode.Enter)]
+    [InlineData(0, KeyCode.Q)]
+    [InlineData(1, KeyCode.W)]
+    [InlineData(1, KeyCode.Enter)]
+    [InlineData(2, KeyCode.Escape)]
+    public void Any_key_begins_a_lesson(int lesson, KeyCode key)
+    {
+        Start(lesson);
+        Host.Input.Tap(key);
+        Host.Step();
+        Assert.False(Step.UIShowing);
+        Host.Step(30);
+        Assert.Null(Loading.LastLoadedScene);
+    }
+
+    [Fact]
+    public void Driving_with_the_arrows_never_moves_a_focus_onto_skip_and_enter_does_not_skip()
+    {
+        Start(0);
+        foreach (var key in new[] { KeyCode.Left, KeyCode.Down, KeyCode.Right, KeyCode.Up, KeyCode.Left })
+        {
+            Host.Input.Press(key);
+            Host.Step(6);
+            Host.Input.Release(key);
+            Host.Step();
+        }
+        Assert.Null(UiSystem.Focused);
+        Host.Input.Tap(KeyCode.Enter);
+        Host.Step(120);
+        Assert.Null(UiSystem.Focused);
+        Assert.Null(Loading.LastLoadedScene);
+        Assert.True(Step.Owner.ActiveInHierarchy);
     }
 
     [Fact]

@@ -1,6 +1,4 @@
 using System.Globalization;
-using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Content.Setup;
 using RicochetTanks.Game.Flow;
 
@@ -36,19 +34,17 @@ public static class ReplayStart
     /// <summary>Asks for the start's first scene; false when it names nothing this game has.</summary>
     public static bool Begin(string start)
     {
-        string scene;
         if (LevelOf(start) is { } level)
         {
             if (level > GameSetup.LevelCount) return false;
-            ArenaScene.Register(level);
-            scene = SceneNames.Arena;
+            GameFlow.StartLevel(new GameLevel(level));
+            return true;
         }
-        else
+        if (start == Title)
         {
-            scene = SceneOf(start) ?? (start == Title ? SceneNames.Loading : "");
+            GameFlow.Enter(RouteIntent.Boot);
+            return true;
         }
-        if (!SceneRegistry.IsRegistered(scene)) return false;
-        SceneRegistry.Load(scene);
-        return true;
+        return SceneOf(start) is { } scene && GameFlow.StartScene(scene);
     }
 }

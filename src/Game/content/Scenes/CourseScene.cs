@@ -1,6 +1,7 @@
 using System.Numerics;
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Navigation;
@@ -63,7 +64,8 @@ public static class CourseScene
         follow.SetIsEnable(false);
 
         var ui = new SceneObject("UiRoot");
-        ui.AddComponent<UiRoot>();
+        // The lessons are played with the keys: they never move a focus onto Skip.
+        ui.AddComponent<UiRoot>().KeyboardNavigation = false;
         ui.AddComponent<UiCamera>();
 
         var move = Stick(Player.MoveJoyStickName, Joystick.LeftHalf, GamepadStickSide.Left);
@@ -105,6 +107,7 @@ public static class CourseScene
         // enemy towards the top right of the view.
         skip.AddComponent<UiAnchor>().Set(UiAnchorSide.BottomLeft, new Vector2(95, 45));
         FlowUi.Button(skip, "SkipBtn", 0, 0, 150, 52, "Skip", "Blue", course, nameof(Course.BlackGotoSelectLevelScene), 40);
+        PlayCursor.Build(null, course);
         return course;
     }
 
@@ -193,11 +196,10 @@ public static class CourseScene
         BuildLessonUi(ui, step, "Step1",
             DriveTitle,
             [
-                "Drive your blue tank into the green square; the arrows show the way.",
-                "Touch or mouse: hold and drag on the left half of the screen.",
-                "Keyboard: W A S D or the arrow keys.     Gamepad: the left stick.",
+                _ => "Drive your blue tank into the green square; the arrows show the way.",
+                d => d == InputDevice.Touch ? "Hold and drag on the left half of the screen to drive." : $"Drive with {ControlPrompts.Drive(d)}.",
             ],
-            "Drive into the green square:  drag on the left half,  W A S D / arrows,  or the left stick.",
+            d => $"Drive into the green square:  {ControlPrompts.Drive(d)}.",
             moveHint: "Drag here to drive", fireHint: null);
         return step;
     }
@@ -211,11 +213,12 @@ public static class CourseScene
         BuildLessonUi(ui, step, "Step2",
             ShootTitle,
             [
-                "Destroy the red tank with three hits. Your tank stays put in this lesson.",
-                "Touch or mouse: drag on the right half to aim, let go to fire; then tap to fire again.",
-                "Keyboard: Space fires where the barrel points.     Gamepad: right stick aims, right trigger fires.",
+                _ => "Destroy the red tank with three hits. Your tank stays put in this lesson.",
+                d => d == InputDevice.Touch
+                    ? "Drag on the right half to aim, let go to fire; then tap to fire again."
+                    : $"Aim with {ControlPrompts.Aim(d)}; {ControlPrompts.Fire(d)} fires where the barrel points.",
             ],
-            "Aim: drag on the right half or the right stick.   Fire: let go, tap, Space or the right trigger.",
+            d => $"Aim: {ControlPrompts.Aim(d)}.   Fire: {ControlPrompts.Fire(d)}.",
             moveHint: null, fireHint: "Drag here to aim, let go to fire");
         return step;
     }
@@ -225,14 +228,17 @@ public static class CourseScene
         var (stepObj, step) = NewStep("Step3", CourseStep.KindDriveAndShoot, camera);
         step._Player = PlaceTank(stepObj, CombatTemplates.PlayerName, HuntStart, 0f)?.GetComponent<Player>();
         step._Monster = PlaceTank(stepObj, CombatTemplates.TargetName, HuntEnemy, 180f)?.GetComponent<Monster>();
+        // The red tank turns once to face where the player starts, as the lesson comes up.
+        if (step._Monster is { } target && step._Player is { } hunter)
+            target.Owner.AddComponent<LookAtTest>().m_Target = hunter.Transform;
         BuildLessonUi(ui, step, "Step3",
             HuntTitle,
             [
-                "A red tank waits at the top right. Drive within reach and destroy it; bullets bounce off walls.",
-                "Drive: the left half, W A S D or the arrows, or the left stick.",
-                "Aim and fire: drag on the right half and let go, Space, or the right stick and trigger.",
+                _ => "A red tank waits at the top right. Drive within reach and destroy it; bullets bounce off walls.",
+                d => $"Drive: {ControlPrompts.Drive(d)}.",
+                d => $"Aim: {ControlPrompts.Aim(d)}.     Fire: {ControlPrompts.Fire(d)}.",
             ],
-            "Find the red tank at the top right and destroy it.  Bullets bounce off walls.",
+            _ => "Find the red tank at the top right and destroy it.  Bullets bounce off walls.",
             moveHint: "Drag here to drive", fireHint: "Drag here to aim, let go to fire");
         return step;
     }
@@ -287,8 +293,8 @@ public static class CourseScene
 
     // ---- Lesson panels -----------------------------------------------------------------------
 
-    static void BuildLessonUi(SceneObject ui, CourseStep step, string name, string title, string[] lines, string reminder,
-        string? moveHint, string? fireHint)
+    static void BuildLessonUi(SceneObject ui, CourseStep step, string name, string title, Func<InputDevice, string>[] lines,
+        Func<InputDevice, string> reminder, string? moveHint, string? fireHint)
     {
         // The lesson's whole interface: shown when the lesson starts, gone when it ends.
         var group = FlowUi.Panel(ui, name + "UI", 0, 0, 0, 0, new Color(0f, 0f, 0f, 0f));
@@ -297,9 +303,12 @@ public static class CourseScene
 
         var card = FlowUi.Panel(group.Owner, "Card", 0, 40, 1160, 300, FlowUi.PanelColor, depth: 20);
         FlowUi.Label(card.Owner, "Title", 0, 105, title, UiFonts.Large, FlowUi.Accent, 1000, 22);
+        // The card's lines name the keys, buttons or sticks of the device in use.
+        var prompts = card.Owner.AddComponent<DevicePrompts>();
+        prompts.m_TouchOnlyWanted = () => step.UIShowing;
         for (var i = 0; i < lines.Length; i++)
-            FlowUi.Label(card.Owner, "Line" + (i + 1), 0, 45 - i * 46, lines[i], UiFonts.Normal * 0.78f, Color.White, 1120, 22);
-        FlowUi.Label(card.Owner, "Begin", 0, -115, "Touch a stick or press a key to begin.", UiFonts.Small, FlowUi.Soft, 1000, 22);
+            prompts.Add(FlowUi.Label(card.Owner, "Line" + (i + 1), 0, 45 - i * 46, "", UiFonts.Normal * 0.78f, Color.White, 1120, 22), lines[i]);
+        prompts.Add(FlowUi.Label(card.Owner, "Begin", 0, -115, "", UiFonts.Small, FlowUi.Soft, 1000, 22), ControlPrompts.Begin);
         var cardFade = card.Owner.AddComponent<AlphaAnimation>();
         cardFade.m_PlayAwake = false;
         cardFade.from = 1f;
@@ -308,12 +317,13 @@ public static class CourseScene
         cardFade.m_AllHideDisableObj = true;
         step._StepUIFill = cardFade;
 
-        if (moveHint is not null) step._MoveArea = Hint(card.Owner, "MoveArea", -320, moveHint);
-        if (fireHint is not null) step._FireArea = Hint(card.Owner, "FireArea", 320, fireHint);
+        // The stick hints are for fingers: with keys, a mouse or a pad they would only cover the yard.
+        if (moveHint is not null) prompts.m_TouchOnly.Add(step._MoveArea = Hint(card.Owner, "MoveArea", -320, moveHint));
+        if (fireHint is not null) prompts.m_TouchOnly.Add(step._FireArea = Hint(card.Owner, "FireArea", 320, fireHint));
 
         var info = group.Owner.AddComponent<CourseInfoBack>();
         var box = FlowUi.Panel(group.Owner, "InfoBox", 0, 305, 1100, 58, FlowUi.PanelColor, depth: 20);
-        FlowUi.Label(box.Owner, "Text", 0, 0, reminder, UiFonts.Small, Color.White, 1080, 22);
+        box.Owner.AddComponent<DevicePrompts>().Add(FlowUi.Label(box.Owner, "Text", 0, 0, "", UiFonts.Small, Color.White, 1080, 22), reminder);
         box.Alpha = 0f;
         box.Owner.SetActive(false);
         info._InfoBox = box;

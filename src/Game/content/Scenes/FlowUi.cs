@@ -131,7 +131,12 @@ public static class FlowUi
         return button;
     }
 
-    public static void Back(UiButton button) => button.Owner.AddComponent<BackKey>().m_Button = button;
+    public static BackKey Back(UiButton button)
+    {
+        var key = button.Owner.AddComponent<BackKey>();
+        key.m_Button = button;
+        return key;
+    }
 
     /// <summary>
     /// The scene's shared actions with its black cover, which starts black and clears as soon as game

@@ -6,6 +6,7 @@ using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Content.Screens;
 using RicochetTanks.Game.Content.Sound;
 using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Content.Scenes;
 
@@ -32,9 +33,14 @@ public static class GameScreens
     public static readonly string StarTimes = string.Create(System.Globalization.CultureInfo.InvariantCulture,
         $"3 stars under {FinishView.ThreeStarTime:0} s, 2 stars under {FinishView.TwoStarTime:0} s");
 
+    /// <summary>Real seconds the controls hint stays up at the start of a run and after a change of device.</summary>
+    public const float HintSeconds = 8f;
+
     public static void Build(ShareAction share, LevelManager manager, GameAction run)
     {
         var hud = FlowUi.Root("Game Hud", FlowUi.ScreenOrder + 1);
+        // The keys drive while the run is played: the focus moves only on a panel.
+        hud.GetComponent<UiRoot>()!.KeyboardNavigation = false;
         var popups = FlowUi.Root("Game Panels", FlowUi.PopupOrder);
         var stack = popups.AddComponent<PanelStack>();
 
@@ -76,6 +82,15 @@ public static class GameScreens
         var pauseCorner = FlowUi.Anchored(hud, "PauseCorner", UiAnchorSide.TopRight, -50f, -35f);
         var pauseBtn = FlowUi.IconButton(pauseCorner, "Pause", 0f, 0f, 64f, UiIcon.Pause, "Grey", null, null);
 
+        // A line at the bottom says how to play with the device in hand, for the first seconds of
+        // the run and again for a while after the player picks up another device.
+        var hint = FlowUi.Anchored(hud, "Hint", UiAnchorSide.Bottom, 0f, 28f);
+        var hintLabel = FlowUi.Label(hint, "Text", 0f, 0f, "", UiFonts.Small, Color.White, 1200f);
+        hintLabel.Effect = UiTextEffect.Shadow;
+        var hints = hint.AddComponent<DevicePrompts>();
+        hints.Add(hintLabel, ControlPrompts.Hud);
+        hints.m_ShowSeconds = HintSeconds;
+
         run._GameLevelBox = levelBox;
         run._GameGameTime = clock;
 
@@ -88,7 +103,7 @@ public static class GameScreens
         pauseView._PauseBtn = pauseBtn;
         pauseView._PauseBtnSprite = pauseBtn.Owner.GetComponent<UiSprite>();
         pauseBtn.AddClickTarget(pauseView, nameof(PauseView.OnPause));
-        FlowUi.Back(pauseBtn);
+        FlowUi.Back(pauseBtn).m_Action = ControlAction.Pause;
         var pauseFade = pausePanel.AddComponent<UiAlphaTween>();
         pauseFade.From = 0f;
         pauseFade.To = 1f;
@@ -97,7 +112,7 @@ public static class GameScreens
         pauseFade.Enabled = false;
         pauseView._PauseViewAlphaAnim = pauseFade;
         var resume = FlowUi.Button(pausePanel, "Resume", 0f, 95f, 300f, 62f, "Resume", "Green", pauseView, nameof(PauseView.OnResume));
-        FlowUi.Back(resume);
+        FlowUi.Back(resume).m_PauseToo = true;
         FlowUi.Button(pausePanel, "Retry", 0f, 25f, 300f, 58f, "Retry", "Blue", pauseView, nameof(PauseView.ReTryBtn_OnClick));
         FlowUi.Button(pausePanel, "Menu", 0f, -43f, 300f, 58f, "Levels", "Blue", pauseView, nameof(PauseView.MenuBtn_OnClick));
         var settings = SettingsPanel.Build(SceneNames.Game, share);
@@ -138,7 +153,7 @@ public static class GameScreens
         fail._SkipView = skip;
 
         // ---- Win ----
-        var finishPanel = Popup(popups, "FinishPanel", FinishTitle, 500f);
+        var finishPanel = Popup(popups, "FinishPanel", FinishTitle, 570f);
         var finish = finishPanel.AddComponent<FinishView>();
         finish._GameAction = run;
         finish._FinishView = finishPanel;
@@ -148,24 +163,31 @@ public static class GameScreens
         for (var i = 0; i < 3; i++)
         {
             var x = (i - 1) * 90f;
-            var y = i == 1 ? 145f : 130f;
+            var y = i == 1 ? 180f : 165f;
             FlowUi.Sprite(finishPanel, "Empty" + i, x, y, 76f, 76f, GameArt.Icon(UiIcon.StarEmpty), new Color(1f, 1f, 1f, 0.35f), 3);
             stars[i] = FlowUi.Sprite(finishPanel, "Star" + i, x, y, 76f, 76f, GameArt.Icon(UiIcon.Star), FlowUi.Accent, 4).Owner;
         }
         finish.m_FinshedStars = stars;
-        TimeLabels(FlowUi.At(finishPanel, "Time", 0f, 62f), finish, UiFonts.Large, 0f);
-        FlowUi.Label(finishPanel, "StarTimes", 0f, 22f, StarTimes, UiFonts.Small, FlowUi.Soft, 520f);
-        var next = FlowUi.Button(finishPanel, "Next", 0f, -35f, 300f, 66f, "Next level", "Green", manager, nameof(LevelManager.NextGameLevelBtn_OnClick));
+        TimeLabels(FlowUi.At(finishPanel, "Time", 0f, 97f), finish, UiFonts.Large, 0f);
+        FlowUi.Label(finishPanel, "StarTimes", 0f, 57f, StarTimes, UiFonts.Small, FlowUi.Soft, 520f);
+        var next = FlowUi.Button(finishPanel, "Next", 0f, -5f, 300f, 66f, "Next level", "Green", manager, nameof(LevelManager.NextGameLevelBtn_OnClick));
         finish.m_FinishNextBtn = next.Owner;
-        FlowUi.Button(finishPanel, "Retry", -80f, -115f, 150f, 56f, "Retry", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick));
-        FlowUi.Back(FlowUi.Button(finishPanel, "Menu", 80f, -115f, 150f, 56f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick)));
-        FlowUi.Button(finishPanel, "Leaderboard", 0f, -182f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
+        FlowUi.Button(finishPanel, "Retry", -80f, -85f, 150f, 56f, "Retry", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick));
+        FlowUi.Back(FlowUi.Button(finishPanel, "Menu", 80f, -85f, 150f, 56f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick)));
+        FlowUi.Button(finishPanel, "Leaderboard", 0f, -150f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
+        finish.m_RateBigBtn = FlowUi.Button(finishPanel, "RateBig", 0f, -215f, 360f, 52f, "Rate it, then next level", "Green", run, nameof(GameAction.RateBigBtn_OnClick)).Owner;
+        // The jingle plays each time the panel comes up.
+        var jingle = finishPanel.AddComponent<Engine.Audio.AudioSource>();
+        jingle.Clip = GameSounds.WinJingle;
+        jingle.PlayOnCreate = true;
         finishPanel.SetActive(false);
         run._FinishView = finish;
 
         // ---- Rate ----
-        var ratePanel = Popup(popups, "RatePanel", RateTitle, 340f);
-        var rate = popups.AddComponent<RateView>();
+        // In front of the win panel: a root of its own, drawn over the result panels.
+        var prompts = FlowUi.Root("Game Prompts", FlowUi.PopupOrder + 2);
+        var ratePanel = Popup(prompts, "RatePanel", RateTitle, 340f);
+        var rate = prompts.AddComponent<RateView>();
         rate._RateView = ratePanel;
         rate._ShareAction = share;
         rate.m_PanelStack = stack;
@@ -176,6 +198,7 @@ public static class GameScreens
 
         // Opened by the win and lose panels' scores buttons, over them.
         LeaderboardScreen.BuildOnTop();
+        PlayCursor.Build(run, null);
     }
 
     /// <summary>The lost level's phrase, each time a panel of a loss comes up.</summary>

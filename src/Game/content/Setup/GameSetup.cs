@@ -7,6 +7,7 @@ using RicochetTanks.Game.Content.LevelFormat;
 using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Content.Screens;
 using RicochetTanks.Game.Content.Sound;
+using RicochetTanks.Game.Core;
 using RicochetTanks.Game.Profile;
 
 namespace RicochetTanks.Game.Content.Setup;
@@ -49,6 +50,9 @@ public static class GameSetup
     {
         _registered = false;
         StartContent();
+        // The host has read the settings file by now.
+        ControlBindings.Load();
+        GameSettings.Apply();
         LevelDressing.Apply();
         var folder = levelsFolder ?? LevelLibrary.DefaultFolder();
         // Levels name enemy kinds, so the kinds are known before a level is read.

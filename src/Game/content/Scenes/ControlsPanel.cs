@@ -1,0 +1,57 @@
+using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
+
+namespace RicochetTanks.Game.Content.Scenes;
+
+/// <summary>The controls page: a row per control with two keyboard-and-mouse cells and two gamepad cells, a message line, the resets and close.</summary>
+public static class ControlsPanel
+{
+    public const string Title = "Controls";
+    const float RowHeight = 33f;
+    const float CellWidth = 168f;
+    const float CellHeight = 29f;
+    static readonly float[] Columns = [-120f, 55f, 265f, 440f];
+
+    public static ControlsView Build(string sceneName)
+    {
+        var root = FlowUi.Root(sceneName + " Controls", FlowUi.PopupOrder + 6);
+        var view = root.AddComponent<ControlsView>();
+        var panel = FlowUi.At(root, "Panel", 0f, 0f);
+        FlowUi.FullScreen(panel, "Dim", new Color(0f, 0f, 0f, 0.6f), 0).BlocksClicks = true;
+        FlowUi.Panel(panel, "Box", 0f, 0f, 1180f, 700f, FlowUi.PanelColor, 1);
+        FlowUi.Label(panel, "Title", 0f, 312f, Title, UiFonts.Large, FlowUi.Accent, 600f);
+        FlowUi.Label(panel, "Keyboard", (Columns[0] + Columns[1]) * 0.5f, 268f, "Keyboard and mouse", UiFonts.Small, FlowUi.Soft, 360f);
+        FlowUi.Label(panel, "Gamepad", (Columns[2] + Columns[3]) * 0.5f, 268f, "Gamepad", UiFonts.Small, FlowUi.Soft, 360f);
+
+        var y = 236f;
+        foreach (var action in ControlBindings.Actions)
+        {
+            var row = FlowUi.At(panel, action.ToString(), 0f, y);
+            FlowUi.Label(row, "Name", -560f, 0f, ControlBindings.Name(action), UiFonts.Small, Color.White, 260f, 5, UiTextAlignment.Left);
+            for (var c = 0; c < Columns.Length; c++)
+            {
+                var device = c < 2 ? ControlDevice.KeyboardMouse : ControlDevice.Gamepad;
+                var button = FlowUi.Button(row, device + "." + (c % 2), Columns[c], 0f, CellWidth, CellHeight, "", "Grey", null, null);
+                var cell = button.Owner.AddComponent<ControlCell>();
+                cell.m_View = view;
+                cell.m_Device = device;
+                cell.m_Action = action;
+                cell.m_Slot = c % 2;
+                cell.m_Lable = FlowUi.Label(button.Owner, "Text", 0f, 1f, "", UiFonts.Small, Color.White, CellWidth, 6);
+                view.m_Cells.Add(cell);
+                if (view.m_FirstBtn is null) view.m_FirstBtn = button;
+            }
+            y -= RowHeight;
+        }
+
+        view.m_MessageLable = FlowUi.Label(panel, "Message", 0f, -232f, "", UiFonts.Small, FlowUi.Accent, 1120f);
+        FlowUi.Button(panel, "ResetKeys", -345f, -290f, 400f, 54f, "Reset keys to defaults", "Blue", view, nameof(ControlsView.ResetKeysBtn_OnClick));
+        FlowUi.Button(panel, "ResetPad", 95f, -290f, 440f, 54f, "Reset gamepad to defaults", "Blue", view, nameof(ControlsView.ResetPadBtn_OnClick));
+        FlowUi.Back(FlowUi.Button(panel, "Close", 440f, -290f, 200f, 54f, "Close", "Grey", view, nameof(ControlsView.CloseBtn_OnClick)));
+        panel.SetActive(false);
+        view.m_Panel = panel;
+        return view;
+    }
+}
