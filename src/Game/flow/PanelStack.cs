@@ -79,16 +79,27 @@ public class PanelStack : Behaviour
         Prune();
         for (var i = 0; i < _open.Count; i++)
             if (_open[i].Rank > rank) return false;
+        var entry = new Entry { Panel = panel!, Rank = rank, OpenedAt = Clock.Time, FadeIn = fadeIn };
+        var wasOpen = false;
         for (var i = _open.Count - 1; i >= 0; i--)
         {
             var other = _open[i];
-            if (rank == PromptRank && other.Rank != PromptRank && !ReferenceEquals(other.Panel, panel)) continue;
+            if (ReferenceEquals(other.Panel, panel))
+            {
+                // Opened again (the win panel after the prompt in front of it): it stays as it is, fade and all.
+                entry = other;
+                entry.Rank = rank;
+                wasOpen = true;
+                _open.RemoveAt(i);
+                continue;
+            }
+            if (rank == PromptRank && other.Rank != PromptRank) continue;
             _open.RemoveAt(i);
-            if (!ReferenceEquals(other.Panel, panel)) Hide(other.Panel);
+            Hide(other.Panel);
         }
-        _open.Add(new Entry { Panel = panel!, Rank = rank, OpenedAt = Clock.Time, FadeIn = fadeIn });
+        _open.Add(entry);
         if (!panel!.ActiveSelf) panel.SetActive(true);
-        if (fadeIn > 0f) SetAlpha(panel, 0f);
+        if (!wasOpen && fadeIn > 0f) SetAlpha(panel, 0f);
         return true;
     }
 

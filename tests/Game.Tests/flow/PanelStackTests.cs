@@ -132,4 +132,28 @@ public sealed class PanelStackTests : IDisposable
         Assert.Equal(1f, panel.GetComponent<UiWidget>()!.Alpha);
         Assert.Equal(0f, Clock.TimeScale);
     }
+
+    [Fact]
+    public void The_rate_prompt_stands_in_front_of_the_win_panel_and_closing_it_leaves_the_panel_as_it_was()
+    {
+        Play();
+        Act('W');
+        _game.Host.Step(90);
+        var finish = World.FindObjectOfType<FinishView>()!;
+        var panel = World.Find("FinishPanel")!;
+        Assert.Equal(1f, panel.GetComponent<UiWidget>()!.Alpha);
+
+        finish.ShowRateView();
+        _game.Host.Step(90);
+        var prompt = World.Find("RatePanel")!;
+        Assert.True(Shown("FinishPanel"));
+        Assert.True(prompt.ActiveInHierarchy);
+        Assert.Same(prompt, World.FindObjectOfType<PanelStack>()!.Top);
+
+        World.FindObjectOfType<RateView>()!.LaterBtn_OnClick();
+        _game.Host.Step();
+        Assert.False(prompt.ActiveInHierarchy);
+        Assert.True(Shown("FinishPanel"));
+        Assert.Equal(1f, panel.GetComponent<UiWidget>()!.Alpha);
+    }
 }
