@@ -15,7 +15,8 @@ public sealed class CommandLine
           --data-dir PATH      where progress, settings and the log live
           --seed N             seed of the random source
           --benchmark          draw a crowded scene and print frame figures
-          --stress             play the combat stress arena and print frame figures
+          --stress             play the combat stress arena and print frame figures,
+                               beside the same frame drawn bare by the renderer alone
           --screenshot PATH    save the last frame as a PNG, then exit
           --frames N           stop after N frames
           --level N            go straight into level N (from 1)
