@@ -30,6 +30,8 @@ public sealed class CommandLine
           --level-file PATH    play a level file from anywhere
           --check-levels [DIR] check every level file of a folder (default: the shipped ones)
                                and print each problem as file:line; no window opens
+          --how-hard PATH      play a level file with the automatic player over 8 seeds,
+                               headless, and print a line per seed; no window opens
           --autoplay           let the automatic player play, to watch it
           --record PATH        keep every frame's input and save it as a replay on exit
           --replay PATH        play a replay back; prints the run's state hash at the end
@@ -59,6 +61,8 @@ public sealed class CommandLine
     /// <summary>The folder <c>--check-levels</c> was given, or none for the shipped levels.</summary>
     public string? CheckLevelsFolder { get; private set; }
     public bool Autoplay { get; private set; }
+    /// <summary>The level file <c>--how-hard</c> plays.</summary>
+    public string? HowHardPath { get; private set; }
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
 
@@ -176,6 +180,13 @@ public sealed class CommandLine
                     break;
                 case "--autoplay":
                     c.Autoplay = true;
+                    break;
+                case "--how-hard":
+                    if (Value() is { } rated)
+                    {
+                        if (File.Exists(rated)) c.HowHardPath = Path.GetFullPath(rated);
+                        else c.Error = $"--how-hard: there is no file '{Excerpt.Of(rated)}'";
+                    }
                     break;
                 case "--record":
                     if (Value() is { } record)

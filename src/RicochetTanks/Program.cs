@@ -1,4 +1,5 @@
 using RicochetTanks.Engine.App;
+using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Raylib;
@@ -12,6 +13,7 @@ using RicochetTanks.Game.Content.Replays;
 using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Content.Setup;
 using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Editor;
 using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks;
@@ -35,6 +37,7 @@ public static class Program
         if (cl.CheckStorePath is not null) return StoreCheck.Run(cl.CheckStorePath, Console.Out);
         if (cl.DataDir is not null) AppInfo.DataFolder = cl.DataDir;
         if (cl.CheckLevels) return LevelCheckRun.Run(cl.CheckLevelsFolder);
+        if (cl.HowHardPath is { } rated) return HowHardCommand.Run(rated, cl.LevelsDir, Console.Out);
 
         // Everything that can be checked without a window is checked before one opens.
         InputScript? script = null;
@@ -74,6 +77,7 @@ public static class Program
 
         // Art and sound are made on worker threads while the window opens and the loading screen runs.
         if (!cl.Benchmark) GameSetup.StartContent();
+        EngineState.FindResetsInBackground();
         // A script closes the game when it is over, unless a frame count says when to stop.
         if (script is not null) script.QuitsAtEnd = cl.Frames == 0 && cl.ScreenshotPath is null;
 
@@ -166,6 +170,7 @@ public static class Program
                 startLevel = LevelLibrary.LevelOfFile(file);
             }
             if (cl.Autoplay) AutoPlayer.Install();
+            HowHardRun.Command = path => HowHardCommand.Start(path, cl.LevelsDir);
             if (startLevel is { } played)
             {
                 GameFlow.StartLevel(played);

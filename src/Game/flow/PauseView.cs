@@ -78,7 +78,7 @@ public class PauseView : RKBehaviour
     }
 
     /// <summary>To the level selection the way the result panels' menu goes.</summary>
-    public void MenuBtn_OnClick() => Leave(RouteIntent.Menu);
+    public void MenuBtn_OnClick() => Leave(GameFlow.MenuIntent);
 
     /// <summary>The level again the way the result panels' retry goes.</summary>
     public void ReTryBtn_OnClick() => Leave(RouteIntent.Retry);

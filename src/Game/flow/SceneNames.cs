@@ -12,6 +12,9 @@ public static class SceneNames
 
     public const string Leaderboards = "Leaderboards";
 
+    /// <summary>The level editor, from the title's "Make levels" and the player's levels page.</summary>
+    public const string Editor = "Editor";
+
     // The built-in test arena and the galleries a command line or a test opens.
     public const string TestArena = "TestArena";
     public const string Demo = "Demo";

@@ -88,10 +88,15 @@ public partial class GameConifgManage
         mc_SubmitFailures = 0;
     }
 
+    // Each check hands its submission to a method of its own: a lambda in the check itself would
+    // make its captured figure cost an allocation on every fixed step, submission or not.
     void CheckSubmitScore()
     {
-        if (!CanSubmit(gameCenterIdForScore, flagNeedSubmitScoreToGameCenter)) return;
-        var value = maxScore;
+        if (CanSubmit(gameCenterIdForScore, flagNeedSubmitScoreToGameCenter)) SubmitScore(maxScore);
+    }
+
+    void SubmitScore(int value)
+    {
         GameCenterManager.GameCenterScoreSubmitTools.UniqueLoginAndSubmit(gameCenterIdForScore, value, ok =>
         {
             if (!ok)
@@ -108,8 +113,11 @@ public partial class GameConifgManage
 
     void CheckSubmitGameTime()
     {
-        if (!CanSubmit(gameCenterIdForGameTime, flagNeedSubmitGameTime)) return;
-        var value = maxGameTime;
+        if (CanSubmit(gameCenterIdForGameTime, flagNeedSubmitGameTime)) SubmitGameTime(maxGameTime);
+    }
+
+    void SubmitGameTime(int value)
+    {
         GameCenterManager.GameCenterScoreSubmitTools.UniqueLoginAndSubmit(gameCenterIdForGameTime, value, ok =>
         {
             if (!ok)
@@ -125,8 +133,11 @@ public partial class GameConifgManage
 
     void CheckSubmitDeathCount()
     {
-        if (!CanSubmit(gameCenterIdForDeathCount, flagNeedSubmitDeathCount)) return;
-        var value = maxDeathCount;
+        if (CanSubmit(gameCenterIdForDeathCount, flagNeedSubmitDeathCount)) SubmitDeathCount(maxDeathCount);
+    }
+
+    void SubmitDeathCount(int value)
+    {
         GameCenterManager.GameCenterScoreSubmitTools.UniqueLoginAndSubmit(gameCenterIdForDeathCount, value, ok =>
         {
             if (!ok)
@@ -142,8 +153,11 @@ public partial class GameConifgManage
 
     void CheckSubmitLevel()
     {
-        if (!CanSubmit(gameCenterIdForLevel, flagNeedSubmitLevel)) return;
-        var value = maxLevel;
+        if (CanSubmit(gameCenterIdForLevel, flagNeedSubmitLevel)) SubmitLevel(maxLevel);
+    }
+
+    void SubmitLevel(int value)
+    {
         GameCenterManager.GameCenterScoreSubmitTools.UniqueLoginAndSubmit(gameCenterIdForLevel, value, ok =>
         {
             if (!ok)

@@ -82,6 +82,7 @@ public static class SelectLevelScene
 
         var back = FlowUi.Button(FlowUi.Anchored(root, "BackCorner", UiAnchorSide.TopLeft, 110f, -50f), "Back", 0f, 0f, 170f, 56f, "Back", "Grey", action, nameof(SelectLevelAction.BackBtn_OnClick));
         FlowUi.Back(back);
+        Editing.MyLevelsPage.Build(root, share);
 
         if (AppInfo.IsAuthoring)
         {

@@ -18,7 +18,7 @@ public static class WelcomeScene
     public const string Title = "Ricochet Tanks";
     public const string QuitQuestion = "Quit Ricochet Tanks?";
 
-    public static void Register() => FlowScenes.RegisterWhenContentReady(SceneNames.Welcome, Build);
+    public static void Register() => FlowScenes.RegisterWhenMenuContentReady(SceneNames.Welcome, Build);
 
     static void Build(Scene scene)
     {
@@ -34,16 +34,19 @@ public static class WelcomeScene
         var title = FlowUi.Label(root, "Title", 0f, 170f, Title, 84f, FlowUi.Accent, 1000f);
         title.Effect = UiTextEffect.Outline;
         FlowUi.Label(root, "Subtitle", 0f, 105f, "Every wall is a second chance", UiFonts.Normal, FlowUi.Soft, 800f);
-        FlowUi.Sprite(root, "Hero", -460f, 170f, 80f, 88f, GameArt.TankBody(TankPaint.Blue), Color.White, 2);
-        FlowUi.Sprite(root, "Foe", 460f, 170f, 80f, 88f, GameArt.TankBody(TankPaint.Red), Color.White, 2).Owner.Transform.LocalAngle = 180f;
+        FlowUi.Sprite(root, "Hero", -460f, 170f, 80f, 88f, GameArt.MenuTankBody(TankPaint.Blue), Color.White, 2);
+        FlowUi.Sprite(root, "Foe", 460f, 170f, 80f, 88f, GameArt.MenuTankBody(TankPaint.Red), Color.White, 2).Owner.Transform.LocalAngle = 180f;
 
         FlowUi.Button(root, "Start", 0f, 10f, 320f, 76f, "Start", "Green", welcome, nameof(WelcomeAction.StartBtn_OnClick));
         FlowUi.Button(root, "Continue", 0f, -80f, 320f, 76f, "Continue", "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
 
         var settings = SettingsPanel.Build(SceneNames.Welcome, share);
-        FlowUi.Button(root, "Settings", -85f, -162f, 150f, 56f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
+        FlowUi.Button(root, "Settings", -200f, -162f, 180f, 56f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
+        var editor = root.AddComponent<Editor.EditorEntry>();
+        editor.m_ShareAction = share;
+        FlowUi.Button(root, "MakeLevels", 0f, -162f, 180f, 56f, "Make levels", "Blue", editor, nameof(Editor.EditorEntry.MakeLevelsBtn_OnClick));
         // Escape on the title means "leave": it asks, as the button does.
-        FlowUi.Back(FlowUi.Button(root, "Quit", 85f, -162f, 150f, 56f, "Quit", "Grey", welcome, nameof(WelcomeAction.QuitBtn_OnClick)));
+        FlowUi.Back(FlowUi.Button(root, "Quit", 200f, -162f, 180f, 56f, "Quit", "Grey", welcome, nameof(WelcomeAction.QuitBtn_OnClick)));
         BuildQuitQuestion(welcome);
 
         var row = FlowUi.Anchored(root, "Row", UiAnchorSide.Bottom, 0f, 60f);
