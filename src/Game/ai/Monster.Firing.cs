@@ -52,6 +52,7 @@ public partial class Monster
         if (IGameRun.CurrentIsAssisted) bullet.m_SpeedScale = IGameRun.AssistedEnemyBulletSpeed;
         mc_BulletCount += 1;
         _UseBulletCount += 1;
+        ShowMuzzleFlash();
     }
 
     void OnBulletDie(Bullet01 bullet)

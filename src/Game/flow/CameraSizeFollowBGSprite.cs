@@ -21,6 +21,13 @@ public class CameraSizeFollowBGSprite : Behaviour
     /// <summary>The screen height the sizes are counted in, whatever the window's real height.</summary>
     public float _DesignScreenHeight = 1080f;
 
+    /// <summary>
+    /// The follow camera whose map the view must stay inside; the size is held to what that map
+    /// fills at the window's shape. Set here, by the one writer of the size, so every step of a
+    /// frame sees the same size. Optional.
+    /// </summary>
+    public PlayerCamera? _FitTo;
+
     [NotCopied] Camera? _camera;
 
     protected override void EveryFrame()
@@ -38,7 +45,8 @@ public class CameraSizeFollowBGSprite : Behaviour
             var screenWidth = _DesignScreenHeight * Screen.Width / MathF.Max(1f, Screen.Height);
             size *= _DesignScreenHeight / screenWidth * (bgSprite.Rect.Width / _DesignScreenHeight);
         }
-        _camera.OrthographicSize = size;
         if (bgSprite is not null && bgSprite.Rect.Height > 0f) _camera.FixedAspect = bgSprite.Rect.Width / bgSprite.Rect.Height;
+        if (_FitTo.IsAlive()) size = MathF.Min(size, _FitTo!.MaxOrthographicSize(_camera.Aspect));
+        _camera.OrthographicSize = size;
     }
 }

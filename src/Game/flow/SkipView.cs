@@ -20,6 +20,9 @@ public class SkipView : RKBehaviour
     public UiLabel? m_OfferLable;
     public UiLabel? m_VideoBtnLable;
 
+    /// <summary>The scene's panel stack, which the offer opens on; optional.</summary>
+    public PanelStack? m_PanelStack;
+
     public void Show()
     {
         if (AdManager.AdsOff)
@@ -27,7 +30,7 @@ public class SkipView : RKBehaviour
             Say(m_OfferLable, TextKey.SkipNoAdsOffer);
             Say(m_VideoBtnLable, TextKey.SkipNoAdsButton);
         }
-        if (_SkipView.IsAlive()) _SkipView!.SetActive(true);
+        PanelStack.OpenOn(m_PanelStack, _SkipView, PanelStack.ResultRank);
     }
 
     /// <summary>Puts a label on another text, one that a change of language keeps.</summary>

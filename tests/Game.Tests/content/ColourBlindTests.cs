@@ -71,7 +71,7 @@ public sealed class ColourBlindTests
         foreach (var a in kinds)
         foreach (var b in kinds)
             if (a < b) Assert.True(Overlap(PickupPainter.TokenShape(a), PickupPainter.TokenShape(b), 64) < 0.85f, $"{a} and {b} tokens share their shape");
-        Assert.True(Overlap(EffectPainter.BulletShape(false), EffectPainter.BulletShape(true), 28) < 0.8f, "the two sides' bullets share their shape");
+        Assert.True(Overlap(EffectPainter.BulletShape(false), EffectPainter.BulletShape(true), 40) < 0.8f, "the two sides' bullets share their shape");
     }
 
     /// <summary>How much of two shapes' union both cover, on a grid of that size.</summary>

@@ -148,7 +148,8 @@ public sealed class TextCompletenessTests
                 case ReturnStatementSyntax or ArrowExpressionClauseSyntax:
                     // What a prompt or a caption method returns is shown by whoever calls it.
                     return model.GetEnclosingSymbol(node.SpanStart) is IMethodSymbol { ReturnType.SpecialType: SpecialType.System_String } method
-                        && (method.ContainingType.Name.Contains("Prompt", StringComparison.Ordinal) || method.Name is "Name" or "Heading" or "ShownName");
+                        && (method.ContainingType.Name.Contains("Prompt", StringComparison.Ordinal) || method.Name is "Name" or "Heading" or "ShownName"
+                            || method.Name.EndsWith("Message", StringComparison.Ordinal) || method.Name.EndsWith("Text", StringComparison.Ordinal));
                 case VariableDeclaratorSyntax { Parent.Parent: FieldDeclarationSyntax field } declarator
                     when field.Modifiers.Any(SyntaxKind.ConstKeyword):
                     // A named text kept as a constant ("...Text", "...Title") is one the screens show.

@@ -102,13 +102,13 @@ public sealed class SkillStrip : Behaviour
         return null;
     }
 
-    /// <summary>The strip under a UI root, anchored at the top left.</summary>
+    /// <summary>The strip under a UI root, anchored at the top left, under the in-run display's strip.</summary>
     public static SkillStrip Build(SceneObject uiRoot)
     {
         var root = UiTools.AddChild(uiRoot, "SkillStrip");
         var anchor = root.AddComponent<UiAnchor>();
         anchor.Side = UiAnchorSide.TopLeft;
-        anchor.Offset = new Vector2(34f, -34f);
+        anchor.Offset = new Vector2(34f, -34f - GameScreens.StripHeight);
         var strip = root.AddComponent<SkillStrip>();
         strip.MissileSprite = CombatArt.Sprite("PickupMissile");
         strip.MineSprite = CombatArt.Sprite("PickupMine");

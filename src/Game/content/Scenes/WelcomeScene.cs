@@ -10,13 +10,15 @@ namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// The title screen: the game's name, start (into the tutorial) and continue (the level last
-/// played), the settings, and a row of small buttons for music, sound, the leaderboard, the blog,
+/// played), the settings, quit (with Escape, after a question), and a row of small buttons for music, sound, the leaderboard, the blog,
 /// sharing and rating.
 /// </summary>
 public static class WelcomeScene
 {
     /// <summary>The game's name as the title shows it.</summary>
     public static string Title => GameText.Get(TextKey.GameTitle);
+
+    public static string QuitQuestion => GameText.Get(TextKey.QuitQuestion);
 
     public static void Register() => FlowScenes.RegisterWhenMenuContentReady(SceneNames.Welcome, Build);
 
@@ -41,16 +43,19 @@ public static class WelcomeScene
         FlowUi.Sprite(root, "Hero", -460f, 170f, 80f, 88f, GameArt.MenuTankBody(TankPaint.Blue), Color.White, 2);
         FlowUi.Sprite(root, "Foe", 460f, 170f, 80f, 88f, GameArt.MenuTankBody(TankPaint.Red), Color.White, 2).Owner.Transform.LocalAngle = 180f;
 
-        FlowUi.Button(column, "Start", 0f, 0f, 320f, 76f, TextKey.TitleStart, "Green", welcome, nameof(WelcomeAction.StartBtn_OnClick));
-        FlowUi.Button(column, "Continue", 0f, -95f, 320f, 76f, TextKey.TitleContinue, "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
+        FlowUi.Button(column, "Start", 0f, 10f, 320f, 76f, TextKey.TitleStart, "Green", welcome, nameof(WelcomeAction.StartBtn_OnClick));
+        FlowUi.Button(column, "Continue", 0f, -80f, 320f, 76f, TextKey.TitleContinue, "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
 
         var settings = SettingsPanel.Build(SceneNames.Welcome, share);
-        FlowUi.Button(column, "Settings", -120f, -180f, 220f, 56f, TextKey.Settings, "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
+        FlowUi.Button(column, "Settings", -200f, -162f, 180f, 56f, TextKey.Settings, "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
         var editor = root.AddComponent<Editor.EditorEntry>();
         editor.m_ShareAction = share;
-        FlowUi.Button(column, "MakeLevels", 120f, -180f, 220f, 56f, TextKey.EditorMakeLevels, "Blue", editor, nameof(Editor.EditorEntry.MakeLevelsBtn_OnClick));
+        FlowUi.Button(column, "MakeLevels", 0f, -162f, 180f, 56f, TextKey.EditorMakeLevels, "Blue", editor, nameof(Editor.EditorEntry.MakeLevelsBtn_OnClick));
+        // Escape on the title means "leave": it asks, as the button does.
+        FlowUi.Back(FlowUi.Button(column, "Quit", 200f, -162f, 180f, 56f, TextKey.TitleQuit, "Grey", welcome, nameof(WelcomeAction.QuitBtn_OnClick)));
+        BuildQuitQuestion(welcome);
         // The help line names the keys or buttons of the device in use, as the player bound them.
-        var help = FlowUi.Label(column, "Version", 0f, -240f, "", UiFonts.Small, FlowUi.Soft, 1000f);
+        var help = FlowUi.Label(column, "Version", 0f, -228f, "", UiFonts.Small, FlowUi.Soft, 1000f);
         help.Wrap = true;
         root.AddComponent<DevicePrompts>().Add(help, ControlPrompts.Menus);
         // The row of small buttons along the bottom is the column's floor.
@@ -70,5 +75,22 @@ public static class WelcomeScene
         shareBtn.Owner.AddComponent<ShowOnPlatform>()._TargetPlatform = ShowOnPlatform.TargetPlatform.Android;
         FlowUi.Button(row, "Rate", 370f, 0f, 150f, 52f, TextKey.TitleRate, "Grey", share, nameof(ShareAction.OnAppRateBasicBtnClick));
         FlowUi.Fit(row);
+    }
+
+    /// <summary>The question before the game closes, on a root over the title.</summary>
+    static void BuildQuitQuestion(WelcomeAction welcome)
+    {
+        var root = FlowUi.Root("Quit Question", FlowUi.PopupOrder);
+        var panel = FlowUi.At(root, "QuitPanel", 0f, 0f);
+        FlowUi.FullScreen(panel, "Dim", new Color(0f, 0f, 0f, 0.55f), 0).BlocksClicks = true;
+        var box = FlowUi.Panel(panel, "Box", 0f, 0f, 520f, 230f, FlowUi.PanelColor, 1);
+        FlowUi.Label(panel, "Title", 0f, 60f, TextKey.QuitQuestion, UiFonts.Large, FlowUi.Accent, 480f);
+        var stay = FlowUi.Button(panel, "Stay", -105f, -35f, 180f, 62f, TextKey.QuitStay, "Blue", welcome, nameof(WelcomeAction.QuitStayBtn_OnClick));
+        FlowUi.Back(stay);
+        FlowUi.Button(panel, "QuitConfirm", 105f, -35f, 180f, 62f, TextKey.TitleQuit, "Red", welcome, nameof(WelcomeAction.QuitConfirmBtn_OnClick));
+        FlowUi.Fit(panel, box);
+        welcome.m_QuitPanel = panel;
+        welcome.m_QuitStayBtn = stay;
+        panel.SetActive(false);
     }
 }

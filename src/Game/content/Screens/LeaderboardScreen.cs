@@ -37,10 +37,10 @@ public static class LeaderboardScreen
         var window = FlowUi.Panel(cover.Owner, "Board", 0, 0, 620, 460, FlowUi.PanelColor, depth: 501);
         FlowUi.Label(window.Owner, "Title", 0, 180, TextKey.LeaderboardTitle, UiFonts.Large, FlowUi.Accent, 600, 503);
         FlowUi.Label(window.Owner, "Subtitle", 0, 138, TextKey.LeaderboardSubtitle, UiFonts.Small, FlowUi.Soft, 600, 503);
-        panel.ScoreLabel = Row(window.Owner, "Score", 80, TextKey.LeaderboardScore);
-        panel.GameTimeLabel = Row(window.Owner, "GameTime", 25, TextKey.LeaderboardPlayTime);
-        panel.DeathCountLabel = Row(window.Owner, "DeathCount", -30, TextKey.LeaderboardTanksLost);
-        panel.LevelLabel = Row(window.Owner, "Level", -85, TextKey.LeaderboardHighestLevel);
+        // Only the boards the game fills: nothing counts a score yet, so its board has no row.
+        panel.GameTimeLabel = Row(window.Owner, "GameTime", 65, TextKey.LeaderboardPlayTime);
+        panel.DeathCountLabel = Row(window.Owner, "DeathCount", 5, TextKey.LeaderboardTanksLost);
+        panel.LevelLabel = Row(window.Owner, "Level", -55, TextKey.LeaderboardHighestLevel);
         panel.CloseButton = FlowUi.Button(window.Owner, "Close", 0, -175, 200, 52, TextKey.Close, "Blue", panel, nameof(LeaderboardPanel.CloseBtn_OnClick), 505);
         FlowUi.Fit(window.Owner, window);
         FlowUi.Back(panel.CloseButton);
