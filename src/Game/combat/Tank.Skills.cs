@@ -89,13 +89,16 @@ public partial class Tank
         }
     }
 
+    /// <summary>The player tank an enemy's missile goes for: the one player; an enemy brain picks between two.</summary>
+    protected virtual Transform? PlayerTarget() => Player.Current?.Transform;
+
     void FireMissile(SkillMissie missile, string tag)
     {
         Transform? target;
         int mask;
         if (Owner.CompareTag(Tags.Enemy))
         {
-            target = Player.Current?.Transform;
+            target = PlayerTarget();
             mask = Layer.Mask(Layers.Obstacle, Layers.Player);
         }
         else

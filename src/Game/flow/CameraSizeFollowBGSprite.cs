@@ -21,6 +21,9 @@ public class CameraSizeFollowBGSprite : Behaviour
     /// <summary>The screen height the sizes are counted in, whatever the window's real height.</summary>
     public float _DesignScreenHeight = 1080f;
 
+    /// <summary>How much further out the view is than the design height gives (1: not at all); two players widen it.</summary>
+    public float m_Zoom = 1f;
+
     [NotCopied] Camera? _camera;
 
     protected override void EveryFrame()
@@ -38,7 +41,7 @@ public class CameraSizeFollowBGSprite : Behaviour
             var screenWidth = _DesignScreenHeight * Screen.Width / MathF.Max(1f, Screen.Height);
             size *= _DesignScreenHeight / screenWidth * (bgSprite.Rect.Width / _DesignScreenHeight);
         }
-        _camera.OrthographicSize = size;
+        _camera.OrthographicSize = size * m_Zoom;
         if (bgSprite is not null && bgSprite.Rect.Height > 0f) _camera.FixedAspect = bgSprite.Rect.Width / bgSprite.Rect.Height;
     }
 }

@@ -13,7 +13,7 @@ namespace RicochetTanks.Game.Flow;
 /// Keeps the camera on the player's tank with a smoothed follow, clamped so that the view stays
 /// over the map. Follows while <see cref="RKBehaviour.IsEnable"/> is on.
 /// </summary>
-public class PlayerCamera : RKBehaviour
+public partial class PlayerCamera : RKBehaviour
 {
     public Transform? m_Target;
     public float m_SmoothTime = 0.3f;
@@ -68,6 +68,12 @@ public class PlayerCamera : RKBehaviour
         // A resized window shows a different share of the world; measure it again or the clamp
         // would stop short of the walls or let the view past them.
         if (_MeasuredScreen.X != Screen.Width || _MeasuredScreen.Y != Screen.Height) MeasureView();
+        if (PlayerSeats.IsTwoPlayer || _Zoom != 1f)
+        {
+            FollowPair();
+            DrawCameraViewRect(CachedCamera);
+            return;
+        }
         if (m_Target.IsMissing() && !m_HadTarget) TakePlayer();
         if (m_Target.IsAlive())
         {

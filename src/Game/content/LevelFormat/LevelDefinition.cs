@@ -34,6 +34,9 @@ public sealed class LevelDefinition
 
     public LevelPlacement? Player { get; set; }
 
+    /// <summary>Player 2's start, from a 'player2' line; none when the level has no such line.</summary>
+    public LevelPlacement? SecondPlayer { get; set; }
+
     public List<LevelPlacement> Enemies { get; } = new();
 
     /// <summary>Placeholders that put a tank of their template in their place when the level starts.</summary>
@@ -47,5 +50,5 @@ public sealed class LevelDefinition
     public List<LevelWaypoint> Waypoints { get; } = new();
 
     /// <summary>Every piece placed: the player, enemies, boxes (the border's four walls among them), poles, pickups and waypoints.</summary>
-    public int PieceCount => (Player is null ? 0 : 1) + Enemies.Count + Boxes.Count + Poles.Count + Pickups.Count + Waypoints.Count;
+    public int PieceCount => (Player is null ? 0 : 1) + (SecondPlayer is null ? 0 : 1) + Enemies.Count + Boxes.Count + Poles.Count + Pickups.Count + Waypoints.Count;
 }

@@ -52,6 +52,13 @@ public static class LevelTemplateBuilder
         foreach (var pole in level.Poles) AddPole(marker.Obstacle, pole, obstacleLayer, level.Look);
 
         if (level.Player is { } player) AddCopy(marker.Player, player.Template, player.Position, player.Angle, level.FileName, player.Line, "tank");
+        if (level.SecondPlayer is { } second)
+        {
+            var start = Child(marker.Player, $"SecondStart (line {second.Line})");
+            start.Transform.LocalPosition = new Vector3(second.Position, 0f);
+            start.Transform.LocalAngle = second.Angle;
+            start.AddComponent<SecondStart>();
+        }
         foreach (var enemy in level.Enemies) AddCopy(marker.Monster, enemy.Template, enemy.Position, enemy.Angle, level.FileName, enemy.Line, "tank");
         foreach (var spawn in level.Spawns) AddSpawn(marker.Monster, spawn, level.FileName);
 

@@ -115,6 +115,11 @@ public static class ArenaScene
         pools.m_PlayerBulletTemplate = CombatTemplates.PlayerBullet;
         pools.m_EnemyBulletTemplate = CombatTemplates.EnemyBullet;
         pools.m_Boom01Template = CombatTemplates.Blast;
+
+        // Does nothing while one plays; with two it brings in player 2 and brings back the fallen.
+        var coop = new SceneObject("CoopRun").AddComponent<CoopRun>();
+        coop.m_Player1Template = CombatTemplates.Get(CombatTemplates.PlayerName);
+        coop.m_Player2Template = CombatTemplates.Get(CombatTemplates.SecondPlayerName);
     }
 
     /// <summary>Hands the level's map size to navigation as the walkable bounds.</summary>

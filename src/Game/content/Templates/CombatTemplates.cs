@@ -11,6 +11,9 @@ namespace RicochetTanks.Game.Content.Templates;
 public static class CombatTemplates
 {
     public const string PlayerName = "Player";
+
+    /// <summary>Player 2's tank: no level places it, the co-op run and the arena bring it in.</summary>
+    public const string SecondPlayerName = "Player2";
     public const string TargetName = "Target";
     public const string PlayerBulletName = "PlayerBullet";
     public const string EnemyBulletName = "EnemyBullet";
@@ -79,6 +82,7 @@ public static class CombatTemplates
     static SceneObject Build(string name) => name switch
     {
         PlayerName => TankTemplates.BuildPlayer(),
+        SecondPlayerName => TankTemplates.BuildSecondPlayer(),
         TargetName => TankTemplates.BuildTarget(),
         PlayerBulletName => BulletTemplates.BuildPlayerBullet(),
         EnemyBulletName => BulletTemplates.BuildEnemyBullet(),

@@ -87,6 +87,17 @@ public static class TankTemplates
         return root;
     }
 
+    /// <summary>Player 2's tank: the player's tank in gold, driven by the second seat.</summary>
+    public static SceneObject BuildSecondPlayer()
+    {
+        var s = PlayerSettings;
+        s.Name = CombatTemplates.SecondPlayerName;
+        s.Paint = TankPaint.Gold;
+        var root = BuildPlayer(s);
+        root.GetComponent<Player>()!.m_Seat = 1;
+        return root;
+    }
+
     public static SceneObject BuildTarget() => BuildTarget(TargetSettings);
 
     public static SceneObject BuildTarget(TankSettings s)
