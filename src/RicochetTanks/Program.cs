@@ -136,10 +136,12 @@ public static class Program
             RecordingInput? recorder = null;
             if (cl.RecordPath is not null)
             {
-                var start = cl.Level is { } n ? ReplayStart.ForLevel(n) : cl.Scene is { } name ? ReplayStart.ForScene(name) : ReplayStart.Title;
+                if (cl.Players is { } seated) PlayerSeats.SeatTwo(seated.First, seated.Second);
+                var start = ReplayStart.WithSeats(cl.Level is { } n ? ReplayStart.ForLevel(n) : cl.Scene is { } name ? ReplayStart.ForScene(name) : ReplayStart.Title);
                 recorder = new RecordingInput(Input.Backend, new InputRecording(GameVersion.Text, options.Seed, start, Replays.FrameTime, Screen.Width, Screen.Height));
                 Input.Backend = recorder;
             }
+            if (cl.Players is { } players) PlayerSeats.SeatTwo(players.First, players.Second);
             var first = cl.Scene ?? SceneNames.Loading;
             if (cl.Level is { } level)
             {

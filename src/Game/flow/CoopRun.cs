@@ -45,7 +45,11 @@ public class CoopRun : RKBehaviour
 
     protected override void EveryFrame()
     {
-        if (!PlayerSeats.IsTwoPlayer) return;
+        if (!PlayerSeats.IsTwoPlayer)
+        {
+            if (_Started) Dismiss();
+            return;
+        }
         if (!_Started)
         {
             TryStart();
@@ -89,6 +93,16 @@ public class CoopRun : RKBehaviour
             _StartAngles[1] = _StartAngles[0];
         }
         Spawn(1);
+    }
+
+    /// <summary>Player 2 left: that tank goes, and a player 1 waiting to return is back at once.</summary>
+    void Dismiss()
+    {
+        _Started = false;
+        var second = Player.OfSeat(1);
+        if (Player.OfSeat(0) is null) Spawn(0);
+        if (second.IsAlive()) World.Destroy(second.Owner);
+        _DeadSince[0] = _DeadSince[1] = -1f;
     }
 
     void Spawn(int seat)

@@ -11,7 +11,7 @@ public sealed class FlowTestHost : IDisposable
 {
     public readonly HeadlessHost Host = HeadlessHost.Create();
 
-    public FlowTestHost() => GameSetup.Initialize();
+    public FlowTestHost(string? levelsFolder = null) => GameSetup.Initialize(levelsFolder);
 
     public string Active => SceneRegistry.ActiveScene.Name;
 

@@ -54,6 +54,8 @@ public static class WelcomeScene
 
         // The help line names the keys or buttons of the device in use, as the player bound them.
         var help = FlowUi.Label(root, "Version", 0f, -240f, "", UiFonts.Small, FlowUi.Soft, 1000f);
+        var seats = FlowUi.Label(root, "Seats", 0f, -290f, "", UiFonts.Small, FlowUi.Accent, 1400f);
+        seats.Owner.AddComponent<SeatJoin>().m_Lable = seats;
         root.AddComponent<DevicePrompts>().Add(help, ControlPrompts.Menus);
     }
 }

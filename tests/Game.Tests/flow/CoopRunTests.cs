@@ -1,0 +1,141 @@
+using System.Numerics;
+using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Inputs;
+using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Ai;
+using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Profile;
+
+namespace RicochetTanks.Game.Tests.Flow;
+
+/// <summary>Two players through a campaign level in the Game scene: the starts, the return of a fallen tank, the loss, the win and its stars, the shared view.</summary>
+public sealed class CoopRunTests : IDisposable
+{
+    static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "flow", "CoopLevels");
+
+    readonly FlowTestHost _game = new(LevelsFolder);
+
+    public void Dispose() => _game.Dispose();
+
+    void Play(int index, PlayerDevice first = PlayerDevice.Pad1, PlayerDevice second = PlayerDevice.SecondKeys)
+    {
+        PlayerSeats.SeatTwo(first, second);
+        LevelManager.LoadGameLavel(index);
+        _game.StepUntilShown("Game");
+        _game.Host.Step(2);
+        Assert.NotNull(Player.OfSeat(0));
+        Assert.NotNull(Player.OfSeat(1));
+    }
+
+    static void Kill(Player tank)
+    {
+        while (!tank.IsDie) tank.OnBlast();
+    }
+
+    CoopRun Coop => World.FindObjectOfType<CoopRun>()!;
+
+    /// <summary>Aims player 1's right stick along a direction for a moment and lets go: one shot.</summary>
+    void PadShot(Vector2 direction)
+    {
+        var pad = new GamepadState { Connected = true, RightStick = direction };
+        _game.Host.Input.SetGamepad(0, pad);
+        _game.Host.Step(15);
+        pad.RightStick = Vector2.Zero;
+        _game.Host.Input.SetGamepad(0, pad);
+        _game.Host.Step(15);
+    }
+
+    [Fact]
+    public void Player_2_falls_and_returns_at_its_start_after_three_seconds_while_player_1_wins_for_three_stars()
+    {
+        Play(0);
+        var one = Player.OfSeat(0)!;
+        var two = Player.OfSeat(1)!;
+        Assert.Equal((new Vector2(0f, -6f), new Vector2(5f, -6f)), (one.Transform.Position2D, two.Transform.Position2D));
+        Assert.Equal(("P1", "P2"), (one.TankName, two.TankName));
+
+        // Player 2 drives on the shared keyboard's arrows; player 1, on the pad, stays put.
+        _game.Host.Input.Press(KeyCode.Up);
+        _game.Host.Step(20);
+        _game.Host.Input.Release(KeyCode.Up);
+        Assert.True(two.Transform.Position2D.Y > -5.5f);
+        Assert.Equal(-6f, one.Transform.Position2D.Y, 3);
+
+        Kill(two);
+        var fell = GameTime.Time;
+        _game.Host.StepUntil(() => Player.OfSeat(1) is not null, 600);
+        var back = Player.OfSeat(1)!;
+        Assert.InRange(GameTime.Time - fell, 3f, 3f + 2f / 60f);
+        Assert.NotSame(two, back);
+        Assert.Equal(new Vector2(5f, -6f), back.Transform.Position2D);
+        Assert.Equal(back.MaxHP, back.CurrentHP);
+        Assert.Equal("P2", back.TankName);
+        Assert.False(GameAction.Curret!.IsOver);
+
+        // Three shots at each standing target from player 1's pad.
+        foreach (var aim in new[] { new Vector2(-0.514f, 0.857f), new Vector2(0f, 1f), new Vector2(0.514f, 0.857f) })
+            for (var shot = 0; shot < 3; shot++) PadShot(aim);
+        _game.Host.StepUntil(() => GameAction.Curret?.IsOver == true, 300);
+        Assert.True(GameAction.Curret!.IsWon);
+        _game.Host.Step(3);
+        Assert.Equal(3, World.FindObjectOfType<FinishView>()!.Stars);
+        Assert.Equal(3, GameConifgManage.GetGameLevelStar(0, 0));
+        Assert.Equal(1, GameConifgManage.GetCurrentMaxUnlockLevel(0));
+    }
+
+    public static TheoryData<string, bool, bool, float, bool> Deaths => new()
+    {
+        // case, player 1 falls, player 2 falls, seconds between the two falls, the run is lost
+        { "player 1 alone", true, false, 0f, false },
+        { "player 2 alone", false, true, 0f, false },
+        { "both at once", true, true, 0f, true },
+        { "the second while the first waits to return", true, true, 1.5f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Deaths))]
+    public void The_run_is_lost_only_when_both_players_are_dead(string name, bool firstFalls, bool secondFalls, float between, bool lost)
+    {
+        Play(1);
+        if (firstFalls) Kill(Player.OfSeat(0)!);
+        if (between > 0f) _game.Host.StepSeconds(between);
+        if (secondFalls) Kill(Player.OfSeat(1)!);
+        _game.Host.StepSeconds(4f);
+        Assert.True(lost == GameAction.Curret!.IsOver, name);
+        Assert.False(GameAction.Curret.IsWon);
+        // After a loss nobody returns; otherwise the fallen one is back.
+        Assert.Equal(lost ? 0 : 2, Player.LivingCount);
+        if (lost) Assert.Equal(1, GameAction.ContinuityDieCount);
+    }
+
+    [Fact]
+    public void Without_a_second_start_player_2_starts_beside_player_1_on_open_ground()
+    {
+        Play(1);
+        // Right of player 1 is a wall; the next place tried is to the left.
+        Assert.Equal(new Vector2(-1.4f, -4f), Player.OfSeat(1)!.Transform.Position2D);
+        Assert.Equal(new Vector2(-1.4f, -4f), Coop.StartOf(1));
+    }
+
+    [Fact]
+    public void The_view_widens_to_keep_both_tanks_in_sight_up_to_its_limit_and_narrows_when_one_falls()
+    {
+        Play(0);
+        var camera = Camera.Main!;
+        var follow = camera.Owner.GetComponent<PlayerCamera>()!;
+        Player.OfSeat(0)!.Transform.Position = new Vector3(-12f, -6f, 0f);
+        Player.OfSeat(1)!.Transform.Position = new Vector3(12f, 6f, 0f);
+        _game.Host.StepSeconds(3f);
+        Assert.InRange(follow.Zoom, 1.2f, follow.m_MaxPairZoom);
+        var view = camera.WorldRect;
+        Assert.True(view.Contains(Player.OfSeat(0)!.Transform.Position2D), "player 1 out of view");
+        Assert.True(view.Contains(Player.OfSeat(1)!.Transform.Position2D), "player 2 out of view");
+
+        Kill(Player.OfSeat(1)!);
+        _game.Host.StepSeconds(2f);
+        Assert.Equal(1f, follow.Zoom, 2);
+    }
+}
