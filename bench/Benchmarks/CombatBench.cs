@@ -25,8 +25,8 @@ public sealed class CombatBench : IBenchmark
     {
         // Drawing goes through the whole world and UI pipeline into a backend that discards it.
         using var host = HeadlessHost.Create(renderer: new NullRenderBackend());
-        ArenaScene.Register(StressArena.Build);
-        host.LoadScene(SceneNames.Arena);
+        ArenaScene.RegisterTestArena(StressArena.Build);
+        host.LoadScene(SceneNames.TestArena);
         var player = Player.Current!;
         StressArena.SeedBullets(StressArena.Bullets, seed: 7);
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using RicochetTanks.Engine.Logging;
 using RicochetTanks.Game.Content.LevelFormat;
 using RicochetTanks.Game.Content.Scenes;
 
@@ -39,26 +40,35 @@ public sealed class DifficultyBench : IBenchmark
         var scores = new double[count];
         var lines = new string[count];
         var wall = Stopwatch.StartNew();
-        for (var level = 1; level <= count; level++)
+        // Four hundred Game scenes would log their routes and builds over the table.
+        Log.SetSinks(new QuietLogSink());
+        try
         {
-            var wins = new List<float>();
-            var all = new List<float>();
-            var lost = 0;
-            var shots = 0;
-            var dodges = 0;
-            foreach (var seed in Seeds)
+            for (var level = 1; level <= count; level++)
             {
-                var r = AutoPlayRun.Play(level, seed, limit);
-                all.Add(r.Won ? r.Seconds : limit);
-                if (r.Won) wins.Add(r.Seconds);
-                if (r.Outcome == RicochetTanks.Game.Ai.RunOutcome.Lost) lost++;
-                shots += r.Shots;
-                dodges += r.Dodges;
+                var wins = new List<float>();
+                var all = new List<float>();
+                var lost = 0;
+                var shots = 0;
+                var dodges = 0;
+                foreach (var seed in Seeds)
+                {
+                    var r = AutoPlayRun.Play(level, seed, limit);
+                    all.Add(r.Won ? r.Seconds : limit);
+                    if (r.Won) wins.Add(r.Seconds);
+                    if (r.Outcome == RicochetTanks.Game.Ai.RunOutcome.Lost) lost++;
+                    shots += r.Shots;
+                    dodges += r.Dodges;
+                }
+                scores[level - 1] = Median(all);
+                var medianWin = wins.Count > 0 ? Median(wins).ToString("0.0", CultureInfo.InvariantCulture) + " s" : "-";
+                lines[level - 1] = string.Create(CultureInfo.InvariantCulture,
+                    $"{level,-6} {wins.Count,2}/{Seeds.Length,-2} {100.0 * wins.Count / Seeds.Length,8:0}% {medianWin,11} {scores[level - 1],9:0.0} s {lost,5} {shots / Seeds.Length,6} {dodges / Seeds.Length,7}");
             }
-            scores[level - 1] = Median(all);
-            var medianWin = wins.Count > 0 ? Median(wins).ToString("0.0", CultureInfo.InvariantCulture) + " s" : "-";
-            lines[level - 1] = string.Create(CultureInfo.InvariantCulture,
-                $"{level,-6} {wins.Count,2}/{Seeds.Length,-2} {100.0 * wins.Count / Seeds.Length,8:0}% {medianWin,11} {scores[level - 1],9:0.0} s {lost,5} {shots / Seeds.Length,6} {dodges / Seeds.Length,7}");
+        }
+        finally
+        {
+            Log.SetSinks(new ConsoleLogSink());
         }
         var flagged = 0;
         for (var i = 0; i < count; i++)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Navigation;
@@ -49,8 +48,8 @@ public sealed class EnemyBrainBench : IBenchmark
     {
         var renderer = new NullRenderBackend();
         using var host = HeadlessHost.Create(renderer: renderer);
-        ArenaScene.Register(build);
-        host.LoadScene(SceneNames.Arena);
+        ArenaScene.RegisterTestArena(build);
+        host.LoadScene(SceneNames.TestArena);
         StressArena.SeedBullets(StressArena.Bullets, seed: 7);
         var frame = 0;
         void Step()
@@ -88,7 +87,7 @@ public sealed class EnemyBrainBench : IBenchmark
         if (NavigationWorld.Current.NodesExpanded > expanded0) report.Note($"  path searches expanded nodes while measured: {NavigationWorld.Current.NodesExpanded - expanded0}");
         if (withBrains) report.Figure($"  bank-shot searches per frame (all enemies)", searchesPerFrame, "searches");
 
-        CastBreakdown(report, Step);
+        CastBreakdown.Run(report, Step, RecordedFrames);
 
         // The pursuit's share: one path query per enemy to the player, as every frame asks.
         if (Player.Current is { } runner && Monster.mc_Monsters.Count > 0)
@@ -130,57 +129,5 @@ public sealed class EnemyBrainBench : IBenchmark
         long n = 0;
         foreach (var m in Monster.mc_Monsters) n += m.GetComponent<ReflectAttack>()?.Searches ?? 0;
         return n;
-    }
-
-    /// <summary>
-    /// The casts the game made over some frames, grouped by shape and layers and replayed against
-    /// the world as it then stands: what each kind of query costs per frame. Casts are the bulk of
-    /// the brains' work (alert scan, line of fire, fire corridor, aim check, bank shots) and of the
-    /// bullets' flight.
-    /// </summary>
-    static void CastBreakdown(BenchReport report, Action step)
-    {
-        var recorded = new List<RecordedCast>(16_384);
-        PhysicsWorld.CastRecorder = recorded;
-        for (var i = 0; i < RecordedFrames; i++) step();
-        PhysicsWorld.CastRecorder = null;
-        var kinds = new Dictionary<string, List<RecordedCast>>();
-        foreach (var c in recorded)
-        {
-            var key = Describe(c);
-            if (!kinds.TryGetValue(key, out var list)) kinds[key] = list = new List<RecordedCast>();
-            list.Add(c);
-        }
-        var hits = new RaycastHit2D[1024];
-        var total = 0.0;
-        var rows = new List<(string Label, double PerFrame, double Ms)>();
-        foreach (var (label, list) in kinds)
-        {
-            var seconds = BenchReport.SecondsPerIteration(() =>
-            {
-                foreach (var c in list) PhysicsWorld.Cast(c.Query, c.Direction, c.Distance, hits, c.LayerMask);
-            }, warmup: 5, minSeconds: 0.2, minIterations: 10);
-            var ms = seconds * 1e3 / RecordedFrames;
-            total += ms;
-            rows.Add((label, list.Count / (double)RecordedFrames, ms));
-        }
-        rows.Sort((a, b) => b.Ms.CompareTo(a.Ms));
-        report.Figure($"  of which casts ({recorded.Count / (double)RecordedFrames:0} a frame, replayed)", total, "ms");
-        foreach (var r in rows) report.Figure($"    {r.PerFrame,5:0.0} x {r.Label}", r.Ms, "ms");
-    }
-
-    static string Describe(RecordedCast c)
-    {
-        var q = c.Query;
-        var shape = q.IsCircle ? (q.Radius <= 0f ? "line" : $"circle r {q.Radius:0.##}") : $"box {q.Half.X * 2f:0.##}x{q.Half.Y * 2f:0.##}";
-        var how = c.Distance <= 0f ? "overlap" : "cast";
-        var layers = new StringBuilder();
-        for (var i = 0; i < 32; i++)
-        {
-            if ((c.LayerMask & (1 << i)) == 0) continue;
-            if (layers.Length > 0) layers.Append('+');
-            layers.Append(Layer.NameOf(i) is { Length: > 0 } n ? n : i.ToString());
-        }
-        return $"{shape} {how} [{layers}]";
     }
 }

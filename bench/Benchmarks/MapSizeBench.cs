@@ -1,8 +1,8 @@
 using System.Globalization;
 using RicochetTanks.Engine.Hosting;
+using RicochetTanks.Engine.Logging;
 using RicochetTanks.Game.Ai;
 using RicochetTanks.Game.Content.LevelFormat;
-using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Content.Setup;
 using RicochetTanks.Game.Flow;
 
@@ -10,8 +10,8 @@ namespace RicochetTanks.Benchmarks;
 
 /// <summary>
 /// What a level's map size costs a frame: the same small level (a bordered map, the player, two
-/// enemies, held) on the shipped levels' largest map and on larger ones up to the level
-/// checks' limit, drawn headless into a discarding backend. The floor is looked at tile by tile, so
+/// enemies, held) played in the Game scene on the shipped levels' largest map and on larger ones
+/// up to the level checks' limit, drawn headless into a discarding backend. The floor is looked at tile by tile, so
 /// the cost grows with the area; at the limit it must stay within a twentieth of a 60 fps frame.
 /// </summary>
 public sealed class MapSizeBench : IBenchmark
@@ -24,6 +24,8 @@ public sealed class MapSizeBench : IBenchmark
     public void Run(BenchReport report)
     {
         var folder = Directory.CreateTempSubdirectory("rt-map-size-").FullName;
+        // Each size is a Game scene of its own, which would log its route and its build.
+        Log.SetSinks(new QuietLogSink());
         try
         {
             var shipped = Measure(folder, 34, 20);
@@ -40,6 +42,7 @@ public sealed class MapSizeBench : IBenchmark
         }
         finally
         {
+            Log.SetSinks(new ConsoleLogSink());
             Directory.Delete(folder, recursive: true);
         }
     }
@@ -57,8 +60,9 @@ public sealed class MapSizeBench : IBenchmark
             """));
         using var host = HeadlessHost.Create(renderer: new NullRenderBackend());
         GameSetup.Initialize();
-        ArenaScene.Register(() => ArenaScene.LoadLevelFile(path));
-        host.LoadScene(SceneNames.Arena);
+        GameFlow.StartLevel(LevelLibrary.LevelOfFile(path));
+        // Built at the end of the first frame, the level placed in the second.
+        host.Step(2);
         BenchReport.CheckScene("enemies", Monster.mc_Monsters.Count, 2);
         // The enemies are held, so every size plays the same frames: only the map differs.
         foreach (var m in Monster.mc_Monsters) m.SetIsEnable(false);

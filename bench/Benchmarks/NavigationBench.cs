@@ -63,6 +63,22 @@ public sealed partial class NavigationBench : IBenchmark
         for (var i = 0; i < Pairs; i++)
             if (map.FindPath(starts[i], goals[i], path) == PathStatus.Found) found++;
         report.Figure("pairs with a path", found, $"of {Pairs}");
+        // The corners of every pair's path, bit for bit: a change to the search that keeps every
+        // path keeps this number (a search's own ordering of equal costs included).
+        map.SharesGoalSearches = false;
+        var digest = 14695981039346656037UL;
+        for (var i = 0; i < Pairs; i++)
+        {
+            map.FindPath(starts[i], goals[i], path);
+            foreach (var p in path)
+            {
+                digest = (digest ^ BitConverter.SingleToUInt32Bits(p.X)) * 1099511628211UL;
+                digest = (digest ^ BitConverter.SingleToUInt32Bits(p.Y)) * 1099511628211UL;
+            }
+            digest = (digest ^ 0xFFFF) * 1099511628211UL;
+        }
+        map.SharesGoalSearches = true;
+        report.Note($"{"paths of the pairs, corner by corner (a digest to compare runs by)",-58} {digest:x16}");
 
         var edgeTests0 = map.EdgeTests;
         var expanded0 = map.NodesExpanded;

@@ -101,8 +101,8 @@ public sealed class PhysicsBench : IBenchmark
     void StressArenaAgainstPeer(BenchReport report)
     {
         using var host = HeadlessHost.Create(renderer: new NullRenderBackend());
-        ArenaScene.Register(StressArena.Build);
-        host.LoadScene(SceneNames.Arena);
+        ArenaScene.RegisterTestArena(StressArena.Build);
+        host.LoadScene(SceneNames.TestArena);
         StressArena.SeedBullets(StressArena.Bullets, seed: 7);
         var frame = 0;
         var packsBefore = 0;

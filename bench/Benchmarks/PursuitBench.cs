@@ -30,8 +30,8 @@ public sealed class PursuitBench : IBenchmark
         {
             var n = Counts[c];
             using var host = HeadlessHost.Create(renderer: new NullRenderBackend());
-            ArenaScene.Register(() => StressArena.BuildPursuit(n));
-            host.LoadScene(SceneNames.Arena);
+            ArenaScene.RegisterTestArena(() => StressArena.BuildPursuit(n));
+            host.LoadScene(SceneNames.TestArena);
             var frame = 0;
             void Step()
             {
@@ -52,7 +52,11 @@ public sealed class PursuitBench : IBenchmark
             var seconds = BenchReport.SecondsPerIteration(Step, warmup: 120, minSeconds: 1.5, minIterations: 300);
             frames[c] = seconds;
             report.Figure($"{n,3} pursuers: time per frame ({pursuing} in pursuit)", seconds * 1e3, "ms");
-            if (n == 40 || n == 160) PathCost(report, n, starts, goal);
+            if (n == 40 || n == 160)
+            {
+                CastBreakdown.Run(report, Step, 30);
+                PathCost(report, n, starts, goal);
+            }
         }
         var at40 = frames[Array.IndexOf(Counts, 40)];
         for (var c = 0; c < Counts.Length; c++)

@@ -52,6 +52,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>Changes of texture between primitives in the last finished frame: each ends a batch.</summary>
     public int TextureChangesLastFrame { get; private set; }
 
+    /// <summary>While set, what is drawn on the screen is also kept there as plain library calls.</summary>
+    public BareFrame? Recording { get; set; }
+
+    /// <summary>Kept calls go to the screen: not while a picture is being drawn into.</summary>
+    BareFrame? Keep => _inPicture ? null : Recording;
+
     int _textureChanges;
     uint _lastTextureId;
 
@@ -79,6 +85,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         DrawCalls++;
         RlApi.ClearBackground(C(color));
+        Keep?.Clear(C(color));
     }
 
     public void DrawTexture(Texture texture, RectF source, RectF dest, Vector2 origin, float rotation, Maths.Color tint)
@@ -87,10 +94,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (handle is null) return;
         Bind(handle.Texture.Id);
         DrawCalls++;
-        RlApi.DrawTexturePro(handle.Texture,
-            new Rectangle(source.X, source.Y, source.Width, source.Height),
-            new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height),
-            origin, rotation, C(tint));
+        var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
+        var dst = new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height);
+        RlApi.DrawTexturePro(handle.Texture, src, dst, origin, rotation, C(tint));
+        Keep?.Texture(handle.Texture, src, dst, origin, rotation, C(tint), premultiplied: false);
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Maths.Color color)
@@ -99,6 +106,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Bind(_shapesFont?.Font.Texture.Id ?? _defaultShapes.Id);
         DrawCalls++;
         RlApi.DrawLineEx(from, to, thickness, C(color));
+        Keep?.Line(from, to, thickness, C(color));
     }
 
     public void DrawRectangle(RectF rect, Maths.Color color)
@@ -107,6 +115,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Bind(_shapesFont?.Font.Texture.Id ?? _defaultShapes.Id);
         DrawCalls++;
         RlApi.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), C(color));
+        Keep?.Rectangle(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), C(color));
     }
 
     public void DrawRectangleLines(RectF rect, float thickness, Maths.Color color)
@@ -115,6 +124,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Bind(_shapesFont?.Font.Texture.Id ?? _defaultShapes.Id);
         DrawCalls++;
         RlApi.DrawRectangleLinesEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), thickness, C(color));
+        Keep?.RectangleLines(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), thickness, C(color));
     }
 
     public void DrawCircle(Vector2 center, float radius, Maths.Color color)
@@ -123,6 +133,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Bind(_shapesFont?.Font.Texture.Id ?? _defaultShapes.Id);
         DrawCalls++;
         RlApi.DrawCircleV(center, radius, C(color));
+        Keep?.Circle(center, radius, C(color));
     }
 
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Maths.Color color)
@@ -132,6 +143,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         DrawCalls++;
         var segments = Math.Clamp((int)(MathF.Abs(endAngle - startAngle) / 6f), 8, 96);
         RlApi.DrawRing(center, innerRadius, outerRadius, startAngle, endAngle, segments, C(color));
+        Keep?.Ring(center, innerRadius, outerRadius, startAngle, endAngle, segments, C(color));
     }
 
     public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Maths.Color color)
@@ -143,6 +155,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0f) (b, c) = (c, b);
         RlApi.DrawTriangle(a, b, c, C(color));
+        Keep?.Triangle(a, b, c, C(color));
     }
 
     public void DrawText(FontAsset? font, string text, Vector2 position, float size, float spacing, Maths.Color color)
@@ -153,6 +166,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         _lastFont = FontHandle(font);
         Bind(f.Texture.Id);
         fixed (byte* p = Utf8(text)) RlApi.DrawTextEx(f, (sbyte*)p, position, size, spacing, C(color));
+        Keep?.Text(f, text, position, size, spacing, C(color));
     }
 
     public Vector2 MeasureText(FontAsset? font, string text, float size, float spacing)
@@ -189,13 +203,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        Keep?.EndScissor();
     }
 
     /// <summary>
     /// Clips to a framebuffer rectangle (origin top-left). The library's own scissor call scales
     /// by the desktop's DPI, which the engine's framebuffer pixels already include.
     /// </summary>
-    static void Scissor(RectF r)
+    void Scissor(RectF r)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
@@ -204,6 +219,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         var w = (int)MathF.Ceiling(r.Width);
         var h = (int)MathF.Ceiling(r.Height);
         Rlgl.Scissor(x, RlApi.GetRenderHeight() - (y + h), w, h);
+        Keep?.Scissor(x, RlApi.GetRenderHeight() - (y + h), w, h);
     }
 
     /// <summary>The texture on the card, uploading it first when needed.</summary>
@@ -283,6 +299,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         if (want is null) RlApi.SetShapesTexture(_defaultShapes, _defaultShapesRect);
         else RlApi.SetShapesTexture(want.Font.Texture, want.WhitePatch);
+        Recording?.Shapes(want is null ? _defaultShapes : want.Font.Texture, want is null ? _defaultShapesRect : want.WhitePatch);
         _shapesFont = want;
     }
 
@@ -413,6 +430,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         // Render targets are stored bottom row first.
         RlApi.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, RColor.White);
         RlApi.EndBlendMode();
+        Keep?.Texture(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, RColor.White, premultiplied: true);
     }
 
     public void ReleasePicture(RenderPicture picture)

@@ -310,7 +310,7 @@ public sealed unsafe class WindowHost : IDisposable
 
     static void UpdateScreenSize() => Screen.SetSize(RlApi.GetRenderWidth(), RlApi.GetRenderHeight());
 
-    static Texture ReadScreen()
+    internal static Texture ReadScreen()
     {
         var image = RlApi.LoadImageFromScreen();
         try

@@ -16,7 +16,8 @@ public sealed class CommandLine
           --data-dir PATH      where progress, settings and the log live
           --seed N             seed of the random source
           --benchmark          draw a crowded scene and print frame figures
-          --stress             play the combat stress arena and print frame figures
+          --stress             play the combat stress arena and print frame figures,
+                               beside the same frame drawn bare by the renderer alone
           --screenshot PATH    save the last frame as a PNG, then exit
           --frames N           stop after N frames
           --level N            go straight into level N (from 1)
@@ -212,6 +213,10 @@ public sealed class CommandLine
                     break;
             }
         }
+        // A replay names where it starts, and a level file of the player's own is not a start it
+        // can name: its replay would open on the title instead of the level.
+        if (c.Error is null && c.RecordPath is not null && c.LevelFile is not null)
+            c.Error = "--record cannot be used with --level-file: a recording starts on a shipped level (--level N), a scene or the title";
         if (c.Error is null && c.ReplayPath is not null)
         {
             // A replay brings its own input, seed, start and window size.

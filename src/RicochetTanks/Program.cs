@@ -142,7 +142,8 @@ public static class Program
                 Input.Backend = recorder;
             }
             if (cl.Players is { } players) PlayerSeats.SeatTwo(players.First, players.Second);
-            var first = cl.Scene ?? SceneNames.Loading;
+            // Where the run begins: a level in the Game scene, a scene by its name, else the title.
+            GameLevel? startLevel = null;
             if (cl.Level is { } level)
             {
                 // Checked before the window opened; the files could have gone since.
@@ -159,22 +160,30 @@ public static class Program
                     foreach (var line in problems) Console.Error.WriteLine("  " + line);
                     return 1;
                 }
-                ArenaScene.Register(level);
-                first = SceneNames.Arena;
+                startLevel = new GameLevel(level);
             }
             if (cl.LevelFile is { } file)
             {
                 EnemyKindTable.Load(LevelLibrary.KindsFolderFor(Path.GetDirectoryName(file) ?? "."));
-                ArenaScene.Register(() => ArenaScene.LoadLevelFile(file));
-                first = SceneNames.Arena;
+                startLevel = LevelLibrary.LevelOfFile(file);
             }
             if (cl.Autoplay) AutoPlayer.Install();
-            if (!SceneRegistry.IsRegistered(first))
+            if (startLevel is { } played)
             {
-                Console.Error.WriteLine($"ricochet-tanks: there is no scene '{first}'; the scenes are {string.Join(", ", SceneRegistry.RegisteredNames)}");
-                return 2;
+                GameFlow.StartLevel(played);
             }
-            SceneRegistry.Load(first);
+            else if (cl.Scene is { } first)
+            {
+                if (!GameFlow.StartScene(first))
+                {
+                    Console.Error.WriteLine($"ricochet-tanks: there is no scene '{first}'; the scenes are {string.Join(", ", SceneRegistry.RegisteredNames)}");
+                    return 2;
+                }
+            }
+            else
+            {
+                GameFlow.Enter(RouteIntent.Boot);
+            }
             host.Run();
             Log.Info($"ran {host.FramesRun} frames");
             if (recorder is not null)

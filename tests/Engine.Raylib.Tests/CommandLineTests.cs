@@ -49,6 +49,21 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_recording_of_a_level_file_is_refused_rather_than_replaying_the_title()
+    {
+        var level = Path.GetTempFileName();
+        try
+        {
+            var c = CommandLine.Parse(["--level-file", level, "--record", Path.Combine(Path.GetTempPath(), "run.replay")]);
+            Assert.Contains("--record cannot be used with --level-file", c.Error);
+        }
+        finally
+        {
+            File.Delete(level);
+        }
+    }
+
+    [Fact]
     public void Bad_options_end_the_program_with_code_2_before_any_window_opens()
     {
         var err = new StringWriter();

@@ -89,11 +89,11 @@ public class PlayWindowTests
         using (var host = Open(script, dataDir))
         {
             GameSetup.Initialize();
-            ArenaScene.Register(1);
-            SceneRegistry.Load(SceneNames.Arena);
+            GameFlow.StartLevel(new GameLevel(1));
+            host.RunFrame();
             host.RunFrame();
             var enemies = new List<Monster>(Monster.mc_Monsters);
-            for (var i = 1; i < 339; i++) host.RunFrame();
+            for (var i = 2; i < 339; i++) host.RunFrame();
             shot = host.RunFrameAndCapture();
             // The shot goes at the turret behind the middle wall, which stays where it stands.
             hurt = 0;

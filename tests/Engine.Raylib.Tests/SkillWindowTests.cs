@@ -75,8 +75,9 @@ public class SkillWindowTests
             var errors = new List<LevelError>();
             var level = LevelFile.Parse("level_009.txt", text, errors);
             Assert.Empty(errors);
-            ArenaScene.Register(() => LevelTemplateBuilder.Build(level!, "level_009"));
-            SceneRegistry.Load(SceneNames.Arena);
+            // Played as the yard's own level, its stand-in template in place of the file.
+            Resources.Register(new GameLevel(9).ResourcePath, LevelTemplateBuilder.Build(level!, "level_009"));
+            GameFlow.StartLevel(new GameLevel(9));
             Frames(30);
             var player = Player.Current!;
 

@@ -60,16 +60,19 @@ public static class AppInfo
         ClipboardWriter?.Invoke(text);
     }
 
-    /// <summary>Opens a web address. Only http, https and mailto addresses are handed on.</summary>
-    public static void OpenUrl(string? url)
+    /// <summary>
+    /// Opens a web address. Only http, https and mailto addresses are handed on; false when the
+    /// address was refused or the machine's opener could not take it.
+    /// </summary>
+    public static bool OpenUrl(string? url)
     {
         if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri)
             || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeMailto))
         {
             Log.Warning($"not opening '{url}': only http, https and mailto addresses are opened");
-            return;
+            return false;
         }
-        UrlOpener.Open(uri.AbsoluteUri);
+        return UrlOpener.Open(uri.AbsoluteUri);
     }
 
     /// <summary>Called by the host when the window gains or loses focus.</summary>

@@ -54,9 +54,9 @@ public sealed class HeadlessHost : IDisposable
     public void RegisterScene(string name, Action<Scene> build) => SceneRegistry.Register(name, build);
 
     /// <summary>Loads a scene and steps the one frame at whose end the load happens.</summary>
-    public Scene? LoadScene(string name)
+    public Scene? LoadScene(string name, object? startArgument = null)
     {
-        if (!SceneRegistry.Load(name)) return null;
+        if (!SceneRegistry.Load(name, startArgument)) return null;
         Step();
         return SceneRegistry.ActiveScene;
     }

@@ -47,10 +47,11 @@ internal sealed class PathSearch
     readonly int[] _seen;
     readonly int[] _closed;
     readonly bool[] _trusted;
-    // The open list keeps its keys beside its nodes, so ordering it reads one array. A node whose
-    // cost falls is pushed again rather than moved, and entries that no longer match their node's
-    // cost (or whose node has settled) are passed over when they come up.
+    // The open list keeps its keys beside its nodes, so ordering it reads one array. Each node is
+    // in it at most once: a node whose cost falls is moved up to its new place (its slot is kept in
+    // _slot), so nothing outdated is ever popped and the list stays as short as the frontier.
     Open[] _heap;
+    readonly int[] _slot;
     readonly float[] _offerF;
     readonly int[] _offerNode;
     int _heapCount;
@@ -69,9 +70,8 @@ internal sealed class PathSearch
         _seen = new int[n + 1];
         _closed = new int[n + 1];
         _trusted = new bool[n + 1];
-        // Every start link (twice, when a late one replaces a relaxed one), every improving relaxation
-        // and every re-rooted start link at most.
-        _heap = new Open[3 * n + map.LinkTo.Length + 1];
+        _slot = new int[n + 1];
+        _heap = new Open[n + 1];
         _offerF = new float[n + 1];
         _offerNode = new int[n + 1];
     }
@@ -108,14 +108,6 @@ internal sealed class PathSearch
 
         while (true)
         {
-            // Stale entries first, so the cheapest live one is on top when it is compared with the offers.
-            while (_heapCount > 0)
-            {
-                var top = _heap[0];
-                var v = top.Node;
-                if (closed[v] != stamp && seen[v] == stamp && top.F == f0[v]) break;
-                PopTop();
-            }
             var nextF = _heapCount > 0 ? _heap[0].F : float.PositiveInfinity;
             if (deferred && nextF > bound && (_offerCount == 0 || _offerF[0] > bound))
             {
@@ -177,13 +169,20 @@ internal sealed class PathSearch
                 var w = linkTo[k];
                 if (closed[w] == stamp) continue;
                 var g = gu + linkLength[k];
-                if (seen[w] == stamp && g >= g0[w]) continue;
+                if (seen[w] == stamp)
+                {
+                    if (g >= g0[w]) continue;
+                }
+                else
+                {
+                    seen[w] = stamp;
+                    _slot[w] = -1;
+                }
                 var f = g + Vector2.Distance(points[w], goal);
                 g0[w] = g;
                 f0[w] = f;
                 _parent[w] = u;
                 _trusted[w] = false;
-                seen[w] = stamp;
                 Push(w, f);
             }
         }
@@ -241,13 +240,24 @@ internal sealed class PathSearch
                 // keep what the search found when it is equal.
                 if (closed[v] == stamp || g0[v] <= g) continue;
             }
+            else
+            {
+                seen[v] = stamp;
+                _slot[v] = -1;
+            }
             g0[v] = g;
             f0[v] = f;
             _parent[v] = FromStart;
             _trusted[v] = true;
-            seen[v] = stamp;
-            if (bulk) _heap[_heapCount++] = new Open { F = f, Node = v };
-            else Push(v, f);
+            if (bulk)
+            {
+                _slot[v] = _heapCount;
+                _heap[_heapCount++] = new Open { F = f, Node = v };
+            }
+            else
+            {
+                Push(v, f);
+            }
         }
         // Ordering them all at once costs less than pushing them one by one.
         if (bulk)
@@ -329,23 +339,31 @@ internal sealed class PathSearch
         return top;
     }
 
+    /// <summary>
+    /// Puts a node in the open list at cost <paramref name="f"/>, or moves it up there when it is in
+    /// already (a node's cost only ever falls while it waits).
+    /// </summary>
     void Push(int v, float f)
     {
-        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
         var heap = _heap;
-        var i = _heapCount++;
+        var slot = _slot;
+        var i = slot[v];
+        if (i < 0) i = _heapCount++;
         while (i > 0)
         {
             var p = (i - 1) >> 1;
             if (heap[p].F <= f) break;
             heap[i] = heap[p];
+            slot[heap[i].Node] = i;
             i = p;
         }
         heap[i] = new Open { F = f, Node = v };
+        slot[v] = i;
     }
 
     void PopTop()
     {
+        _slot[_heap[0].Node] = -1;
         var n = --_heapCount;
         if (n > 0) SiftDown(0, _heap[n]);
     }
@@ -354,6 +372,7 @@ internal sealed class PathSearch
     void SiftDown(int i, Open entry)
     {
         var heap = _heap;
+        var slot = _slot;
         var n = _heapCount;
         var f = entry.F;
         while (true)
@@ -363,8 +382,10 @@ internal sealed class PathSearch
             if (c + 1 < n && heap[c + 1].F < heap[c].F) c++;
             if (heap[c].F >= f) break;
             heap[i] = heap[c];
+            slot[heap[i].Node] = i;
             i = c;
         }
         heap[i] = entry;
+        slot[entry.Node] = i;
     }
 }

@@ -149,8 +149,13 @@ internal sealed class AabbTree
     }
 
     /// <summary>Slab test of the segment start..start+motion (parameter 0..1) against a box.</summary>
-    internal static bool SegmentTouches(Vector2 start, Vector2 motion, Vector2 inv, Vector2 min, Vector2 max)
+    internal static bool SegmentTouches(Vector2 start, Vector2 motion, Vector2 inv, Vector2 min, Vector2 max) =>
+        SegmentEntry(start, motion, inv, min, max, out _);
+
+    /// <summary>The slab test, with the parameter (0..1) where the segment enters the box: 0 when it starts inside.</summary>
+    internal static bool SegmentEntry(Vector2 start, Vector2 motion, Vector2 inv, Vector2 min, Vector2 max, out float enter)
     {
+        enter = 0f;
         float t0 = 0f, t1 = 1f;
         if (motion.X == 0f)
         {
@@ -178,6 +183,7 @@ internal sealed class AabbTree
             if (b < t1) t1 = b;
             if (t0 > t1) return false;
         }
+        enter = t0;
         return true;
     }
 

@@ -24,6 +24,9 @@ internal sealed class PackedTree
     // it has any more (a layer changed since the build): that only costs a visit, never a miss.
     int[] _mask = new int[64];
     Collider2D?[] _leaves = new Collider2D?[64];
+    // Each leaf's collider's creation number, so a cast keeping a few hits can pass a leaf by
+    // without reading its collider (see QuerySweepNearest).
+    int[] _serials = new int[64];
     readonly int[] _levelStart = new int[16];
     int _levels;
     int _leafCount;
@@ -67,7 +70,11 @@ internal sealed class PackedTree
             _maxY = new float[size];
             _mask = new int[size];
         }
-        if (_leaves.Length < leafCount) _leaves = new Collider2D?[Math.Max(Padded(leafCount), _leaves.Length * 2)];
+        if (_leaves.Length < leafCount)
+        {
+            _leaves = new Collider2D?[Math.Max(Padded(leafCount), _leaves.Length * 2)];
+            _serials = new int[_leaves.Length];
+        }
         _leafCount = leafCount;
         Empty(leafCount, Padded(leafCount));
     }
@@ -84,6 +91,7 @@ internal sealed class PackedTree
     public void SetLeaf(int index, Collider2D collider, Vector2 min, Vector2 max, int layerBits)
     {
         _leaves[index] = collider;
+        _serials[index] = collider.Serial;
         _mask[index] = layerBits;
         _minX[index] = min.X;
         _minY[index] = min.Y;
@@ -153,17 +161,156 @@ internal sealed class PackedTree
 
     /// <summary>
     /// Colliders whose boxes a box of half size <paramref name="extents"/> touches while its centre
-    /// moves from <paramref name="start"/> by <paramref name="motion"/>: the swept box's bounds only,
-    /// since the candidates' own boxes get the exact swept test afterwards (see
-    /// PhysicsWorld.HitCandidates), and for the short casts the game makes the bounds are tight.
+    /// moves from <paramref name="start"/> by <paramref name="motion"/>. Every group is tested
+    /// against the swept bounds and, along each axis the cast moves on, against the segment itself:
+    /// a long slanting line (a corridor across the arena) has bounds that hold half the tanks, and
+    /// only those it really passes need their exact test afterwards (see PhysicsWorld.HitCandidates).
     /// </summary>
     public void QuerySweep(Vector2 start, Vector2 motion, Vector2 extents, CandidateList results, int layerMask)
     {
         var end = start + motion;
-        Query(Vector2.Min(start, end) - extents, Vector2.Max(start, end) + extents, results, layerMask);
+        var sweep = new Sweep(start, motion, extents);
+        Query(Vector2.Min(start, end) - extents, Vector2.Max(start, end) + extents, results, layerMask, sweep);
     }
 
-    void Query(Vector2 min, Vector2 max, CandidateList results, int layerMask)
+    /// <summary>
+    /// The sweep of a cast that keeps only the nearest few hits: every leaf it passes is offered to
+    /// the world's narrow phase at once (PhysicsWorld.OfferNearest) unless the hits kept so far
+    /// already rule it out: the cast enters the leaf's box beyond the farthest kept hit, or all the
+    /// kept hits lie at distance 0 and the leaf's collider is younger than the last of them. Those
+    /// are passed by on the tree's own arrays, so a pile of bodies on one spot costs a few reads
+    /// each, not a look at every body.
+    /// </summary>
+    public void QuerySweepNearest(Vector2 start, Vector2 motion, Vector2 extents, int layerMask, float length)
+    {
+        LastVisited = 0;
+        if (_levels == 0 || layerMask == 0) return;
+        var end = start + motion;
+        var min = Vector2.Min(start, end) - extents;
+        var max = Vector2.Max(start, end) + extents;
+        var sweep = new Sweep(start, motion, extents);
+        var visited = 0;
+        var top = 0;
+        _stack[top++] = _levels == 1 ? 1 << 24 : (_levels - 1) << 24;
+        while (top > 0)
+        {
+            var entry = _stack[--top];
+            var childLevel = (entry >> 24) - 1;
+            var group = (entry & 0xFFFFFF) * FanOut;
+            var at = _levelStart[childLevel] + group;
+            var hits = Touching(at, min, max, layerMask);
+            if (hits != 0 && sweep.Active) hits &= Crossing(at, sweep);
+            if (hits != 0 && childLevel == 0 && PhysicsWorld.NearestFull) hits &= Promising(at, sweep, length);
+            visited += FanOut;
+            while (hits != 0)
+            {
+                var c = group + BitOperations.TrailingZeroCount(hits);
+                hits &= hits - 1;
+                if (childLevel == 0)
+                {
+                    var leaf = _leaves[c];
+                    // The room may have filled up since the group was weighed.
+                    if (leaf is null || (PhysicsWorld.NearestFull && !IsPromising(c, sweep, length))) continue;
+                    PhysicsWorld.OfferNearest(leaf);
+                }
+                else
+                {
+                    if (top == _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
+                    _stack[top++] = (childLevel << 24) | c;
+                }
+            }
+        }
+        LastVisited = visited;
+    }
+
+    /// <summary>Bit i set when leaf at + i may still beat the farthest hit kept (see <see cref="IsPromising"/>), a group at once.</summary>
+    uint Promising(int at, in Sweep sweep, float length)
+    {
+        if (!Vector256.IsHardwareAccelerated)
+        {
+            uint bits = 0;
+            for (var i = 0; i < FanOut; i++)
+                if (IsPromising(at + i, sweep, length)) bits |= 1u << i;
+            return bits;
+        }
+        var enter = Vector256<float>.Zero;
+        if (sweep.AlongX)
+        {
+            var sx = Vector256.Create(sweep.Start.X);
+            var ex = Vector256.Create(sweep.Extents.X);
+            var ix = Vector256.Create(sweep.Inv.X);
+            var x0 = (Vector256.LoadUnsafe(ref _minX[at]) - ex - sx) * ix;
+            var x1 = (Vector256.LoadUnsafe(ref _maxX[at]) + ex - sx) * ix;
+            enter = Vector256.Max(enter, Vector256.Min(x0, x1));
+        }
+        if (sweep.AlongY)
+        {
+            var sy = Vector256.Create(sweep.Start.Y);
+            var ey = Vector256.Create(sweep.Extents.Y);
+            var iy = Vector256.Create(sweep.Inv.Y);
+            var y0 = (Vector256.LoadUnsafe(ref _minY[at]) - ey - sy) * iy;
+            var y1 = (Vector256.LoadUnsafe(ref _maxY[at]) + ey - sy) * iy;
+            enter = Vector256.Max(enter, Vector256.Min(y0, y1));
+        }
+        var near = Vector256.LessThanOrEqual(enter * Vector256.Create(length), Vector256.Create(PhysicsWorld.NearestReach));
+        if (PhysicsWorld.NearestFarthest == 0f)
+            near &= Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref _serials[at]), Vector256.Create(PhysicsWorld.NearestLastSerial)).AsSingle();
+        return near.ExtractMostSignificantBits();
+    }
+
+    /// <summary>
+    /// Whether leaf <paramref name="k"/> may still beat the farthest hit kept: the cast enters its
+    /// box no farther, and while every kept hit lies at distance 0 its collider is no younger.
+    /// </summary>
+    bool IsPromising(int k, in Sweep sweep, float length) =>
+        Enter(k, sweep) * length <= PhysicsWorld.NearestReach
+        && (PhysicsWorld.NearestFarthest != 0f || _serials[k] <= PhysicsWorld.NearestLastSerial);
+
+    /// <summary>Where (0..1) the sweep enters leaf <paramref name="k"/>'s box grown by its extents; 0 when it starts inside.</summary>
+    float Enter(int k, in Sweep sweep)
+    {
+        var enter = 0f;
+        if (sweep.AlongX)
+        {
+            var x0 = (_minX[k] - sweep.Extents.X - sweep.Start.X) * sweep.Inv.X;
+            var x1 = (_maxX[k] + sweep.Extents.X - sweep.Start.X) * sweep.Inv.X;
+            enter = MathF.Max(enter, MathF.Min(x0, x1));
+        }
+        if (sweep.AlongY)
+        {
+            var y0 = (_minY[k] - sweep.Extents.Y - sweep.Start.Y) * sweep.Inv.Y;
+            var y1 = (_maxY[k] + sweep.Extents.Y - sweep.Start.Y) * sweep.Inv.Y;
+            enter = MathF.Max(enter, MathF.Min(y0, y1));
+        }
+        return enter;
+    }
+
+    /// <summary>
+    /// The segment of a sweep in slab form. An axis the cast does not move along is settled by the
+    /// bounds test alone (its slab would divide by zero); the other's entry and exit parameters are
+    /// clamped to the segment's 0..1.
+    /// </summary>
+    readonly struct Sweep
+    {
+        public readonly bool Active;
+        public readonly bool AlongX, AlongY;
+        public readonly Vector2 Start, Inv, Extents;
+
+        public Sweep(Vector2 start, Vector2 motion, Vector2 extents)
+        {
+            AlongX = motion.X != 0f;
+            AlongY = motion.Y != 0f;
+            // Along one axis only, the bounds are the segment's exact box: nothing more to test.
+            Active = AlongX && AlongY;
+            Start = start;
+            Extents = extents;
+            Inv = new Vector2(AlongX ? 1f / motion.X : 0f, AlongY ? 1f / motion.Y : 0f);
+        }
+    }
+
+    void Query(Vector2 min, Vector2 max, CandidateList results, int layerMask) => Query(min, max, results, layerMask, default);
+
+    void Query(Vector2 min, Vector2 max, CandidateList results, int layerMask, in Sweep sweep)
     {
         LastVisited = 0;
         if (_levels == 0 || layerMask == 0) return;
@@ -178,7 +325,9 @@ internal sealed class PackedTree
             var entry = _stack[--top];
             var childLevel = (entry >> 24) - 1;
             var group = (entry & 0xFFFFFF) * FanOut;
-            var hits = Touching(_levelStart[childLevel] + group, min, max, layerMask);
+            var at = _levelStart[childLevel] + group;
+            var hits = Touching(at, min, max, layerMask);
+            if (hits != 0 && sweep.Active) hits &= Crossing(at, sweep);
             visited += FanOut;
             while (hits != 0)
             {
@@ -216,6 +365,40 @@ internal sealed class PackedTree
         {
             var k = at + i;
             if (_maxX[k] >= min.X && _minX[k] <= max.X && _maxY[k] >= min.Y && _minY[k] <= max.Y && (_mask[k] & layerMask) != 0) bits |= 1u << i;
+        }
+        return bits;
+    }
+
+    /// <summary>Bit i set when the sweep's segment passes box at + i grown by the sweep's extents (both axes moving).</summary>
+    uint Crossing(int at, in Sweep sweep)
+    {
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var sx = Vector256.Create(sweep.Start.X);
+            var sy = Vector256.Create(sweep.Start.Y);
+            var ex = Vector256.Create(sweep.Extents.X);
+            var ey = Vector256.Create(sweep.Extents.Y);
+            var ix = Vector256.Create(sweep.Inv.X);
+            var iy = Vector256.Create(sweep.Inv.Y);
+            var x0 = (Vector256.LoadUnsafe(ref _minX[at]) - ex - sx) * ix;
+            var x1 = (Vector256.LoadUnsafe(ref _maxX[at]) + ex - sx) * ix;
+            var y0 = (Vector256.LoadUnsafe(ref _minY[at]) - ey - sy) * iy;
+            var y1 = (Vector256.LoadUnsafe(ref _maxY[at]) + ey - sy) * iy;
+            var enter = Vector256.Max(Vector256.Max(Vector256.Min(x0, x1), Vector256.Min(y0, y1)), Vector256<float>.Zero);
+            var leave = Vector256.Min(Vector256.Min(Vector256.Max(x0, x1), Vector256.Max(y0, y1)), Vector256<float>.One);
+            return Vector256.LessThanOrEqual(enter, leave).ExtractMostSignificantBits();
+        }
+        uint bits = 0;
+        for (var i = 0; i < FanOut; i++)
+        {
+            var k = at + i;
+            var x0 = (_minX[k] - sweep.Extents.X - sweep.Start.X) * sweep.Inv.X;
+            var x1 = (_maxX[k] + sweep.Extents.X - sweep.Start.X) * sweep.Inv.X;
+            var y0 = (_minY[k] - sweep.Extents.Y - sweep.Start.Y) * sweep.Inv.Y;
+            var y1 = (_maxY[k] + sweep.Extents.Y - sweep.Start.Y) * sweep.Inv.Y;
+            var enter = MathF.Max(MathF.Max(MathF.Min(x0, x1), MathF.Min(y0, y1)), 0f);
+            var leave = MathF.Min(MathF.Min(MathF.Max(x0, x1), MathF.Max(y0, y1)), 1f);
+            if (enter <= leave) bits |= 1u << i;
         }
         return bits;
     }

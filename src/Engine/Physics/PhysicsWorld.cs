@@ -285,12 +285,14 @@ internal static partial class PhysicsWorld
     /// <summary>Casts a query shape along a direction; hits nearest first, cut to the results' length.</summary>
     internal static int Cast(in WorldShape query, Vector2 direction, float distance, Span<RaycastHit2D> results, int layerMask)
     {
-        CastRecorder?.Add(new RecordedCast(query, direction, distance, layerMask));
+        CastRecorder?.Add(new RecordedCast(query, direction, distance, layerMask, results.Length));
         Sync();
         Prepare(direction, distance, out var dir, out var length);
         Candidates.Clear();
+        if (results.Length is > 0 and <= NearestFew && length > 0f) return CastNearest(query, dir, length, results, layerMask);
         Packed.QuerySweep(query.Center, dir * length, query.Extents, Candidates, layerMask);
         Tree.QuerySweep(query.Center, dir * length, query.Extents, Candidates, layerMask);
+
         return HitCandidates(query, dir, length, Candidates, results, layerMask);
     }
 
@@ -315,6 +317,94 @@ internal static partial class PhysicsWorld
             TryHit(query, dir, length, c, layerMask);
         }
         return Finish(results);
+    }
+
+    /// <summary>Up to this much room for hits, a cast takes its candidates one by one and passes by those that cannot come nearer (see OfferNearest).</summary>
+    const int NearestFew = 8;
+
+    static readonly float[] Nearest = new float[NearestFew];
+    static readonly int[] NearestSerial = new int[NearestFew];
+
+    // The cast that keeps a few hits, while it runs.
+    static WorldShape _nearQuery;
+    static Vector2 _nearDir, _nearMotion, _nearInv;
+    static float _nearLength;
+    static int _nearMask, _nearRoom, _nearKept, _nearOffered;
+
+    /// <summary>As many hits kept as there is room for: from now on only nearer ones count.</summary>
+    internal static bool NearestFull;
+
+    /// <summary>The farthest kept hit's distance, and the same with a slack for entries worked out another way.</summary>
+    internal static float NearestFarthest, NearestReach;
+
+    /// <summary>The creation number of the farthest kept hit's collider (the later of two at one distance loses).</summary>
+    internal static int NearestLastSerial;
+
+    /// <summary>
+    /// A cast that keeps only the nearest few hits (a tank's corridor through the pile round the
+    /// player keeps three, most of the pile starting inside it at distance 0). Candidates are
+    /// weighed one at a time as the trees find them; once the room is full, one whose box the cast
+    /// enters beyond the farthest kept hit cannot come nearer (a shape is never hit before its box
+    /// is entered), nor, while every kept hit lies at distance 0, can a younger collider than the
+    /// last kept one. The same hits as testing every candidate.
+    /// </summary>
+    static int CastNearest(in WorldShape query, Vector2 dir, float length, Span<RaycastHit2D> results, int layerMask)
+    {
+        var motion = dir * length;
+        _nearQuery = query;
+        _nearDir = dir;
+        _nearLength = length;
+        _nearMotion = motion;
+        _nearInv = new Vector2(motion.X != 0f ? 1f / motion.X : float.PositiveInfinity, motion.Y != 0f ? 1f / motion.Y : float.PositiveInfinity);
+        _nearMask = layerMask;
+        _nearRoom = results.Length;
+        _nearKept = 0;
+        _nearOffered = 0;
+        NearestFull = false;
+        NearestFarthest = NearestReach = float.PositiveInfinity;
+        NearestLastSerial = int.MaxValue;
+        _hitCount = 0;
+        // The dynamic tree holds a few colliders at most; the packed tree offers its leaves itself.
+        Tree.QuerySweep(query.Center, motion, query.Extents, Candidates, layerMask);
+        for (var i = 0; i < Candidates.Count; i++) OfferNearest(Candidates[i]);
+        Candidates.Clear();
+        Packed.QuerySweepNearest(query.Center, motion, query.Extents, layerMask, length);
+        LastCandidates = _nearOffered;
+        return Finish(results);
+    }
+
+    /// <summary>One candidate of the cast that keeps a few hits: tested unless the kept hits rule it out.</summary>
+    internal static void OfferNearest(Collider2D c)
+    {
+        _nearOffered++;
+        if (c.IsSwitchedOff || (_nearMask & LayerBit(LayerOf(c))) == 0) return;
+        var ext = c.Shape.Extents + _nearQuery.Extents;
+        if (!AabbTree.SegmentEntry(_nearQuery.Center, _nearMotion, _nearInv, c.Shape.Center - ext, c.Shape.Center + ext, out var at)) return;
+        var serial = c.Serial;
+        if (NearestFull && (at * _nearLength > NearestReach || (NearestFarthest == 0f && serial > NearestLastSerial))) return;
+        var before = _hitCount;
+        TryHit(_nearQuery, _nearDir, _nearLength, c, _nearMask);
+        if (_hitCount == before) return;
+        var d = _hits[_hitCount - 1].Distance;
+        if (NearestFull && !(d < NearestFarthest || (d == NearestFarthest && serial < NearestLastSerial))) return;
+        // The nearest hits so far in order; the last one bounds the rest.
+        var room = _nearRoom;
+        var k = _nearKept < room ? _nearKept++ : room - 1;
+        while (k > 0 && (Nearest[k - 1] > d || (Nearest[k - 1] == d && NearestSerial[k - 1] > serial)))
+        {
+            Nearest[k] = Nearest[k - 1];
+            NearestSerial[k] = NearestSerial[k - 1];
+            k--;
+        }
+        Nearest[k] = d;
+        NearestSerial[k] = serial;
+        if (_nearKept < room) return;
+        NearestFull = true;
+        NearestFarthest = Nearest[room - 1];
+        NearestLastSerial = NearestSerial[room - 1];
+        // Entry and hit distance are worked out differently; the slack keeps a hit at exactly the
+        // farthest kept distance (which may still win on creation order) from being passed by.
+        NearestReach = NearestFarthest + 1e-4f + NearestFarthest * 1e-5f;
     }
 
     /// <summary>The cast's direction made unit and its length clamped, as every query does.</summary>

@@ -7,9 +7,19 @@ public sealed class Scene
 {
     readonly List<SceneObject> _roots = new();
 
-    internal Scene(string name) => Name = name;
+    internal Scene(string name, object? startArgument = null)
+    {
+        Name = name;
+        StartArgument = startArgument;
+    }
 
     public string Name { get; }
+
+    /// <summary>
+    /// What the loader handed the scene to start with (which level to play, say); none when it was
+    /// loaded by its name alone. The builder reads it while it makes the scene's objects.
+    /// </summary>
+    public object? StartArgument { get; }
 
     /// <summary>True once the scene's objects exist and have been activated, until it is unloaded.</summary>
     public bool IsLoaded { get; internal set; }

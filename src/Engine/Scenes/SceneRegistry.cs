@@ -19,6 +19,7 @@ public static class SceneRegistry
     static Scene _active = new("Untitled");
     static Scene? _building;
     static string? _pendingLoad;
+    static object? _pendingArgument;
 
     static SceneRegistry() => Reset();
 
@@ -32,6 +33,7 @@ public static class SceneRegistry
         Loaded.Add(_active);
         _building = null;
         _pendingLoad = null;
+        _pendingArgument = null;
     }
 
     /// <summary>Where a new scene object goes: the scene being built, else the active scene.</summary>
@@ -65,8 +67,11 @@ public static class SceneRegistry
         return null;
     }
 
-    /// <summary>Replaces the loaded scenes with the named one at the end of this frame.</summary>
-    public static bool Load(string name)
+    /// <summary>
+    /// Replaces the loaded scenes with the named one at the end of this frame; the scene is handed
+    /// the start argument (see <see cref="Scene.StartArgument"/>). A later call in the same frame wins.
+    /// </summary>
+    public static bool Load(string name, object? startArgument = null)
     {
         if (!Builders.ContainsKey(name))
         {
@@ -74,18 +79,19 @@ public static class SceneRegistry
             return false;
         }
         _pendingLoad = name;
+        _pendingArgument = startArgument;
         return true;
     }
 
     /// <summary>Builds the named scene over the next frames; it replaces the current ones when allowed.</summary>
-    public static SceneLoadOperation? LoadInBackground(string name)
+    public static SceneLoadOperation? LoadInBackground(string name, object? startArgument = null)
     {
         if (!Builders.TryGetValue(name, out var builder))
         {
             Log.Error($"cannot load scene '{name}' in the background: no scene of that name is registered");
             return null;
         }
-        var scene = new Scene(name);
+        var scene = new Scene(name, startArgument);
         var op = new SceneLoadOperation(name, scene, builder(scene).GetEnumerator());
         Background.Add(op);
         return op;
@@ -139,8 +145,10 @@ public static class SceneRegistry
         }
         if (_pendingLoad is null) return;
         var name = _pendingLoad;
+        var argument = _pendingArgument;
         _pendingLoad = null;
-        var scene = new Scene(name);
+        _pendingArgument = null;
+        var scene = new Scene(name, argument);
         var steps = Builders[name](scene).GetEnumerator();
         _building = scene;
         try

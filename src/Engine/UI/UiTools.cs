@@ -1,11 +1,33 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Logging;
+using RicochetTanks.Engine.Scenes;
 
 namespace RicochetTanks.Engine.UI;
 
 /// <summary>Helpers for building UI at run time.</summary>
 public static class UiTools
 {
+    /// <summary>
+    /// The UI root of the scene an object belongs to (of the active scene without an object): of
+    /// that scene's active top-level UI roots, the one drawn first, the first made on a tie. None
+    /// when the scene has none. A screen kept across scenes over it (a loading screen) is not the
+    /// scene's, so UI meant to stay with the scene never goes under it.
+    /// </summary>
+    public static UiRoot? SceneRootOf(SceneObject? obj)
+    {
+        var scene = obj.IsAlive() && obj.Scene is { } own ? own : SceneRegistry.ActiveScene;
+        UiRoot? found = null;
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var top = roots[i];
+            if (top.IsMissing() || !top.ActiveSelf) continue;
+            var root = top.GetComponent<UiRoot>();
+            if (root is not null && (found is null || root.SortOrder < found.SortOrder)) found = root;
+        }
+        return found;
+    }
+
     /// <summary>
     /// Adds a copy of a template as the last child of a parent, keeping the template's local
     /// position and scale and taking the parent's layer. None when either is missing.

@@ -27,13 +27,11 @@ public partial class Monster
                 _ => null,
             };
             if (m_StartSkills[i] == "laser") m_SkillLaserCount += 1;
+            // A shield is not queued: it goes up at once and takes the first hit.
+            else if (m_StartSkills[i] == "shield") RaiseShield();
             else if (template.IsAlive()) m_SkillList.Add(template);
-            else OnStartSkill(m_StartSkills[i]);
         }
     }
-
-    /// <summary>A starting skill the queue cannot hold (a shield is raised, not queued); a skill file may take it.</summary>
-    partial void OnStartSkill(string skill);
 
     /// <summary>Rate-limited shot: at most one per drawn pause, and never past the in-flight limit.</summary>
     protected override void OnFire(Vector2 dir)

@@ -7,7 +7,7 @@ using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Ai;
 
-/// <summary>Movement per state: patrol over the arena's outer cells, pursuit that stops to shoot, pickup runs and the roadblock bypass; the moving sound.</summary>
+/// <summary>Movement per state: patrol over the arena's outer cells or along the waypoints, pursuit that stops to shoot, pickup runs and the roadblock bypass; the moving sound.</summary>
 public partial class Monster
 {
     const int MaxRandomMoveAttempts = 1000;
@@ -23,7 +23,13 @@ public partial class Monster
 
     void RandomMove()
     {
-        if (GameTime.Time >= m_NextRandomDirTime) RandomMoveNow();
+        if (!_Patrolling)
+        {
+            _Patrolling = true;
+            m_PatrolChain.Clear();
+            m_PatrolChainIndex = 0;
+        }
+        if (GameTime.Time >= m_NextRandomDirTime && !(m_PatrolOnWaypoints && WaypointMoveNow())) RandomMoveNow();
         if (AgentHasPath) TakeAim(TargetAngle_360(m_GunBarrel.IsAlive() ? m_GunBarrel.Position : Transform.Position, m_NavAgent!.NextPoint));
         else TakeAim(TargetAngle_360(Transform.Up));
     }
@@ -59,6 +65,57 @@ public partial class Monster
             if (AgentHasPath && speed > 0f) m_NextRandomDirTime += m_NavAgent!.RemainingDistance / speed;
             return;
         }
+    }
+
+    /// <summary>
+    /// Drives on to the next waypoint of the patrol chain, with the same pause at each as the grid
+    /// patrol; at the chain's end plans a new one, from the waypoint that best sees the tank to one
+    /// drawn at random (<see cref="PathPoint.FindPoint(Transform, Transform, List{Transform})"/>).
+    /// False when the level has no graph, no waypoint sees the tank or no chain joins the two:
+    /// the grid patrol then makes this pick.
+    /// </summary>
+    bool WaypointMoveNow()
+    {
+        var graph = PathPoint.Current;
+        if (graph.IsMissing() || graph!.PointList.Count < 2 || m_NavAgent.IsMissing()) return false;
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            if (m_PatrolChainIndex >= m_PatrolChain.Count && !PlanPatrolChain(graph)) return false;
+            var point = m_PatrolChain[m_PatrolChainIndex++];
+            if (point.IsMissing()) continue;
+            m_RandomMovePointInvalid = false;
+            m_NextRandomDirTime = GameTime.Time + Rng.Range(m_RandomMoveRangeTime.X, m_RandomMoveRangeTime.Y);
+            m_NavAgent!.SetDestination(point.Position2D);
+            if (m_RandomMovePointInvalid)
+            {
+                // A waypoint the agent cannot reach ends this chain; the next try plans another.
+                m_PatrolChain.Clear();
+                m_PatrolChainIndex = 0;
+                continue;
+            }
+            var speed = AgentSpeed;
+            if (AgentHasPath && speed > 0f) m_NextRandomDirTime += m_NavAgent.RemainingDistance / speed;
+            return true;
+        }
+        return false;
+    }
+
+    bool PlanPatrolChain(PathPoint graph)
+    {
+        m_PatrolChain.Clear();
+        m_PatrolChainIndex = 0;
+        var points = graph.PointList;
+        var here = Transform.Position2D;
+        var drawn = Rng.Range(0, points.Count);
+        // The goal is somewhere else: the waypoint the tank stands at makes no patrol.
+        if (Vector2.Distance(points[drawn].Position2D, here) <= graph.Radius) drawn = (drawn + 1) % points.Count;
+        var goal = points[drawn];
+        if (!graph.FindPoint(Transform, goal, m_PatrolChain)) return false;
+        // Standing at the chain's first waypoint already (the last chain's end): drive on from it.
+        if (Vector2.Distance(m_PatrolChain[0].Position2D, here) <= graph.Radius) m_PatrolChainIndex = 1;
+        // The chain of a goal seen best from itself names it twice.
+        if (m_PatrolChain.Count > 1 && ReferenceEquals(m_PatrolChain[^1], m_PatrolChain[^2])) m_PatrolChain.RemoveAt(m_PatrolChain.Count - 1);
+        return m_PatrolChainIndex < m_PatrolChain.Count;
     }
 
     /// <summary>The agent refused a destination (in any state): a patrol picks a new one at once.</summary>
@@ -237,13 +294,13 @@ public partial class Monster
     {
         if (_MoveAudioPlaying) return;
         _MoveAudioPlaying = true;
-        PlayAudio(m_MoveingSound);
+        PlayMoveingSound();
     }
 
     protected void StopMoveSound()
     {
         if (!_MoveAudioPlaying) return;
         _MoveAudioPlaying = false;
-        StopAudio(m_MoveingSound);
+        StopMoveingSound();
     }
 }

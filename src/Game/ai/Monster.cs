@@ -35,6 +35,8 @@ public partial class Monster : Tank
     public float m_FireRadius;
     public Vector2 m_RandomMoveRangeTime = new(0f, 3f);
     public bool m_EnableAutoFire = true;
+    /// <summary>Patrol from waypoint to linked waypoint of the level's graph instead of over the arena's outer cells.</summary>
+    public bool m_PatrolOnWaypoints;
     [NotCopied] protected Transform? m_target;
     [NotCopied] protected readonly List<Transform> m_TargetPropList = new();
     [NotCopied] protected float m_NextFireTime;
@@ -58,6 +60,9 @@ public partial class Monster : Tank
     [NotCopied] protected float m_IsLinkFirePlayerTime;
     [NotCopied] bool _MoveAudioPlaying;
     [NotCopied] bool _FlagOnLoopAlarm;
+    [NotCopied] protected readonly List<Transform> m_PatrolChain = new();
+    [NotCopied] int m_PatrolChainIndex;
+    [NotCopied] bool _Patrolling;
 
     // Scratch of the alert scan, kept so the scan allocates nothing.
     [NotCopied] readonly List<Collider2D> _AlertPrevious = new();
@@ -143,6 +148,8 @@ public partial class Monster : Tank
             m_IsLinkFirePlayer = line;
             m_IsLinkFirePlayerTime = GameTime.Time;
         }
+        // A patrol taken up again after a chase plans its way from where the tank now is.
+        if (m_State != State.Patrol) _Patrolling = false;
         switch (m_State)
         {
             case State.Patrol:

@@ -8,7 +8,8 @@ namespace RicochetTanks.Game.Ai;
 
 /// <summary>
 /// An obstacle that moves during play. Whenever its object has moved, turned or been scaled it
-/// logs the navigation node nearest to it, and the navigation maps are rebuilt a moment later
+/// logs the navigation node nearest to it (when that node is another than last time), and the
+/// navigation maps are rebuilt a moment later
 /// (through the engine's moving-obstacle marker, which it adds to its object).
 /// </summary>
 public class NavAgentObstacle : Behaviour
@@ -18,6 +19,7 @@ public class NavAgentObstacle : Behaviour
     [NotCopied] Vector3 _position;
     [NotCopied] float _rotation;
     [NotCopied] Vector3 _scale;
+    [NotCopied] int _LoggedNode = -1;
 
     /// <summary>The box collider's corners in its own frame, clockwise from the top left; none for other shapes.</summary>
     public Vector2[] points
@@ -59,6 +61,10 @@ public class NavAgentObstacle : Behaviour
         for (var i = 0; i < nodes.Count; i++)
         {
             if (nodes[i].Position != closest) continue;
+            // Said once per node reached: an obstacle that slides for seconds would otherwise write
+            // the same line on every frame of the slide.
+            if (_LoggedNode == nodes[i].Index) break;
+            _LoggedNode = nodes[i].Index;
             Log.Info($"{nodes[i]} -> {nodes[i].Index}");
             break;
         }

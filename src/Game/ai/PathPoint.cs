@@ -1,12 +1,16 @@
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Physics;
+using RicochetTanks.Engine.Rendering;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Ai;
 
 /// <summary>
 /// A waypoint graph built from the children placed under this object: two waypoints are linked when
 /// nothing lies on the straight line between them. It tells which waypoint best sees an object and
-/// gives a chain of waypoints from one object to another, for level logic that wants one.
+/// gives a chain of waypoints from one object to another: enemies of a kind that patrols the
+/// waypoints drive along such chains. The debug drawing shows the waypoints and their links.
 /// </summary>
 public class PathPoint : Behaviour
 {
@@ -19,10 +23,35 @@ public class PathPoint : Behaviour
     [NotCopied] readonly Dictionary<Transform, List<Transform>> m_PointSwitchMap = new(ReferenceEqualityComparer.Instance);
     [NotCopied] bool m_FlagInit;
     [NotCopied] readonly RaycastHit2D[] _buildHits = new RaycastHit2D[CastHits];
+    // The queries' own scratch, so a patrol asking for a chain allocates nothing.
+    [NotCopied] readonly RaycastHit2D[] _findHits = new RaycastHit2D[CastHits];
+    [NotCopied] readonly List<Transform> _chain = new();
     [NotCopied] readonly HashSet<Transform> _entered = new(ReferenceEqualityComparer.Instance);
+
+    static readonly Color WaypointColor = new(0.3f, 0.9f, 1f, 0.9f);
+    static readonly Color LinkColor = new(0.3f, 0.9f, 1f, 0.45f);
+    const int CircleSegments = 12;
+
+    [NotCopied] int _linkMask;
 
     [OnHostReset]
     static void ResetStatics() => mc_Current = null;
+
+    /// <summary>
+    /// What cuts a link: the level's obstacles. Tanks and pickups are left out, since the graph is
+    /// built while they stand at their starts, often on a waypoint or across a lane, and a link they
+    /// cut would stay cut after they have driven off.
+    /// </summary>
+    int LinkMask
+    {
+        get
+        {
+            if (_linkMask == 0) _linkMask = Layer.Mask(Layers.Obstacle);
+            // A scene without the obstacle layer (a bare test arena) links through anything in the way.
+            if (_linkMask == 0) _linkMask = Layer.Everything;
+            return _linkMask;
+        }
+    }
 
     public static PathPoint? Current => mc_Current;
 
@@ -53,7 +82,7 @@ public class PathPoint : Behaviour
             {
                 if (i == j) continue;
                 var b = m_PointList[j];
-                if (Physics2D.LineCast(a.Position2D, b.Position2D, _buildHits) != 0) continue;
+                if (Physics2D.LineCast(a.Position2D, b.Position2D, _buildHits, LinkMask) != 0) continue;
                 if (!m_PointSwitchMap.TryGetValue(a, out var links))
                 {
                     links = new List<Transform>();
@@ -85,7 +114,8 @@ public class PathPoint : Behaviour
         if (s is null) return false;
         var g = FindPoint(targetPoint);
         if (g is null) return false;
-        var chain = new List<Transform>();
+        var chain = _chain;
+        chain.Clear();
         _entered.Clear();
         var found = NextFind(s, g, chain);
         _entered.Clear();
@@ -93,13 +123,14 @@ public class PathPoint : Behaviour
         outPointList.Add(s);
         outPointList.AddRange(chain);
         outPointList.Add(g);
+        chain.Clear();
         return true;
     }
 
     /// <summary>The waypoint nearest to the target among those whose line to it is free (or meets only the target).</summary>
     Transform? FindPoint(Transform target)
     {
-        var hits = new RaycastHit2D[CastHits];
+        var hits = _findHits;
         var tp = target.Position2D;
         Transform? best = null;
         var bestDistance = float.MaxValue;
@@ -135,4 +166,33 @@ public class PathPoint : Behaviour
         }
         return false;
     }
+
+    /// <summary>With the developer switch on: each waypoint as a circle of its radius, each link as a line.</summary>
+    protected override void AfterEveryFrame()
+    {
+        if (!DebugDraw.IsOn || !m_FlagInit) return;
+        for (var i = 0; i < m_PointList.Count; i++)
+        {
+            var a = m_PointList[i];
+            if (a.IsMissing()) continue;
+            var p = a.Position;
+            for (var k = 0; k < CircleSegments; k++)
+            {
+                var t0 = k * MathF.Tau / CircleSegments;
+                var t1 = (k + 1) * MathF.Tau / CircleSegments;
+                DebugDraw.DrawLine(p + new System.Numerics.Vector3(MathF.Cos(t0), MathF.Sin(t0), 0f) * m_radius,
+                    p + new System.Numerics.Vector3(MathF.Cos(t1), MathF.Sin(t1), 0f) * m_radius, WaypointColor);
+            }
+            if (!m_PointSwitchMap.TryGetValue(a, out var links)) continue;
+            for (var j = 0; j < links.Count; j++)
+            {
+                var b = links[j];
+                // A link both ways is drawn once, from the earlier waypoint.
+                if (b.IsMissing() || (m_PointList.IndexOf(b) < i && Links(b, a))) continue;
+                DebugDraw.DrawLine(p, b.Position, LinkColor);
+            }
+        }
+    }
+
+    bool Links(Transform from, Transform to) => m_PointSwitchMap.TryGetValue(from, out var links) && links.Contains(to);
 }

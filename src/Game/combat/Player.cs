@@ -118,6 +118,10 @@ public partial class Player : Tank
 
     public int AlarmAudioLoopCount => _AlarmAudioLoopCount;
 
+    /// <summary>Whether the lock-on alarm is sounding.</summary>
+    public bool IsAlarmSounding =>
+        AudioSourceExclusive.HasInstance && AudioSourceExclusive.Instance.IsExclusiveAudioPlaying(Owner, _AlarmAudio);
+
     /// <summary>Most of the player's bullets in flight at once.</summary>
     public int MaxSynUseBulletCount
     {
@@ -143,7 +147,7 @@ public partial class Player : Tank
     {
         Unsubscribe();
         m_MoveJoying = false;
-        StopAudio(m_MoveingSound);
+        StopMoveingSound();
         base.OnRecovery();
     }
 
@@ -152,6 +156,8 @@ public partial class Player : Tank
         // Static events would keep a destroyed tank alive and calling.
         Unsubscribe();
         mc_Players.Remove(this);
+        // A lock-on still open when the tank goes would leave its alarm looping in the registry.
+        if (_AlarmAudioLoopCount > 0 && _AlarmAudio.IsAlive() && AudioSourceExclusive.HasInstance) audioSourceExclusive.StopExclusiveAudio(Owner, _AlarmAudio);
         base.WhenDestroyed();
     }
 
@@ -208,7 +214,7 @@ public partial class Player : Tank
         {
             _AutoMoveing = false;
             m_MoveJoying = false;
-            StopAudio(m_MoveingSound);
+            StopMoveingSound();
         }
         else if (move.Name == FireJoyStickName)
         {
@@ -249,7 +255,7 @@ public partial class Player : Tank
             {
                 _KeyMove = false;
                 m_MoveJoying = false;
-                StopAudio(m_MoveingSound);
+                StopMoveingSound();
             }
         }
         if (StickOn(ref _fireStick, FireJoyStickName))
@@ -336,7 +342,7 @@ public partial class Player : Tank
         if (!m_MoveJoying)
         {
             m_MoveJoying = true;
-            PlayAudio(m_MoveingSound);
+            PlayMoveingSound();
         }
         Move(new Vector3(Mathx.Normalize(axis), 0f));
         OnUpdateAfter();
@@ -409,8 +415,9 @@ public partial class Player : Tank
             _AlarmAudioLoopCount += 1;
             if (_AlarmAudioLoopCount - 1 != 0) return;
             if (_TankLock.IsAlive()) _TankLock.Enabled = true;
+            // The alarm is the player's own loop, kept in the scene's registry so it never doubles.
             _AlarmAudio.Loop = true;
-            _AlarmAudio.Play();
+            audioSourceExclusive.PlayExclusiveAudio(Owner, _AlarmAudio);
         }
         else
         {
@@ -419,7 +426,7 @@ public partial class Player : Tank
             if (_AlarmAudioLoopCount <= 0) return;
             _AlarmAudioLoopCount -= 1;
             if (_AlarmAudioLoopCount + 1 != 1) return;
-            _AlarmAudio.Stop();
+            audioSourceExclusive.StopExclusiveAudio(Owner, _AlarmAudio);
             _AlarmAudio.Loop = false;
             if (_TankLock.IsAlive()) _TankLock.Enabled = false;
         }

@@ -6,6 +6,7 @@ using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Combat;
 
@@ -84,6 +85,9 @@ public partial class Tank
 
     protected override void WhenDestroyed()
     {
+        // The hum's copy lives with the scene's sound registry, not on the tank; a registry already
+        // gone (the scene is ending) took its copies with it.
+        if (AudioSourceExclusive.HasInstance) StopMoveingSound();
         if (m_NameFollow.IsAlive()) DestroyAttachment(m_NameFollow.Owner);
         if (m_UIFollowFill.IsAlive()) DestroyAttachment(m_UIFollowFill.Owner);
         if (m_GunBarrel.IsAlive() && !m_GunBarrel.IsChildOf(Transform)) DestroyAttachment(m_GunBarrel.Owner);

@@ -202,13 +202,7 @@ public partial class Tank
                 Enqueue(m_SkillMissilePrefab);
                 break;
             case Prop.Type.Shield:
-                if (m_SkillShield.IsMissing() && m_SkillShieldPrefab.IsAlive())
-                {
-                    var obj = World.Instantiate(m_SkillShieldPrefab, Transform.Position, 0f);
-                    m_SkillShield = obj?.GetComponent<SkillShield>();
-                    if (m_SkillShield is not null) m_SkillShield.m_Target = Transform;
-                    else if (obj is not null) World.Destroy(obj);
-                }
+                RaiseShield();
                 break;
             case Prop.Type.Trap:
                 Enqueue(m_SkillTrapPrefab);
@@ -222,6 +216,16 @@ public partial class Tank
                 break;
         }
         prop.OnEat();
+    }
+
+    /// <summary>Puts a shield over the tank, unless one is up already.</summary>
+    protected void RaiseShield()
+    {
+        if (m_SkillShield.IsAlive() || m_SkillShieldPrefab.IsMissing()) return;
+        var obj = World.Instantiate(m_SkillShieldPrefab!, Transform.Position, 0f);
+        m_SkillShield = obj?.GetComponent<SkillShield>();
+        if (m_SkillShield is not null) m_SkillShield.m_Target = Transform;
+        else if (obj is not null) World.Destroy(obj);
     }
 
     void Enqueue(SceneObject? template)

@@ -80,6 +80,7 @@ public partial class Tank : RKBehaviour
     [NotCopied] protected int m_SkillLaserCount;
     [NotCopied] protected bool m_FlagIsDie;
     [NotCopied] protected IGameRun? m_GameAction;
+    [NotCopied] bool _MoveingSoundOn;
     [NotCopied] protected TankShadow? _TankShadow;
     [NotCopied] UIFollowWorld? m_NameFollow;
 
@@ -136,6 +137,9 @@ public partial class Tank : RKBehaviour
     public bool IsDie => m_FlagIsDie;
     public string TankName => m_Name;
     public UIFollowFill? HealthBar => m_UIFollowFill;
+    public UIFollowWorld? NameLabel => m_NameFollow;
+    public bool ShowsHealth => m_EnableShowHP;
+    public bool ShowsName => m_EnableShowName;
     public TankShadow? Shadow => _TankShadow;
     public Transform? GunBarrel => m_GunBarrel;
     public Transform? FireStartPoint => m_FireStartPoint;
@@ -162,6 +166,28 @@ public partial class Tank : RKBehaviour
 
     float Speed => m_NavAgent.IsAlive() ? m_NavAgent.MaxSpeed : 0f;
 
+    /// <summary>
+    /// Starts the engine hum. It is a loop of the tank's own, played through the scene's
+    /// exclusive-audio registry: a second start restarts the one copy instead of stacking voices,
+    /// a tank out of view is not heard, and the copy is stopped when the tank goes.
+    /// </summary>
+    protected void PlayMoveingSound()
+    {
+        _MoveingSoundOn = true;
+        PlayExclusiveAudioOnInMainCamera(m_MoveingSound);
+    }
+
+    /// <summary>Whether this tank's engine hum is sounding.</summary>
+    public bool IsMoveingSoundPlaying =>
+        AudioSourceExclusive.HasInstance && AudioSourceExclusive.Instance.IsExclusiveAudioPlaying(Owner, m_MoveingSound);
+
+    protected void StopMoveingSound()
+    {
+        if (!_MoveingSoundOn) return;
+        _MoveingSoundOn = false;
+        StopExclusiveAudio(m_MoveingSound);
+    }
+
     // ---- Creation and lifecycle --------------------------------------------------------------
 
     protected override void BeforeFirstFrame() => m_GameAction = IGameRun.Current;
@@ -170,7 +196,7 @@ public partial class Tank : RKBehaviour
     {
         if (!IGameRun.IsGone(m_GameAction) && !m_GameAction!.IsGameing())
         {
-            StopAudio(m_MoveingSound);
+            StopMoveingSound();
         }
         else if (IsEnable)
         {

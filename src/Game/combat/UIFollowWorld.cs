@@ -6,12 +6,19 @@ using RicochetTanks.Engine.UI;
 
 namespace RicochetTanks.Game.Combat;
 
-/// <summary>A UI object under the UI root that stays over a point of the world, such as a tank's name label.</summary>
+/// <summary>
+/// A UI object under the UI root that stays over a point of the world, such as a tank's name label.
+/// It goes under the UI root of its target's own scene, never under a screen that only passes over
+/// that scene (the loading screen, which is destroyed once the scene has taken over).
+/// </summary>
 public class UIFollowWorld : Behaviour
 {
     public Transform? m_Target;
 
     static UiRoot? m_UIRoot;
+
+    // The camera of the root this copy hangs under, found on its first placement.
+    [NotCopied] UiCamera? _uiCamera;
 
     [OnHostReset]
     static void ResetStatics() => m_UIRoot = null;
@@ -26,12 +33,12 @@ public class UIFollowWorld : Behaviour
     public static UIFollowWorld? Create(SceneObject? template, Transform? followTarget)
     {
         if (template.IsMissing()) return null;
-        if (m_UIRoot.IsMissing())
-        {
-            m_UIRoot = World.FindObjectOfType<UiRoot>();
-            if (m_UIRoot.IsMissing()) return null;
-        }
-        var copy = UiTools.AddChild(m_UIRoot.Owner, template);
+        // Looked up again for every copy: the root remembered from the last scene may be gone, or
+        // belong to a screen that only passes over this one.
+        var root = UiTools.SceneRootOf(followTarget.IsAlive() ? followTarget.Owner : null);
+        if (root.IsMissing()) return null;
+        m_UIRoot = root;
+        var copy = UiTools.AddChild(root!.Owner, template);
         if (copy is null) return null;
         var follow = copy.GetComponent<UIFollowWorld>();
         if (follow is not null)
@@ -54,7 +61,8 @@ public class UIFollowWorld : Behaviour
         var camera = Camera.Main;
         if (camera.IsMissing()) return Transform.Position;
         var screen = camera.WorldToScreenPoint(point);
-        var uiCamera = UiCamera.Main;
+        if (_uiCamera.IsMissing()) _uiCamera = Owner.GetComponentInParent<UiRoot>()?.Owner.GetComponent<UiCamera>();
+        var uiCamera = _uiCamera.IsAlive() ? _uiCamera : UiCamera.Main;
         var flat = new Vector3(screen.X, screen.Y, 0f);
         if (uiCamera.IsAlive()) return uiCamera.ScreenToWorldPoint(flat);
         if (m_UIRoot.IsAlive())

@@ -29,9 +29,17 @@ public class AudioSourceExclusive : RKBehaviour
         }
     }
 
+    /// <summary>Whether this scene's registry exists; code that runs as a scene goes asks this rather than make a new one.</summary>
+    public static bool HasInstance => _instance.IsAlive();
+
     public void PlayExclusiveAudio(SceneObject? o, AudioSource? audioTemplate) => GetAudioSource(o, audioTemplate)?.Play();
 
     public void StopExclusiveAudio(SceneObject? o, AudioSource? audioTemplate) => GetAudioSource(o, audioTemplate)?.Stop();
+
+    /// <summary>Whether the owner's copy of the sound is playing; asking makes no copy.</summary>
+    public bool IsExclusiveAudioPlaying(SceneObject? o, AudioSource? audioTemplate) =>
+        o.IsAlive() && audioTemplate.IsAlive() && _map.TryGetValue(o, out var inner)
+        && inner.TryGetValue(audioTemplate, out var copy) && copy.IsAlive() && copy.IsPlaying;
 
     AudioSource? GetAudioSource(SceneObject? o, AudioSource? audioTemplate)
     {

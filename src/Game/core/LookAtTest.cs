@@ -14,9 +14,16 @@ public class LookAtTest : Behaviour
     protected override void EveryFrame()
     {
         if (!m_Execute) return;
-        m_Execute = false;
-        if (m_Target.IsMissing()) return;
+        if (m_Target.IsMissing())
+        {
+            m_Execute = false;
+            return;
+        }
         var d = m_Target.Position - Transform.Position;
+        // Standing on the target there is no way to face: wait for a frame where they are apart
+        // (an interface not yet laid out has every object at its root).
+        if (d.LengthSquared() < 1e-8f) return;
+        m_Execute = false;
         Transform.Up = d;
     }
 }

@@ -12,7 +12,6 @@ namespace RicochetTanks.Game.Flow;
 /// </summary>
 public class Course : Behaviour
 {
-
     public ShareAction? _ShareAction;
     public Joystick? _MoveJoyStick;
     public Joystick? _FireJoyStick;
@@ -41,11 +40,7 @@ public class Course : Behaviour
     protected override void WhenDestroyed() => Bullet01.mc_KeepOutOfView = false;
 
     /// <summary>Reached from the finished step's well-done panel.</summary>
-    public void OnFinshed()
-    {
-        if (_ShareAction.IsAlive()) _ShareAction.BlackHideView(NextStep);
-        else NextStep();
-    }
+    public void OnFinshed() => GameFlow.Fade(_ShareAction, NextStep);
 
     public void NextStep()
     {
@@ -67,12 +62,11 @@ public class Course : Behaviour
     {
         if (_FlagGotoSelectLevelScene) return;
         _FlagGotoSelectLevelScene = true;
-        if (_ShareAction.IsAlive()) _ShareAction.BlackHideView(GotoSelectLevelScene);
-        else GotoSelectLevelScene();
+        GameFlow.Go(RouteIntent.SkipTutorial, _ShareAction);
     }
 
     /// <summary>On to level selection through the loading screen; the screen is black already.</summary>
-    public void GotoSelectLevelScene() => Loading.LoadScene(SceneNames.SelectLevel);
+    public void GotoSelectLevelScene() => GameFlow.Enter(RouteIntent.FinishTutorial);
 
     static void HideBannerAd() => AdManager.GetInstance().HideBannerAd();
 

@@ -1,7 +1,6 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Joysticks;
 using RicochetTanks.Engine.Navigation;
-using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Game.Ads;
 using RicochetTanks.Game.Ai;
 using RicochetTanks.Game.Combat;
@@ -161,11 +160,7 @@ public class GameAction : RKBehaviour, IGameRun
         JoystickSystem.SetAllEnabled(enable);
     }
 
-    public void WelcomeBtn_OnClick()
-    {
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(() => SceneRegistry.Load(SceneNames.Welcome));
-        else SceneRegistry.Load(SceneNames.Welcome);
-    }
+    public void WelcomeBtn_OnClick() => GameFlow.Go(RouteIntent.Title, m_ShareAction);
 
     public void RateBigBtn_OnClick()
     {
@@ -175,8 +170,16 @@ public class GameAction : RKBehaviour, IGameRun
         m_ShareAction!.OnRateStateCallbackEvent -= OnRateBigResult;
         m_ShareAction.OnRateStateCallbackEvent += OnRateBigResult;
         GameConifgManage.SetRateBigByLevel(LevelManager.CurrentLevel);
-        // The store opens once the screen is black; its result comes back through the rating notification.
-        m_ShareAction.BlackHideView(m_ShareAction.OnShowAppRateClick);
+        // The review page opens once the screen is black; its result comes back through the rating
+        // notification. A page that cannot be opened brings the win panel back with the button live.
+        var share = m_ShareAction;
+        share.BlackHideView(() =>
+        {
+            if (share.OnShowAppRateClick()) return;
+            share.OnRateStateCallbackEvent -= OnRateBigResult;
+            m_Lock.UnLock(RateBigKey);
+            share.BlackShowView(null);
+        });
     }
 
     void OnRateBigResult(bool success)

@@ -11,7 +11,7 @@ public class GameView : StatisticsView
     protected override void OnStart()
     {
         if (_LevelLable is not null) _LevelLable.Text = LevelManager.CurrentShowLevel;
-        if (_LevelNameLable is not null) _LevelNameLable.Text = LevelManager.NameOf(LevelManager.CurrentLevel + 1);
+        if (_LevelNameLable is not null) _LevelNameLable.Text = LevelManager.NameOf(LevelManager.CurrentGameLevel);
     }
 
     protected override void EveryFrame() => UpdateGameTime();

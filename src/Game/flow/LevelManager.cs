@@ -11,11 +11,10 @@ namespace RicochetTanks.Game.Flow;
 /// Decides which level the Game scene holds: the class-wide current index survives the scene
 /// reload, and the manager instantiates that level's template when the scene starts. It also owns
 /// every way out of a run (retry, next level, next level for a video, menu), each fading to black
-/// and reloading through the loading screen.
+/// and reloading through the loading screen, as the flow's routes say.
 /// </summary>
 public class LevelManager : RKBehaviour
 {
-    public const string LevelFormat = "Level/Level_{0:D3}";
     public const string StrayLevelError = "Your Scene Have RKLevel\uFF0CRemove it please";
 
     public ShareAction? m_ShareAction;
@@ -26,11 +25,15 @@ public class LevelManager : RKBehaviour
     static int m_LoadGameLeve;
     static LevelManager? mc_instacne;
 
+    // The file of a level played from outside the game's own levels; none for those.
+    static string? mc_LevelFile;
+
     [OnHostReset]
     static void ResetStatics()
     {
         m_LoadGameLeve = 0;
         mc_instacne = null;
+        mc_LevelFile = null;
         LevelCount = 0;
         LevelNames = null;
     }
@@ -38,11 +41,14 @@ public class LevelManager : RKBehaviour
     /// <summary>How many level files the game has; the content sets it at start-up.</summary>
     public static int LevelCount { get; set; }
 
-    /// <summary>The shown name of a level by its number from 1; content plugs in the level files' names.</summary>
-    public static Func<int, string>? LevelNames { get; set; }
+    /// <summary>The shown name of a level; content plugs in the level files' names.</summary>
+    public static Func<GameLevel, string>? LevelNames { get; set; }
 
     /// <summary>The name shown for a level: its file's, or "Level N" when it has none.</summary>
-    public static string NameOf(int number) => LevelNames is { } names ? names(number) : DefaultNameOf(number);
+    public static string NameOf(GameLevel level) => LevelNames is { } names ? names(level) : DefaultNameOf(level.Number);
+
+    /// <summary>The name shown for the game's level of that number, from 1.</summary>
+    public static string NameOf(int number) => NameOf(new GameLevel(number));
 
     public static string DefaultNameOf(int number) => string.Format(CultureInfo.InvariantCulture, "Level {0}", number);
 
@@ -50,21 +56,27 @@ public class LevelManager : RKBehaviour
 
     public static int CurrentLevel => m_LoadGameLeve;
 
-    /// <summary>The shown number (index + 1) with at least two digits: 01, 09, 10, 12.</summary>
-    public static string CurrentShowLevel => (m_LoadGameLeve + 1).ToString("D2", CultureInfo.InvariantCulture);
+    /// <summary>The level to load, or the one running: the index as the player sees it, and its file when it has one of its own.</summary>
+    public static GameLevel CurrentGameLevel =>
+        mc_LevelFile is null ? GameLevel.FromIndex(m_LoadGameLeve) : GameLevel.FromFile(mc_LevelFile, m_LoadGameLeve + 1);
 
-    public bool IsLastOneLevel => m_MaxLevel == m_LoadGameLeve + 1;
+    /// <summary>The shown number (index + 1) with at least two digits: 01, 09, 10, 12.</summary>
+    public static string CurrentShowLevel => CurrentGameLevel.ShownNumber;
+
+    /// <summary>The last level, or a level from a file of its own, which has no next one.</summary>
+    public bool IsLastOneLevel => mc_LevelFile is not null || m_MaxLevel == m_LoadGameLeve + 1;
 
     /// <summary>The level that was instantiated when the scene started, or none.</summary>
     public SceneObject? LoadedLevel { get; private set; }
 
-    public static string LevelPath(int index) => string.Format(CultureInfo.InvariantCulture, LevelFormat, index + 1);
-
-    public static void LoadGameLavel(int gameLevel)
+    /// <summary>The Game scene hands over the level it was started with, before the manager starts.</summary>
+    public static void TakeStartLevel(GameLevel level)
     {
-        m_LoadGameLeve = gameLevel;
-        Retry();
+        m_LoadGameLeve = level.Index;
+        mc_LevelFile = level.File;
     }
+
+    public static void LoadGameLavel(int gameLevel) => EnterLevel(RouteIntent.ChooseLevel, gameLevel);
 
     /// <summary>Continues at the level last played; a stored level past the last file clamps to it.</summary>
     public static void CountinueGameNow()
@@ -72,10 +84,18 @@ public class LevelManager : RKBehaviour
         var last = GameConifgManage.GetLastGameLevel(0);
         if (LevelCount > 0 && last > LevelCount - 1) last = LevelCount - 1;
         if (last < 0) last = 0;
-        LoadGameLavel(last);
+        EnterLevel(RouteIntent.Continue, last);
     }
 
-    public static void Retry() => Loading.LoadScene(SceneNames.Game);
+    static void EnterLevel(RouteIntent intent, int index)
+    {
+        m_LoadGameLeve = index;
+        mc_LevelFile = null;
+        GameFlow.Enter(intent, CurrentGameLevel);
+    }
+
+    /// <summary>Reloads the Game scene with the current level, through the loading screen.</summary>
+    public static void Retry() => GameFlow.Enter(RouteIntent.Retry, CurrentGameLevel);
 
     protected override void WhenCreated()
     {
@@ -90,9 +110,12 @@ public class LevelManager : RKBehaviour
             Debuger.LogError(StrayLevelError);
             return;
         }
-        var path = LevelPath(m_LoadGameLeve);
+        var level = CurrentGameLevel;
+        var path = level.ResourcePath;
         var template = Resources.Exists(path) ? Resources.Load<SceneObject>(path) : null;
         if (template.IsAlive()) LoadedLevel = World.Instantiate(template!, System.Numerics.Vector3.Zero, 0f);
+        // A level from a file of its own is not one of the game's levels: it moves no progress.
+        if (level.IsFromFile) return;
         GameConifgManage.SetLastGameLevel(m_LoadGameLeve);
         GameConifgManage.UpdateMaxLevel(m_LoadGameLeve);
     }
@@ -100,21 +123,19 @@ public class LevelManager : RKBehaviour
     public void ReTryBtn_OnClick()
     {
         if (!TakeLock()) return;
-        Fade(Retry);
+        GameFlow.Leave(RouteIntent.Retry, m_ShareAction, Retry);
     }
 
     public void MenuBtn_OnClick()
     {
         if (!TakeLock()) return;
-        Loading.TargetSceneName = SceneNames.SelectLevel;
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideViewLoadLevel(SceneNames.Loading);
-        else SceneRegistry.Load(SceneNames.Loading);
+        GameFlow.Go(RouteIntent.Menu, m_ShareAction);
     }
 
     public void NextGameLevelBtn_OnClick()
     {
         if (!TakeLock()) return;
-        Fade(CheckAndNextGameLevel);
+        GameFlow.Leave(RouteIntent.NextLevel, m_ShareAction, CheckAndNextGameLevel);
     }
 
     /// <summary>
@@ -127,12 +148,12 @@ public class LevelManager : RKBehaviour
         if (AdManager.AdsOff)
         {
             m_Lock.Lock(key);
-            Fade(CheckAndNextGameLevel);
+            GameFlow.Leave(RouteIntent.NextLevel, m_ShareAction, CheckAndNextGameLevel);
             return;
         }
         if (!AdManager.GetInstance().IsVideoAdLoaded()) return;
         m_Lock.Lock(key);
-        Fade(() => AdManager.GetInstance().ShowVideoAd(OnVideoNextLevelDone));
+        GameFlow.Leave(RouteIntent.NextLevel, m_ShareAction, () => AdManager.GetInstance().ShowVideoAd(OnVideoNextLevelDone));
     }
 
     void OnVideoNextLevelDone(bool rewardSuccess)
@@ -154,7 +175,7 @@ public class LevelManager : RKBehaviour
                 m_LoadGameLeve = next;
             }
         }
-        Retry();
+        GameFlow.Enter(RouteIntent.NextLevel, CurrentGameLevel);
     }
 
     bool TakeLock()
@@ -162,11 +183,5 @@ public class LevelManager : RKBehaviour
         if (m_Lock.IsLocking(key)) return false;
         m_Lock.Lock(key);
         return true;
-    }
-
-    void Fade(Action then)
-    {
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(then);
-        else then();
     }
 }

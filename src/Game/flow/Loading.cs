@@ -19,7 +19,6 @@ namespace RicochetTanks.Game.Flow;
 /// </summary>
 public class Loading : RKBehaviour
 {
-
     public UiPositionTween?[]? _JumpPosAnims;
     public UiAlphaTween? _LoadingTweenAlpha;
     public LoadTank? _LoadTank;
@@ -36,19 +35,28 @@ public class Loading : RKBehaviour
 
     static string _TargetSceneName = "";
 
+    // What the target scene is handed to start with (the Game scene's level); goes with the name.
+    static object? _TargetStartArgument;
+
     [OnHostReset]
     static void ResetStatics()
     {
         _TargetSceneName = "";
+        _TargetStartArgument = null;
         LastBuildMilliseconds = 0;
         LastLoadedScene = null;
         SceneActivated = null;
     }
 
+    /// <summary>The scene to load next. Setting it alone hands that scene no start argument.</summary>
     public static string TargetSceneName
     {
         get => _TargetSceneName;
-        set => _TargetSceneName = value ?? "";
+        set
+        {
+            _TargetSceneName = value ?? "";
+            _TargetStartArgument = null;
+        }
     }
 
     /// <summary>Real milliseconds the last background build took, from its start to ready-to-activate.</summary>
@@ -59,15 +67,19 @@ public class Loading : RKBehaviour
     /// <summary>Raised once the target scene has taken over, with its name.</summary>
     public static event Action<string>? SceneActivated;
 
-    public static void LoadScene(string sceneName)
+    public static void LoadScene(string sceneName) => LoadScene(sceneName, null);
+
+    /// <summary>Loads the scene through the loading screen, which hands it the start argument.</summary>
+    public static void LoadScene(string sceneName, object? startArgument)
     {
         TargetSceneName = sceneName;
+        _TargetStartArgument = startArgument;
         HideBannerView();
         SceneRegistry.Load(SceneNames.Loading);
     }
 
     /// <summary>Loads the target directly, without the loading screen.</summary>
-    public static void MyLoadScene() => SceneRegistry.Load(TargetSceneName);
+    public static void MyLoadScene() => SceneRegistry.Load(TargetSceneName, _TargetStartArgument);
 
     public static void HideBannerView() => AdManager.GetInstance().HideBannerAd();
 
@@ -85,6 +97,7 @@ public class Loading : RKBehaviour
     {
         if (string.IsNullOrEmpty(TargetSceneName)) TargetSceneName = SceneNames.Welcome;
         var target = TargetSceneName;
+        var argument = _TargetStartArgument;
         var startTime = Clock.UnscaledTime;
         var timeScale = Clock.TimeScale;
         var audioPaused = AudioSystem.Paused;
@@ -97,7 +110,7 @@ public class Loading : RKBehaviour
         foreach (var root in _LoadingRootObjects) root.KeepAcrossScenes();
 
         var watch = Stopwatch.StartNew();
-        _AsyncOperation = SceneRegistry.LoadInBackground(target);
+        _AsyncOperation = SceneRegistry.LoadInBackground(target, argument);
         if (_AsyncOperation is null)
         {
             // Nothing of that name: fall back to the title rather than standing here for ever.

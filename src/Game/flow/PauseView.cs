@@ -1,6 +1,5 @@
 using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Core;
-using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Ads;
 using RicochetTanks.Game.Core;
@@ -69,19 +68,20 @@ public class PauseView : RKBehaviour
         Clock.TimeScale = pause ? 0f : 1f;
     }
 
-    public void MenuBtn_OnClick() => Leave(SceneNames.SelectLevel);
+    /// <summary>To the level selection the way the result panels' menu goes.</summary>
+    public void MenuBtn_OnClick() => Leave(RouteIntent.Menu);
 
-    public void ReTryBtn_OnClick() => Leave(SceneNames.Game);
+    /// <summary>The level again the way the result panels' retry goes.</summary>
+    public void ReTryBtn_OnClick() => Leave(RouteIntent.Retry);
 
     /// <summary>To the title, with time running again like the other ways out of a paused run.</summary>
-    public void WelcomeBtn_OnClick() => Leave(SceneNames.Welcome);
+    public void WelcomeBtn_OnClick() => Leave(RouteIntent.Title);
 
-    void Leave(string scene)
+    void Leave(RouteIntent intent)
     {
         if (_FlagMenuBtn) return;
         OnResume();
-        if (_ShareAction.IsAlive()) _ShareAction!.BlackHideView(() => SceneRegistry.Load(scene));
-        else SceneRegistry.Load(scene);
+        GameFlow.Go(intent, _ShareAction);
         _FlagMenuBtn = true;
     }
 

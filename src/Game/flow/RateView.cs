@@ -35,7 +35,10 @@ public class RateView : RKBehaviour
             return;
         }
         _ShareAction!.OnRateStateCallbackEvent += OnRateResult;
-        _ShareAction.OnShowAppRateClick();
+        if (_ShareAction.OnShowAppRateClick()) return;
+        // The page could not be opened: nothing will answer, so both buttons work again.
+        _ShareAction.OnRateStateCallbackEvent -= OnRateResult;
+        _FlagBtnClick = false;
     }
 
     void OnRateResult(bool success)

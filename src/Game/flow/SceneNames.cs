@@ -12,8 +12,7 @@ public static class SceneNames
 
     public const string Leaderboards = "Leaderboards";
 
-    // Built-in arenas and galleries a command line or a test opens.
-    public const string Arena = "Arena";
+    // The built-in test arena and the galleries a command line or a test opens.
     public const string TestArena = "TestArena";
     public const string Demo = "Demo";
     public const string UiDemo = "UiDemo";

@@ -55,13 +55,11 @@ public class SelectLevelAction : RKBehaviour, IOnSelectedLevel
             return;
         }
         m_Lock.Lock(LockKey);
-        void Go()
+        GameFlow.Leave(RouteIntent.ChooseLevel, m_ShareAction, () =>
         {
             m_Lock.UnLock(LockKey);
             LevelManager.LoadGameLavel(index);
-        }
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(Go);
-        else Go();
+        });
     }
 
     /// <summary>Back to the title.</summary>
@@ -69,8 +67,7 @@ public class SelectLevelAction : RKBehaviour, IOnSelectedLevel
     {
         if (m_Lock.IsLocking(LockKey)) return;
         m_Lock.Lock(LockKey);
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(() => Engine.Scenes.SceneRegistry.Load(SceneNames.Welcome));
-        else Engine.Scenes.SceneRegistry.Load(SceneNames.Welcome);
+        GameFlow.Go(RouteIntent.Title, m_ShareAction);
     }
 
     public void UnlockAllBtn_OnClick()

@@ -1,3 +1,4 @@
+using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Audio;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Scenes;
@@ -32,6 +33,7 @@ public class ShareAction : RKBehaviour
     public event OnRateStateCallback? OnRateStateCallbackEvent;
 
     [NotCopied] bool m_FlagIsOpening;
+    [NotCopied] bool m_FocusLeftWhileOpening;
     [NotCopied] bool flagHaveCallback;
     [NotCopied] GameConifgManage? m_GameConifgManage;
     [NotCopied] bool m_FlagOnAppRankingClick;
@@ -126,16 +128,18 @@ public class ShareAction : RKBehaviour
     {
         GameConifgManage.GetInstance().SetEnableBgSound(true);
         UpdateBgSoundBtnState();
-        var source = m_BgSoundSource.IsAlive() ? m_BgSoundSource : BgAudio.Source;
-        if (source.IsAlive()) BgAudio.StartPlayAgain();
+        // A screen with music of its own plays that; the others wake the player that survives scene loads.
+        if (m_BgSoundSource.IsAlive()) m_BgSoundSource!.Play();
+        else BgAudio.StartPlayAgain();
     }
 
     public void OnDisableBgSoundBtnClick()
     {
         GameConifgManage.GetInstance().SetEnableBgSound(false);
         UpdateBgSoundBtnState();
-        var source = m_BgSoundSource.IsAlive() ? m_BgSoundSource : BgAudio.Source;
-        if (source.IsAlive()) source!.Stop();
+        // Off is silence: the screen's own music and the surviving player's both stop.
+        if (m_BgSoundSource.IsAlive()) m_BgSoundSource!.Stop();
+        if (BgAudio.Source.IsAlive()) BgAudio.Source!.Stop();
     }
 
     public void OnEnableGameSoundBtnClick()
@@ -152,17 +156,54 @@ public class ShareAction : RKBehaviour
 
     // ---- Rating --------------------------------------------------------------------------------
 
-    /// <summary>Opens the store's review page and starts timing how long the player stays away.</summary>
-    public void OnShowAppRateClick()
+    /// <summary>Seconds of game time the review page is given to come up and take the focus.</summary>
+    /// <remarks>
+    /// The iPhone's store takes a moment to come to the front, and so does a desktop browser; a
+    /// page that has not taken the focus by then (and once the frame rate has settled) never came
+    /// up where the player could see it, and the rating counts as not done.
+    /// </remarks>
+    public const float PageComeUpTime = 3f;
+
+    public const string RatePageFailedText = "The review page could not be opened";
+
+    /// <summary>Opens the review page and starts timing how long the player stays away.</summary>
+    /// <returns>
+    /// False when the page could not be opened: then nothing waits for the focus, nothing is
+    /// stored, the player is told, and whatever pressed the button may offer it again.
+    /// </returns>
+    public bool OnShowAppRateClick() => OpenAppRate(FPS.GetInstance().fps);
+
+    bool OpenAppRate(float fps)
     {
         m_FlagIsOpening = true;
+        m_FocusLeftWhileOpening = !AppInfo.HasFocus;
         fStartOpenTime = GameTime.UnscaledTime;
-        GameConifgManage.OpenAppStore();
+        if (!GameConifgManage.OpenAppStore())
+        {
+            m_FlagIsOpening = false;
+            Toast.Show(RatePageFailedText);
+            return false;
+        }
+        var wait = AppInfo.Platform == RuntimePlatform.Android ? 0f : PageComeUpTime;
+        DelayExecuteUtil.AddDelayTask(wait, () => DelayExecuteUtil.AddWaitFpsTask(fps, 0.8f, GiveUpOnPageThatNeverCameUp));
+        return true;
+    }
+
+    /// <summary>The page never took the focus: not done. One that did reports when the player is back.</summary>
+    void GiveUpOnPageThatNeverCameUp()
+    {
+        if (IsDestroyed || !m_FlagIsOpening || m_FocusLeftWhileOpening) return;
+        ReportRateResult(false);
     }
 
     protected override void WhenFocusChanged(bool focused)
     {
-        if (!focused || !m_FlagIsOpening) return;
+        if (!m_FlagIsOpening) return;
+        if (!focused)
+        {
+            m_FocusLeftWhileOpening = true;
+            return;
+        }
         m_FlagIsOpening = false;
         ReportRateResult(GameTime.UnscaledTime - fStartOpenTime > openRateusNeedMinTime);
     }
@@ -189,24 +230,22 @@ public class ShareAction : RKBehaviour
             BlackShowView(null);
         };
         OnRateStateCallbackEvent += listener;
-        OnShowAppRateClick();
+        if (OnShowAppRateClick()) return;
+        OnRateStateCallbackEvent -= listener;
+        m_FlagOnAppRateBasicBtnClick = false;
     }
 
     /// <summary>
-    /// Fades out and opens the store; when the frame rate has settled again and no result came
-    /// back (the page never took the game's focus), the rating counts as not done.
+    /// Fades out and opens the store; when the page never took the focus by the time the frame
+    /// rate has settled again, the rating counts as not done. A page that cannot be opened at all
+    /// fades the screen back in and reports nothing.
     /// </summary>
     public void OnBlackHideViewAndShowAppRateClick()
     {
         var fps = FPS.GetInstance().fps;
         BlackHideView(() =>
         {
-            OnShowAppRateClick();
-            var wait = GameConifgManage.IsRuningIOS() ? 3f : 0f;
-            DelayExecuteUtil.AddDelayTask(wait, () => DelayExecuteUtil.AddWaitFpsTask(fps, 0.8f, () =>
-            {
-                if (!flagHaveCallback) ReportRateResult(false);
-            }));
+            if (!OpenAppRate(fps)) BlackShowView(null);
         });
     }
 

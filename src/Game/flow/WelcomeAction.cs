@@ -7,7 +7,6 @@ namespace RicochetTanks.Game.Flow;
 /// <summary>The title screen's buttons: start leads to the tutorial, continue to the level last played.</summary>
 public class WelcomeAction : RKBehaviour
 {
-
     public ShareAction? m_ShareAction;
 
     [NotCopied] RKOnlyLock? m_OnlyLock;
@@ -24,16 +23,13 @@ public class WelcomeAction : RKBehaviour
     public void StartBtn_OnClick()
     {
         if (!TakeLock("StartBtn")) return;
-        Loading.TargetSceneName = SceneNames.Course;
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideViewLoadLevel(SceneNames.Loading);
-        else Engine.Scenes.SceneRegistry.Load(SceneNames.Loading);
+        GameFlow.Go(RouteIntent.Start, m_ShareAction);
     }
 
     public void CoutinueBtn_OnClick()
     {
         if (!TakeLock("CoutinueBtn")) return;
-        if (m_ShareAction.IsAlive()) m_ShareAction!.BlackHideView(LevelManager.CountinueGameNow);
-        else LevelManager.CountinueGameNow();
+        GameFlow.Leave(RouteIntent.Continue, m_ShareAction, LevelManager.CountinueGameNow);
     }
 
     bool TakeLock(string key)

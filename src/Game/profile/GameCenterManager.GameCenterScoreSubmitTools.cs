@@ -1,3 +1,4 @@
+using RicochetTanks.Engine.Platform.Social;
 
 namespace RicochetTanks.Game.Profile;
 
@@ -5,8 +6,9 @@ public partial class GameCenterManager
 {
     /// <summary>
     /// Logs in and submits one score at a time. A request made while another is in flight is
-    /// dropped without an answer; a refused login answers false and frees the tool. Nothing is
-    /// retried here: the caller offers the figure again on its own schedule.
+    /// dropped without an answer; a refused login, or one that leaves the player logged out,
+    /// answers false and frees the tool. Nothing is retried here: the caller offers the figure
+    /// again on its own schedule.
     /// </summary>
     public static class GameCenterScoreSubmitTools
     {
@@ -37,6 +39,13 @@ public partial class GameCenterManager
             GetInstance().Start(success =>
             {
                 if (!success)
+                {
+                    Finish(callback, false);
+                    return;
+                }
+                // A report for a player who is not logged in is never answered, which would keep
+                // the tool busy for the rest of the run: that submission fails here instead.
+                if (!SocialPlatform.IsAuthenticated)
                 {
                     Finish(callback, false);
                     return;

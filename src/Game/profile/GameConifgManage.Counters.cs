@@ -1,6 +1,5 @@
 using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Logging;
-using RicochetTanks.Engine.Platform.Social;
 using RicochetTanks.Engine.Storage;
 using RicochetTanks.Engine.Time;
 
@@ -55,25 +54,38 @@ public partial class GameConifgManage
 
     public static bool IsRuningIOS() => AppInfo.Platform == RuntimePlatform.IPhone;
 
-    // Every platform offers its figures: where there is a social service (the desktop's local one
-    // too) they reach the boards; where the login is refused they are not offered again this run,
-    // so a platform without a service is not asked for a login on every fixed step.
-    // One submission at a time: while one is in flight the others wait, without making a request
-    // the tool would only drop.
-    static bool CanSubmit(string id, bool pending) =>
-        pending && !string.IsNullOrEmpty(id) && !mc_SubmitRefused && !GameCenterManager.GameCenterScoreSubmitTools.flagSubmiting;
+    /// <summary>After a failed submission the next one waits this long, doubling up to <see cref="MaxSubmitRetryPause"/> (real seconds).</summary>
+    public const float FirstSubmitRetryPause = 1f;
+    public const float MaxSubmitRetryPause = 60f;
 
-    /// <summary>A login was refused this run, so no more submissions are made until the next one.</summary>
-    public static bool SubmitRefused => mc_SubmitRefused;
+    // Every platform offers its figures: where there is a social service (the desktop's local one
+    // too) they reach the boards. One submission at a time: while one is in flight the others wait,
+    // without making a request the tool would only drop. After a failure (a refused login, a report
+    // turned down) every figure stays pending and the next try waits, longer after each failure in
+    // a row, so a service that is away is neither asked on every fixed step nor given up on.
+    static bool CanSubmit(string id, bool pending) =>
+        pending && !string.IsNullOrEmpty(id) && !GameCenterManager.GameCenterScoreSubmitTools.flagSubmiting
+        && (mc_SubmitFailures == 0 || GameTime.UnscaledTime >= mc_NextSubmitTime);
+
+    /// <summary>Submissions that have failed in a row; 0 once one is taken.</summary>
+    public static int SubmitFailures => mc_SubmitFailures;
+
+    /// <summary>The pause after that many failures in a row: 1 s, 2 s, 4 s ... at most a minute.</summary>
+    public static float SubmitRetryPause(int failures) =>
+        MathF.Min(FirstSubmitRetryPause * MathF.Pow(2f, Math.Clamp(failures - 1, 0, 30)), MaxSubmitRetryPause);
 
     static void OnSubmitFailed()
     {
-        // A report the service turned down waits until its figure changes again (the caller clears
-        // its pending flag), so a failing service is not asked again on every fixed step; a
-        // refused login means there is no service.
-        if (SocialPlatform.IsAuthenticated || mc_SubmitRefused) return;
-        mc_SubmitRefused = true;
-        Log.Warning("the leaderboard service refused the login; the lifetime figures are kept and not submitted until the game starts again");
+        mc_SubmitFailures++;
+        mc_NextSubmitTime = GameTime.UnscaledTime + SubmitRetryPause(mc_SubmitFailures);
+        if (mc_SubmitFailures == 1)
+            Log.Warning("the leaderboard service did not take the lifetime figures; they are kept and offered again, less and less often (at most every minute)");
+    }
+
+    static void OnSubmitTaken()
+    {
+        if (mc_SubmitFailures > 0) Log.Info("the leaderboard service takes the lifetime figures again");
+        mc_SubmitFailures = 0;
     }
 
     void CheckSubmitScore()
@@ -85,9 +97,9 @@ public partial class GameConifgManage
             if (!ok)
             {
                 OnSubmitFailed();
-                flagNeedSubmitScoreToGameCenter = false;
                 return;
             }
+            OnSubmitTaken();
             lastSubmitScore = value;
             Prefs.SetInt(LastSubmitScoreKey, value);
             flagNeedSubmitScoreToGameCenter = lastSubmitScore < maxScore;
@@ -103,9 +115,9 @@ public partial class GameConifgManage
             if (!ok)
             {
                 OnSubmitFailed();
-                flagNeedSubmitGameTime = false;
                 return;
             }
+            OnSubmitTaken();
             lastSubmitGameTime = value;
             flagNeedSubmitGameTime = lastSubmitGameTime < maxGameTime;
         });
@@ -120,9 +132,9 @@ public partial class GameConifgManage
             if (!ok)
             {
                 OnSubmitFailed();
-                flagNeedSubmitDeathCount = false;
                 return;
             }
+            OnSubmitTaken();
             lastSubmitDeathCount = value;
             flagNeedSubmitDeathCount = lastSubmitDeathCount < maxDeathCount;
         });
@@ -137,9 +149,9 @@ public partial class GameConifgManage
             if (!ok)
             {
                 OnSubmitFailed();
-                flagNeedSubmitLevel = false;
                 return;
             }
+            OnSubmitTaken();
             lastSubmitLevel = value;
             flagNeedSubmitLevel = lastSubmitLevel < maxLevel;
         });

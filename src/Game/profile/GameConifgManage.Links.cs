@@ -16,10 +16,25 @@ public partial class GameConifgManage
 
     public bool IsNativeShareing => _NativeShareIng;
 
-    public static void OpenAppStore()
+    /// <summary>
+    /// The page a rating goes to here: the store's review page for <see cref="appleId"/> on the
+    /// iPhone, the game's own review page elsewhere; empty when this build sets none.
+    /// </summary>
+    public string AppStoreAddress()
     {
-        if (instance.IsMissing()) return;
-        AppInfo.OpenUrl(ReviewPageAddress(instance!.appleId));
+        if (IsRuningIOS()) return string.IsNullOrEmpty(appleId) ? "" : ReviewPageAddress(appleId);
+        return m_ReviewPageUrl ?? "";
+    }
+
+    /// <summary>Whether this build has a review page to send a rating to; the rate buttons show only then.</summary>
+    public static bool CanOpenAppStore => instance.IsAlive() && instance!.AppStoreAddress().Length > 0;
+
+    /// <summary>Opens the review page; false when there is none or it could not be opened.</summary>
+    public static bool OpenAppStore()
+    {
+        if (instance.IsMissing()) return false;
+        var address = instance!.AppStoreAddress();
+        return address.Length > 0 && AppInfo.OpenUrl(address);
     }
 
     public static void OpenBlog()
@@ -28,12 +43,15 @@ public partial class GameConifgManage
         AppInfo.OpenUrl(instance._BlogUrl);
     }
 
+    /// <summary>What the share hands on: the share address of the build, else the blog's.</summary>
+    public string ShareText => string.IsNullOrEmpty(_NativeShareText) ? _BlogUrl : _NativeShareText;
+
     /// <summary>One share at a time: a second press is ignored until the game has its focus back.</summary>
     public static void OpenNativeShare()
     {
         if (instance.IsMissing() || instance!._NativeShareIng) return;
         instance._NativeShareIng = true;
-        instance.StartRoutine(instance.NativeShare(instance._BlogUrl));
+        instance.StartRoutine(instance.NativeShare(instance.ShareText));
     }
 
     IEnumerator NativeShare(string text)

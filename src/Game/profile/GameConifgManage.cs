@@ -30,13 +30,17 @@ public partial class GameConifgManage : RKBehaviour
 
     // ---- Per-build settings ------------------------------------------------------------------
 
-    public string appleId = "1234567890";
+    // The store id and the addresses come from the build's link settings (content/links.settings).
+    public string appleId = "";
     public string gameCenterIdForScore = "rt_score";
     public string gameCenterIdForGameTime = "rt_gametime";
     public string gameCenterIdForDeathCount = "rt_deathcount";
     public string gameCenterIdForLevel = "rt_level";
-    public string _BlogUrl = "https://ricochet-tanks.example.org/";
+    public string _BlogUrl = "";
+    /// <summary>The address the share hands on; the blog's when empty.</summary>
     public string _NativeShareText = "";
+    /// <summary>The game's own review page, where a rating goes on every platform but the iPhone.</summary>
+    public string m_ReviewPageUrl = "";
     public bool enableUploadGameTime = true;
 
     // ---- In-memory settings --------------------------------------------------------------------
@@ -63,7 +67,8 @@ public partial class GameConifgManage : RKBehaviour
     static int maxLevel, lastSubmitLevel;
     static bool flagNeedSubmitLevel;
     static bool flagNeedShowRateUsBtnOfGameOverView;
-    static bool mc_SubmitRefused;
+    static int mc_SubmitFailures;
+    static float mc_NextSubmitTime;
 
     [OnHostReset]
     static void ResetStatics()
@@ -76,7 +81,8 @@ public partial class GameConifgManage : RKBehaviour
         maxLevel = lastSubmitLevel = 0;
         flagNeedSubmitScoreToGameCenter = flagNeedSubmitGameTime = flagNeedSubmitDeathCount = flagNeedSubmitLevel = false;
         flagNeedShowRateUsBtnOfGameOverView = false;
-        mc_SubmitRefused = false;
+        mc_SubmitFailures = 0;
+        mc_NextSubmitTime = 0f;
         // The music player sits below the store and asks this switch before each clip.
         BgAudio.mc_MusicAllowed = static () => GetInstance().enableBgSound;
     }
@@ -104,6 +110,7 @@ public partial class GameConifgManage : RKBehaviour
         }
         instance = this;
         Owner.KeepAcrossScenes();
+        LinkSettings.Current.ApplyTo(this);
         Init();
     }
 

@@ -355,6 +355,62 @@ public class QueryTests
         for (var k = 0; k < room; k++) Assert.Same(all[k].Collider, few[k].Collider);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void A_cast_keeping_a_few_hits_finds_the_nearest_a_scan_finds_through_piles_and_slanted_rows(int room)
+    {
+        using var host = HeadlessHost.Create();
+        var rng = new Random(11 + room);
+        float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
+        var all = new List<Collider2D>();
+        // Piles: a dozen bodies on one spot, so casts from inside start within all of them at once
+        // (the order among equal distances is creation order), and a slanted row of equal boxes.
+        for (var pile = 0; pile < 4; pile++)
+        {
+            var at = new Vector2(R(-20f, 20f), R(-20f, 20f));
+            for (var i = 0; i < 12; i++) all.Add(Box($"p{pile}.{i}", at + new Vector2(R(-0.05f, 0.05f), R(-0.05f, 0.05f)), new Vector2(0.9f, 0.9f), R(0f, 360f)));
+        }
+        for (var i = 0; i < 20; i++) all.Add(Box("row" + i, new Vector2(-20f + i * 2f, -20f + i * 2f), new Vector2(1f, 1f)));
+        for (var i = 0; i < 150; i++)
+        {
+            var p = new Vector2(R(-25f, 25f), R(-25f, 25f));
+            all.Add(i % 2 == 0 ? Circle("c" + i, p, R(0.1f, 1f)) : Box("b" + i, p, new Vector2(R(0.1f, 2f), R(0.1f, 2f)), R(0f, 360f)));
+        }
+        var few = new RaycastHit2D[room];
+        var scan = new RaycastHit2D[512];
+        for (var round = 0; round < 4; round++)
+        {
+            // Later frames: some bodies move (the packed tree's movers), some switch off.
+            host.Step();
+            foreach (var c in all)
+            {
+                if (rng.Next(5) == 0) c.Transform.Position += new Vector3(R(-1f, 1f), R(-1f, 1f), 0f);
+                if (rng.Next(10) == 0) c.Enabled = !c.Enabled;
+            }
+            for (var q = 0; q < 80; q++)
+            {
+                // From inside a pile, along the row, or anywhere; lines, circles and boxes.
+                var from = all[rng.Next(all.Count)].Transform.Position2D;
+                var start = q % 3 == 0 ? from : q % 3 == 1 ? new Vector2(-22f, -22f) : new Vector2(R(-25f, 25f), R(-25f, 25f));
+                var end = q % 3 == 1 ? new Vector2(R(15f, 25f), R(15f, 25f)) : all[rng.Next(all.Count)].Transform.Position2D;
+                WorldShape shape = q % 4 < 2 ? WorldShape.Circle(start, 0f)
+                    : q % 4 == 2 ? WorldShape.Circle(start, R(0.05f, 0.5f))
+                    : WorldShape.Box(start, new Vector2(R(0.05f, 0.5f), 0.005f), R(0f, 360f));
+                var n = PhysicsWorld.Cast(shape, end - start, (end - start).Length(), few, -1);
+                var m = PhysicsWorld.CastByScan(shape, end - start, (end - start).Length(), scan, -1);
+                Assert.Equal(Math.Min(room, m), n);
+                for (var k = 0; k < n; k++)
+                {
+                    Assert.Same(scan[k].Collider, few[k].Collider);
+                    Assert.Equal(scan[k].Distance, few[k].Distance);
+                    Assert.Equal(scan[k].Point, few[k].Point);
+                }
+            }
+        }
+    }
+
     [Fact]
     public void Movers_packed_at_a_frame_start_are_found_where_they_are_after_moving_within_the_frame_and_between_packings()
     {

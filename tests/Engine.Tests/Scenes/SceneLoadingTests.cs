@@ -103,4 +103,22 @@ public class SceneLoadingTests
         Assert.Equal(1, Counter.Created);
         Assert.NotNull(host.Find("singleton"));
     }
+
+    [Fact]
+    public void A_scene_gets_the_start_argument_of_the_load_that_made_it_and_a_later_load_in_the_frame_wins()
+    {
+        using var host = HeadlessHost.Create();
+        var seen = new List<object?>();
+        host.RegisterScene("Level", scene => seen.Add(scene.StartArgument));
+
+        SceneRegistry.Load("Level", 7);
+        SceneRegistry.Load("Level", 8);
+        host.Step();
+        host.LoadScene("Level");
+        var op = SceneRegistry.LoadInBackground("Level", "from the loading screen")!;
+        host.Step();
+
+        Assert.Equal([8, null, "from the loading screen"], seen);
+        Assert.Equal("from the loading screen", op.Scene.StartArgument);
+    }
 }

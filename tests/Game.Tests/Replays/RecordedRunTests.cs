@@ -111,7 +111,7 @@ public sealed class RecordedRunTests : IDisposable
     {
         // name, level, player alive at the end, enemies left, pinned state hash
         { "won", 1, true, 0, "cd982e37c9360067" },
-        { "lost", 2, false, 3, "a997093e2089827f" },
+        { "lost", 2, false, 3, "5c27a5448854bac3" },
         { "every pickup", 3, true, 2, "08a54888dec8cd4b" },
     };
 

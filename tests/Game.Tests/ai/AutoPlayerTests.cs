@@ -10,6 +10,7 @@ using RicochetTanks.Game.Content.Setup;
 using RicochetTanks.Game.Core;
 using RicochetTanks.Game.Flow;
 using RicochetTanks.Game.Tests.Combat;
+using RicochetTanks.Game.Tests.Flow;
 
 namespace RicochetTanks.Game.Tests.Ai;
 
@@ -43,8 +44,7 @@ public class AutoPlayerTests
     {
         using var fixture = new CombatFixture();
         GameSetup.Initialize();
-        ArenaScene.Register(1);
-        fixture.Host.LoadScene(SceneNames.Arena);
+        LevelStart.Play(fixture.Host, 1);
         var player = Player.Current!;
         var start = player.Transform.Position;
         AutoPlayer.Install();

@@ -7,6 +7,7 @@ using RicochetTanks.Game.Content.LevelFormat;
 using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Content.Setup;
 using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Tests.Flow;
 
 namespace RicochetTanks.Game.Tests.Ai;
 
@@ -40,6 +41,23 @@ public class EnemyKindFightTests : EnemyFixture
             visited.Add(((int)MathF.Floor((p.X + 15f) / 10f), (int)MathF.Floor((p.Y + 9f) / 6f)));
         }
         Assert.True(visited.Count >= 4, $"{visited.Count} cells");
+    }
+
+    [Fact]
+    public void The_sentinel_starts_behind_a_shield_that_takes_the_first_hit()
+    {
+        Arena();
+        var sentinel = Enemy("Sentinel", new Vector2(0f, 5f), 180f);
+        Host.Step();
+        var shield = sentinel.ActiveShield;
+        Assert.True(shield.IsAlive());
+        var hp = sentinel.CurrentHP;
+        sentinel.OnBlast();
+        Host.Step();
+        Assert.True(shield.IsMissing());
+        Assert.Equal(hp, sentinel.CurrentHP);
+        sentinel.OnBlast();
+        Assert.Equal(hp - 1, sentinel.CurrentHP);
     }
 
     [Fact]
@@ -84,8 +102,7 @@ public class EnemyKindFightTests : EnemyFixture
     public void An_idle_player_lasts_long_in_level_one_and_not_in_the_yard(int level, float atLeast, float atMost)
     {
         GameSetup.Initialize();
-        ArenaScene.Register(level);
-        Host.LoadScene(SceneNames.Arena);
+        LevelStart.Play(Host, level);
         Assert.Equal(0, World.FindObjectOfType<EnemyReachCheck>()?.CutOff ?? 0);
         Host.StepUntil(() => Player.Current is null || GameTime.Time > 30f, 60 * 40);
         var lasted = GameTime.Time;
@@ -109,8 +126,7 @@ public class EnemyKindFightTests : EnemyFixture
             """, errors);
         Assert.Empty(errors);
         var template = LevelTemplateBuilder.Build(level!, "level_009");
-        ArenaScene.Register(() => template);
-        Host.LoadScene(SceneNames.Arena);
+        LevelStart.Play(Host, template, 9);
         Host.Step();
         Assert.Equal(2, Monster.mc_Monsters.Count);
         var warning = Assert.Single(Errors, e => e.Contains("cannot reach"));

@@ -39,10 +39,11 @@ public sealed class EnemyKindTests : IDisposable
             Assert.Equal((b.Paint, b.Speed, b.Drives, b.HitPoints, b.BulletsInFlight, b.FirePause, b.AlertRadius, b.FireRadius),
                 (k.Paint, k.Speed, k.Drives, k.HitPoints, k.BulletsInFlight, k.FirePause, k.AlertRadius, k.FireRadius));
             Assert.Equal((b.PickupChance, b.BankShots, b.SelfInjury, b.Bypass, b.PatrolPause), (k.PickupChance, k.BankShots, k.SelfInjury, k.Bypass, k.PatrolPause));
-            Assert.Equal((b.AutoFire, b.RandomFirePause, b.BankShotPause, b.BarrelTurnRate), (k.AutoFire, k.RandomFirePause, k.BankShotPause, k.BarrelTurnRate));
+            Assert.Equal((b.AutoFire, b.RandomFirePause, b.BankShotPause, b.BarrelTurnRate, b.PatrolWaypoints), (k.AutoFire, k.RandomFirePause, k.BankShotPause, k.BarrelTurnRate, k.PatrolWaypoints));
             Assert.Equal(b.Skills, k.Skills);
         }
         Assert.True(kinds.Single(k => k.Name == "Turret").Drives is false);
+        Assert.Equal(["Sniper"], kinds.Where(k => k.PatrolWaypoints).Select(k => k.Name));
     }
 
     [Theory]
@@ -56,6 +57,7 @@ public sealed class EnemyKindTests : IDisposable
     [InlineData("kind A\n  paint navy", 2, "unknown paint 'navy'; the paints are: red, orange, green, purple, grey, teal, sand, ivory, lime, black, brown, pink")]
     [InlineData("kind A\n  drives maybe", 2, "'maybe' is neither yes nor no; write 'drives yes|no'")]
     [InlineData("kind A\n  skills lazer", 2, "unknown skill 'lazer'; did you mean 'laser'?")]
+    [InlineData("kind A\n  patrol roads", 2, "unknown patrol 'roads'; write 'patrol grid' (the arena's outer cells) or 'patrol waypoints'")]
     [InlineData("kind A\n  speed", 2, "missing UNITS-PER-SECOND")]
     [InlineData("kind A\nkind B\nkind A", 3, "the kind 'A' is already given on line 1; give each kind its own name")]
     [InlineData("kind Target", 1, "'Target' is the name of a built-in tank")]

@@ -1,9 +1,11 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
+using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Game.Ai;
 using RicochetTanks.Game.Combat;
 using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Tests.Combat;
 
 namespace RicochetTanks.Game.Tests.Ai;
 
@@ -60,6 +62,24 @@ public class LevelPiecesTests : EnemyFixture
     }
 
     [Fact]
+    public void The_debug_drawing_shows_each_link_once_and_no_line_where_a_wall_cuts_one()
+    {
+        Engine.App.AppInfo.IsAuthoring = true;
+        Wall(new Vector2(2f, 0f), new Vector2(0.5f, 1f));
+        Graph(("A", 0f, 0f), ("B", 4f, 0f), ("C", 4f, 4f));
+        var probe = new SceneObject("Probe").AddComponent<DebugLineProbe>();
+        Host.Step();
+        var lines = probe.Lines;
+        int Between(Vector2 p, Vector2 q) => lines.Count(l =>
+            (l.From.XY() == p && l.To.XY() == q) || (l.From.XY() == q && l.To.XY() == p));
+        Assert.Equal(1, Between(new(0f, 0f), new(4f, 4f)));
+        Assert.Equal(1, Between(new(4f, 0f), new(4f, 4f)));
+        Assert.Equal(0, Between(new(0f, 0f), new(4f, 0f)));
+        // And a ring round each waypoint, at its radius.
+        Assert.Contains(lines, l => MathF.Abs(Vector2.Distance(l.From.XY(), new Vector2(4f, 4f)) - 0.5f) < 1e-4f);
+    }
+
+    [Fact]
     public void A_chain_between_two_objects_runs_from_the_start_side_and_never_enters_a_waypoint_twice()
     {
         // A and B see each other; behind a wall, D sees only C, and C only D.
@@ -113,6 +133,37 @@ public class LevelPiecesTests : EnemyFixture
     }
 
     [Fact]
+    public void A_mover_slides_to_its_far_end_rests_and_comes_back_waiting_while_a_tank_is_in_its_way()
+    {
+        Arena();
+        var block = Wall(new Vector2(-4f, 0f), new Vector2(2f, 1f), SceneObject.Untagged);
+        var slide = block.AddComponent<SlidingObstacle>();
+        slide.m_From = new Vector2(-4f, 0f);
+        slide.m_To = new Vector2(4f, 0f);
+        slide.m_SlideTime = 1f;
+        block.AddComponent<NavAgentObstacle>();
+        float X() => block.Transform.Position.X;
+
+        // It rests twice a slide's time, then crosses in one second.
+        Host.StepSeconds(1.9f);
+        Assert.Equal(-4f, X());
+        Host.StepSeconds(0.6f);
+        Assert.InRange(X(), -1f, 1f);
+        Host.StepSeconds(0.6f);
+        Assert.Equal(4f, X());
+        Host.StepSeconds(0.5f);
+        Assert.False(NavigationWorld.MapFor(0.5f).IsWalkable(new Vector2(4f, 0f)));
+
+        // On its way back a tank stands in its track: it stops short of it and goes on once it has gone.
+        var tank = Tank<TestTank>(new Vector2(0f, 0f));
+        Host.StepSeconds(3f);
+        Assert.InRange(X(), 1.4f, 2f);
+        World.Destroy(tank.Owner);
+        Host.StepSeconds(1.5f);
+        Assert.Equal(-4f, X());
+    }
+
+    [Fact]
     public void A_moving_obstacle_rebuilds_navigation_after_it_moves_and_logs_the_node_nearest_to_it()
     {
         Arena();
@@ -126,5 +177,13 @@ public class LevelPiecesTests : EnemyFixture
         NavigationWorld.MapFor(0.5f);
         Assert.True(NavigationWorld.BuildCount >= builds + 2);
         Assert.False(NavigationWorld.MapFor(0.5f).IsWalkable(new Vector2(4f, 0f)));
+    }
+
+    /// <summary>Keeps the debug lines of the frame: made after the graph, it runs after its drawing.</summary>
+    sealed class DebugLineProbe : Behaviour
+    {
+        public readonly List<Engine.Rendering.DebugDraw.Line> Lines = new();
+
+        protected override void AfterEveryFrame() => Lines.AddRange(Engine.Rendering.DebugDraw.Current);
     }
 }

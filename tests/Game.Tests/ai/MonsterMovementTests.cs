@@ -53,6 +53,75 @@ public class MonsterMovementTests : EnemyFixture
         Assert.Equal(8, cells.Count);
     }
 
+    /// <summary>Four corners round a block in the middle: each sees its two neighbours, never the corner across.</summary>
+    static PathPoint Ring()
+    {
+        Wall(Vector2.Zero, new Vector2(12f, 6f));
+        var root = new SceneObject("PathPoint");
+        foreach (var (name, x, y) in new[] { ("SW", -10f, -6f), ("SE", 10f, -6f), ("NE", 10f, 6f), ("NW", -10f, 6f) })
+        {
+            var w = new SceneObject(name);
+            w.Transform.SetParent(root.Transform, worldPositionStays: false);
+            w.Transform.LocalPosition = new Vector3(x, y, 0f);
+        }
+        var graph = root.AddComponent<PathPoint>();
+        graph.Test();
+        return graph;
+    }
+
+    [Fact]
+    public void A_kind_that_patrols_the_waypoints_drives_from_waypoint_to_linked_waypoint()
+    {
+        Arena();
+        var graph = Ring();
+        var kind = Wanderer();
+        kind.PatrolWaypoints = true;
+        var enemy = Enemy(kind, new Vector2(-10f, -3f));
+        var points = PatrolPoints(enemy, 600);
+
+        Assert.True(points.Count > 20, $"{points.Count} points");
+        var names = points.Select(p => graph.PointList.Single(w => w.Position2D == p).Owner.Name).ToList();
+        for (var i = 1; i < points.Count; i++)
+        {
+            var from = graph.PointList.Single(w => w.Owner.Name == names[i - 1]);
+            Assert.Contains(names[i], graph.GetSwitchPoint(from).Select(w => w.Owner.Name));
+        }
+        Assert.Equal(4, names.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_waypoint_patroller_in_a_level_without_waypoints_keeps_the_outer_cells_patrol()
+    {
+        Arena(border: false);
+        var kind = Wanderer();
+        kind.PatrolWaypoints = true;
+        var points = PatrolPoints(Enemy(kind, Vector2.Zero), 300);
+        Assert.True(points.Count > 50, $"{points.Count} points");
+        foreach (var p in points) Assert.False(MathF.Abs(p.X) < 5f && MathF.Abs(p.Y) < 3f, $"{p} is in the centre cell");
+    }
+
+    [Fact]
+    public void An_enemys_engine_hum_is_its_own_copy_in_the_scenes_registry_heard_in_view_and_stopped_as_it_dies()
+    {
+        Arena();
+        ShakeCamera();
+        var near = Enemy(Quiet(), new Vector2(2f, 2f));
+        var far = Enemy(Quiet(), new Vector2(13f, 7f));
+        foreach (var tank in new[] { near, far }) tank.m_MoveingSound!.Clip ??= new Engine.Audio.AudioClip("hum", 1f);
+        Host.Step(5);
+        Assert.True(near.m_NavAgent!.HasPath && far.m_NavAgent!.HasPath);
+
+        Assert.True(near.IsMoveingSoundPlaying);
+        Assert.False(far.IsMoveingSoundPlaying);
+        var registry = AudioSourceExclusive.Instance.Transform;
+        var copy = Assert.Single(Enumerable.Range(0, registry.ChildCount), i => registry.GetChild(i).Owner.GetComponent<Engine.Audio.AudioSource>()!.IsPlaying);
+        Assert.Same(near.m_MoveingSound!.Clip, registry.GetChild(copy).Owner.GetComponent<Engine.Audio.AudioSource>()!.Clip);
+
+        World.Destroy(near.Owner);
+        Host.Step();
+        Assert.False(registry.GetChild(copy).Owner.GetComponent<Engine.Audio.AudioSource>()!.IsPlaying);
+    }
+
     [Fact]
     public void Without_a_map_patrol_points_stay_within_half_a_unit_of_the_origin()
     {

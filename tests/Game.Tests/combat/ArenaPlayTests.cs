@@ -8,6 +8,7 @@ using RicochetTanks.Game.Content.LevelFormat;
 using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Content.Setup;
 using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Tests.Flow;
 
 namespace RicochetTanks.Game.Tests.Combat;
 
@@ -62,34 +63,31 @@ public class ArenaPlayTests : CombatFixture
     }
 
     [Fact]
-    public void A_level_resource_of_the_number_is_used_when_it_exists_and_never_swapped_for_another_when_missing()
+    public void A_level_resource_of_the_number_is_played_when_it_exists_and_never_swapped_for_another_when_missing()
     {
-        Assert.Null(ArenaScene.LoadLevel(7));
-        ArenaScene.Register(7);
-        Host.LoadScene(SceneNames.Arena);
+        GameSetup.Initialize();
+        const int number = 400;
+        LevelStart.Play(Host, number);
         Assert.NotNull(World.Find(LevelProblemsView.RootName));
-        Assert.Null(World.Find("TestArena"));
         Assert.Null(Player.Current);
+        Assert.Null(World.FindObjectOfType<RKLevel>());
         Errors.Clear();
 
         var level = SceneObject.CreateTemplate("Level");
         ArenaScene.Wall(level, new Vector2(0f, 3f), new Vector2(4f, 0.5f));
-        Engine.Scenes.Resources.Register("Level/Level_007", level);
-
-        ArenaScene.Register(7);
-        Host.LoadScene(SceneNames.Arena);
+        LevelStart.Play(Host, level, number);
 
         Assert.NotNull(World.Find("Level"));
-        Assert.Null(World.Find("TestArena"));
+        Assert.Null(World.Find(LevelProblemsView.RootName));
+        Assert.Equal(number - 1, LevelManager.CurrentLevel);
         Assert.Empty(Monster.mc_Monsters);
     }
 
     [Fact]
-    public void The_first_shipped_level_plays_in_the_arena_with_the_game_art_and_sounds()
+    public void The_first_shipped_level_plays_in_the_game_scene_with_the_game_art_and_sounds()
     {
         GameSetup.Initialize();
-        ArenaScene.Register(1);
-        Host.LoadScene(SceneNames.Arena);
+        LevelStart.Play(Host, 1);
         Assert.NotNull(Player.Current);
         Assert.Equal(3, Monster.mc_Monsters.Count);
         Assert.NotNull(Player.Current!.CachedSpriteRenderer!.Sprite);
@@ -108,11 +106,10 @@ public class ArenaPlayTests : CombatFixture
     }
 
     [Fact]
-    public void A_shipped_level_plays_in_the_arena_and_navigation_walks_its_map()
+    public void A_shipped_level_plays_and_navigation_walks_its_map()
     {
-        LevelLibrary.RegisterAll(LevelLibrary.DefaultFolder());
-        ArenaScene.Register(1);
-        Host.LoadScene(SceneNames.Arena);
+        GameSetup.Initialize();
+        LevelStart.Play(Host, 1);
         Host.Step(5);
         Assert.NotNull(Player.Current);
         Assert.Equal(3, Monster.mc_Monsters.Count);

@@ -153,7 +153,7 @@ public class PlayerTests : CombatFixture
     {
         foreach (var call in calls.Split(' ')) _player.OnLoopAlarm(call == "open");
 
-        Assert.Equal(sounding, _player._AlarmAudio!.IsPlaying);
+        Assert.Equal(sounding, _player.IsAlarmSounding);
         Assert.Equal(sounding, _player._TankLock!.Enabled);
         Assert.Equal(count, _player.AlarmAudioLoopCount);
     }
@@ -180,6 +180,7 @@ public class PlayerTests : CombatFixture
     [Fact]
     public void A_paused_run_silences_the_engine_and_the_sticks_do_nothing()
     {
+        ShakeCamera();
         var run = new SceneObject("GameAction").AddComponent<GameAction>();
         // The field has no enemy; a bullet of theirs still in flight keeps the run from being won.
         Monster.mc_BulletCount = 1;
@@ -193,13 +194,13 @@ public class PlayerTests : CombatFixture
         Tap(1000f, 300f);
 
         Assert.Equal(5f, again.Transform.Position.X, 4);
-        Assert.False(again.m_MoveingSound.IsPlaying);
+        Assert.False(again.IsMoveingSoundPlaying);
         Assert.Equal(0, again.CurrentUseBulletCount);
 
         run.SetPause(false);
         Host.Step(10);
         Assert.True(again.Transform.Position.X > 5.3f);
-        Assert.True(again.m_MoveingSound.IsPlaying);
+        Assert.True(again.IsMoveingSoundPlaying);
     }
 
     [Fact]

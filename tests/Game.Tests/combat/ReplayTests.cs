@@ -6,6 +6,7 @@ using RicochetTanks.Game.Combat;
 using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Content.Setup;
 using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Tests.Flow;
 
 namespace RicochetTanks.Game.Tests.Combat;
 
@@ -33,9 +34,7 @@ public class ReplayTests
         using var host = HeadlessHost.Create(seed: 11);
         GameSetup.Initialize();
         Input.Backend = InputScript.Parse("replay", Script);
-        ArenaScene.Register(1);
-        host.LoadScene(SceneNames.Arena);
-        host.Step();
+        LevelStart.Play(host, 1);
         var enemies = new List<Monster>(Monster.mc_Monsters);
         host.Step(359);
 

@@ -22,8 +22,9 @@ public class DemoPlayPromptTests
         host.Input.Press(KeyCode.Enter);
         host.Step(2);
         host.Input.Release(KeyCode.Enter);
-        host.Step();
-        Assert.Equal(SceneNames.Arena, SceneRegistry.ActiveScene.Name);
+        host.Step(2);
+        Assert.Equal(SceneNames.Game, SceneRegistry.ActiveScene.Name);
+        Assert.Equal(0, LevelManager.CurrentLevel);
         Assert.NotNull(Player.Current);
         // The gallery's captions are gone with it.
         Assert.False(RenderPipeline.HasLayer(DemoScene.Overlay));

@@ -86,6 +86,12 @@ public sealed class LevelFileErrorTests : IDisposable
     [InlineData(Ok + "pole 4 4 1|waypoint A 4 4.5", 4, "waypoint: the waypoint is inside the pole on line 3")]
     [InlineData(Ok + "waypoint A 1 1|waypoint A 2 2", 4, "waypoint: the name 'A' is already used on line 3")]
     [InlineData(Ok + "waypoint N/E 3 4", 3, "waypoint: the name 'N/E' has a '/'")]
+    [InlineData(Ok + "mover 0 0 2 1 4", 3, "mover: missing TO-Y; write 'mover X Y WIDTH HEIGHT TO-X TO-Y [SECONDS]'")]
+    [InlineData(Ok + "mover 0 0 2 1 4 0 0", 3, "mover: SECONDS must be from 0.1 to 60, got '0'")]
+    [InlineData(Ok + "mover 0 0 2 1 14.5 0", 3, "mover: reaches outside the 30 x 18 map")]
+    [InlineData(Ok + "mover 0 -3 2 1 0 -8", 3, "mover: its track covers the player's start on line 2; move one of them")]
+    [InlineData(Ok + "pickup mine 4 3|mover 0 3 1 1 8 3", 4, "mover: its track covers the pickup on line 3")]
+    [InlineData(Ok + "enemy Target 5 -0.3|mover -4 1 2 2 6 1", 4, "mover: its track covers the enemy on line 3")]
     [InlineData(Ok + "waypoint 3 4", 3, "waypoint: needs a name before its position; write 'waypoint NAME X Y', for example 'waypoint A 3 4'")]
     public void Each_fault_names_the_file_the_line_and_the_problem(string lines, int line, string expected)
     {
@@ -165,7 +171,7 @@ public sealed class LevelFileErrorTests : IDisposable
         var level = LevelFile.Parse("big.txt", text.ToString(), errors);
 
         Assert.Equal(accepted, level is not null);
-        if (!accepted) Assert.Equal($"big.txt: {pieces} pieces; a level may hold at most {LevelFile.MaxPieces} (tanks, walls, crates, poles, pickups and waypoints together)", Assert.Single(errors).ToString());
+        if (!accepted) Assert.Equal($"big.txt: {pieces} pieces; a level may hold at most {LevelFile.MaxPieces} (tanks, walls, crates, poles, movers, pickups and waypoints together)", Assert.Single(errors).ToString());
         else Assert.Empty(errors);
     }
 }

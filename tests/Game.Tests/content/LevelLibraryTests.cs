@@ -4,7 +4,9 @@ using RicochetTanks.Game.Combat;
 using RicochetTanks.Game.Content.EnemyKinds;
 using RicochetTanks.Game.Content.LevelFormat;
 using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Setup;
 using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Tests.Flow;
 
 namespace RicochetTanks.Game.Tests.Content;
 
@@ -117,7 +119,7 @@ public sealed class LevelLibraryTests : IDisposable
     }
 
     /// <summary>The notes are not copied to the build output, so read them from the source tree.</summary>
-    static string RepositoryLevelsFolder()
+    internal static string RepositoryLevelsFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
@@ -128,7 +130,7 @@ public sealed class LevelLibraryTests : IDisposable
     }
 
     [Fact]
-    public void A_level_that_fails_its_checks_shows_its_problems_in_the_arena_and_is_never_replaced_by_another()
+    public void A_level_that_fails_its_checks_shows_its_problems_in_the_game_scene_and_is_never_replaced_by_another()
     {
         Write("level_001.txt", Good);
         Write("level_002.txt", "map 30 18\nwal 0 0 1 1\nplayer 0 -6\n");
@@ -138,9 +140,11 @@ public sealed class LevelLibraryTests : IDisposable
         Assert.Equal(["level_002.txt:2: unknown keyword 'wal'; did you mean 'wall'?"], ArenaScene.LevelProblems(2));
         Assert.Equal(["there is no level 3"], ArenaScene.LevelProblems(3));
 
-        ArenaScene.Register(2);
-        _host.Host.LoadScene(SceneNames.Arena);
+        GameSetup.Initialize(_folder);
+        LevelStart.Play(_host.Host, 2);
+        Assert.Equal(SceneNames.Game, SceneRegistry.ActiveScene.Name);
         Assert.Null(Player.Current);
+        Assert.Null(GameAction.Curret);
         Assert.Null(World.Find("TestArena"));
         var texts = new List<string>();
         var labels = new List<Engine.UI.UiLabel>();
@@ -148,5 +152,9 @@ public sealed class LevelLibraryTests : IDisposable
         foreach (var l in labels) texts.Add(l.Text);
         Assert.Contains(LevelProblemsView.Heading(2), texts);
         Assert.Contains("level_002.txt:2: unknown keyword 'wal'; did you mean 'wall'?", texts);
+
+        // The way out leads to the level selection.
+        World.Find("Menu")!.GetComponent<Engine.UI.UiButton>()!.Click();
+        Assert.True(_host.Host.StepUntil(() => SceneRegistry.ActiveScene.Name == SceneNames.SelectLevel && World.FindObjectOfType<Loading>() is null, 600));
     }
 }

@@ -104,6 +104,29 @@ public sealed class LevelTemplateBuilderTests : IDisposable
     }
 
     [Fact]
+    public void A_mover_is_a_crate_on_the_obstacle_layer_that_slides_along_its_track_and_tells_the_navigation()
+    {
+        var root = Build("""
+            map 30 18
+            player 0 -6
+            mover -4 2 3 1 4 2 1.5
+            spawn Target 6 6 180
+            """);
+        var mover = root.FindChild("Obstacle")!.FindChild("Mover (line 3)")!;
+        Assert.Equal(Layer.FromName("Obstacle"), mover.Layer);
+        AssertPose(mover, -4, 2, 0);
+        Assert.Equal(new Vector2(3f, 1f), mover.GetComponent<BoxCollider2D>()!.Size);
+        var slide = mover.GetComponent<SlidingObstacle>()!;
+        Assert.Equal((new Vector2(-4f, 2f), new Vector2(4f, 2f), 1.5f), (slide.m_From, slide.m_To, slide.m_SlideTime));
+        Assert.NotNull(mover.GetComponent<NavAgentObstacle>());
+
+        // A spawn is a placeholder that makes its tank when the level starts.
+        var bridge = Only(root, "Monster");
+        AssertPose(bridge, 6, 6, 180);
+        Assert.NotNull(bridge.GetComponent<TankBridgeGenerate>());
+    }
+
+    [Fact]
     public void Tanks_and_pickups_are_copies_of_the_named_templates_placed_as_the_file_says()
     {
         TemplateCatalog.Register("Prop_Missile", () => LevelTestHost.FakeTank("MissilePickup", Tags.Prop));

@@ -3,6 +3,7 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
+using RicochetTanks.Game.Ai;
 using RicochetTanks.Game.Content.EnemyKinds;
 using RicochetTanks.Game.Content.LevelFormat;
 using RicochetTanks.Game.Core;
@@ -11,9 +12,9 @@ namespace RicochetTanks.Game.Tests.Content;
 
 /// <summary>
 /// Every shipped level, beyond what the loader checks: the player's tank can drive to every enemy
-/// and every pickup, and no enemy sees the player's start on the first frame unless the level says
-/// it means to; and the campaign holds together (five chapters of ten, one look each, named levels,
-/// every enemy kind met somewhere).
+/// and every pickup, the waypoints make a linked graph, and no enemy sees the player's start on the
+/// first frame unless the level says it means to; and the campaign holds together (five chapters of ten, one look each, named levels,
+/// every enemy kind met somewhere, every kind of piece used).
 /// </summary>
 public sealed class ShippedLevelTests : IDisposable
 {
@@ -62,6 +63,16 @@ public sealed class ShippedLevelTests : IDisposable
                 if (status != PathStatus.Found) problems.Add($"{level.FileName}:{line}: the player cannot drive to this {what} ({status})");
             }
 
+            // The waypoints make a graph as the level starts, with links between those that see each other.
+            var graph = root.FindChild("PathPoint")?.GetComponent<PathPoint>();
+            if (graph is null) problems.Add($"{level.FileName}: no waypoint graph");
+            else if (level.Waypoints.Count > 0)
+            {
+                graph.Test();
+                if (graph.PointList.Count != level.Waypoints.Count) problems.Add($"{level.FileName}: {graph.PointList.Count} of {level.Waypoints.Count} waypoints in the graph");
+                if (level.Waypoints.Count > 1 && graph.PointList.All(p => graph.GetSwitchPoint(p).Count == 0)) problems.Add($"{level.FileName}: no two waypoints are linked");
+            }
+
             foreach (var e in level.Enemies) Reach(e.Position, e.Line, "enemy");
             foreach (var s in level.Spawns) Reach(s.Position, s.Line, "enemy");
             foreach (var p in level.Pickups) Reach(p.Position, p.Line, "pickup");
@@ -101,6 +112,36 @@ public sealed class ShippedLevelTests : IDisposable
 
         var placed = levels.SelectMany(l => l.Level.Enemies.Concat(l.Level.Spawns)).Select(e => e.Template).ToHashSet();
         foreach (var kind in EnemyKindTable.Current) Assert.True(placed.Contains(kind.Name), $"no level places a {kind.Name}");
+        // Every kind of piece the format offers is played somewhere.
+        Assert.Contains(levels, l => l.Level.Spawns.Count > 0);
+        Assert.Contains(levels, l => l.Level.Movers.Count > 0);
+    }
+
+    [Fact]
+    public void The_kind_guide_names_the_level_where_each_kind_is_first_met()
+    {
+        var problems = new List<string>();
+        var levels = LoadAll(problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        var first = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (number, level) in levels)
+            foreach (var e in level.Enemies.Concat(level.Spawns))
+                first.TryAdd(e.Template, number);
+
+        // The guide's table rows read "| Kind | paint | plays | level N |".
+        var guide = File.ReadAllLines(Path.Combine(LevelLibraryTests.RepositoryLevelsFolder(), "enemies.md"));
+        var rows = 0;
+        foreach (var row in guide)
+        {
+            var cells = row.Split('|', StringSplitOptions.TrimEntries);
+            if (cells.Length < 6 || EnemyKindTable.Find(cells[1]) is null || !cells[4].StartsWith("level ", StringComparison.Ordinal)) continue;
+            rows++;
+            var said = int.Parse(cells[4]["level ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+            if (!first.TryGetValue(cells[1], out var met)) problems.Add($"{cells[1]}: the guide says level {said}, no level places one");
+            else if (met != said) problems.Add($"{cells[1]}: the guide says level {said}, first placed in level {met}");
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Equal(EnemyKindTable.Current.Count, rows);
     }
 
     [Fact]

@@ -43,13 +43,17 @@ public class PlatformFilterTests
     }
 
     [Fact]
-    public void Look_at_turns_once_toward_its_target()
+    public void Look_at_turns_once_toward_its_target_once_they_stand_apart()
     {
         using var host = HeadlessHost.Create();
         var target = new SceneObject("target");
-        target.Transform.Position = new Vector3(-3f, 0f, 0f);
         var looker = new SceneObject("looker").AddComponent<LookAtTest>();
         looker.m_Target = target.Transform;
+        // On one spot (an interface not laid out yet) there is no way to face: it waits.
+        host.Step();
+        Assert.Equal(0f, looker.Transform.Angle, 3);
+        Assert.True(looker.m_Execute);
+        target.Transform.Position = new Vector3(-3f, 0f, 0f);
         host.Step();
         Assert.Equal(90f, looker.Transform.Angle, 3);
         target.Transform.Position = new Vector3(3f, 0f, 0f);

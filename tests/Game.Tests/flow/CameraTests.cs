@@ -80,9 +80,7 @@ public class CameraTests : CombatFixture
     {
         Screen.SetSize(w, h);
         GameSetup.Initialize();
-        ArenaScene.Register(1);
-        Host.LoadScene(SceneNames.Arena);
-        Host.Step();
+        LevelStart.Play(Host, 1);
         var camera = Camera.Main!;
         var map = new RectF(-15f, -9f, 30f, 18f);
         AssertInside(map, camera.WorldRect);
@@ -108,9 +106,8 @@ public class CameraTests : CombatFixture
     {
         Screen.SetSize(w, h);
         GameSetup.Initialize();
-        ArenaScene.Register(1);
-        Host.LoadScene(SceneNames.Arena);
-        Host.Step(2);
+        LevelStart.Play(Host, 1);
+        Host.Step();
         var floor = World.FindObjectOfType<GroundBeyondMap>()!;
         Assert.Equal(beyond, floor.Renderer!.Enabled);
         // A view wider than the 30-unit map is centred on it.
@@ -130,9 +127,7 @@ public class CameraTests : CombatFixture
     public void A_level_opens_with_the_camera_already_at_rest_over_the_map()
     {
         GameSetup.Initialize();
-        ArenaScene.Register(1);
-        Host.LoadScene(SceneNames.Arena);
-        Host.Step();
+        LevelStart.Play(Host, 1);
         var first = Camera.Main!.Transform.Position;
         Host.Step(30);
         Assert.Equal(first, Camera.Main.Transform.Position);

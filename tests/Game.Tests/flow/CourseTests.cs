@@ -97,6 +97,15 @@ public class CourseTests : CombatFixture
         Assert.Empty(Errors);
     }
 
+    [Fact]
+    public void The_last_lessons_red_tank_turns_to_face_where_the_player_starts()
+    {
+        Start(firstStep: 2);
+        Host.Step(3);
+        var facing = RKBehaviour.TargetAngle_360(CourseScene.HuntStart - CourseScene.HuntEnemy);
+        Assert.Equal(facing, Step._Monster!.Transform.Angle, 1);
+    }
+
     // Any key begins a lesson, whichever control it is bound to; a stick the lesson does not teach
     // neither works nor begins it.
     [Theory]

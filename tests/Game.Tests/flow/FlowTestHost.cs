@@ -28,6 +28,26 @@ public sealed class FlowTestHost : IDisposable
         throw new Xunit.Sdk.XunitException($"'{scene}' was not shown; '{Active}' is");
     }
 
+    /// <summary>
+    /// Steps frames until a new copy of the named scene has taken over from the scene active now
+    /// (the Game scene reloaded by retry or next level counts), the loading screen has gone and
+    /// the scene's black cover has cleared.
+    /// </summary>
+    public void StepUntilEntered(string scene, int maxFrames = 900)
+    {
+        var from = SceneRegistry.ActiveScene;
+        for (var i = 0; i < maxFrames; i++)
+        {
+            Host.Step();
+            if (!ReferenceEquals(SceneRegistry.ActiveScene, from) && Active == scene && World.FindObjectOfType<Loading>() is null && CoverClear()) return;
+        }
+        throw new Xunit.Sdk.XunitException($"'{scene}' was not entered; '{Active}' is");
+    }
+
+    /// <summary>True once the scene's black cover has faded away (or when it has none).</summary>
+    public static bool CoverClear() =>
+        World.FindObjectOfType<ShareAction>()?.m_AlphaAnimation is not { } cover || !cover.Owner.ActiveInHierarchy;
+
     /// <summary>Clicks the first button of that object name in the active scene.</summary>
     public void Click(string name)
     {

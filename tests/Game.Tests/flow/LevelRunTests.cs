@@ -235,6 +235,8 @@ public sealed class LevelRunTests : IDisposable
         manager.VideoAdNextLevel_OnClick();
         manager.MenuBtn_OnClick();
         manager.ReTryBtn_OnClick();
+        manager.NextGameLevelBtn_OnClick();
+        Assert.True(_game.Host.StepUntil(() => World.FindObjectOfType<Loading>() is not null, 120));
         Assert.Equal("SelectLevel", Loading.TargetSceneName);
         _game.StepUntilShown("SelectLevel");
     }
@@ -247,7 +249,8 @@ public sealed class LevelRunTests : IDisposable
     {
         LevelManager.LoadGameLavel(index);
         Assert.Equal(shown, LevelManager.CurrentShowLevel);
-        Assert.Equal(path, LevelManager.LevelPath(index));
+        Assert.Equal(path, LevelManager.CurrentGameLevel.ResourcePath);
+        Assert.Equal(index, LevelManager.CurrentGameLevel.Index);
         SceneRegistry.Load(SceneNames.Loading);
     }
 }

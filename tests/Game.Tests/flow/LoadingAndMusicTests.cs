@@ -127,4 +127,31 @@ public sealed class LoadingAndMusicTests : IDisposable
         Assert.Equal(2, BgAudio.Index);
         Assert.True(GameSettings.Music == false);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Music_on_plays_the_screens_own_source_when_it_has_one_else_the_surviving_player(bool ownSource)
+    {
+        var music = Player(3);
+        var share = new SceneObject("Share").AddComponent<ShareAction>();
+        AudioSource? own = null;
+        if (ownSource)
+        {
+            own = new SceneObject("ScreenMusic").AddComponent<AudioSource>();
+            own.Clip = new AudioClip("ScreenTune", 5f);
+            share.m_BgSoundSource = own;
+        }
+        _game.Host.Step();
+
+        share.OnDisableBgSoundBtnClick();
+        _game.Host.Step();
+        Assert.False(music.audioSource!.IsPlaying);
+        share.OnEnableBgSoundBtnClick();
+        _game.Host.Step();
+
+        Assert.Equal(ownSource, own?.IsPlaying ?? false);
+        // Never both at once: a screen with its own music leaves the surviving player quiet.
+        Assert.Equal(!ownSource, music.audioSource.IsPlaying);
+    }
 }

@@ -28,6 +28,16 @@ public sealed class SceneRouteTests : IDisposable
         Assert.Equal(1f, GameTime.TimeScale);
     }
 
+    [Fact]
+    public void On_the_title_the_share_button_stays_on_the_android_build_it_belongs_to()
+    {
+        Start();
+        _game.Host.Step(2);
+        var share = World.Find("Share")!;
+        Assert.Equal(Game.Core.ShowOnPlatform.TargetPlatform.Android, share.GetComponent<Game.Core.ShowOnPlatform>()!._TargetPlatform);
+        Assert.True(share.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData("Start", "Course")]
     [InlineData("Continue", "Game")]

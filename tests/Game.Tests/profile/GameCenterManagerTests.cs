@@ -71,6 +71,27 @@ public sealed class GameCenterManagerTests : IDisposable
         Assert.Contains("*** HandleAuthenticated: success = False", RunLogin());
     }
 
+    [Fact]
+    public void A_login_that_leaves_the_player_logged_out_answers_false_and_a_later_submission_arrives()
+    {
+        var answers = new List<bool>();
+        Tools.UniqueLoginAndSubmit("score_board", 5, answers.Add);
+        // The service says yes to the login and is gone before the report: the player is not
+        // logged in, so the report would never be answered.
+        SocialPlatform.ServiceEnabled = false;
+        _host.Step(3);
+        Assert.False(SocialPlatform.IsAuthenticated);
+        Assert.Equal([false], answers);
+        Assert.False(Tools.flagSubmiting);
+
+        SocialPlatform.ServiceEnabled = true;
+        Tools.UniqueLoginAndSubmit("score_board", 6, answers.Add);
+        _host.Step(3);
+        Assert.Equal([false, true], answers);
+        Assert.True(SocialPlatform.Boards.TryGetBest("score_board", out var best));
+        Assert.Equal(6, best);
+    }
+
     List<string> RunLogin()
     {
         _log.Clear();

@@ -89,23 +89,55 @@ public sealed class LeaderboardSubmissionTests : IDisposable
         Assert.True(panel.IsShowing);
     }
 
+    /// <summary>Steps real seconds and gives the times at which a submission went into flight.</summary>
+    List<float> AttemptsDuring(float seconds)
+    {
+        var starts = new List<float>();
+        var end = Engine.Time.GameTime.UnscaledTime + seconds;
+        var was = GameCenterManager.GameCenterScoreSubmitTools.flagSubmiting;
+        while (Engine.Time.GameTime.UnscaledTime < end)
+        {
+            _game.Host.Step();
+            var now = GameCenterManager.GameCenterScoreSubmitTools.flagSubmiting;
+            if (now && !was) starts.Add(Engine.Time.GameTime.UnscaledTime);
+            was = now;
+        }
+        return starts;
+    }
+
     [Theory]
     [InlineData(RuntimePlatform.Android, true)]
     [InlineData(RuntimePlatform.LinuxDesktop, false)]
-    public void A_refused_login_is_reported_once_and_not_asked_again_this_run(RuntimePlatform platform, bool serviceEnabled)
+    public void A_refused_login_is_tried_again_after_doubling_pauses_and_a_restored_service_takes_the_figures(RuntimePlatform platform, bool serviceEnabled)
     {
         AppInfo.Platform = platform;
         SocialPlatform.ServiceEnabled = serviceEnabled;
         LoseThirdLevel();
-        // Two figures wait and fixed steps keep coming; the store stops after the first refusal.
-        for (var i = 0; i < 60; i++)
-        {
-            _game.Host.Step();
-            Assert.False(GameCenterManager.GameCenterScoreSubmitTools.flagSubmiting);
-        }
-        Assert.True(GameConifgManage.SubmitRefused);
-        Assert.Single(_warnings, w => w.Contains("refused the login"));
+
+        // Two figures wait; the first login was refused as the run ended, and each refusal doubles
+        // the pause before the next: 1, 2, 4, 8 s.
+        Assert.Equal(1, GameConifgManage.SubmitFailures);
+        var from = Engine.Time.GameTime.UnscaledTime;
+        var starts = AttemptsDuring(16f);
+        Assert.Equal(4, starts.Count);
+        Assert.True(starts[0] - from < GameConifgManage.SubmitRetryPause(1));
+        for (var i = 1; i < starts.Count; i++)
+            Assert.InRange(starts[i] - starts[i - 1], GameConifgManage.SubmitRetryPause(i + 1), GameConifgManage.SubmitRetryPause(i + 1) + 0.1f);
+        Assert.Equal(5, GameConifgManage.SubmitFailures);
         Assert.Empty(SocialPlatform.Boards.Best);
-        Assert.False(OpenFromLosePanel().IsShowing);
+        Assert.Single(_warnings, w => w.Contains("offered again"));
+
+        // The service comes back: the next try (16 s after the last) logs in and both figures arrive.
+        AppInfo.Platform = RuntimePlatform.LinuxDesktop;
+        SocialPlatform.ServiceEnabled = true;
+        AttemptsDuring(GameConifgManage.SubmitRetryPause(5) + 1f);
+        var config = GameConifgManage.GetInstance();
+        Assert.True(SocialPlatform.Boards.TryGetBest(config.gameCenterIdForDeathCount, out var deaths));
+        Assert.Equal(1, deaths);
+        Assert.True(SocialPlatform.Boards.TryGetBest(config.gameCenterIdForLevel, out var level));
+        Assert.Equal(2, level);
+        Assert.Equal(0, GameConifgManage.SubmitFailures);
+        Assert.Single(_warnings);
+        Assert.True(OpenFromLosePanel().IsShowing);
     }
 }

@@ -79,8 +79,8 @@ public class LaserTests : SkillFixture
         player.OnLoopAlarm(false);
         player.OnLoopAlarm(false);
         Assert.Equal(0, player.AlarmAudioLoopCount);
-        Assert.False(player._AlarmAudio!.IsPlaying);
+        Assert.False(player.IsAlarmSounding);
         player.OnLoopAlarm(true);
-        Assert.True(player._AlarmAudio.IsPlaying);
+        Assert.True(player.IsAlarmSounding);
     }
 }

@@ -1,8 +1,6 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Rendering;
-using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Content.Setup;
 using RicochetTanks.Game.Flow;
 
@@ -21,8 +19,7 @@ public sealed class DemoPlayPrompt : Behaviour
         if (GameSetup.LevelCount == 0) return;
         var pad = Input.FirstGamepad();
         if (!Input.GetKeyDown(KeyCode.Enter) && !(pad >= 0 && Input.GetGamepadButtonDown(pad, GamepadButton.A))) return;
-        ArenaScene.Register(1);
-        SceneRegistry.Load(SceneNames.Arena);
+        GameFlow.StartLevel(new GameLevel(1));
         Enabled = false;
     }
 

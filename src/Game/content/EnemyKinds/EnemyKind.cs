@@ -33,6 +33,8 @@ public sealed class EnemyKind
     public Vector2 BankShotPause { get; set; } = new(0.1f, 1f);
     public bool SelfInjury { get; set; }
     public Vector2 PatrolPause { get; set; } = new(0f, 3f);
+    /// <summary>Patrol along the level's waypoints (where it has any) instead of over the arena's outer cells.</summary>
+    public bool PatrolWaypoints { get; set; }
     public bool Bypass { get; set; }
     public List<string> Skills { get; } = new();
 
@@ -56,6 +58,7 @@ public sealed class EnemyKind
             BankShotPause = BankShotPause,
             SelfInjury = SelfInjury,
             PatrolPause = PatrolPause,
+            PatrolWaypoints = PatrolWaypoints,
             Bypass = Bypass,
         };
         k.Skills.AddRange(Skills);

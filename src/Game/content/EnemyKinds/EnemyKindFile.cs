@@ -32,7 +32,7 @@ public static class EnemyKindFile
     [
         "paint", "speed", "drives", "hit-points", "bullets", "barrel-turn", "fire-pause", "random-fire-pause",
         "auto-fire", "alert-radius", "fire-radius", "pickup-chance", "bank-shots", "bank-shot-pause",
-        "self-injury", "patrol-pause", "bypass", "skills",
+        "self-injury", "patrol-pause", "patrol", "bypass", "skills",
     ];
 
     /// <summary>Names levels already use for tanks that are not enemy kinds.</summary>
@@ -160,6 +160,15 @@ public static class EnemyKindFile
             case "bank-shot-pause": if (Range(line, "bank-shot-pause MIN MAX", out var bp)) k.BankShotPause = bp; break;
             case "self-injury": if (Switch(line, "self-injury yes|no", out var self)) k.SelfInjury = self; break;
             case "patrol-pause": if (Range(line, "patrol-pause MIN MAX", out var pp)) k.PatrolPause = pp; break;
+            case "patrol":
+                if (!line.CheckCount("patrol grid|waypoints")) return;
+                switch (line.Words[1].ToLowerInvariant())
+                {
+                    case "grid": k.PatrolWaypoints = false; break;
+                    case "waypoints": k.PatrolWaypoints = true; break;
+                    default: line.Error($"unknown patrol '{line.Words[1]}'; write 'patrol grid' (the arena's outer cells) or 'patrol waypoints'"); break;
+                }
+                break;
             case "bypass": if (Switch(line, "bypass yes|no", out var bypass)) k.Bypass = bypass; break;
             case "skills": ReadSkills(line, k); break;
             default:

@@ -127,7 +127,7 @@ public static class EnemyKindTable
         {
             Paint = TankPaint.Ivory, Speed = 1.8f, HitPoints = 1, BulletsInFlight = 1, AlertRadius = 15f, FireRadius = 13f,
             FirePause = new(2.5f, 3.5f), AutoFire = false, BankShots = true, BankShotPause = new(3f, 5f),
-            PatrolPause = new(2f, 4f), BarrelTurnRate = 70f,
+            PatrolPause = new(2f, 4f), PatrolWaypoints = true, BarrelTurnRate = 70f,
         },
         new("Rusher")
         {
@@ -139,7 +139,7 @@ public static class EnemyKindTable
         {
             Paint = TankPaint.Black, Drives = false, HitPoints = 4, BulletsInFlight = 3, AlertRadius = 11f, FireRadius = 10f,
             FirePause = new(0.8f, 1.2f), RandomFirePause = new(4f, 6f), BankShots = true, BankShotPause = new(1f, 2f),
-            BarrelTurnRate = 70f, Skills = { "missile", "missile" },
+            BarrelTurnRate = 70f, Skills = { "missile", "missile", "shield" },
         },
         new("Miner")
         {

@@ -46,9 +46,12 @@ public sealed class LevelDefinition
     public List<LevelBox> Boxes { get; } = new();
 
     public List<LevelPole> Poles { get; } = new();
+
+    /// <summary>Crates that slide back and forth during play.</summary>
+    public List<LevelMover> Movers { get; } = new();
     public List<LevelPickup> Pickups { get; } = new();
     public List<LevelWaypoint> Waypoints { get; } = new();
 
-    /// <summary>Every piece placed: the player, enemies, boxes (the border's four walls among them), poles, pickups and waypoints.</summary>
-    public int PieceCount => (Player is null ? 0 : 1) + (SecondPlayer is null ? 0 : 1) + Enemies.Count + Boxes.Count + Poles.Count + Pickups.Count + Waypoints.Count;
+    /// <summary>Every piece placed: the players, enemies, boxes (the border's four walls among them), poles, movers, pickups and waypoints.</summary>
+    public int PieceCount => (Player is null ? 0 : 1) + (SecondPlayer is null ? 0 : 1) + Enemies.Count + Boxes.Count + Poles.Count + Movers.Count + Pickups.Count + Waypoints.Count;
 }

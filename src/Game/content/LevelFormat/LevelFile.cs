@@ -47,6 +47,10 @@ public static class LevelFile
     const string WallUsage = "wall X Y WIDTH HEIGHT [ANGLE]";
     const string CrateUsage = "crate X Y WIDTH HEIGHT [ANGLE]";
     const string PoleUsage = "pole X Y RADIUS";
+    const string MoverUsage = "mover X Y WIDTH HEIGHT TO-X TO-Y [SECONDS]";
+
+    /// <summary>Seconds a mover takes to slide when its line gives none.</summary>
+    public const float DefaultMoverSeconds = 2f;
     const string PickupUsage = "pickup KIND X Y";
     const string WaypointUsage = "waypoint NAME X Y";
     const string NameUsage = "name \"LEVEL NAME\"";
@@ -55,7 +59,7 @@ public static class LevelFile
     /// <summary>The longest level name; it has to fit a button's tooltip and the run's title bar.</summary>
     public const int MaxNameLength = 40;
 
-    static readonly string[] KeywordList = ["map", "border", "player", "player2", "enemy", "spawn", "wall", "crate", "pole", "pickup", "waypoint", "name", "look", "start-in-sight"];
+    static readonly string[] KeywordList = ["map", "border", "player", "player2", "enemy", "spawn", "wall", "crate", "pole", "mover", "pickup", "waypoint", "name", "look", "start-in-sight"];
 
     /// <summary>The words a line may start with.</summary>
     public static IReadOnlyList<string> Keywords => KeywordList;
@@ -110,6 +114,7 @@ public static class LevelFile
                 case "wall": ReadBox(line, level, LevelBoxKind.Wall, WallUsage); break;
                 case "crate": ReadBox(line, level, LevelBoxKind.Crate, CrateUsage); break;
                 case "pole": ReadPole(line, level); break;
+                case "mover": ReadMover(line, level); break;
                 case "pickup": ReadPickup(line, level); break;
                 case "waypoint": ReadWaypoint(line, level, waypointLines); break;
                 default: UnknownKeyword(line, errors); break;
@@ -130,7 +135,7 @@ public static class LevelFile
         }
         var pieces = level.PieceCount;
         if (pieces > MaxPieces)
-            errors.Add(new LevelError(fileName, 0, $"{pieces} pieces; a level may hold at most {MaxPieces} (tanks, walls, crates, poles, pickups and waypoints together)"));
+            errors.Add(new LevelError(fileName, 0, $"{pieces} pieces; a level may hold at most {MaxPieces} (tanks, walls, crates, poles, movers, pickups and waypoints together)"));
         else
             LevelValidator.Check(level, errors);
         return errors.Count == before ? level : null;
@@ -336,6 +341,21 @@ public static class LevelFile
         if (!line.CheckCount(PoleUsage)) return;
         if (line.Number(1, "X", out var x) & line.Number(2, "Y", out var y) & line.Size(3, "RADIUS", out var r))
             level.Poles.Add(new LevelPole(new Vector2(x, y), r, line.LineNumber));
+    }
+
+    static void ReadMover(LevelLine line, LevelDefinition level)
+    {
+        if (!line.CheckCount(MoverUsage)) return;
+        if (!(line.Number(1, "X", out var x) & line.Number(2, "Y", out var y)
+            & line.Size(3, "WIDTH", out var w) & line.Size(4, "HEIGHT", out var h)
+            & line.Number(5, "TO-X", out var toX) & line.Number(6, "TO-Y", out var toY)
+            & line.OptionalNumber(7, "SECONDS", DefaultMoverSeconds, out var seconds))) return;
+        if (seconds is < 0.1f or > 60f)
+        {
+            line.Error($"SECONDS must be from 0.1 to 60, got '{line.Quoted(7)}'");
+            return;
+        }
+        level.Movers.Add(new LevelMover(new Vector2(x, y), new Vector2(w, h), new Vector2(toX, toY), seconds, line.LineNumber));
     }
 
     static void ReadPickup(LevelLine line, LevelDefinition level)

@@ -15,8 +15,6 @@ namespace RicochetTanks.Game.Content.LevelFormat;
 /// </summary>
 public static partial class LevelLibrary
 {
-    public const string ResourceFormat = "Level/Level_{0:D3}";
-
     [GeneratedRegex(@"^level_(\d{3,})\.txt$", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
     private static partial Regex LevelFileName();
 
@@ -32,7 +30,31 @@ public static partial class LevelLibrary
     static readonly Dictionary<int, string> Names = new();
 
     /// <summary>The resource path of a level by its shown number (1 for the first).</summary>
-    public static string ResourcePath(int number) => string.Format(CultureInfo.InvariantCulture, ResourceFormat, number);
+    public static string ResourcePath(int number) => new GameLevel(number).ResourcePath;
+
+    /// <summary>
+    /// The level a file is played as: the game's own level when it is one of the registered files,
+    /// else a level of its own, numbered as its name says (level_007.txt is 7; 1 for other names).
+    /// </summary>
+    public static GameLevel LevelOfFile(string path)
+    {
+        var full = Path.GetFullPath(path);
+        foreach (var (number, file) in Files)
+            if (string.Equals(Path.GetFullPath(file), full, StringComparison.Ordinal)) return new GameLevel(number);
+        var match = LevelFileName().Match(Path.GetFileName(full));
+        var shown = match.Success && int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 1;
+        return GameLevel.FromFile(full, shown);
+    }
+
+    /// <summary>
+    /// Registers the file of a level of its own under that level's resource path, read and built
+    /// on its first load like the game's levels.
+    /// </summary>
+    public static void RegisterFileLevel(GameLevel level)
+    {
+        if (level.File is not { } file || Resources.Exists(level.ResourcePath)) return;
+        Resources.Register(level.ResourcePath, () => LoadFile(file));
+    }
 
     /// <summary>The levels shipped with the game: content/levels beside the running program.</summary>
     public static string DefaultFolder() => Path.Combine(AppContext.BaseDirectory, "content", "levels");
@@ -119,6 +141,13 @@ public static partial class LevelLibrary
         name ??= LevelManager.DefaultNameOf(number);
         Names[number] = name;
         return name;
+    }
+
+    /// <summary>The name of a level, for the run's display: a file of its own is asked for its 'name' line.</summary>
+    public static string NameOf(GameLevel level)
+    {
+        if (level.File is not { } file) return NameOf(level.Number);
+        return ReadName(file) ?? Path.GetFileNameWithoutExtension(file);
     }
 
     /// <summary>The chapter a level number falls in: levels 1 to 10 are chapter 1, 11 to 20 chapter 2, and so on.</summary>

@@ -14,7 +14,7 @@ namespace RicochetTanks.Game.Content.LevelFormat;
 /// <summary>
 /// Turns a parsed level into a level template: a root with the level marker and the map size, its
 /// layer children, the obstacles with their colliders, copies of the named tank and pickup
-/// templates, and the waypoints under "PathPoint". The level manager instantiates a copy of it.
+/// templates, and the waypoints under the "PathPoint" graph. The level manager instantiates a copy of it.
 /// </summary>
 public static class LevelTemplateBuilder
 {
@@ -41,6 +41,8 @@ public static class LevelTemplateBuilder
         marker.Gem = Child(root.Transform, "Gem").Transform;
         marker.Player = Child(root.Transform, "Player").Transform;
         var pathPoint = Child(root.Transform, "PathPoint");
+        // Its children are the waypoints; the graph between them is built as the level starts.
+        pathPoint.AddComponent<PathPoint>();
 
         var mapSize = new Vector2(level.MapWidth, level.MapHeight);
         var ground = marker.Ground.Owner.AddComponent<SpriteRenderer>();
@@ -50,6 +52,7 @@ public static class LevelTemplateBuilder
         var obstacleLayer = LayerOrDefault(Layers.Obstacle, level.FileName);
         foreach (var box in level.Boxes) AddBox(marker.Obstacle, box, obstacleLayer, level.Look);
         foreach (var pole in level.Poles) AddPole(marker.Obstacle, pole, obstacleLayer, level.Look);
+        foreach (var mover in level.Movers) AddMover(marker.Obstacle, mover, obstacleLayer, level.Look);
 
         if (level.Player is { } player) AddCopy(marker.Player, player.Template, player.Position, player.Angle, level.FileName, player.Line, "tank");
         if (level.SecondPlayer is { } second)
@@ -94,6 +97,22 @@ public static class LevelTemplateBuilder
         obj.AddComponent<CircleCollider2D>().Radius = pole.Radius;
         var renderer = obj.AddComponent<SpriteRenderer>();
         LevelArt.Pole?.Invoke(renderer, new Vector2(pole.Radius * 2f), look);
+    }
+
+    /// <summary>A crate that slides along its track; the navigation is told each time it moves.</summary>
+    static void AddMover(Transform parent, LevelMover mover, int layer, LevelLook look)
+    {
+        var obj = Child(parent, $"Mover (line {mover.Line})");
+        obj.Layer = layer;
+        obj.Transform.LocalPosition = new Vector3(mover.Position, 0f);
+        obj.AddComponent<BoxCollider2D>().Size = mover.Size;
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        LevelArt.Crate?.Invoke(renderer, mover.Size, look);
+        var slide = obj.AddComponent<SlidingObstacle>();
+        slide.m_From = mover.Position;
+        slide.m_To = mover.To;
+        slide.m_SlideTime = mover.Seconds;
+        obj.AddComponent<NavAgentObstacle>();
     }
 
     static void AddCopy(Transform parent, string templateName, Vector2 position, float angle, string file, int line, string piece)

@@ -42,6 +42,8 @@ internal static class LevelValidator
                 if (Outside(e.Position, new Vector2(TankRadius))) Add(e.Line, "enemy", OffMap());
             foreach (var e in level.Spawns)
                 if (Outside(e.Position, new Vector2(TankRadius))) Add(e.Line, "spawn", OffMap());
+            foreach (var m in level.Movers)
+                if (Outside(m.Position, m.Size / 2f) || Outside(m.To, m.Size / 2f)) Add(m.Line, "mover", OffMap());
             foreach (var k in level.Pickups)
                 if (Outside(k.Position, Vector2.Zero)) Add(k.Line, "pickup", OffMap());
             foreach (var w in level.Waypoints)
@@ -86,6 +88,20 @@ internal static class LevelValidator
 
         foreach (var e in level.Spawns)
             if (FirstObstacle(level, e.Position, TankRadius) is { } covered) Add(e.Line, "spawn", $"the tank overlaps {covered}; move it clear");
+
+        // A mover waits for a tank in its way, but a start or a pickup on its track would be
+        // pushed through; the whole track is kept clear of them.
+        foreach (var m in level.Movers)
+        {
+            void OnTrack(Vector2 point, float radius, string what, int line)
+            {
+                if (TrackDistance(point, m) < radius - Slack) Add(m.Line, "mover", $"its track covers {what} on line {line}; move one of them");
+            }
+            if (level.Player is { } p) OnTrack(p.Position, TankRadius, "the player's start", p.Line);
+            foreach (var e in level.Enemies) OnTrack(e.Position, TankRadius, "the enemy", e.Line);
+            foreach (var e in level.Spawns) OnTrack(e.Position, TankRadius, "the spawn", e.Line);
+            foreach (var k in level.Pickups) OnTrack(k.Position, 0f, "the pickup", k.Line);
+        }
 
         foreach (var k in level.Pickups)
         {
@@ -132,4 +148,25 @@ internal static class LevelValidator
     }
 
     static float Distance(Vector2 point, LevelPole pole) => Vector2.Distance(point, pole.Position) - pole.Radius;
+
+    /// <summary>Distance from a point to the ground a mover's box sweeps (an upright box slid along a line): negative inside.</summary>
+    static float TrackDistance(Vector2 point, LevelMover m)
+    {
+        // The distance to the box, as it slides, falls and then rises (box and track are convex),
+        // so a ternary search over the slide finds the nearest.
+        float At(float t)
+        {
+            var q = Vector2.Abs(point - Vector2.Lerp(m.Position, m.To, t)) - m.Size / 2f;
+            return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
+        }
+        float lo = 0f, hi = 1f;
+        for (var i = 0; i < 40; i++)
+        {
+            var a = lo + (hi - lo) / 3f;
+            var b = hi - (hi - lo) / 3f;
+            if (At(a) <= At(b)) hi = b;
+            else lo = a;
+        }
+        return MathF.Min(At((lo + hi) / 2f), MathF.Min(At(0f), At(1f)));
+    }
 }

@@ -1,6 +1,4 @@
 using System.Globalization;
-using RicochetTanks.Engine.Scenes;
-using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Content.Setup;
 using RicochetTanks.Game.Core;
 using RicochetTanks.Game.Flow;
@@ -76,19 +74,17 @@ public static class ReplayStart
     {
         if (!IsKnown(start)) return false;
         if (SeatsOf(start) is { } seats) PlayerSeats.SeatTwo(seats.First, seats.Second);
-        string scene;
         if (LevelOf(start) is { } level)
         {
             if (level > GameSetup.LevelCount) return false;
-            ArenaScene.Register(level);
-            scene = SceneNames.Arena;
+            GameFlow.StartLevel(new GameLevel(level));
+            return true;
         }
-        else
+        if (Bare(start) == Title)
         {
-            scene = SceneOf(start) ?? (Bare(start) == Title ? SceneNames.Loading : "");
+            GameFlow.Enter(RouteIntent.Boot);
+            return true;
         }
-        if (!SceneRegistry.IsRegistered(scene)) return false;
-        SceneRegistry.Load(scene);
-        return true;
+        return SceneOf(start) is { } scene && GameFlow.StartScene(scene);
     }
 }

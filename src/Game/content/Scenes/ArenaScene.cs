@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Joysticks;
@@ -20,43 +19,25 @@ using RicochetTanks.Game.Flow;
 namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
-/// A playable arena: camera following the player, the UI root, both sticks, the bullet and blast
-/// pools, a level-run controller and a level: the given template, the level resource of that
-/// number, or a small built-in arena of walls with the player and three targets.
+/// The stage every level is played on (camera following the player, the UI root, both sticks, the
+/// bullet and blast pools), and the built-in test arena built on it: a level-run controller and a
+/// small walled arena with the player and three targets, or another built-in layout such as the
+/// stress arena. Levels themselves are played in the Game scene.
 /// </summary>
 public static class ArenaScene
 {
-    public const string LevelFormat = "Level/Level_{0:D3}";
-
     // ---- Settings ----------------------------------------------------------------------------
 
     /// <summary>The built-in arena's inner size in world units and its wall thickness.</summary>
     public static readonly Vector2 TestArenaSize = new(20f, 12f);
     public const float WallThickness = 0.5f;
 
-    /// <summary>
-    /// Registers the arena scene with a level by its shown number (from 1). A level that fails its
-    /// checks is never swapped for another: the scene then shows its problems on screen.
-    /// </summary>
-    public static void Register(int levelNumber) =>
-        SceneRegistry.Register(SceneNames.Arena, _ =>
-        {
-            var level = LoadLevel(levelNumber);
-            if (level.IsAlive()) Build(level);
-            else LevelProblemsView.Build(levelNumber, LevelProblems(levelNumber));
-        });
-
-    /// <summary>Registers the arena scene with the level template the source gives (the stress arena, tests).</summary>
-    public static void Register(Func<SceneObject?> levelSource) =>
-        SceneRegistry.Register(SceneNames.Arena, _ =>
-        {
-            var level = levelSource();
-            if (level.IsAlive()) Build(level);
-            else LevelProblemsView.Build(0, ["the level could not be built"]);
-        });
-
     /// <summary>Registers the built-in test arena, reachable only by its own scene name.</summary>
     public static void RegisterTestArena() => SceneRegistry.Register(SceneNames.TestArena, _ => Build(null));
+
+    /// <summary>Registers the test arena with another built-in layout in place of the small one (the stress arena).</summary>
+    public static void RegisterTestArena(Func<SceneObject> layout) =>
+        SceneRegistry.Register(SceneNames.TestArena, _ => Build(layout()));
 
     /// <summary>What keeps the level of that shown number from being played; empty when it can be.</summary>
     public static IReadOnlyList<string> LevelProblems(int levelNumber)
@@ -66,23 +47,7 @@ public static class ArenaScene
         return LevelLibrary.Problems(levelNumber);
     }
 
-    /// <summary>The level template of that shown number, or none when no such level resource exists.</summary>
-    public static SceneObject? LoadLevel(int levelNumber)
-    {
-        // Level files name their tanks, so the tank templates must be known before one is built.
-        RegisterTemplates();
-        var path = string.Format(CultureInfo.InvariantCulture, LevelFormat, levelNumber);
-        return Resources.Exists(path) ? Resources.Load<SceneObject>(path) : null;
-    }
-
-    /// <summary>The level of a level file from anywhere, or none when the file has a problem (which is logged).</summary>
-    public static SceneObject? LoadLevelFile(string path)
-    {
-        RegisterTemplates();
-        return LevelLibrary.LoadFile(path);
-    }
-
-    /// <summary>Builds the arena into the scene being built (or the active one); without a level, the built-in test arena.</summary>
+    /// <summary>Builds the test arena into the scene being built (or the active one): the given layout, else the small built-in one.</summary>
     public static void Build(SceneObject? level)
     {
         BuildStage();

@@ -2,6 +2,7 @@ using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Game.Ai;
 using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.LevelFormat;
 using RicochetTanks.Game.Content.Setup;
 using RicochetTanks.Game.Flow;
 
@@ -9,7 +10,7 @@ namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// Plays one level headless with the automatic player at full speed, for tests and the
-/// difficulty table: a fresh host on the given seed, the level in the arena, the brain on the
+/// difficulty table: a fresh host on the given seed, the level in the Game scene, the brain on the
 /// sticks, frames stepped at the game's frame time until the run ends or the time limit passes.
 /// </summary>
 public static class AutoPlayRun
@@ -38,18 +39,19 @@ public static class AutoPlayRun
 
     /// <summary>Plays the shipped level of that number (from 1).</summary>
     public static Result Play(int level, int seed, float timeLimit = DefaultTimeLimit, string? levelsFolder = null) =>
-        Run(seed, timeLimit, levelsFolder, () => ArenaScene.Register(level));
+        Run(seed, timeLimit, levelsFolder, () => new GameLevel(level));
 
     /// <summary>Plays a level file from anywhere; its enemy kinds are those of the folder given, else the shipped ones.</summary>
     public static Result PlayFile(string path, int seed, float timeLimit = DefaultTimeLimit, string? kindsFolder = null) =>
-        Run(seed, timeLimit, kindsFolder, () => ArenaScene.Register(() => ArenaScene.LoadLevelFile(path)));
+        Run(seed, timeLimit, kindsFolder, () => LevelLibrary.LevelOfFile(path));
 
-    static Result Run(int seed, float timeLimit, string? levelsFolder, Action register)
+    static Result Run(int seed, float timeLimit, string? levelsFolder, Func<GameLevel> level)
     {
         using var host = HeadlessHost.Create(seed);
         GameSetup.Initialize(levelsFolder);
-        register();
-        host.LoadScene(SceneNames.Arena);
+        GameFlow.StartLevel(level());
+        // The scene is built at the end of the first frame; its level stands after the second.
+        host.Step(2);
         var brain = AutoPlayer.Install();
         var start = GameTime.Time;
         var outcome = Outcome();

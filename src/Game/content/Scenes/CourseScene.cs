@@ -228,6 +228,9 @@ public static class CourseScene
         var (stepObj, step) = NewStep("Step3", CourseStep.KindDriveAndShoot, camera);
         step._Player = PlaceTank(stepObj, CombatTemplates.PlayerName, HuntStart, 0f)?.GetComponent<Player>();
         step._Monster = PlaceTank(stepObj, CombatTemplates.TargetName, HuntEnemy, 180f)?.GetComponent<Monster>();
+        // The red tank turns once to face where the player starts, as the lesson comes up.
+        if (step._Monster is { } target && step._Player is { } hunter)
+            target.Owner.AddComponent<LookAtTest>().m_Target = hunter.Transform;
         BuildLessonUi(ui, step, "Step3",
             HuntTitle,
             [

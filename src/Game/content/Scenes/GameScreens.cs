@@ -4,6 +4,7 @@ using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Content.Ads;
 using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Content.Screens;
+using RicochetTanks.Game.Content.Sound;
 using RicochetTanks.Game.Flow;
 using RicochetTanks.Game.Core;
 
@@ -119,7 +120,7 @@ public static class GameScreens
         fail._SkipView = skip;
 
         // ---- Win ----
-        var finishPanel = Popup(popups, "FinishPanel", FinishTitle, 450f);
+        var finishPanel = Popup(popups, "FinishPanel", FinishTitle, 570f);
         var finish = finishPanel.AddComponent<FinishView>();
         finish._GameAction = run;
         finish._FinishView = finishPanel;
@@ -139,12 +140,19 @@ public static class GameScreens
         FlowUi.Button(finishPanel, "Retry", -80f, -125f, 150f, 56f, "Retry", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick));
         FlowUi.Back(FlowUi.Button(finishPanel, "Menu", 80f, -125f, 150f, 56f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick)));
         FlowUi.Button(finishPanel, "Leaderboard", 0f, -190f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
+        finish.m_RateBigBtn = FlowUi.Button(finishPanel, "RateBig", 0f, -250f, 360f, 52f, "Rate it, then next level", "Green", run, nameof(GameAction.RateBigBtn_OnClick)).Owner;
+        // The jingle plays each time the panel comes up.
+        var jingle = finishPanel.AddComponent<Engine.Audio.AudioSource>();
+        jingle.Clip = GameSounds.WinJingle;
+        jingle.PlayOnCreate = true;
         finishPanel.SetActive(false);
         run._FinishView = finish;
 
         // ---- Rate ----
-        var ratePanel = Popup(popups, "RatePanel", RateTitle, 340f);
-        var rate = popups.AddComponent<RateView>();
+        // In front of the win panel: a root of its own, drawn over the result panels.
+        var prompts = FlowUi.Root("Game Prompts", FlowUi.PopupOrder + 2);
+        var ratePanel = Popup(prompts, "RatePanel", RateTitle, 340f);
+        var rate = prompts.AddComponent<RateView>();
         rate._RateView = ratePanel;
         rate._ShareAction = share;
         FlowUi.Button(ratePanel, "OK", -95f, -20f, 170f, 62f, "Rate it", "Green", rate, nameof(RateView.OKBtn_OnClick));

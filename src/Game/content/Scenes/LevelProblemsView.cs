@@ -8,7 +8,8 @@ namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// What a player sees in place of a level that fails its checks: the level's number and each
-/// problem, one a line, so the level is never silently swapped for another.
+/// problem, one a line, so the level is never silently swapped for another, and a way back to the
+/// level selection.
 /// </summary>
 public static class LevelProblemsView
 {
@@ -39,6 +40,8 @@ public static class LevelProblemsView
             Line(ui, problems[i], new Vector2(0f, top - i * LineHeight), UiFonts.Small, Palette.Floor);
         if (problems.Count > shown)
             Line(ui, $"... and {problems.Count - shown} more in the log", new Vector2(0f, top - shown * LineHeight), UiFonts.Small, Palette.Floor);
+        var exit = ui.AddComponent<LevelProblemsExit>();
+        FlowUi.Back(FlowUi.Button(ui, "Menu", 0f, top - (shown + 2) * LineHeight, 240f, 56f, "Levels", "Blue", exit, nameof(LevelProblemsExit.MenuBtn_OnClick)));
     }
 
     static void Line(SceneObject ui, string text, Vector2 at, float size, Engine.Maths.Color color)

@@ -143,7 +143,7 @@ public static class SelectLevelScene
     {
         if (index >= LevelManager.LevelCount) return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Level {index + 1} is not made yet");
         ArenaScene.RegisterTemplates();
-        var path = LevelManager.LevelPath(index);
+        var path = GameLevel.FromIndex(index).ResourcePath;
         if (Resources.Load<SceneObject>(path) is not null) return null;
         var reason = LevelLibrary.ProblemOf(index + 1);
         return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Level {index + 1} could not be loaded: {reason ?? "its file is missing"}");

@@ -3,6 +3,7 @@ using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Content.Screens;
+using RicochetTanks.Game.Core;
 using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Game.Content.Scenes;
@@ -49,7 +50,10 @@ public static class WelcomeScene
         FlowUi.Button(row, "Leaderboard", -110f, 0f, 150f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
         LeaderboardScreen.BuildOnTop();
         FlowUi.Button(row, "Blog", 50f, 0f, 150f, 52f, "Blog", "Grey", share, nameof(ShareAction.BlogBtn_OnClick));
-        FlowUi.Button(row, "Share", 210f, 0f, 150f, 52f, "Share", "Grey", share, nameof(ShareAction.NativeShareBtn_OnClick));
+        var shareBtn = FlowUi.Button(row, "Share", 210f, 0f, 150f, 52f, "Share", "Grey", share, nameof(ShareAction.NativeShareBtn_OnClick));
+        // The share is the Android build's sheet (the desktop stands in with the clipboard), and
+        // Android is the platform the game is built for, so the button stays.
+        shareBtn.Owner.AddComponent<ShowOnPlatform>()._TargetPlatform = ShowOnPlatform.TargetPlatform.Android;
         FlowUi.Button(row, "Rate", 370f, 0f, 150f, 52f, "Rate", "Grey", share, nameof(ShareAction.OnAppRateBasicBtnClick));
 
         // The help line names the keys or buttons of the device in use, as the player bound them.

@@ -142,6 +142,7 @@ public static class TankTemplates
         monster.m_FireRadius = kind.FireRadius;
         monster.m_EatPropProbability = kind.PickupChance;
         monster.m_RandomMoveRangeTime = kind.PatrolPause;
+        monster.m_PatrolOnWaypoints = kind.PatrolWaypoints;
         monster.m_StartSkills = kind.Skills.ToArray();
         // A turret's agent is off: it refuses every destination and never leaves its spot.
         if (!kind.Drives) monster.m_NavAgent!.Enabled = false;
