@@ -91,4 +91,46 @@ public partial class Player
         base.TakeAim(TargetAngle_360(toward));
         OnUpdateAfter();
     }
+
+    // ---- An automatic player's hands ---------------------------------------------------------
+
+    [NotCopied] Vector2 _BrainMove;
+    [NotCopied] Vector2 _BrainAim;
+    [NotCopied] bool _BrainFire;
+
+    /// <summary>The barrel's direction in the plane.</summary>
+    public Vector2 BarrelDirection => m_GunBarrel.IsAlive() ? m_GunBarrel.Up.XY() : Transform.Up.XY();
+
+    /// <summary>
+    /// What an automatic player (seat -1) asks of the tank this frame: drive along a direction,
+    /// turn the barrel toward one (at its turn rate), fire once. Zero vectors stand still.
+    /// </summary>
+    public void Steer(Vector2 move, Vector2 aim, bool fire)
+    {
+        _BrainMove = move;
+        _BrainAim = aim;
+        _BrainFire |= fire;
+    }
+
+    void BrainUpdate()
+    {
+        if (_BrainMove != Vector2.Zero)
+        {
+            CheckMove(_BrainMove);
+            _KeyMove = true;
+        }
+        else if (_KeyMove)
+        {
+            _KeyMove = false;
+            m_MoveJoying = false;
+            StopAudio(m_MoveingSound);
+        }
+        if (_BrainAim != Vector2.Zero)
+        {
+            base.TakeAim(TargetAngle_360(_BrainAim));
+            OnUpdateAfter();
+        }
+        if (_BrainFire) OnFireControl();
+        _BrainFire = false;
+    }
 }

@@ -133,7 +133,8 @@ public partial class Player : Tank
     {
         base.WhenCreated();
         // With two players the second tank never takes player 1's place as the current one.
-        if (!PlayerSeats.IsTwoPlayer || m_Seat == 0) mc_Player = this;
+        // An automatic player (seat -1) never is.
+        if (m_Seat >= 0 && (!PlayerSeats.IsTwoPlayer || m_Seat == 0)) mc_Player = this;
         mc_Players.Add(this);
     }
 
@@ -188,7 +189,7 @@ public partial class Player : Tank
     bool CheckJoyStick()
     {
         // The sticks' events name no pad: with two players each tank reads its own device instead.
-        if (!IsEnable || PlayerSeats.IsTwoPlayer) return false;
+        if (!IsEnable || PlayerSeats.IsTwoPlayer || m_Seat < 0) return false;
         var action = m_GameAction;
         return (IGameRun.IsGone(action) || action!.IsGameing()) && !IsDestroyed && !m_FlagIsDie;
     }
@@ -233,6 +234,12 @@ public partial class Player : Tank
     protected override void OnUpdate()
     {
         if (m_FlagIsDie) return;
+        if (m_Seat < 0)
+        {
+            BrainUpdate();
+            GunBarrelFollow();
+            return;
+        }
         if (PlayerSeats.IsTwoPlayer)
         {
             SeatUpdate();
@@ -391,7 +398,7 @@ public partial class Player : Tank
 
     protected override void OnDie()
     {
-        if (PlayerSeats.IsTwoPlayer)
+        if (PlayerSeats.IsTwoPlayer || mc_FreeForAll)
         {
             // Each tank dies once; the death count feeds the one-player boards, so it is not kept.
             if (m_FlagIsDie) return;

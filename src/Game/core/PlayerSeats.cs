@@ -1,3 +1,4 @@
+using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Time;
@@ -43,8 +44,28 @@ public static class PlayerSeats
     /// <summary>The device a seated player holds.</summary>
     public static PlayerDevice DeviceOf(int seat) => s_Devices[seat];
 
-    /// <summary>The short name shown on a player's label and panels: "P1", "P2".</summary>
-    public static string NameOf(int seat) => s_Names[seat];
+    /// <summary>
+    /// The name shown on a player's label and panels, and under which the versus record is kept:
+    /// "P1", "P2", or the name set in the settings ("player1.name=Ann"), letters, digits and
+    /// spaces, at most 12.
+    /// </summary>
+    public static string NameOf(int seat)
+    {
+        var set = AppSettings.GetText(NameSetting(seat));
+        if (string.IsNullOrWhiteSpace(set)) return s_Names[seat];
+        Span<char> kept = stackalloc char[MaxNameLength];
+        var n = 0;
+        foreach (var c in set.Trim())
+        {
+            if (n == MaxNameLength) break;
+            if (char.IsAsciiLetterOrDigit(c) || c == ' ') kept[n++] = c;
+        }
+        return n == 0 ? s_Names[seat] : new string(kept[..n]).Trim();
+    }
+
+    public const int MaxNameLength = 12;
+
+    public static string NameSetting(int seat) => seat == 0 ? "player1.name" : "player2.name";
 
     public static string DeviceName(PlayerDevice device) => device switch
     {

@@ -45,6 +45,8 @@ public class CoopRun : RKBehaviour
 
     protected override void EveryFrame()
     {
+        // The arena has its own rounds; nobody returns there.
+        if (Tank.mc_FreeForAll) return;
         if (!PlayerSeats.IsTwoPlayer)
         {
             if (_Started) Dismiss();

@@ -2,6 +2,7 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Ai;
 using RicochetTanks.Game.Combat;
 
 namespace RicochetTanks.Game.Flow;
@@ -31,6 +32,8 @@ public partial class PlayerCamera
     void FollowPair()
     {
         if (_Size.IsMissing()) _Size = Owner.GetComponent<CameraSizeFollowBGSprite>();
+        // The arena is built anew each round: clamp to the map there is now.
+        if (_MapClamp && _Map.IsMissing() && Map.Current.IsAlive()) _Map = Map.Current;
         var players = Player.All;
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         var living = 0;

@@ -68,7 +68,7 @@ public partial class PlayerCamera : RKBehaviour
         // A resized window shows a different share of the world; measure it again or the clamp
         // would stop short of the walls or let the view past them.
         if (_MeasuredScreen.X != Screen.Width || _MeasuredScreen.Y != Screen.Height) MeasureView();
-        if (PlayerSeats.IsTwoPlayer || _Zoom != 1f)
+        if (PlayerSeats.IsTwoPlayer || Tank.mc_FreeForAll || _Zoom != 1f)
         {
             FollowPair();
             DrawCameraViewRect(CachedCamera);

@@ -12,6 +12,9 @@ public static class SceneNames
 
     public const string Leaderboards = "Leaderboards";
 
+    /// <summary>The versus arena: players against each other, from the title.</summary>
+    public const string Versus = "Versus";
+
     // The built-in test arena and the galleries a command line or a test opens.
     public const string TestArena = "TestArena";
     public const string Demo = "Demo";

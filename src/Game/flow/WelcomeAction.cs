@@ -32,6 +32,12 @@ public class WelcomeAction : RKBehaviour
         GameFlow.Leave(RouteIntent.Continue, m_ShareAction, LevelManager.CountinueGameNow);
     }
 
+    public void VersusBtn_OnClick()
+    {
+        if (!TakeLock("VersusBtn")) return;
+        GameFlow.Go(RouteIntent.Versus, m_ShareAction);
+    }
+
     bool TakeLock(string key)
     {
         m_OnlyLock ??= new RKOnlyLock();

@@ -72,6 +72,15 @@ public class Skill : RKBehaviour
         World.Destroy(Owner);
     }
 
+    /// <summary>The tank that fired this skill; its own skill never goes off on it.</summary>
+    public Tank? FiredBy
+    {
+        get => m_FiredBy;
+        set => m_FiredBy = value;
+    }
+
+    [NotCopied] Tank? m_FiredBy;
+
     /// <summary>With two players, the player tank whose alarm this skill opened.</summary>
     [NotCopied] protected Player? m_AlarmPlayer;
 

@@ -44,6 +44,8 @@ public sealed class RouteTableTests : IDisposable
         { SceneNames.Game, "lost, Escape", RouteIntent.Menu, SceneNames.SelectLevel, true, true },
         { SceneNames.Game, "paused, Menu", RouteIntent.Menu, SceneNames.SelectLevel, true, true },
         { SceneNames.Game, "paused, Welcome", RouteIntent.Title, SceneNames.Welcome, true, false },
+        { SceneNames.Welcome, "Versus", RouteIntent.Versus, SceneNames.Versus, true, true },
+        { SceneNames.Versus, "ToTitle", RouteIntent.Title, SceneNames.Welcome, true, false },
     };
 
     [Theory]

@@ -37,6 +37,9 @@ public sealed class LevelDefinition
     /// <summary>Player 2's start, from a 'player2' line; none when the level has no such line.</summary>
     public LevelPlacement? SecondPlayer { get; set; }
 
+    /// <summary>A versus arena's further starts, from 'start' lines, in file order.</summary>
+    public List<LevelPlacement> ExtraStarts { get; } = new();
+
     public List<LevelPlacement> Enemies { get; } = new();
 
     /// <summary>Placeholders that put a tank of their template in their place when the level starts.</summary>
@@ -53,5 +56,5 @@ public sealed class LevelDefinition
     public List<LevelWaypoint> Waypoints { get; } = new();
 
     /// <summary>Every piece placed: the players, enemies, boxes (the border's four walls among them), poles, movers, pickups and waypoints.</summary>
-    public int PieceCount => (Player is null ? 0 : 1) + (SecondPlayer is null ? 0 : 1) + Enemies.Count + Boxes.Count + Poles.Count + Movers.Count + Pickups.Count + Waypoints.Count;
+    public int PieceCount => (Player is null ? 0 : 1) + (SecondPlayer is null ? 0 : 1) + ExtraStarts.Count + Enemies.Count + Boxes.Count + Poles.Count + Movers.Count + Pickups.Count + Waypoints.Count;
 }

@@ -42,6 +42,7 @@ public static class LevelFile
     const string BorderUsage = "border THICKNESS";
     const string PlayerUsage = "player X Y [ANGLE]";
     const string SecondPlayerUsage = "player2 X Y [ANGLE]";
+    const string StartUsage = "start X Y [ANGLE]";
     const string EnemyUsage = "enemy TEMPLATE X Y [ANGLE]";
     const string SpawnUsage = "spawn TEMPLATE X Y [ANGLE]";
     const string WallUsage = "wall X Y WIDTH HEIGHT [ANGLE]";
@@ -59,7 +60,7 @@ public static class LevelFile
     /// <summary>The longest level name; it has to fit a button's tooltip and the run's title bar.</summary>
     public const int MaxNameLength = 40;
 
-    static readonly string[] KeywordList = ["map", "border", "player", "player2", "enemy", "spawn", "wall", "crate", "pole", "mover", "pickup", "waypoint", "name", "look", "start-in-sight"];
+    static readonly string[] KeywordList = ["map", "border", "player", "player2", "start", "enemy", "spawn", "wall", "crate", "pole", "mover", "pickup", "waypoint", "name", "look", "start-in-sight"];
 
     /// <summary>The words a line may start with.</summary>
     public static IReadOnlyList<string> Keywords => KeywordList;
@@ -109,6 +110,7 @@ public static class LevelFile
                 case "border": ReadBorder(line, level); break;
                 case "player": ReadPlayer(line, level); break;
                 case "player2": ReadSecondPlayer(line, level); break;
+                case "start": ReadStart(line, level); break;
                 case "enemy": ReadEnemy(line, level, level.Enemies, EnemyUsage); break;
                 case "spawn": ReadEnemy(line, level, level.Spawns, SpawnUsage); break;
                 case "wall": ReadBox(line, level, LevelBoxKind.Wall, WallUsage); break;
@@ -297,6 +299,14 @@ public static class LevelFile
         if (!line.CheckCount(SecondPlayerUsage)) return;
         if (line.Number(1, "X", out var x) & line.Number(2, "Y", out var y) & line.OptionalAngle(3, out var a))
             level.SecondPlayer = new LevelPlacement(LevelTemplateBuilder.PlayerTemplate, new Vector2(x, y), a, line.LineNumber);
+    }
+
+    /// <summary>A further tank start of a versus arena (the third and fourth tanks); a campaign level has no use for it.</summary>
+    static void ReadStart(LevelLine line, LevelDefinition level)
+    {
+        if (!line.CheckCount(StartUsage)) return;
+        if (line.Number(1, "X", out var x) & line.Number(2, "Y", out var y) & line.OptionalAngle(3, out var a))
+            level.ExtraStarts.Add(new LevelPlacement(LevelTemplateBuilder.PlayerTemplate, new Vector2(x, y), a, line.LineNumber));
     }
 
     static void ReadEnemy(LevelLine line, LevelDefinition level, List<LevelPlacement> into, string usage)

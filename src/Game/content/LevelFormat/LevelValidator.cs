@@ -38,6 +38,8 @@ internal static class LevelValidator
                 if (Outside(pole.Position, new Vector2(pole.Radius))) Add(pole.Line, "pole", OffMap());
             if (level.Player is { } p && Outside(p.Position, new Vector2(TankRadius))) Add(p.Line, "player", OffMap());
             if (level.SecondPlayer is { } p2 && Outside(p2.Position, new Vector2(TankRadius))) Add(p2.Line, "player2", OffMap());
+            foreach (var st in level.ExtraStarts)
+                if (Outside(st.Position, new Vector2(TankRadius))) Add(st.Line, "start", OffMap());
             foreach (var e in level.Enemies)
                 if (Outside(e.Position, new Vector2(TankRadius))) Add(e.Line, "enemy", OffMap());
             foreach (var e in level.Spawns)
@@ -70,6 +72,10 @@ internal static class LevelValidator
                 if (Vector2.Distance(e.Position, second.Position) < 2f * TankRadius - Slack)
                     Add(second.Line, "player2", $"the start overlaps the enemy on line {e.Line}; tanks need {LevelLine.Format(2f * TankRadius)} unit between centres");
         }
+
+        foreach (var st in level.ExtraStarts)
+            if (FirstObstacle(level, st.Position, TankRadius) is { } covering)
+                Add(st.Line, "start", $"the start overlaps {covering}; move it clear");
 
         for (var i = 0; i < level.Enemies.Count; i++)
         {

@@ -61,7 +61,10 @@ public static class ArenaScene
     }
 
     /// <summary>What every level is played in: the camera, the UI root, both sticks and the bullet and blast pools.</summary>
-    public static void BuildStage()
+    public static void BuildStage() => BuildStage(coop: true);
+
+    /// <summary>The stage; <paramref name="coop"/> adds what brings a second player into a campaign level.</summary>
+    public static void BuildStage(bool coop)
     {
         RegisterTemplates();
 
@@ -81,10 +84,11 @@ public static class ArenaScene
         pools.m_EnemyBulletTemplate = CombatTemplates.EnemyBullet;
         pools.m_Boom01Template = CombatTemplates.Blast;
 
+        if (!coop) return;
         // Does nothing while one plays; with two it brings in player 2 and brings back the fallen.
-        var coop = new SceneObject("CoopRun").AddComponent<CoopRun>();
-        coop.m_Player1Template = CombatTemplates.Get(CombatTemplates.PlayerName);
-        coop.m_Player2Template = CombatTemplates.Get(CombatTemplates.SecondPlayerName);
+        var run = new SceneObject("CoopRun").AddComponent<CoopRun>();
+        run.m_Player1Template = CombatTemplates.Get(CombatTemplates.PlayerName);
+        run.m_Player2Template = CombatTemplates.Get(CombatTemplates.SecondPlayerName);
     }
 
     /// <summary>Hands the level's map size to navigation as the walkable bounds.</summary>

@@ -40,7 +40,8 @@ public static class WelcomeScene
         FlowUi.Button(root, "Continue", 0f, -95f, 320f, 76f, "Continue", "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
 
         var settings = SettingsPanel.Build(SceneNames.Welcome, share);
-        FlowUi.Button(root, "Settings", 0f, -180f, 220f, 56f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
+        FlowUi.Button(root, "Versus", 0f, -178f, 320f, 66f, VersusTexts.Title, "Red", welcome, nameof(WelcomeAction.VersusBtn_OnClick));
+        FlowUi.Button(root, "Settings", 0f, -258f, 220f, 56f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
 
         var row = FlowUi.Anchored(root, "Row", UiAnchorSide.Bottom, 0f, 60f);
         share.m_BgSoundEnableingBtn = FlowUi.IconButton(row, "MusicOn", -360f, 0f, 64f, UiIcon.Music, "Blue", share, nameof(ShareAction.OnDisableBgSoundBtnClick));
@@ -57,8 +58,8 @@ public static class WelcomeScene
         FlowUi.Button(row, "Rate", 370f, 0f, 150f, 52f, "Rate", "Grey", share, nameof(ShareAction.OnAppRateBasicBtnClick));
 
         // The help line names the keys or buttons of the device in use, as the player bound them.
-        var help = FlowUi.Label(root, "Version", 0f, -240f, "", UiFonts.Small, FlowUi.Soft, 1000f);
-        var seats = FlowUi.Label(root, "Seats", 0f, -290f, "", UiFonts.Small, FlowUi.Accent, 1400f);
+        var help = FlowUi.Label(root, "Version", 0f, -318f, "", UiFonts.Small, FlowUi.Soft, 1000f);
+        var seats = FlowUi.Label(root, "Seats", 0f, -362f, "", UiFonts.Small, FlowUi.Accent, 1400f);
         seats.Owner.AddComponent<SeatJoin>().m_Lable = seats;
         root.AddComponent<DevicePrompts>().Add(help, ControlPrompts.Menus);
     }
