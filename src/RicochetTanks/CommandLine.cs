@@ -32,6 +32,8 @@ public sealed class CommandLine
           --check-levels [DIR] check every level file of a folder (default: the shipped ones)
                                and print each problem as file:line; no window opens
           --autoplay           let the automatic player play, to watch it
+          --pad-script PATH    take the gamepads from a timed script while the keyboard
+                               and mouse stay live (a scripted second player)
           --players A,B        start with two players seated on devices A and B
                                (keyboard, pad1, pad2, keys2), e.g. keyboard,pad1
           --record PATH        keep every frame's input and save it as a replay on exit
@@ -62,6 +64,7 @@ public sealed class CommandLine
     /// <summary>The folder <c>--check-levels</c> was given, or none for the shipped levels.</summary>
     public string? CheckLevelsFolder { get; private set; }
     public bool Autoplay { get; private set; }
+    public string? PadScriptPath { get; private set; }
     /// <summary>The devices of two players seated from the start, or none.</summary>
     public (PlayerDevice First, PlayerDevice Second)? Players { get; private set; }
     public string? RecordPath { get; private set; }
@@ -182,6 +185,13 @@ public sealed class CommandLine
                 case "--autoplay":
                     c.Autoplay = true;
                     break;
+                case "--pad-script":
+                    if (Value() is { } padScript)
+                    {
+                        if (File.Exists(padScript)) c.PadScriptPath = Path.GetFullPath(padScript);
+                        else c.Error = $"--pad-script: there is no file '{Excerpt.Of(padScript)}'";
+                    }
+                    break;
                 case "--players":
                     if (Value() is { } players)
                     {
@@ -220,7 +230,7 @@ public sealed class CommandLine
         if (c.Error is null && c.ReplayPath is not null)
         {
             // A replay brings its own input, seed, start and window size.
-            if (c.RecordPath is not null || c.ScriptPath is not null || c.Autoplay || c.Players is not null) c.Error = "--replay plays its own input and players; it cannot be used with --record, --script, --autoplay or --players";
+            if (c.RecordPath is not null || c.ScriptPath is not null || c.PadScriptPath is not null || c.Autoplay || c.Players is not null) c.Error = "--replay plays its own input and players; it cannot be used with --record, --script, --pad-script, --autoplay or --players";
             else if (c.Level is not null || c.Scene is not null || c.Seed is not null) c.Error = "--replay starts where its recording started; leave out --level, --scene and --seed";
         }
         return c;

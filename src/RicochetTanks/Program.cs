@@ -50,6 +50,19 @@ public static class Program
                 return 2;
             }
         }
+        InputScript? padScript = null;
+        if (cl.PadScriptPath is not null)
+        {
+            try
+            {
+                padScript = InputScript.Load(cl.PadScriptPath);
+            }
+            catch (FormatException ex)
+            {
+                Console.Error.WriteLine($"ricochet-tanks: {ex.Message}");
+                return 2;
+            }
+        }
         if (cl.LevelFile is { } levelFile && !LevelCheckRun.FileIsPlayable(levelFile)) return 2;
         InputRecording? replay = null;
         if (cl.ReplayPath is not null)
@@ -133,6 +146,8 @@ public static class Program
                 Replays.PrintStateHash();
                 return 0;
             }
+            // Beneath a recorder, so a recording keeps the scripted pads' input too.
+            if (padScript is not null) Input.Backend = new ScriptedPadsInput(Input.Backend, padScript);
             RecordingInput? recorder = null;
             if (cl.RecordPath is not null)
             {
