@@ -197,7 +197,7 @@ public sealed class InputScript : IInputBackend
                 _end = at;
                 break;
             default:
-                throw new FormatException($"unknown command '{Excerpt.Of(p[1])}'; commands: press, release, mouse, mouse-down, mouse-up, touch, lift, pad-left, pad-right, pad-trigger, pad-press, pad-release, pad2-..., end");
+                throw new FormatException($"unknown command '{Excerpt.Of(p[1])}'; commands: press, release, mouse, mouse-down, mouse-up, touch, lift, pad-left, pad-right, pad-trigger, pad-press, pad-release, end");
         }
     }
 
