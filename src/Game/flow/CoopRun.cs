@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Physics;
+using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Ai;
 using RicochetTanks.Game.Combat;
 using RicochetTanks.Game.Core;
@@ -20,6 +22,9 @@ public class CoopRun : RKBehaviour
     public SceneObject? m_Player1Template;
     public SceneObject? m_Player2Template;
 
+    /// <summary>The line that says when a fallen player returns ("P2 returns in 3").</summary>
+    public UiLabel? m_ReturnLable;
+
     /// <summary>Seconds of game time a dead player waits before returning, while the other lives.</summary>
     public float m_ReturnSeconds = 3f;
 
@@ -30,6 +35,8 @@ public class CoopRun : RKBehaviour
     [NotCopied] readonly float[] _StartAngles = new float[PlayerSeats.Max];
     [NotCopied] readonly float[] _DeadSince = [-1f, -1f];
     [NotCopied] bool _Started;
+    [NotCopied] int _ShownSeat = -1;
+    [NotCopied] int _ShownSeconds = -1;
 
     static readonly RaycastHit2D[] s_Hits = new RaycastHit2D[16];
 
@@ -71,6 +78,27 @@ public class CoopRun : RKBehaviour
             if (_DeadSince[seat] < 0f) _DeadSince[seat] = Clock.Time;
             else if (Clock.Time - _DeadSince[seat] >= m_ReturnSeconds) Spawn(seat);
         }
+        ShowReturn();
+    }
+
+    /// <summary>Writes the return line only when the waiting player or the whole second changes.</summary>
+    void ShowReturn()
+    {
+        var seat = -1;
+        var seconds = 0;
+        for (var i = 0; i < PlayerSeats.Max; i++)
+        {
+            var left = ReturnsIn(i);
+            if (left < 0f) continue;
+            seat = i;
+            seconds = (int)MathF.Ceiling(left);
+            break;
+        }
+        if (seat == _ShownSeat && seconds == _ShownSeconds) return;
+        _ShownSeat = seat;
+        _ShownSeconds = seconds;
+        if (m_ReturnLable.IsAlive())
+            m_ReturnLable.Text = seat < 0 ? "" : string.Format(CultureInfo.InvariantCulture, SeatTexts.ReturnsFormat, PlayerSeats.NameOf(seat), Math.Max(1, seconds));
     }
 
     /// <summary>Once the level's tank is there: note its start, label it, and bring in player 2 beside it.</summary>
@@ -101,6 +129,8 @@ public class CoopRun : RKBehaviour
     void Dismiss()
     {
         _Started = false;
+        if (m_ReturnLable.IsAlive()) m_ReturnLable.Text = "";
+        _ShownSeat = -1;
         var second = Player.OfSeat(1);
         if (Player.OfSeat(0) is null) Spawn(0);
         if (second.IsAlive()) World.Destroy(second.Owner);

@@ -8,4 +8,5 @@ public static class SeatTexts
     public const string JoinedFormat = "P2 joined with the {0}";
     public const string Leave = "P2 leaves";
     public const string Left = "P2 left; P1 plays with every device again";
+    public const string ReturnsFormat = "{0} returns in {1}";
 }

@@ -66,6 +66,8 @@ public sealed class CoopRunTests : IDisposable
 
         Kill(two);
         var fell = GameTime.Time;
+        _game.Host.Step(2);
+        Assert.Equal("P2 returns in 3", Coop.m_ReturnLable!.Text);
         _game.Host.StepUntil(() => Player.OfSeat(1) is not null, 600);
         var back = Player.OfSeat(1)!;
         Assert.InRange(GameTime.Time - fell, 3f, 3f + 2f / 60f);
@@ -73,6 +75,8 @@ public sealed class CoopRunTests : IDisposable
         Assert.Equal(new Vector2(5f, -6f), back.Transform.Position2D);
         Assert.Equal(back.MaxHP, back.CurrentHP);
         Assert.Equal("P2", back.TankName);
+        _game.Host.Step();
+        Assert.Equal("", Coop.m_ReturnLable.Text);
         Assert.False(GameAction.Curret!.IsOver);
 
         // Three shots at each standing target from player 1's pad.

@@ -98,7 +98,12 @@ public sealed class SeatJoinTests : IDisposable
         if (joined is null) return;
         Assert.Equal(joined, PlayerSeats.DeviceWord(PlayerSeats.DeviceOf(1)));
         Assert.Equal(firstAfter, PlayerSeats.DeviceWord(PlayerSeats.DeviceOf(0)));
-        if (screen == "title") Assert.Equal("Welcome", _game.Active);
+        if (screen == "title")
+        {
+            // The press joined and did nothing else: no button of the title was pressed with it.
+            _game.Host.Step(90);
+            Assert.Equal("Welcome", _game.Active);
+        }
         if (screen != "pause panel") return;
         // Start joined; it did not also resume the run.
         Assert.True(Pause.IsPauseing);

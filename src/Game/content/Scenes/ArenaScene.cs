@@ -89,6 +89,9 @@ public static class ArenaScene
         var run = new SceneObject("CoopRun").AddComponent<CoopRun>();
         run.m_Player1Template = CombatTemplates.Get(CombatTemplates.PlayerName);
         run.m_Player2Template = CombatTemplates.Get(CombatTemplates.SecondPlayerName);
+        var line = FlowUi.Anchored(ui, "Returns", UiAnchorSide.Top, 0f, -95f);
+        run.m_ReturnLable = FlowUi.Label(line, "Text", 0f, 0f, "", UiFonts.Normal, FlowUi.Accent, 600f);
+        run.m_ReturnLable.Effect = UiTextEffect.Shadow;
     }
 
     /// <summary>Hands the level's map size to navigation as the walkable bounds.</summary>

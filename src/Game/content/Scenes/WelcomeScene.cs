@@ -37,11 +37,11 @@ public static class WelcomeScene
         FlowUi.Sprite(root, "Foe", 460f, 170f, 80f, 88f, GameArt.TankBody(TankPaint.Red), Color.White, 2).Owner.Transform.LocalAngle = 180f;
 
         FlowUi.Button(root, "Start", 0f, 0f, 320f, 76f, "Start", "Green", welcome, nameof(WelcomeAction.StartBtn_OnClick));
-        FlowUi.Button(root, "Continue", 0f, -95f, 320f, 76f, "Continue", "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
+        FlowUi.Button(root, "Continue", -170f, -95f, 320f, 76f, "Continue", "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
+        FlowUi.Button(root, "Versus", 170f, -95f, 320f, 76f, VersusTexts.Title, "Red", welcome, nameof(WelcomeAction.VersusBtn_OnClick));
 
         var settings = SettingsPanel.Build(SceneNames.Welcome, share);
-        FlowUi.Button(root, "Versus", 0f, -178f, 320f, 66f, VersusTexts.Title, "Red", welcome, nameof(WelcomeAction.VersusBtn_OnClick));
-        FlowUi.Button(root, "Settings", 0f, -258f, 220f, 56f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
+        FlowUi.Button(root, "Settings", 0f, -180f, 220f, 56f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
 
         var row = FlowUi.Anchored(root, "Row", UiAnchorSide.Bottom, 0f, 60f);
         share.m_BgSoundEnableingBtn = FlowUi.IconButton(row, "MusicOn", -360f, 0f, 64f, UiIcon.Music, "Blue", share, nameof(ShareAction.OnDisableBgSoundBtnClick));
@@ -58,8 +58,8 @@ public static class WelcomeScene
         FlowUi.Button(row, "Rate", 370f, 0f, 150f, 52f, "Rate", "Grey", share, nameof(ShareAction.OnAppRateBasicBtnClick));
 
         // The help line names the keys or buttons of the device in use, as the player bound them.
-        var help = FlowUi.Label(root, "Version", 0f, -318f, "", UiFonts.Small, FlowUi.Soft, 1000f);
-        var seats = FlowUi.Label(root, "Seats", 0f, -362f, "", UiFonts.Small, FlowUi.Accent, 1400f);
+        var help = FlowUi.Label(root, "Version", 0f, -240f, "", UiFonts.Small, FlowUi.Soft, 1000f);
+        var seats = FlowUi.Label(FlowUi.Anchored(root, "SeatsCorner", UiAnchorSide.Top, 0f, -28f), "Seats", 0f, 0f, "", UiFonts.Small, FlowUi.Accent, 1400f);
         seats.Owner.AddComponent<SeatJoin>().m_Lable = seats;
         root.AddComponent<DevicePrompts>().Add(help, ControlPrompts.Menus);
     }
