@@ -99,7 +99,7 @@ public partial class VersusRun
         if (PlayerSeats.Count < 2) return VersusTexts.NoRecord;
         var (one, two, played) = GameConifgManage.GetVersusRecord(_Names[0], _Names[1]);
         if (played == 0) return VersusTexts.NoRecord;
-        return string.Format(CultureInfo.InvariantCulture, VersusTexts.RecordFormat, _Names[0], _Names[1], one, two, played);
+        return string.Format(CultureInfo.InvariantCulture, played == 1 ? VersusTexts.RecordOneFormat : VersusTexts.RecordFormat, _Names[0], _Names[1], one, two, played);
     }
 
     void RefreshCountdown(float now)

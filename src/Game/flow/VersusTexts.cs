@@ -19,6 +19,7 @@ public static class VersusTexts
     public const string Paused = "Paused";
     public const string Resume = "Resume";
     public const string RecordFormat = "{0} against {1}: {2} to {3} in {4} matches";
+    public const string RecordOneFormat = "{0} against {1}: {2} to {3} in their first match";
     public const string NoRecord = "Matches of two people are kept as a record of each pair.";
     public const string BotFormat = "CPU {0}";
     public const string ScoreLineFormat = "{0}   {1}";

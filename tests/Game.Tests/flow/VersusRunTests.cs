@@ -32,6 +32,7 @@ public sealed class VersusRunTests : IDisposable
         _game.Host.Step();
         var run = Run;
         Assert.Equal(VersusRun.Phase.Setup, run.CurrentPhase);
+        Assert.Equal(("First to 5", "Tanks: 4"), (run.m_TargetLable?.Text, run.m_TanksLable?.Text));
         run.m_Arenas = VersusArenas.Load(ArenaFolder, out var problems);
         Assert.Empty(problems);
         while (VersusMatch.TankCount != tanks) _game.Click("Tanks");
@@ -80,6 +81,7 @@ public sealed class VersusRunTests : IDisposable
         Assert.Equal(0, run.MatchWinner);
         Assert.Equal((1, 0, 1), GameConifgManage.GetVersusRecord("P1", "P2"));
         Assert.Equal((0, 1, 1), GameConifgManage.GetVersusRecord("P2", "P1"));
+        Assert.Equal("P1 against P2: 1 to 0 in their first match", run.m_RecordLable!.Text);
         Assert.True(World.Find("Again") is { ActiveInHierarchy: true });
         Assert.False(World.Find("NextRound") is { ActiveInHierarchy: true });
     }

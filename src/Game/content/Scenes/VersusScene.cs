@@ -46,9 +46,9 @@ public static class VersusScene
         FlowUi.Button(setup, "ArenaPrev", -300f, 150f, 70f, 58f, "<", "Grey", run, nameof(VersusRun.ArenaPrevBtn_OnClick));
         run.m_ArenaLable = FlowUi.Label(setup, "Arena", 0f, 150f, "", UiFonts.Normal, Color.White, 480f);
         FlowUi.Button(setup, "ArenaNext", 300f, 150f, 70f, 58f, ">", "Grey", run, nameof(VersusRun.ArenaNextBtn_OnClick));
-        var target = FlowUi.Button(setup, "Target", 0f, 75f, 340f, 58f, "", "Blue", run, nameof(VersusRun.TargetBtn_OnClick));
+        var target = FlowUi.Button(setup, "Target", 0f, 75f, 340f, 58f, "-", "Blue", run, nameof(VersusRun.TargetBtn_OnClick));
         run.m_TargetLable = target.Owner.GetComponentInChildren<UiLabel>();
-        var tanks = FlowUi.Button(setup, "Tanks", 0f, 5f, 340f, 58f, "", "Blue", run, nameof(VersusRun.TanksBtn_OnClick));
+        var tanks = FlowUi.Button(setup, "Tanks", 0f, 5f, 340f, 58f, "-", "Blue", run, nameof(VersusRun.TanksBtn_OnClick));
         run.m_TanksLable = tanks.Owner.GetComponentInChildren<UiLabel>();
         FlowUi.Label(setup, "Note", 0f, -45f, VersusTexts.TanksNote, UiFonts.Small, FlowUi.Soft, 620f);
         var seats = FlowUi.Label(setup, "Seats", 0f, -85f, "", UiFonts.Small, FlowUi.Accent, 1100f);
