@@ -338,6 +338,10 @@ public static class ControlBindings
     public static bool WentDown(ControlAction action)
     {
         EnsureLoaded();
+        // Player 2 on the shared keyboard pauses with their own key too.
+        if (action == ControlAction.Pause && PlayerSeats.IsUsed(PlayerDevice.SecondKeys))
+            for (var s = 0; s < SlotCount; s++)
+                if (Down(Get(ControlDevice.SecondKeys, action, s), -1)) return true;
         for (var s = 0; s < SlotCount; s++)
         {
             if (Down(Get(ControlDevice.KeyboardMouse, action, s), -1)) return true;

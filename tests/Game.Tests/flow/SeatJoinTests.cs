@@ -125,6 +125,18 @@ public sealed class SeatJoinTests : IDisposable
     }
 
     [Fact]
+    public void Player_2_on_the_shared_keyboard_pauses_the_run_with_their_own_key()
+    {
+        PlayerSeats.SeatTwo(PlayerDevice.KeyboardMouse, PlayerDevice.SecondKeys);
+        Reach("running level");
+        In.Press(KeyCode.Backspace);
+        _game.Host.Step();
+        In.Release(KeyCode.Backspace);
+        _game.Host.Step();
+        Assert.True(Pause.IsPauseing);
+    }
+
+    [Fact]
     public void Seats_last_from_the_title_into_the_level()
     {
         Reach("title");
