@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace RicochetTanks.Benchmarks;
 
@@ -32,6 +33,27 @@ public sealed class BenchReport
     {
         _goals.Add(new GoalRow(_benchmark, label, value, unit, goal, peer, met));
         Console.WriteLine($"  {label,-58} {value,14:N2} {unit}   goal {goal}{(met ? "" : "  NOT MET")}");
+        if (Relaying) Console.WriteLine(string.Join('\t', RelayPrefix, label, value.ToString("R", CultureInfo.InvariantCulture), unit, goal, peer, met ? "1" : "0"));
+    }
+
+    /// <summary>
+    /// Set in a benchmark's own child process: every goal is also printed as one tab-separated line
+    /// that the parent's <see cref="TakeRelayed"/> turns back into a row of its table.
+    /// </summary>
+    public static bool Relaying { get; set; }
+
+    const string RelayPrefix = "@goal";
+
+    /// <summary>Prints a child's output and files its relayed goals under the current benchmark.</summary>
+    public void TakeRelayed(IEnumerable<string> lines)
+    {
+        foreach (var line in lines)
+        {
+            var p = line.Split('\t');
+            if (p.Length == 7 && p[0] == RelayPrefix && double.TryParse(p[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+                _goals.Add(new GoalRow(_benchmark, p[1], value, p[3], p[4], p[5], p[6] == "1"));
+            else if (!line.StartsWith("==", StringComparison.Ordinal)) Console.WriteLine(line);
+        }
     }
 
     /// <summary>The one table of every goal measured in this run.</summary>

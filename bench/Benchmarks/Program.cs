@@ -8,9 +8,13 @@ namespace RicochetTanks.Benchmarks;
 /// </summary>
 public static class Program
 {
+    /// <summary>Starts the program as one of the window benchmarks' own processes instead.</summary>
+    public const string ChildOption = "--child";
+
     public static int Main(string[] args)
     {
-        if (!SoakBench.TakeOptions(ref args)) return 2;
+        if (args.Length >= 2 && args[0] == ChildOption) return ChildMain(args[1], args[2..]);
+        if (!SoakBench.TakeOptions(ref args) || !WindowSoakBench.TakeOptions(ref args)) return 2;
         var all = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
@@ -44,5 +48,25 @@ public static class Program
         }
         report.PrintGoalTable();
         return failed == 0 ? 0 : 1;
+    }
+
+    static int ChildMain(string mode, string[] args)
+    {
+        var number = args.Length > 0 && double.TryParse(args[0], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
+        switch (mode)
+        {
+            case WindowSoakChild.Mode:
+                return WindowSoakChild.Run(number);
+            case BareWindowChild.Mode:
+                return BareWindowChild.Run(number);
+            case SoakBench.ChildMode:
+                BenchReport.Relaying = true;
+                if (number > 0) SoakBench.Minutes = number;
+                new SoakBench().RunHere(new BenchReport());
+                return 0;
+            default:
+                Console.Error.WriteLine($"no child mode named {mode}");
+                return 2;
+        }
     }
 }

@@ -58,7 +58,31 @@ public sealed class SoakBench : IBenchmark
         return true;
     }
 
+    public const string ChildMode = "soak";
+
+    /// <summary>
+    /// The soak runs in a process of its own with tiered compilation off: with it on, the runtime
+    /// compiles hot methods again all hour long (thousands of them, each held twice in resident
+    /// memory), which is the runtime warming up, not the game keeping anything, and hid what
+    /// the game keeps. Compiled once at first call, what remains is the game's own.
+    /// </summary>
     public void Run(BenchReport report)
+    {
+        if (Environment.GetEnvironmentVariable(TieredCompilationVariable) == "0")
+        {
+            RunHere(report);
+            return;
+        }
+        var info = ChildProcess.Benchmarks(Program.ChildOption, ChildMode, Minutes.ToString(CultureInfo.InvariantCulture));
+        info.Environment[TieredCompilationVariable] = "0";
+        var result = ChildProcess.Run(info, display: null, timeoutSeconds: Minutes * 60 + 1800);
+        report.TakeRelayed(result.Lines);
+        if (result.ExitCode != 0) report.Note($"the soak's process exited {result.ExitCode}: {result.Errors.Trim()}");
+    }
+
+    public const string TieredCompilationVariable = "DOTNET_TieredCompilation";
+
+    public void RunHere(BenchReport report)
     {
         var limit = Minutes * 60;
         var folder = Path.Combine(Path.GetTempPath(), $"ricochet-soak-{Environment.ProcessId}");

@@ -33,7 +33,8 @@ public sealed class SoakPlayer
     /// <summary>Game seconds after which a stand-off between the brain and the enemies is left.</summary>
     public const float StandOffSeconds = AutoPlayRun.DefaultTimeLimit;
 
-    readonly HeadlessHost _host;
+    readonly Action _step;
+    readonly float _frameTime;
     long _frames;
     GameAction? _run;
     bool _counted;
@@ -45,7 +46,16 @@ public sealed class SoakPlayer
     double _pressedAt = double.NegativeInfinity;
     double _lastBegin;
 
-    public SoakPlayer(HeadlessHost host) => _host = host;
+    public SoakPlayer(HeadlessHost host) : this(host.Step, host.FrameTime)
+    {
+    }
+
+    /// <summary>A hand on any host: <paramref name="step"/> runs one frame of <paramref name="frameTime"/> seconds.</summary>
+    public SoakPlayer(Action step, float frameTime)
+    {
+        _step = step;
+        _frameTime = frameTime;
+    }
 
     public int LevelsBegun { get; private set; }
     public int Won { get; private set; }
@@ -57,7 +67,7 @@ public sealed class SoakPlayer
     public long Frames => _frames;
 
     /// <summary>Simulated seconds: frames at the host's fixed frame time, loading screens and result screens included.</summary>
-    public double Seconds => _frames * (double)_host.FrameTime;
+    public double Seconds => _frames * (double)_frameTime;
 
     /// <summary>Simulated seconds since the last level began.</summary>
     public double SecondsSinceLevelBegan => Seconds - _lastBegin;
@@ -68,7 +78,7 @@ public sealed class SoakPlayer
     /// <summary>Steps one frame and then looks at the screen; true on the frame a new level's run is found.</summary>
     public bool Step()
     {
-        _host.Step();
+        _step();
         _frames++;
         if (_frames % LookEvery != 0) return false;
 

@@ -68,8 +68,32 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         _textureChanges++;
     }
 
+    /// <summary>Frames between looks for textures whose engine side has been collected.</summary>
+    const int SweepFrames = 300;
+
+    int _framesToSweep = SweepFrames;
+
+    /// <summary>
+    /// Frames after the last upload that let pixels go before they are collected: few, so the
+    /// pause falls while the loading screen still covers the new scene (its jump lasts 21 frames).
+    /// </summary>
+    const int CollectFrames = 5;
+
+    int _framesToCollect = -1;
+
     public void BeginFrame()
     {
+        if (_framesToCollect >= 0 && --_framesToCollect < 0)
+        {
+            // The pixels let go are large arrays, and play allocates nothing a frame, so no
+            // collection would ever come to hand their memory back. One, once the uploads are over.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+        if (--_framesToSweep <= 0)
+        {
+            _framesToSweep = SweepFrames;
+            FreeCollectedTextures();
+        }
         TextureChangesLastFrame = _textureChanges;
         _textureChanges = 0;
         _lastTextureId = 0;
@@ -227,11 +251,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         if (texture.BackendHandle is RaylibTextureHandle h && h.WindowGeneration == _generation)
         {
+            if (h.Texture.Id == 0) return null;
             if (h.Version == texture.Version) return h;
             fixed (byte* p = texture.Pixels) RlApi.UpdateTexture(h.Texture, p);
             if (texture.Smooth) RlApi.GenTextureMipmaps(ref h.Texture);
             h.Version = texture.Version;
             return h;
+        }
+        if (!texture.HasPixels)
+        {
+            Log.Error($"texture '{texture.Name}' has no pixels to upload");
+            texture.BackendHandle = new RaylibTextureHandle { WindowGeneration = _generation, Version = int.MinValue };
+            return null;
         }
         Image image;
         Texture2D gpu;
@@ -263,11 +294,51 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             RlApi.SetTextureFilter(gpu, TextureFilter.Point);
         }
         RlApi.SetTextureWrap(gpu, TextureWrap.Clamp);
-        var handle = new RaylibTextureHandle { Texture = gpu, WindowGeneration = _generation, Version = texture.Version };
+        var handle = new RaylibTextureHandle { Texture = gpu, WindowGeneration = _generation, Version = texture.Version, Owner = new(texture) };
         texture.BackendHandle = handle;
         texture.BackendVersion = texture.Version;
         _textures.Add(handle);
+        // The card has the picture now; painted art would otherwise be kept twice.
+        if (texture.Unchanging)
+        {
+            texture.ReleasePixels();
+            _framesToCollect = CollectFrames;
+        }
         return handle;
+    }
+
+    void FreeCollectedTextures()
+    {
+        for (var i = _textures.Count - 1; i >= 0; i--)
+        {
+            var h = _textures[i];
+            if (h.Owner is null || h.Owner.TryGetTarget(out _)) continue;
+            if (h.Texture.Id != 0) RlApi.UnloadTexture(h.Texture);
+            _textures.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Reads a texture's pixels back from the card for one whose engine side let them go, so a later window can upload it again.</summary>
+    static void GiveBackPixels(RaylibTextureHandle h)
+    {
+        if (h.Owner is null || !h.Owner.TryGetTarget(out var texture) || texture.HasPixels || h.Texture.Id == 0) return;
+        var image = RlApi.LoadImageFromTexture(h.Texture);
+        try
+        {
+            if (image.Data == null || image.Width != texture.Width || image.Height != texture.Height)
+            {
+                Log.Error($"texture '{texture.Name}' could not be read back from the graphics card; it cannot be shown in another window");
+                return;
+            }
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) RlApi.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new byte[texture.Width * texture.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            texture.RestorePixels(pixels);
+        }
+        finally
+        {
+            RlApi.UnloadImage(image);
+        }
     }
 
     /// <summary>
@@ -393,7 +464,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         if (handle is null)
         {
-            var target = RlApi.LoadRenderTexture(picture.Width, picture.Height);
+            var target = LoadColourTarget(picture.Width, picture.Height);
             if (target.Id == 0) return false;
             // Copied pixel for pixel at the scale it was drawn at, so no filtering is wanted.
             RlApi.SetTextureFilter(target.Texture, TextureFilter.Point);
@@ -408,6 +479,35 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         RlApi.BeginBlendMode(BlendMode.CustomSeparate);
         _inPicture = true;
         return true;
+    }
+
+    /// <summary>
+    /// A render target with a colour texture only. The library's own adds a depth buffer as large
+    /// again, which flat pictures never test against; on a software renderer it is process memory.
+    /// </summary>
+    static RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return default;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var complete = target.Texture.Id != 0;
+        if (complete)
+        {
+            Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            complete = Rlgl.FramebufferComplete(target.Id);
+        }
+        Rlgl.DisableFramebuffer();
+        if (complete) return target;
+        RlApi.UnloadRenderTexture(target);
+        return default;
     }
 
     public void EndPicture()
@@ -445,7 +545,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void Release()
     {
         foreach (var t in _textures)
+        {
+            GiveBackPixels(t);
             if (t.Texture.Id != 0) RlApi.UnloadTexture(t.Texture);
+        }
         _textures.Clear();
         if (_shapesFontSet) RlApi.SetShapesTexture(_defaultShapes, _defaultShapesRect);
         _shapesFontSet = false;

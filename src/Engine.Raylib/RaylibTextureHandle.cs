@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RicochetTanks.Engine.Rendering;
 
 namespace RicochetTanks.Engine.Raylib;
 
@@ -8,4 +9,10 @@ internal sealed class RaylibTextureHandle
     public Texture2D Texture;
     public int WindowGeneration;
     public int Version;
+
+    /// <summary>
+    /// The engine texture, weakly: one that nothing uses any more is collected, and then its copy
+    /// on the card is freed instead of staying until the window closes.
+    /// </summary>
+    public WeakReference<Rendering.Texture>? Owner;
 }

@@ -1,4 +1,5 @@
 using RicochetTanks.Engine.App;
+using RicochetTanks.Engine.Hosting;
 using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Raylib;
@@ -87,6 +88,7 @@ public static class Program
 
         // Art and sound are made on worker threads while the window opens and the loading screen runs.
         if (!cl.Benchmark) GameSetup.StartContent();
+        EngineState.FindResetsInBackground();
         // A script closes the game when it is over, unless a frame count says when to stop.
         if (script is not null) script.QuitsAtEnd = cl.Frames == 0 && cl.ScreenshotPath is null;
 

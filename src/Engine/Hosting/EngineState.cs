@@ -65,9 +65,14 @@ public static class EngineState
     /// <summary>Engine subsystems outside the core (UI, navigation) add their resets here.</summary>
     internal static readonly List<Action> ExtraResets = new();
 
-    static void RunGameResets()
+    /// <summary>
+    /// Looks for the [OnHostReset] methods of the assemblies loaded so far on a worker thread, so the
+    /// first host's start (a window opening) does not wait for the reflection over every type.
+    /// </summary>
+    public static void FindResetsInBackground() => ThreadPool.QueueUserWorkItem(static _ => ScanLoadedAssemblies());
+
+    static void ScanLoadedAssemblies()
     {
-        List<MethodInfo> methods;
         lock (Gate)
         {
             foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
@@ -88,8 +93,14 @@ public static class EngineState
                         if (m.IsDefined(typeof(OnHostResetAttribute)) && m.GetParameters().Length == 0)
                             ResetMethods.Add(m);
             }
-            methods = ResetMethods.ToList();
         }
+    }
+
+    static void RunGameResets()
+    {
+        List<MethodInfo> methods;
+        ScanLoadedAssemblies();
+        lock (Gate) methods = ResetMethods.ToList();
         foreach (var m in methods)
         {
             try

@@ -88,7 +88,12 @@ public sealed class Camera : Behaviour
         }
     }
 
-    internal override void ReleaseEngineResources() => All.Remove(this);
+    internal override void ReleaseEngineResources()
+    {
+        All.Remove(this);
+        Standing?.Release();
+        Standing = null;
+    }
 
     public Vector3 WorldToViewportPoint(Vector3 world)
     {

@@ -15,6 +15,7 @@ internal sealed class StandingPicture
     public const int MaxSide = 4096;
 
     readonly RenderPicture _picture = new("standing sprites");
+    IRenderBackend? _backend;
     SpriteRenderer[] _renderers = new SpriteRenderer[64];
     int _count;
     int _builtFrame;
@@ -59,6 +60,7 @@ internal sealed class StandingPicture
             Unsupported = true;
             return false;
         }
+        _backend = backend;
         _center = (min + max) * 0.5f;
         var own = new CameraProjection(_center, view.PixelsPerUnitX, view.PixelsPerUnitY, new RectF(0f, 0f, width, height));
         for (var i = 0; i < renderers.Length; i++) WorldRenderLayer.DrawSprite(backend, renderers[i], in own);
@@ -84,6 +86,17 @@ internal sealed class StandingPicture
     {
         Array.Clear(_renderers, 0, _count);
         _count = 0;
+    }
+
+    /// <summary>
+    /// Gives the backend's target back: a level's floor picture is megabytes on the card (or, on a
+    /// software renderer, in the process), and every level start brings a new camera with its own.
+    /// </summary>
+    public void Release()
+    {
+        Forget();
+        _backend?.ReleasePicture(_picture);
+        _backend = null;
     }
 
     /// <summary>A world box that holds everything the renderer draws.</summary>

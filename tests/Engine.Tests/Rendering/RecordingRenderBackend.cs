@@ -14,12 +14,18 @@ public sealed class RecordingRenderBackend : IRenderBackend
     /// <summary>Plays a backend with off-screen pictures: draws between begin and end go into the picture.</summary>
     public bool KeepsPictures;
 
+    /// <summary>Pictures drawn into and not released yet: what a real backend would still hold.</summary>
+    public HashSet<RenderPicture> HeldPictures { get; } = new(ReferenceEqualityComparer.Instance);
+
     public bool BeginPicture(RenderPicture picture)
     {
         if (!KeepsPictures) return false;
         Calls.Add(new("picture-begin", new RectF(0, 0, picture.Width, picture.Height), default, default, 0, Color.White));
+        HeldPictures.Add(picture);
         return true;
     }
+
+    public void ReleasePicture(RenderPicture picture) => HeldPictures.Remove(picture);
 
     public void EndPicture() => Calls.Add(new("picture-end", default, default, default, 0, Color.White));
 

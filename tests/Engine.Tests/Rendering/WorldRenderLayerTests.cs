@@ -226,4 +226,27 @@ public class WorldRenderLayerTests
         Assert.Equal(2, backend.OfKind("picture").Count());
         Assert.Contains(backend.OfKind("texture"), c => c.Color == Color.Red);
     }
+
+    [Fact]
+    public void A_camera_that_goes_gives_its_standing_picture_back_so_level_after_level_holds_one()
+    {
+        var (host, backend) = Start();
+        using var _ = host;
+        backend.KeepsPictures = true;
+        // Each level start brings a camera of its own, as the Game scene does.
+        host.RegisterScene("Level", _ =>
+        {
+            MakeCamera(size: 3.6f);
+            for (var i = 0; i < 8; i++) MakeSprite("wall" + i, new Vector2(-8f + i * 2f, 5f));
+        });
+        for (var level = 0; level < 3; level++)
+        {
+            host.LoadScene("Level");
+            for (var f = 0; f < WorldRenderLayer.StillFrames + 2; f++) host.Step();
+            Assert.Single(backend.HeldPictures);
+        }
+        World.Destroy(Camera.Main!.Owner);
+        host.Step();
+        Assert.Empty(backend.HeldPictures);
+    }
 }

@@ -35,6 +35,9 @@ public class AdDeliveryStressTests
         }
 
         using var go = new Barrier(networks.Length * ThreadsPerNetwork + 1);
+        // Halfway, each poster waits for the main loop's first frame, so deliveries always
+        // overlap posting however fast the posters finish.
+        using var mainRan = new ManualResetEventSlim();
         var threads = new List<Thread>();
         for (var n = 0; n < networks.Length; n++)
         {
@@ -46,6 +49,7 @@ public class AdDeliveryStressTests
                     go.SignalAndWait();
                     for (var i = 0; i < EventsPerThread; i++)
                     {
+                        if (i == EventsPerThread / 2) mainRan.Wait();
                         // The sequence is taken with the post, so the network's posting order is known.
                         lock (gates[network])
                         {
@@ -74,6 +78,7 @@ public class AdDeliveryStressTests
         {
             f.Frame();
             frames++;
+            mainRan.Set();
         }
         foreach (var t in threads) t.Join();
         f.Frame();

@@ -13,7 +13,12 @@ public sealed class Canvas
     /// <summary>Texture pixels per design pixel.</summary>
     public const float Scale = 2f;
 
-    readonly float[] _px;
+    // Premultiplied floats while painting (16 bytes a pixel); let go by Finish, as the atlas needs only the bytes.
+    float[]? _px;
+
+    // The floats a finished canvas gave back, for the next canvas its thread paints: a hundred
+    // canvases' worth of large arrays, each new, kept the collector busy while the window opened.
+    [ThreadStatic] static float[]? _spare;
 
     public Canvas(float designWidth, float designHeight)
     {
@@ -21,7 +26,16 @@ public sealed class Canvas
         DesignHeight = designHeight;
         Width = Math.Max(1, (int)MathF.Ceiling(designWidth * Scale));
         Height = Math.Max(1, (int)MathF.Ceiling(designHeight * Scale));
-        _px = new float[Width * Height * 4];
+        _px = TakeFloats(Width * Height * 4);
+    }
+
+    static float[] TakeFloats(int length)
+    {
+        var spare = _spare;
+        if (spare is null || spare.Length < length) return new float[length];
+        _spare = null;
+        Array.Clear(spare, 0, length);
+        return spare;
     }
 
     public float DesignWidth { get; }
@@ -38,6 +52,7 @@ public sealed class Canvas
     /// <summary>Paints a shape with a colour that depends on the point (gradients, grain).</summary>
     public void Fill(Sdf shape, Func<float, float, Color> paint, float softness = 0f)
     {
+        CheckOpen();
         var edge = 1f / Scale + softness;
         // Whole blocks far outside the shape are skipped on one distance test at their centre:
         // every shape here gives a distance that never overstates how far the edge is.
@@ -76,6 +91,7 @@ public sealed class Canvas
     /// <summary>Paints every pixel (backgrounds, grain), blended over what is there.</summary>
     public void Paint(Func<float, float, Color> paint)
     {
+        CheckOpen();
         for (var py = 0; py < Height; py++)
             for (var px = 0; px < Width; px++)
                 Blend(px, py, paint((px + 0.5f) / Scale, (py + 0.5f) / Scale), 1f);
@@ -88,27 +104,46 @@ public sealed class Canvas
         if (a <= 0f) return;
         var i = (py * Width + px) * 4;
         var keep = 1f - a;
-        _px[i] = c.R * a + _px[i] * keep;
-        _px[i + 1] = c.G * a + _px[i + 1] * keep;
-        _px[i + 2] = c.B * a + _px[i + 2] * keep;
-        _px[i + 3] = a + _px[i + 3] * keep;
+        var f = _px!;
+        f[i] = c.R * a + f[i] * keep;
+        f[i + 1] = c.G * a + f[i + 1] * keep;
+        f[i + 2] = c.B * a + f[i + 2] * keep;
+        f[i + 3] = a + f[i + 3] * keep;
     }
 
     /// <summary>Straight-alpha RGBA bytes, rows from the top.</summary>
     public byte[] ToBytes() => _bytes ??= MakeBytes();
 
+    /// <summary>
+    /// Ends the painting: the bytes are made and the float pixels, four times their size, are let
+    /// go, so a whole atlas of painted canvases waiting to be packed costs only its bytes.
+    /// </summary>
+    public byte[] Finish()
+    {
+        var bytes = ToBytes();
+        if (_px is { } done && (_spare is null || _spare.Length < done.Length)) _spare = done;
+        _px = null;
+        return bytes;
+    }
+
+    void CheckOpen()
+    {
+        if (_px is null) throw new InvalidOperationException("the canvas is finished; it cannot be painted on");
+    }
+
     byte[]? _bytes;
 
     byte[] MakeBytes()
     {
+        var f = _px!;
         var bytes = new byte[Width * Height * 4];
         for (var i = 0; i < Width * Height; i++)
         {
-            var a = _px[i * 4 + 3];
+            var a = f[i * 4 + 3];
             var inv = a > 1e-5f ? 1f / a : 0f;
-            bytes[i * 4] = ToByte(_px[i * 4] * inv);
-            bytes[i * 4 + 1] = ToByte(_px[i * 4 + 1] * inv);
-            bytes[i * 4 + 2] = ToByte(_px[i * 4 + 2] * inv);
+            bytes[i * 4] = ToByte(f[i * 4] * inv);
+            bytes[i * 4 + 1] = ToByte(f[i * 4 + 1] * inv);
+            bytes[i * 4 + 2] = ToByte(f[i * 4 + 2] * inv);
             bytes[i * 4 + 3] = ToByte(a);
         }
         BleedEdges(bytes, Width, Height, 6);

@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Numerics;
 using RicochetTanks.Engine.Core;
-using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Game.Content.LevelFormat;
@@ -15,7 +13,7 @@ namespace RicochetTanks.Game.Content.Art;
 /// painted at twice their on-screen size at 720 lines and sampled smoothly, so they stay crisp on
 /// any window. 100 design pixels make one world unit.
 /// </summary>
-public static class GameArt
+public static partial class GameArt
 {
     public const string ResourcePrefix = "Art/";
     public const int TreadFrames = 3;
@@ -23,13 +21,6 @@ public static class GameArt
     static readonly Dictionary<string, Sprite> ByName = new(StringComparer.Ordinal);
     static readonly List<Texture> Pages = new();
     static bool _loaded;
-    static bool _painted;
-    static int _jobsDone;
-    static int _jobsTotal = 1;
-    static readonly object Gate = new();
-
-    /// <summary>How much of the painting is done, 0..1; safe to read from any thread.</summary>
-    public static float PaintProgress => _painted ? 1f : Math.Clamp(Volatile.Read(ref _jobsDone) / (float)Volatile.Read(ref _jobsTotal), 0f, 0.99f);
 
     /// <summary>The tint that turns a tank's own sprite into its drop shadow.</summary>
     public static readonly Color ShadowTint = new(0f, 0f, 0f, 0.32f);
@@ -85,9 +76,22 @@ public static class GameArt
 
     public static Sprite Pickup(PickupKind kind) => Get("Pickup" + kind);
 
-    public static Sprite TankBody(TankPaint paint, int treadFrame = 0) => Get($"Tank{paint}Body{treadFrame % TreadFrames}");
+    public static Sprite TankBody(TankPaint paint, int treadFrame = 0) => Get(TankBodyName(paint, treadFrame % TreadFrames));
 
     public static Sprite TankTurret(TankPaint paint) => Get($"Tank{paint}Turret");
+
+    /// <summary>
+    /// A tank as the menus show it (the title, the loading bar): the same picture as the first tread
+    /// frame, kept with the interface's art so the title need not wait for the world's.
+    /// </summary>
+    public static Sprite MenuTankBody(TankPaint paint) => Get($"Menu{TankBodyName(paint, 0)}");
+
+    public static Sprite MenuTankTurret(TankPaint paint) => Get($"MenuTank{paint}Turret");
+
+    /// <summary>The paints the menus show a tank in.</summary>
+    static readonly TankPaint[] MenuTanks = [TankPaint.Blue, TankPaint.Red];
+
+    static string TankBodyName(TankPaint paint, int treadFrame) => $"Tank{paint}Body{treadFrame}";
 
     public static Sprite BlastFrame(int frame) => Get($"Blast{frame}");
 
@@ -103,10 +107,20 @@ public static class GameArt
         }
     }
 
-    public static IReadOnlyList<Texture> Textures => Pages;
+    /// <summary>Every page and floor texture, once all the art is painted (the painting adds to the list as it goes).</summary>
+    public static IReadOnlyList<Texture> Textures
+    {
+        get
+        {
+            Load();
+            return Pages;
+        }
+    }
 
     public static Sprite Get(string name)
     {
+        // The interface's art is there before the rest: the title shows while the world is painted.
+        if (!_loaded && MenuArtPainted && MenuByName.TryGetValue(name, out var early)) return early;
         Load();
         if (ByName.TryGetValue(name, out var s)) return s;
         throw new KeyNotFoundException($"there is no art named '{name}'");
@@ -142,102 +156,6 @@ public static class GameArt
         Paint();
         _loaded = true;
         RegisterResources();
-    }
-
-    /// <summary>Paints every sprite once per process, without touching the engine, so a worker thread can do it.</summary>
-    public static void Paint()
-    {
-        lock (Gate)
-        {
-            if (!_painted) PaintAll();
-        }
-    }
-
-    static void PaintAll()
-    {
-        var watch = Stopwatch.StartNew();
-        var atlas = new SpriteAtlas();
-        var jobs = new List<(string Name, Func<Canvas> Paint, Vector2? Pivot)>();
-        void Add(string name, Func<Canvas> paint, Vector2? pivot = null) => jobs.Add((name, paint, pivot));
-        var bodyPivot = new Vector2(0.5f, 0.5f);
-        var turretPivot = new Vector2(0.5f, 1f - TankPainter.TurretPivotY / TankPainter.TurretHeight);
-        foreach (var paint in Enum.GetValues<TankPaint>())
-        {
-            for (var f = 0; f < TreadFrames; f++)
-            {
-                var phase = f / (float)TreadFrames;
-                Add($"Tank{paint}Body{f}", () => TankPainter.Body(paint, phase), bodyPivot);
-            }
-            Add($"Tank{paint}Turret", () => TankPainter.Turret(paint), turretPivot);
-        }
-        foreach (var look in Enum.GetValues<LevelLook>()) Add(LookName("WallTile", look), () => EnvironmentPainter.WallTile(look));
-        Add("WallShadow", () => EnvironmentPainter.WallShadow());
-        Add("Shadow", () => EnvironmentPainter.Shadow());
-        Add("Crate", () => EnvironmentPainter.Crate());
-        Add("Barrel", () => EnvironmentPainter.Barrel());
-        Add("Pole", () => EnvironmentPainter.Pole());
-        Add("Rock", () => EnvironmentPainter.Rock());
-        Add("Bullet", () => EffectPainter.Bullet(Palette.BulletRim));
-        Add("EnemyBullet", () => EffectPainter.Bullet(Palette.EnemyBulletRim));
-        Add("MuzzleFlash", () => EffectPainter.MuzzleFlash(), new Vector2(0.5f, 0.1f));
-        for (var i = 0; i < EffectPainter.BlastFrames; i++)
-        {
-            var frame = i;
-            Add($"Blast{frame}", () => EffectPainter.BlastFrame(frame));
-        }
-        Add("Spark", () => EffectPainter.Spark());
-        Add("Dot", () => EffectPainter.Dot());
-        Add("SmokePuff", () => EffectPainter.SmokePuff());
-        Add("TrackMark", () => EffectPainter.TrackMark());
-        Add("LaserBeam", () => EffectPainter.LaserBeam(), new Vector2(0.5f, 0f));
-        Add("LaserFlare", () => EffectPainter.LaserFlare());
-        Add("Missile", () => EffectPainter.Missile());
-        Add("Mine", () => EffectPainter.Mine(false));
-        Add("MineLit", () => EffectPainter.Mine(true));
-        Add("Trap", () => EffectPainter.Trap());
-        Add("Shield", () => EffectPainter.Shield());
-        foreach (var kind in Enum.GetValues<PickupKind>()) Add("Pickup" + kind, () => PickupPainter.Token(kind));
-        Add("Panel", () => UiPainter.Panel());
-        var buttonColors = new[] { Color.FromHex("#4cbb5e"), Color.FromHex("#3f86e0"), Color.FromHex("#e0473f"), Color.FromHex("#9aa0a8") };
-        for (var i = 0; i < ButtonColors.Length; i++)
-        {
-            var color = buttonColors[i];
-            Add("Button" + ButtonColors[i], () => UiPainter.Button(color));
-            Add("Button" + ButtonColors[i] + "Pressed", () => UiPainter.Button(color, pressed: true));
-            Add("RoundButton" + ButtonColors[i], () => UiPainter.RoundButton(color));
-        }
-        foreach (var icon in Enum.GetValues<UiIcon>()) Add("Icon" + icon, () => UiPainter.Icon(icon));
-        Add("JoystickRing", () => UiPainter.JoystickRing());
-        Add("JoystickKnob", () => UiPainter.JoystickKnob());
-
-        var looks = Enum.GetValues<LevelLook>();
-        var groundTasks = new Task<Canvas>[looks.Length];
-        for (var i = 0; i < looks.Length; i++)
-        {
-            var look = looks[i];
-            groundTasks[i] = Task.Run(() => EnvironmentPainter.Ground(look));
-        }
-        var painted = new Canvas[jobs.Count];
-        Volatile.Write(ref _jobsTotal, jobs.Count + looks.Length);
-        Parallel.For(0, jobs.Count, i =>
-        {
-            painted[i] = jobs[i].Paint();
-            painted[i].ToBytes();
-            Interlocked.Increment(ref _jobsDone);
-        });
-        for (var i = 0; i < jobs.Count; i++) atlas.Add(jobs[i].Name, painted[i], jobs[i].Pivot);
-        foreach (var (name, sprite) in atlas.Build("GameArt", Pages)) ByName[name] = sprite;
-
-        // The floor repeats, so each look's keeps a texture of its own.
-        for (var i = 0; i < looks.Length; i++)
-        {
-            var name = LookName("Ground", looks[i]);
-            var ground = groundTasks[i].Result.ToTexture(name);
-            Pages.Add(ground);
-            ByName[name] = new Sprite(name, ground, pixelsPerUnit: 100f * Canvas.Scale);
-        }
-        _painted = true;
-        Log.Info($"art painted: {ByName.Count} sprites on {Pages.Count} textures in {watch.ElapsedMilliseconds} ms");
     }
 
     /// <summary>Makes every sprite loadable as "Art/{name}".</summary>

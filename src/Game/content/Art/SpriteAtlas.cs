@@ -53,7 +53,7 @@ public sealed class SpriteAtlas
         var heights = new int[page + 1];
         for (var i = 0; i < order.Count; i++)
             heights[placements[i].Page] = Math.Max(heights[placements[i].Page], placements[i].Y + order[i].Canvas.Height + Margin);
-        for (var p = 0; p <= page; p++) buffers[p] = new byte[PageSize * NextPowerOfTwo(heights[p]) * 4];
+        for (var p = 0; p <= page; p++) buffers[p] = new byte[PageSize * PageHeight(heights[p]) * 4];
         for (var i = 0; i < order.Count; i++)
         {
             var (p, px, py) = placements[i];
@@ -66,7 +66,8 @@ public sealed class SpriteAtlas
         for (var p = 0; p <= page; p++)
         {
             var h = buffers[p].Length / (PageSize * 4);
-            textures[p] = new Texture($"{pageName}{p}", PageSize, h, buffers[p]);
+            // Painted once and never changed: the window's backend may keep the only copy.
+            textures[p] = new Texture($"{pageName}{p}", PageSize, h, buffers[p]) { Unchanging = true };
             pages.Add(textures[p]);
         }
         for (var i = 0; i < order.Count; i++)
@@ -79,10 +80,9 @@ public sealed class SpriteAtlas
         return result;
     }
 
-    static int NextPowerOfTwo(int v)
-    {
-        var n = 64;
-        while (n < v) n *= 2;
-        return n;
-    }
+    /// <summary>
+    /// A page is as tall as its art, in whole steps of 64 rows so the first six mipmap levels halve
+    /// evenly; a power of two would leave up to half a page (megabytes on the card) empty.
+    /// </summary>
+    static int PageHeight(int used) => Math.Max(64, (used + 63) / 64 * 64);
 }

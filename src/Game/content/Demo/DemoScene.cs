@@ -39,15 +39,17 @@ public static class DemoScene
 
     public static DemoOverlay? Overlay { get; private set; }
 
+    // The art and the sound are waited for when the gallery is built, not when it is registered:
+    // registering comes at start-up, while they are still being made on worker threads.
     public static void Register()
     {
-        GameArt.Load();
-        GameSounds.Load();
         SceneRegistry.Register(SceneNames.Demo, _ => Build());
     }
 
     static void Build()
     {
+        GameArt.Load();
+        GameSounds.Load();
         MakeCamera();
         Ground(Content.X, Content.XMax, Content.Y, Content.YMax);
         var fx = DemoEffects.Build(bullets: 24, blasts: 10);

@@ -31,9 +31,20 @@ public static class FlowScenes
     public static void RegisterWhenContentReady(string name, Action<Scene> build) =>
         SceneRegistry.RegisterSteps(name, scene => WaitThenBuild(scene, build));
 
+    /// <summary>The same for a scene that shows only the interface's art (the title), which is made first.</summary>
+    public static void RegisterWhenMenuContentReady(string name, Action<Scene> build) =>
+        SceneRegistry.RegisterSteps(name, scene => WaitForMenuThenBuild(scene, build));
+
     static IEnumerable<float> WaitThenBuild(Scene scene, Action<Scene> build)
     {
         while (!GameSetup.ContentReady) yield return GameSetup.ContentProgress * 0.95f;
+        build(scene);
+        yield return 1f;
+    }
+
+    static IEnumerable<float> WaitForMenuThenBuild(Scene scene, Action<Scene> build)
+    {
+        while (!GameSetup.MenuContentReady) yield return GameSetup.MenuContentProgress * 0.95f;
         build(scene);
         yield return 1f;
     }

@@ -5,7 +5,7 @@ using RicochetTanks.Game.Content.Setup;
 
 namespace RicochetTanks.Game.Content.Scenes;
 
-/// <summary>Gives the loading screen's tank its painted picture once the art is ready; a plain block until then.</summary>
+/// <summary>Gives the loading screen's tank its painted picture once the interface's art is ready; a plain block until then.</summary>
 public sealed class LoadTankArt : Behaviour
 {
     public UiSprite? Body;
@@ -13,15 +13,15 @@ public sealed class LoadTankArt : Behaviour
 
     protected override void EveryFrame()
     {
-        if (!GameSetup.ContentReady) return;
+        if (!GameSetup.MenuContentReady) return;
         if (Body is not null)
         {
-            Body.Sprite = GameArt.TankBody(TankPaint.Blue);
+            Body.Sprite = GameArt.MenuTankBody(TankPaint.Blue);
             Body.Color = Engine.Maths.Color.White;
         }
         if (Turret is not null)
         {
-            Turret.Sprite = GameArt.TankTurret(TankPaint.Blue);
+            Turret.Sprite = GameArt.MenuTankTurret(TankPaint.Blue);
             Turret.Color = Engine.Maths.Color.White;
             // The turret turns about a point below its middle, so it sits a little forward of the body's centre.
             Turret.Owner.Transform.LocalPosition = new System.Numerics.Vector3(0f, 9f, 0f);

@@ -17,7 +17,7 @@ public static class WelcomeScene
 {
     public const string Title = "Ricochet Tanks";
 
-    public static void Register() => FlowScenes.RegisterWhenContentReady(SceneNames.Welcome, Build);
+    public static void Register() => FlowScenes.RegisterWhenMenuContentReady(SceneNames.Welcome, Build);
 
     static void Build(Scene scene)
     {
@@ -33,8 +33,8 @@ public static class WelcomeScene
         var title = FlowUi.Label(root, "Title", 0f, 170f, Title, 84f, FlowUi.Accent, 1000f);
         title.Effect = UiTextEffect.Outline;
         FlowUi.Label(root, "Subtitle", 0f, 105f, "Every wall is a second chance", UiFonts.Normal, FlowUi.Soft, 800f);
-        FlowUi.Sprite(root, "Hero", -460f, 170f, 80f, 88f, GameArt.TankBody(TankPaint.Blue), Color.White, 2);
-        FlowUi.Sprite(root, "Foe", 460f, 170f, 80f, 88f, GameArt.TankBody(TankPaint.Red), Color.White, 2).Owner.Transform.LocalAngle = 180f;
+        FlowUi.Sprite(root, "Hero", -460f, 170f, 80f, 88f, GameArt.MenuTankBody(TankPaint.Blue), Color.White, 2);
+        FlowUi.Sprite(root, "Foe", 460f, 170f, 80f, 88f, GameArt.MenuTankBody(TankPaint.Red), Color.White, 2).Owner.Transform.LocalAngle = 180f;
 
         FlowUi.Button(root, "Start", 0f, 0f, 320f, 76f, "Start", "Green", welcome, nameof(WelcomeAction.StartBtn_OnClick));
         FlowUi.Button(root, "Continue", -170f, -95f, 320f, 76f, "Continue", "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using RicochetTanks.Engine.Logging;
+using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Content.Demo;
 using RicochetTanks.Game.Content.EnemyKinds;
@@ -20,6 +21,7 @@ namespace RicochetTanks.Game.Content.Setup;
 public static class GameSetup
 {
     static Task? _content;
+    static Task? _sound;
     static bool _registered;
 
     /// <summary>
@@ -32,10 +34,16 @@ public static class GameSetup
     /// <summary>How many levels are playable in order from 1.</summary>
     public static int LevelCount { get; private set; }
 
-    /// <summary>Starts painting the art and making the sound on worker threads; the engine is not touched.</summary>
+    /// <summary>
+    /// Starts painting the art and making the sound on worker threads, and looking for the machine's
+    /// font (which asks another program); the engine is not touched.
+    /// </summary>
     public static void StartContent()
     {
-        _content ??= Task.WhenAll(Task.Run(GameArt.Paint), Task.Run(GameSounds.Make));
+        if (_content is not null) return;
+        ThreadPool.QueueUserWorkItem(static _ => _ = UiFonts.SystemFontFile);
+        _sound = Task.Run(GameSounds.Make);
+        _content = Task.WhenAll(Task.Run(GameArt.Paint), _sound);
     }
 
     /// <summary>Registers everything, waiting here until the art and the sound are made.</summary>
@@ -92,6 +100,24 @@ public static class GameSetup
 
     public static float ContentProgress => _registered ? 1f : (GameArt.PaintProgress * 2f + GameSounds.MakeProgress) / 3f;
 
+    /// <summary>
+    /// True once the sound and the interface's art are made, which is all the title and the loading
+    /// screen show (the world's art may still be on its way); call on the main thread.
+    /// </summary>
+    public static bool MenuContentReady
+    {
+        get
+        {
+            if (_registered) return true;
+            if (_content is null) return false;
+            // A failure anywhere is reported as the whole content's.
+            if (_content.IsCompleted) return ContentReady;
+            return GameArt.MenuArtPainted && _sound!.IsCompletedSuccessfully;
+        }
+    }
+
+    public static float MenuContentProgress => MenuContentReady ? 1f : (GameArt.MenuPaintProgress * 2f + GameSounds.MakeProgress) / 3f;
+
     static void RegisterContent()
     {
         if (_registered) return;
@@ -99,7 +125,17 @@ public static class GameSetup
         GameArt.Load();
         GameSounds.Load();
         _registered = true;
+        if (!_collected)
+        {
+            // The painting and the synthesis leave tens of megabytes of garbage, and play allocates
+            // nothing a frame, so no collection would ever come to hand that memory back. Once a
+            // process, on the loading screen, where a few milliseconds go unseen.
+            _collected = true;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
+
+    static bool _collected;
 
     /// <summary>When the process started, for the start-up figures.</summary>
     public static DateTime ProcessStart
