@@ -70,7 +70,7 @@ public class SeatJoin : Behaviour
         if (m_Lable.IsMissing()) return;
         if (!PlayerSeats.IsTwoPlayer)
         {
-            m_Lable.Text = _Message ?? SeatTexts.JoinHint;
+            m_Lable.Text = _Message ?? string.Format(CultureInfo.InvariantCulture, SeatTexts.JoinHintFormat, ControlBindings.Get(ControlDevice.SecondKeys, ControlAction.Fire, 0).ShownName);
             _Message = null;
             return;
         }

@@ -37,8 +37,9 @@ public static class WelcomeScene
         FlowUi.Sprite(root, "Foe", 460f, 170f, 80f, 88f, GameArt.MenuTankBody(TankPaint.Red), Color.White, 2).Owner.Transform.LocalAngle = 180f;
 
         FlowUi.Button(root, "Start", 0f, 0f, 320f, 76f, "Start", "Green", welcome, nameof(WelcomeAction.StartBtn_OnClick));
-        FlowUi.Button(root, "Continue", -170f, -95f, 320f, 76f, "Continue", "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
-        FlowUi.Button(root, "Versus", 170f, -95f, 320f, 76f, VersusTexts.Title, "Red", welcome, nameof(WelcomeAction.VersusBtn_OnClick));
+        FlowUi.Button(root, "Continue", 0f, -95f, 320f, 76f, "Continue", "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
+        // Beside Continue, so the buttons a returning player knows stay where they were.
+        FlowUi.Button(root, "Versus", 350f, -95f, 280f, 76f, VersusTexts.Title, "Red", welcome, nameof(WelcomeAction.VersusBtn_OnClick));
 
         var settings = SettingsPanel.Build(SceneNames.Welcome, share);
         FlowUi.Button(root, "Settings", 0f, -180f, 220f, 56f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
