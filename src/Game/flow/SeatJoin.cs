@@ -18,6 +18,7 @@ public class SeatJoin : Behaviour
     public UiButton? m_LeaveBtn;
 
     [NotCopied] int _ShownVersion = -1;
+    [NotCopied] int _ShownBindings = -1;
     [NotCopied] string? _Message;
 
     static PlayerDevice s_FirstHolds;
@@ -56,7 +57,7 @@ public class SeatJoin : Behaviour
     protected override void EveryFrame()
     {
         if (JoinNow()) _Message = string.Format(CultureInfo.InvariantCulture, SeatTexts.JoinedFormat, PlayerSeats.DeviceName(PlayerSeats.DeviceOf(1)));
-        if (_ShownVersion != PlayerSeats.Version) Refresh();
+        if (_ShownVersion != PlayerSeats.Version || _ShownBindings != ControlBindings.Version) Refresh();
     }
 
     // Player 1 holds what was used last before the join press: that press itself already counts
@@ -66,6 +67,7 @@ public class SeatJoin : Behaviour
     void Refresh()
     {
         _ShownVersion = PlayerSeats.Version;
+        _ShownBindings = ControlBindings.Version;
         if (m_LeaveBtn.IsAlive()) m_LeaveBtn.Owner.SetActive(PlayerSeats.IsTwoPlayer);
         if (m_Lable.IsMissing()) return;
         if (!PlayerSeats.IsTwoPlayer)
