@@ -113,6 +113,10 @@ public sealed class CoopRunTests : IDisposable
         // After a loss nobody returns; otherwise the fallen one is back.
         Assert.Equal(lost ? 0 : 2, Player.LivingCount);
         if (lost) Assert.Equal(1, GameAction.ContinuityDieCount);
+        // The leaderboards stay one player's: no death counted, and the level started (level 2)
+        // raises no highest level.
+        Assert.Equal(0, Engine.Storage.Prefs.GetInt(GameConifgManage.SubmitGameCanterDeathCount));
+        Assert.Equal(0, Engine.Storage.Prefs.GetInt(GameConifgManage.SubmitGameCanterLevel));
     }
 
     [Fact]
