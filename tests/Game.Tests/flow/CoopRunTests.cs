@@ -5,9 +5,12 @@ using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Game.Ai;
 using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Content.Templates;
 using RicochetTanks.Game.Core;
 using RicochetTanks.Game.Flow;
 using RicochetTanks.Game.Profile;
+using RicochetTanks.Game.Skills;
 
 namespace RicochetTanks.Game.Tests.Flow;
 
@@ -117,6 +120,21 @@ public sealed class CoopRunTests : IDisposable
         // raises no highest level.
         Assert.Equal(0, Engine.Storage.Prefs.GetInt(GameConifgManage.SubmitGameCanterDeathCount));
         Assert.Equal(0, Engine.Storage.Prefs.GetInt(GameConifgManage.SubmitGameCanterLevel));
+    }
+
+    [Fact]
+    public void Each_player_has_a_skill_strip_of_their_own()
+    {
+        Play(0);
+        var two = Player.OfSeat(1)!;
+        var pickup = CombatTemplates.Get(PropTemplates.NameOf(Prop.Type.Laser));
+        World.Instantiate(pickup, two.Transform.Position, 0f);
+        _game.Host.Step(3);
+        Assert.Equal(1, two.SkillLaserCount);
+        var strips = new List<SkillStrip>();
+        World.FindObjectsOfType(strips);
+        Assert.Equal("", strips.Single(s => s.m_Seat == 0).LaserText);
+        Assert.Equal("x1", strips.Single(s => s.m_Seat == 1).LaserText);
     }
 
     [Fact]

@@ -75,6 +75,7 @@ public static class ArenaScene
         ui.AddComponent<UiRoot>().KeyboardNavigation = false;
         ui.AddComponent<UiCamera>();
         SkillStrip.Build(ui);
+        SkillStrip.Build(ui, seat: 1);
 
         Stick(Player.MoveJoyStickName, Joystick.LeftHalf, GamepadStickSide.Left);
         Stick(Player.FireJoyStickName, Joystick.RightHalf, GamepadStickSide.Right);
