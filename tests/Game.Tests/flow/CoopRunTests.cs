@@ -1,6 +1,7 @@
 using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Inputs;
+using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Game.Ai;
@@ -120,6 +121,29 @@ public sealed class CoopRunTests : IDisposable
         // raises no highest level.
         Assert.Equal(0, Engine.Storage.Prefs.GetInt(GameConifgManage.SubmitGameCanterDeathCount));
         Assert.Equal(0, Engine.Storage.Prefs.GetInt(GameConifgManage.SubmitGameCanterLevel));
+    }
+
+    [Fact]
+    public void The_keyboard_player_keeps_the_crosshair_and_the_pointer_aim_while_the_pad_player_plays()
+    {
+        Play(0, PlayerDevice.KeyboardMouse, PlayerDevice.Pad1);
+        var one = Player.OfSeat(0)!;
+        var camera = Camera.Main!;
+        // The pointer to the right of player 1.
+        var right = camera.WorldToScreenPoint(one.Transform.Position + new Vector3(4f, 0f, 0f));
+        _game.Host.Input.MoveMouse(new Vector2(right.X, right.Y));
+        _game.Host.Step(2);
+        // Player 2 drives: the pad is the device touched last.
+        _game.Host.Input.SetGamepad(0, new GamepadState { Connected = true, LeftStick = new Vector2(0f, 1f) });
+        _game.Host.Step(40);
+        Assert.True(World.FindObjectOfType<PlayCursor>()!.CrosshairShown);
+        // The barrel points at the pointer's place in the world now (the view has moved with player 2).
+        var aimed = camera.ScreenToWorldPoint(new Vector3(right.X, right.Y, 0f)).XY() - one.Transform.Position2D;
+        var wanted = MathF.Atan2(-aimed.X, aimed.Y) * 180f / MathF.PI;
+        Assert.InRange(MathF.Abs(((one.GunBarrel!.Angle - wanted) % 360f + 540f) % 360f - 180f), 0f, 3f);
+        // The pad drove player 2 alone.
+        Assert.Equal(-6f, one.Transform.Position2D.Y, 2);
+        Assert.True(Player.OfSeat(1)!.Transform.Position2D.Y > -5f);
     }
 
     [Fact]

@@ -30,6 +30,8 @@ public static class VersusScene
         run.m_HumanTemplates = Array.ConvertAll(CombatTemplates.VersusHumanNames, n => (SceneObject?)CombatTemplates.Get(n));
         run.m_BotTemplates = Array.ConvertAll(CombatTemplates.VersusBotNames, n => (SceneObject?)CombatTemplates.Get(n));
 
+        PlayCursor.Build(null, null).m_Versus = run;
+
         var hud = FlowUi.Root("Versus Hud", FlowUi.ScreenOrder + 1);
         hud.GetComponent<UiRoot>()!.KeyboardNavigation = false;
         var line = FlowUi.Anchored(hud, "Scores", UiAnchorSide.Top, 0f, -40f);
