@@ -4,7 +4,7 @@ namespace RicochetTanks.Benchmarks;
 
 /// <summary>
 /// Runs every benchmark (or those named on the command line) and prints their figures:
-/// dotnet run -c Release --project bench/Benchmarks [-- name ...] [--minutes N (the soak's length)]
+/// dotnet run -c Release --project bench/Benchmarks [-- name ...] [--minutes N (the soak's length)] [--levels A-B (the difficulty table's levels)]
 /// </summary>
 public static class Program
 {
@@ -14,7 +14,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length >= 2 && args[0] == ChildOption) return ChildMain(args[1], args[2..]);
-        if (!SoakBench.TakeOptions(ref args) || !WindowSoakBench.TakeOptions(ref args)) return 2;
+        if (!SoakBench.TakeOptions(ref args) || !WindowSoakBench.TakeOptions(ref args) || !DifficultyBench.TakeOptions(ref args)) return 2;
         var all = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

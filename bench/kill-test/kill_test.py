@@ -75,7 +75,7 @@ enemy Killer 0 3 180
 # Screen points (pixels from the bottom-left of a 1280x720 window, so the UI is at scale 1).
 # CONTINUE is on the title's Continue button and on no button of the level's panels; AGAIN is on
 # the win panel's Next level and the lose panel's Try again, both well inside their edges.
-CONTINUE = (640, 236)
+CONTINUE = (640, 310)
 AGAIN = (640, 330)
 # Before this the title may still be up, where AGAIN would press Start.
 TITLE_SECONDS = 10.0

@@ -31,6 +31,8 @@ public sealed class CommandLine
           --level-file PATH    play a level file from anywhere
           --check-levels [DIR] check every level file of a folder (default: the shipped ones)
                                and print each problem as file:line; no window opens
+          --how-hard PATH      play a level file with the automatic player over 8 seeds,
+                               headless, and print a line per seed; no window opens
           --autoplay           let the automatic player play, to watch it
           --pad-script PATH    take the gamepads from a timed script while the keyboard
                                and mouse stay live (a scripted second player)
@@ -67,6 +69,8 @@ public sealed class CommandLine
     public string? PadScriptPath { get; private set; }
     /// <summary>The devices of two players seated from the start, or none.</summary>
     public (PlayerDevice First, PlayerDevice Second)? Players { get; private set; }
+    /// <summary>The level file <c>--how-hard</c> plays.</summary>
+    public string? HowHardPath { get; private set; }
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
 
@@ -199,6 +203,13 @@ public sealed class CommandLine
                         if (parts.Length == 2 && PlayerSeats.TryParseDevice(parts[0], out var one) && PlayerSeats.TryParseDevice(parts[1], out var two) && one != two)
                             c.Players = (one, two);
                         else c.Error = $"--players needs two different devices out of keyboard, pad1, pad2 and keys2, like keyboard,pad1; not '{Excerpt.Of(players)}'";
+                    }
+                    break;
+                case "--how-hard":
+                    if (Value() is { } rated)
+                    {
+                        if (File.Exists(rated)) c.HowHardPath = Path.GetFullPath(rated);
+                        else c.Error = $"--how-hard: there is no file '{Excerpt.Of(rated)}'";
                     }
                     break;
                 case "--record":

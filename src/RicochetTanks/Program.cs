@@ -13,6 +13,7 @@ using RicochetTanks.Game.Content.Replays;
 using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Content.Setup;
 using RicochetTanks.Game.Core;
+using RicochetTanks.Game.Editor;
 using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks;
@@ -36,6 +37,7 @@ public static class Program
         if (cl.CheckStorePath is not null) return StoreCheck.Run(cl.CheckStorePath, Console.Out);
         if (cl.DataDir is not null) AppInfo.DataFolder = cl.DataDir;
         if (cl.CheckLevels) return LevelCheckRun.Run(cl.CheckLevelsFolder);
+        if (cl.HowHardPath is { } rated) return HowHardCommand.Run(rated, cl.LevelsDir, Console.Out);
 
         // Everything that can be checked without a window is checked before one opens.
         InputScript? script = null;
@@ -185,6 +187,7 @@ public static class Program
                 startLevel = LevelLibrary.LevelOfFile(file);
             }
             if (cl.Autoplay) AutoPlayer.Install();
+            HowHardRun.Command = path => HowHardCommand.Start(path, cl.LevelsDir);
             if (startLevel is { } played)
             {
                 GameFlow.StartLevel(played);

@@ -26,8 +26,9 @@ public class DesktopTests
         {
             Assert.Equal((2560, 1440), (image.Width, image.Height));
             // Drawn twice too large, all but the top-left quarter would be the window's black. The
-            // top corners show floor, the bottom ones the border wall.
-            foreach (var (x, y) in new[] { (4, 4), (2555, 4), (1900, 1100) })
+            // top corners, under the in-run display's strip (70 UI units, 140 pixels here), show
+            // floor, the bottom ones the border wall.
+            foreach (var (x, y) in new[] { (4, 160), (2555, 160), (1900, 1100) })
             {
                 var (r, g, b) = Pixel(image, x, y);
                 Assert.True(r + g + b > 400, $"the pixel at ({x}, {y}) is {(r, g, b)}, not the floor");

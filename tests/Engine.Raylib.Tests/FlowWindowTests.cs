@@ -28,7 +28,10 @@ public class FlowWindowTests
     static WindowHost Open(string script) =>
         WindowHost.Open(new WindowOptions { Width = 1280, Height = 720, Fullscreen = false, FixedFrameTime = 1f / 60f, VSync = false, Input = InputScript.Load(ScriptPath(script)) });
 
-    /// <summary>A screen is shown once the loading screen is gone, the black cover has cleared and its title label is live.</summary>
+    /// <summary>
+    /// A screen is shown once the loading screen is gone, the black cover has cleared and its title
+    /// label is live and fully faded in (the end-of-run panels fade in over a second).
+    /// </summary>
     static UiLabel? ShownTitle(string text)
     {
         if (World.FindObjectOfType<Loading>() is not null) return null;
@@ -37,8 +40,16 @@ public class FlowWindowTests
         var labels = new List<UiLabel>();
         World.FindObjectsOfType(labels);
         foreach (var label in labels)
-            if (label.Text == text && label.IsActiveAndEnabled) return label;
+            if (label.Text == text && label.IsActiveAndEnabled && Opaque(label)) return label;
         return null;
+    }
+
+    /// <summary>Every widget from the label up to its root at full alpha.</summary>
+    static bool Opaque(UiLabel label)
+    {
+        for (var t = label.Transform; t is not null; t = t.Parent)
+            if (t.Owner.GetComponent<UiWidget>() is { } w && w.Alpha < 0.99f) return false;
+        return true;
     }
 
     /// <summary>Counts title-yellow pixels inside the label's box on the captured frame.</summary>

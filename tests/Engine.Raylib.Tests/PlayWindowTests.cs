@@ -75,13 +75,11 @@ public class PlayWindowTests
         var script = InputScript.Parse("level-1", """
             0.3 press W
             1.5 release W
-            1.5 press D
-            3.2 release D
-            3.2 press W
-            4.1 release W
-            4.4 touch 1 1000 200
-            4.5 touch 1 960 238
-            4.6 lift 1
+            1.5 press A
+            2.7 release A
+            4.0 touch 1 1000 200
+            4.1 touch 1 991.8 249.3
+            4.5 lift 1
             """);
         Texture shot;
         int hurt;
@@ -93,9 +91,9 @@ public class PlayWindowTests
             host.RunFrame();
             host.RunFrame();
             var enemies = new List<Monster>(Monster.mc_Monsters);
-            for (var i = 2; i < 339; i++) host.RunFrame();
+            for (var i = 2; i < 419; i++) host.RunFrame();
             shot = host.RunFrameAndCapture();
-            // The shot goes at the turret behind the middle wall, which stays where it stands.
+            // Left of the middle wall, the shot goes up at the patroller coming down the left side.
             hurt = 0;
             foreach (var m in enemies) hurt += m.MaxHP - (m.IsAlive() ? m.CurrentHP : 0);
             tank = Camera.Main!.WorldToFramebuffer(Player.Current!.Transform.Position2D);

@@ -67,10 +67,11 @@ public class SkillWindowTests
         using (_host = WindowHost.Open(new WindowOptions { Width = 1280, Height = 720, Fullscreen = false, FixedFrameTime = 1f / 60f, VSync = false, Input = _input }))
         {
             GameSetup.Initialize();
-            // The skills are what this looks at: the enemies stand as targets where the yard puts them.
+            // The skills are what this looks at: the enemies stand as targets where the yard puts
+            // them, and one more on the left, whose shot tries the shield.
             var text = System.Text.RegularExpressions.Regex.Replace(
                 File.ReadAllText(Path.Combine(LevelLibrary.DefaultFolder(), "level_009.txt")), @"^enemy\s+\S+", "enemy Target",
-                System.Text.RegularExpressions.RegexOptions.Multiline);
+                System.Text.RegularExpressions.RegexOptions.Multiline) + "\nenemy Target -12 -2 270\n";
             ArenaScene.RegisterTemplates();
             var errors = new List<LevelError>();
             var level = LevelFile.Parse("level_009.txt", text, errors);

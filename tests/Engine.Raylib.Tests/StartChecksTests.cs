@@ -75,7 +75,8 @@ public class StartChecksTests
         Directory.CreateDirectory(folder);
         try
         {
-            File.WriteAllText(Path.Combine(folder, "level_001.txt"), "map 20 12\nplayer 0 -4\nenemy Turret 0 4 180\n");
+            // A wall keeps the turret from seeing the start, which the checks hold a level to.
+            File.WriteAllText(Path.Combine(folder, "level_001.txt"), "map 20 12\nplayer 0 -4\nwall 0 0 4 0.5\nenemy Turret 0 4 180\n");
             File.WriteAllText(Path.Combine(folder, "level_002.txt"), "map 20 12\nplayer 0 -4\nwal 0 0 4 0.5\nenemy Turet 0 4\n");
             File.WriteAllText(Path.Combine(folder, "level_004.txt"), "map 20 12\nplayer 0 -4\n");
             var (code, err) = RunWithoutDisplay(["--check-levels", folder]);

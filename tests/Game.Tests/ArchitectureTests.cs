@@ -13,7 +13,7 @@ public class ArchitectureTests
 {
     static readonly Lazy<Architecture> Game = new(() => new ArchLoader().LoadAssemblies(typeof(RKBehaviour).Assembly).Build());
 
-    /// <summary>What each folder may use besides itself and the engine; content may use everything.</summary>
+    /// <summary>What each folder may use besides itself and the engine; content may use everything, the editor included.</summary>
     public static TheoryData<string, string[]> Arrows => new()
     {
         { "core", [] },
@@ -25,6 +25,9 @@ public class ArchitectureTests
         { "profile", ["core"] },
         // The screens run levels, show ads and store what a run earned.
         { "flow", ["core", "combat", "ai", "skills", "ads", "profile"] },
+        // The level editor sits above the flow, beside content: it plays its levels through the
+        // flow's routes, and the content hands it the level format and the art.
+        { "editor", ["core", "combat", "ai", "skills", "ads", "profile", "flow"] },
     };
 
     /// <summary>
@@ -129,7 +132,7 @@ public class ArchitectureTests
         var folder = ns["RicochetTanks.Game.".Length..].Split('.')[0];
         return folder switch
         {
-            "Core" or "Combat" or "Ai" or "Skills" or "Flow" or "Profile" or "Ads" or "Content" => folder.ToLowerInvariant(),
+            "Core" or "Combat" or "Ai" or "Skills" or "Flow" or "Profile" or "Ads" or "Content" or "Editor" => folder.ToLowerInvariant(),
             _ => null,
         };
     }

@@ -31,6 +31,8 @@ public static class UiSystem
     static UiButton? _focused;
     static bool _focusVisible;
     static Vector2 _previousNavStick;
+    static Vector2 _lastMouse;
+    static bool _hoverHeld;
 
     /// <summary>The outline of the focused button.</summary>
     public static Color FocusColor = new(1f, 0.85f, 0.2f);
@@ -57,6 +59,8 @@ public static class UiSystem
         _focused = null;
         _focusVisible = false;
         _previousNavStick = Vector2.Zero;
+        _lastMouse = Vector2.Zero;
+        _hoverHeld = false;
         FocusColor = new Color(1f, 0.85f, 0.2f);
         NavigationKeys = new UiNavigationKeys();
         IgnoresInput = false;
@@ -199,7 +203,21 @@ public static class UiSystem
             EndPress();
         }
 
-        _hovered = Input.MousePresent ? List.ButtonAt(ToFramebuffer(Input.MousePosition)) : null;
+        // One highlight at a time, the one of the device used last: a pointer that moves takes it
+        // from the focus, and a navigation key takes it from a pointer resting on another button.
+        var over = Input.MousePresent ? List.ButtonAt(ToFramebuffer(Input.MousePosition)) : null;
+        var mouseMoved = Input.MousePresent && Input.MousePosition != _lastMouse;
+        _lastMouse = Input.MousePosition;
+        if (mouseMoved)
+        {
+            _hoverHeld = false;
+            if (over is not null && _focusVisible && !ReferenceEquals(over, _focused))
+            {
+                _focusVisible = false;
+                _focused?.RefreshLook();
+            }
+        }
+        _hovered = _hoverHeld ? null : over;
         if (!ReferenceEquals(previousHovered, _hovered))
         {
             previousHovered?.RefreshLook();
@@ -266,6 +284,13 @@ public static class UiSystem
         var direction = NavigationDirection();
         if (direction != Vector2.Zero)
         {
+            _hoverHeld = true;
+            if (_hovered is not null)
+            {
+                var hovered = _hovered;
+                _hovered = null;
+                hovered.RefreshLook();
+            }
             if (_focused is null) SetFocus(FirstFocusable());
             else if (!_focusVisible) SetFocus(_focused);
             else

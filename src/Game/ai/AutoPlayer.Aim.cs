@@ -13,7 +13,6 @@ public sealed partial class AutoPlayer
     /// <summary>How close the barrel must point to the aim before the stick is let go, in degrees.</summary>
     const float AimTolerance = 2.5f;
     /// <summary>Pauses between shots, seconds: a bank shot is less sure, so fewer are spent on it.</summary>
-    const float DirectShotPause = 0.22f;
     const float BankShotPause = 0.45f;
     /// <summary>How often, and for how many of the nearest enemies, the planner's search runs when no direct line exists.</summary>
     const float BankSearchPause = 0.12f;
@@ -39,12 +38,21 @@ public sealed partial class AutoPlayer
     [NotCopied] float _directDistance;
     [NotCopied] bool _directLocked;
 
+    /// <summary>The enemy last seen in line and since when: a shot at it waits for the reaction time.</summary>
+    [NotCopied] Monster? _seenTarget;
+    [NotCopied] float _seenSince;
+
+    /// <summary>Degrees the next shot strays from the aim (the new player's error, drawn after each shot).</summary>
+    [NotCopied] float _aimError;
+
     void BeginAim(Player player)
     {
         _lineMask = Layer.Mask(Layers.Obstacle, Layers.Enemy);
         _nextShotTime = 0f;
         _nextBankSearch = 0f;
         _hasBankAim = false;
+        _seenTarget = null;
+        _aimError = DrawAimError();
         _lastSeen.Clear();
         _velocity.Clear();
         var bullet = player.m_BulletTemplate;
@@ -86,7 +94,7 @@ public sealed partial class AutoPlayer
             if (!locked && (_directLocked || d >= _directDistance)) continue;
             if (locked && _directLocked && d >= _directDistance) continue;
             // Lead a moving target by the bullet's flight time; fall back to its centre.
-            var led = q + Velocity(m) * (d / _bulletSpeed);
+            var led = _skill.LeadsTargets ? q + Velocity(m) * (d / _bulletSpeed) : q;
             if (LineIsClear(player, p, led)) directAim = led - p;
             else if (LineIsClear(player, p, q)) directAim = q - p;
             else continue;
@@ -95,13 +103,25 @@ public sealed partial class AutoPlayer
             _directLocked = locked;
         }
 
+        if (!ReferenceEquals(_directTarget, _seenTarget))
+        {
+            _seenTarget = _directTarget;
+            _seenSince = Now;
+        }
         if (_directTarget is not null)
         {
             _hasBankAim = false;
-            Aim(player, directAim, DirectShotPause);
+            // A person needs a moment to see that the line is open before the shot.
+            if (Now - _seenSince >= _skill.ReactionSeconds) Aim(player, directAim, _skill.ShotPause);
+            else _aim = directAim;
             return;
         }
         if (nearest is null) return;
+        if (!_skill.BankShots)
+        {
+            _aim = nearest.Transform.Position2D - p;
+            return;
+        }
         if (Now >= _nextBankSearch)
         {
             _nextBankSearch = Now + BankSearchPause;
@@ -114,6 +134,7 @@ public sealed partial class AutoPlayer
     void Aim(Player player, Vector2 direction, float pause)
     {
         if (direction == Vector2.Zero) return;
+        if (_aimError != 0f) direction = Rotate(direction, _aimError);
         _aim = direction;
         if (Now < _nextShotTime || player.CurrentUseBulletCount >= player.MaxSynUseBulletCount) return;
         var barrel = player.GunBarrel;
@@ -124,6 +145,24 @@ public sealed partial class AutoPlayer
         _fire = true;
         _nextShotTime = Now + pause;
         Shots++;
+        _aimError = DrawAimError();
+    }
+
+    /// <summary>A normally distributed aim error of the skill's spread, in degrees.</summary>
+    float DrawAimError()
+    {
+        var sigma = _skill.AimErrorDegrees;
+        if (sigma <= 0f) return 0f;
+        // Box-Muller from two uniform draws.
+        var u1 = MathF.Max(1e-6f, _random.Value());
+        var u2 = _random.Value();
+        return sigma * MathF.Sqrt(-2f * MathF.Log(u1)) * MathF.Cos(2f * MathF.PI * u2);
+    }
+
+    static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        var (s, c) = MathF.SinCos(degrees * MathF.PI / 180f);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 
     /// <summary>Whether a bullet from the tank's centre reaches the point, or an enemy before it, without touching an obstacle.</summary>

@@ -36,6 +36,11 @@ public sealed partial class AutoPlayer
     [NotCopied] Vector2 _threatPoint;
     [NotCopied] bool _wasDodging;
 
+    /// <summary>The bullet that threatens now and since when: the dodge waits for the reaction time.</summary>
+    [NotCopied] Bullet01? _threatBullet;
+    [NotCopied] Bullet01? _seenBullet;
+    [NotCopied] float _bulletSeenSince;
+
     void BeginDodge()
     {
         _bulletBox = null;
@@ -49,6 +54,7 @@ public sealed partial class AutoPlayer
     {
         _threat = false;
         _threatTime = float.PositiveInfinity;
+        _threatBullet = null;
         if (_bulletBox.IsMissing())
         {
             if (Now < _nextBoxLookup) return;
@@ -101,6 +107,7 @@ public sealed partial class AutoPlayer
                 _threatTime = at;
                 _threatDir = u;
                 _threatPoint = closest;
+                _threatBullet = bullet;
             }
 
             if (!hasHit) return;
@@ -118,7 +125,13 @@ public sealed partial class AutoPlayer
     /// <summary>Steps off the threatening bullet's line; false when nothing threatens.</summary>
     bool Dodge(Vector2 p)
     {
-        if (!_threat)
+        if (!ReferenceEquals(_threatBullet, _seenBullet))
+        {
+            _seenBullet = _threatBullet;
+            _bulletSeenSince = Now;
+        }
+        // A person sees the bullet coming only after the reaction time.
+        if (!_threat || Now - _bulletSeenSince < _skill.ReactionSeconds)
         {
             _wasDodging = false;
             return false;

@@ -25,6 +25,9 @@ public sealed partial class AutoPlayer : Behaviour
     const float StickLength = 1f;
 
     [NotCopied] VirtualGamepadInput? _output;
+    [NotCopied] AutoPlayerSkill _skill = AutoPlayerSkill.Expert;
+    // Its own source, for the new player's aim error: the brain never shifts the game's random sequence.
+    [NotCopied] readonly RandomSource _random = new(7);
     [NotCopied] Player? _player;
     [NotCopied] Vector2 _move;
     [NotCopied] Vector2 _aim;
@@ -34,14 +37,17 @@ public sealed partial class AutoPlayer : Behaviour
     public int Shots { get; private set; }
     public int Dodges { get; private set; }
 
-    /// <summary>Starts the brain on a steered gamepad in front of the engine's input; it plays every level loaded from now on.</summary>
-    public static AutoPlayer Install()
+    public AutoPlayerSkill Skill => _skill;
+
+    /// <summary>Starts the brain on a steered gamepad in front of the engine's input; it plays every level loaded from now on, as well as the skill says (the expert's when none is given).</summary>
+    public static AutoPlayer Install(AutoPlayerSkill? skill = null)
     {
         var output = VirtualGamepadInput.Install();
         var obj = new SceneObject(ObjectName);
         obj.KeepAcrossScenes();
         var brain = obj.AddComponent<AutoPlayer>();
         brain._output = output;
+        brain._skill = skill ?? AutoPlayerSkill.Expert;
         return brain;
     }
 

@@ -51,6 +51,7 @@ public partial class Monster
         if (bullet is null) return;
         mc_BulletCount += 1;
         _UseBulletCount += 1;
+        ShowMuzzleFlash();
     }
 
     void OnBulletDie(Bullet01 bullet)

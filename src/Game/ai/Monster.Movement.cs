@@ -139,12 +139,17 @@ public partial class Monster
     }
 
     /// <summary>Follows the target's path every frame; stops where it can shoot and fires once aimed.</summary>
+    /// <remarks>
+    /// A target against a wall has its centre inside the wall's grown outline, where the agent
+    /// refuses every destination; the enemy then froze where it was, aiming through the wall, for
+    /// as long as the player stayed there. The chase goes to the nearest point it can reach instead.
+    /// </remarks>
     protected void Pursuit(Transform target)
     {
         var p = Transform.Position;
         var t = target.Position;
         var d = Vector2.Distance(p.XY(), t.XY());
-        if (m_NavAgent.IsAlive()) m_NavAgent.SetDestination(t);
+        if (m_NavAgent.IsAlive()) m_NavAgent.SetDestination(ReachablePoint(t.XY()));
         if (d <= m_FireRadius && CheckFireTargetIsNotObstacleAndRead(t, out var blocker))
         {
             if (m_BulletSelfInjury)
@@ -165,6 +170,13 @@ public partial class Monster
         if (AgentHasPath && d <= m_NavAgent!.Radius + BodyRadius(target)) m_NavAgent.Stop();
         if (IsDestroyed || target.IsMissing()) return;
         if (CheckTakeAim(d, t)) Fire();
+    }
+
+    /// <summary>The point itself when the agent may stand there, else the nearest one it may.</summary>
+    Vector2 ReachablePoint(Vector2 point)
+    {
+        var map = m_NavAgent!.Map;
+        return map.IsWalkable(point) ? point : map.MoveOntoWalkable(point);
     }
 
     /// <summary>Half the larger side of the target's box (a circle's radius), or nothing without a collider.</summary>

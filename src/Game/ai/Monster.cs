@@ -37,6 +37,14 @@ public partial class Monster : Tank
     public bool m_EnableAutoFire = true;
     /// <summary>Patrol from waypoint to linked waypoint of the level's graph instead of over the arena's outer cells.</summary>
     public bool m_PatrolOnWaypoints;
+
+    /// <summary>
+    /// A kind that never drives (a turret) keeps the spot it was placed on: its agent stays off
+    /// whatever switches the agents back on (the end of a pause does), and anything that moves it
+    /// puts it back. It still turns, aims and fires.
+    /// </summary>
+    public bool m_HoldPlace;
+    [NotCopied] Vector3 m_PlacedPosition;
     [NotCopied] protected Transform? m_target;
     [NotCopied] protected readonly List<Transform> m_TargetPropList = new();
     [NotCopied] protected float m_NextFireTime;
@@ -126,6 +134,7 @@ public partial class Monster : Tank
     protected override void BeforeFirstFrame()
     {
         base.BeforeFirstFrame();
+        m_PlacedPosition = Transform.Position;
         GiveStartSkills();
         if (m_NavAgent.IsAlive())
         {
@@ -138,6 +147,7 @@ public partial class Monster : Tank
     /// <summary>The brain: sense, keep the fire line and range, act on the state, bank shots, random fire.</summary>
     protected override void OnUpdate()
     {
+        HoldPlace();
         // Everything else may have moved since the last brain step: the line of fire is cast afresh.
         _lineFireValid = false;
         OnAlert();
@@ -174,6 +184,17 @@ public partial class Monster : Tank
             RandomFire();
         }
         _lineFireValid = false;
+    }
+
+    void HoldPlace()
+    {
+        if (!m_HoldPlace) return;
+        if (m_NavAgent.IsAlive() && m_NavAgent!.Enabled) m_NavAgent.Enabled = false;
+        if (Transform.Position != m_PlacedPosition)
+        {
+            Transform.Position = m_PlacedPosition;
+            GunBarrelFollow();
+        }
     }
 
     protected override void OnDie()

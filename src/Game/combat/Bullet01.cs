@@ -25,6 +25,9 @@ public class Bullet01 : RKBehaviour
     public bool m_DebugShowColliderObject;
     public bool m_IsOnlyInCameraView;
 
+    /// <summary>Heard when the bullet glances off a wall; optional.</summary>
+    public Engine.Audio.AudioSource? m_RicochetSound;
+
     [NotCopied] public string? targetTag;
     [NotCopied] protected Vector3 m_Dir;
     [NotCopied] protected float m_BirthTime;
@@ -190,6 +193,7 @@ public class Bullet01 : RKBehaviour
         else if (reflected)
         {
             t.Translate(m_Dir * (m_MoveSpeed * dt));
+            PlayAudio(m_RicochetSound);
         }
     }
 

@@ -392,6 +392,7 @@ public partial class Player : Tank
         var bullet = Bullet01.Generate(FireStartPosition, new Vector3(dir, 0f), m_BulletSelfInjury ? null : Tags.Enemy, _onBulletDie);
         // No bullet pool in this scene: nothing flies, so nothing will free the slot later.
         if (bullet is null) m_CurrentUseBulletCount -= 1;
+        else ShowMuzzleFlash();
     }
 
     void OnBulletDieCallback(Bullet01 bullet01) => m_CurrentUseBulletCount -= 1;

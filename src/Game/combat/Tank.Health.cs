@@ -28,6 +28,7 @@ public partial class Tank
         m_CurrentHP -= 1;
         if (m_UIFollowFill.IsAlive()) m_UIFollowFill.UpdateValue(m_CurrentHP, m_MaxHP);
         if (m_CurrentHP <= 0) OnDie();
+        else ShowHitFlash();
     }
 
     protected virtual void OnDie()
@@ -42,6 +43,7 @@ public partial class Tank
             if (camera.IsAlive()) camera.Owner.SendMessage("Shake", null, requireReceiver: false);
         }
         if (_TankShadow.IsAlive()) _TankShadow.OnDie();
+        LeaveWreck();
         World.Destroy(Owner);
     }
 }

@@ -224,6 +224,7 @@ public partial class Tank : RKBehaviour
         if (IsDestroyed) return;
         OnUpdateAfter();
         if (m_EnableBulletPath && m_BulletPathEndShowTime < GameTime.Time) EnableBulletPath = false;
+        UpdateFeedback();
     }
 
     /// <summary>The tank's brain, run every frame while the level runs.</summary>

@@ -159,6 +159,18 @@ public class AlphaAnimation : Behaviour
 
     public void StopAnim() => IsEnable = false;
 
+    /// <summary>
+    /// Ends the fade at once at the end of its direction, begun or still waiting for its delay, and
+    /// tells the listeners as a fade that ran its course does.
+    /// </summary>
+    public void FinishNow()
+    {
+        IsEnable = false;
+        value = m_IsForward ? to : from;
+        if (value <= 0f && m_AllHideDisableObj) Owner.SetActive(false);
+        OnFinshedEvent?.Invoke();
+    }
+
     public void StopAnimToEnd()
     {
         IsEnable = false;

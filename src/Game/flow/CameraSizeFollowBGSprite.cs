@@ -23,6 +23,12 @@ public class CameraSizeFollowBGSprite : Behaviour
 
     /// <summary>How much further out the view is than the design height gives (1: not at all); two players widen it.</summary>
     public float m_Zoom = 1f;
+    /// <summary>
+    /// The follow camera whose map the view must stay inside; the size is held to what that map
+    /// fills at the window's shape. Set here, by the one writer of the size, so every step of a
+    /// frame sees the same size. Optional.
+    /// </summary>
+    public PlayerCamera? _FitTo;
 
     [NotCopied] Camera? _camera;
 
@@ -41,7 +47,10 @@ public class CameraSizeFollowBGSprite : Behaviour
             var screenWidth = _DesignScreenHeight * Screen.Width / MathF.Max(1f, Screen.Height);
             size *= _DesignScreenHeight / screenWidth * (bgSprite.Rect.Width / _DesignScreenHeight);
         }
-        _camera.OrthographicSize = size * m_Zoom;
         if (bgSprite is not null && bgSprite.Rect.Height > 0f) _camera.FixedAspect = bgSprite.Rect.Width / bgSprite.Rect.Height;
+        // Two players widen the view, never past what the map fills.
+        size *= m_Zoom;
+        if (_FitTo.IsAlive()) size = MathF.Min(size, _FitTo!.MaxOrthographicSize(_camera.Aspect));
+        _camera.OrthographicSize = size;
     }
 }

@@ -14,6 +14,9 @@ public class FailView : StatisticsView
     public SceneObject? _FailView;
     public SkipView? _SkipView;
 
+    /// <summary>The scene's panel stack, which the lose panel opens on; optional.</summary>
+    public PanelStack? m_PanelStack;
+
     /// <summary>Seconds of game time between end-of-run ads.</summary>
     public float m_MinAdSleepTime = 30f;
 
@@ -46,7 +49,7 @@ public class FailView : StatisticsView
             _SkipView!.Show();
             return;
         }
-        if (_FailView.IsAlive()) _FailView!.SetActive(true);
+        PanelStack.OpenOn(m_PanelStack, _FailView, PanelStack.ResultRank);
     }
 
     /// <summary>

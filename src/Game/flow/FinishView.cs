@@ -21,6 +21,9 @@ public class FinishView : StatisticsView
     /// <summary>The large rate button on the win panel; shown while a rating is still wanted.</summary>
     public SceneObject? m_RateBigBtn;
 
+    /// <summary>The scene's panel stack, which the win panel opens on; optional.</summary>
+    public PanelStack? m_PanelStack;
+
     [NotCopied] int _Stars;
 
     /// <summary>Levels a player has cleared before the prompt asks: a first level won is no time to ask.</summary>
@@ -83,7 +86,7 @@ public class FinishView : StatisticsView
         // Read each time the panel shows: a rating done from the prompt takes the button away.
         if (m_RateBigBtn.IsAlive())
             m_RateBigBtn!.SetActive(GameConifgManage.CanOpenAppStore && GameConifgManage.IsNeedShowRateUsBtnOfGameOverView());
-        if (_FinishView.IsAlive()) _FinishView!.SetActive(true);
+        PanelStack.OpenOn(m_PanelStack, _FinishView, PanelStack.ResultRank);
     }
 
     public void ShowRateView()

@@ -97,6 +97,10 @@ public class GameAction : RKBehaviour, IGameRun
     protected override void EveryFrame()
     {
         if (m_FlagOver || (_PauseView.IsAlive() && _PauseView!.IsPauseing) || m_Pauseing) return;
+        // Nothing is decided while game time stands still: the loading screen still holds it over
+        // a scene that has just taken over. A run ended then (a level with nothing to beat is won
+        // at once) let the end-of-run ad keep the stopped time for good once it closed.
+        if (Clock.TimeScale <= 0f) return;
         if (Player.Current is null)
         {
             _EndTime = Clock.Time;

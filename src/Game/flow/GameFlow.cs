@@ -49,6 +49,12 @@ public static class GameFlow
         else SceneRegistry.Load(route.To, argument);
     }
 
+    /// <summary>
+    /// Where the menu buttons of a run lead: the level selection, or back to the editor from a test
+    /// play. The pause panel's and the result panels' menu ask here alike.
+    /// </summary>
+    public static RouteIntent MenuIntent => LevelManager.CurrentGameLevel.IsTestPlay ? RouteIntent.BackToEditor : RouteIntent.Menu;
+
     /// <summary>Plays a level straight away, with nothing on the screen to leave (the command line, a replay, tests).</summary>
     public static void StartLevel(GameLevel level) => Enter(RouteIntent.PlayLevel, level);
 

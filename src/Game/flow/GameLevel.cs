@@ -17,21 +17,31 @@ public readonly struct GameLevel : IEquatable<GameLevel>
     readonly int _index;
 
     /// <summary>The level of that number (1 for the first); a number below 1 is taken as 1.</summary>
-    public GameLevel(int number) : this(number, null)
+    public GameLevel(int number) : this(number, null, false)
     {
     }
 
-    GameLevel(int number, string? file)
+    GameLevel(int number, string? file, bool testPlay)
     {
         _index = Math.Max(1, number) - 1;
         File = file;
+        IsTestPlay = testPlay;
     }
 
     /// <summary>The level of a 0-based index, the form the level manager and the stored keys count in.</summary>
     public static GameLevel FromIndex(int index) => new(index + 1);
 
     /// <summary>A level read from a file outside the game's levels, shown with the given number.</summary>
-    public static GameLevel FromFile(string path, int number) => new(number, Path.GetFullPath(path));
+    public static GameLevel FromFile(string path, int number) => new(number, Path.GetFullPath(path), false);
+
+    /// <summary>
+    /// The level in the editor's hands, played from its file to try it: a file level whose way back
+    /// to the menu leads to the editor instead.
+    /// </summary>
+    public static GameLevel ForTestPlay(string path) => new(1, Path.GetFullPath(path), true);
+
+    /// <summary>True for a test play from the editor.</summary>
+    public bool IsTestPlay { get; }
 
     /// <summary>The number the player sees, from 1.</summary>
     public int Number => _index + 1;
@@ -52,11 +62,11 @@ public readonly struct GameLevel : IEquatable<GameLevel>
     /// <summary>The number as the run's display shows it, at least two digits: 01, 09, 10, 12.</summary>
     public string ShownNumber => Number.ToString("D2", CultureInfo.InvariantCulture);
 
-    public bool Equals(GameLevel other) => _index == other._index && string.Equals(File, other.File, StringComparison.Ordinal);
+    public bool Equals(GameLevel other) => _index == other._index && string.Equals(File, other.File, StringComparison.Ordinal) && IsTestPlay == other.IsTestPlay;
 
     public override bool Equals(object? obj) => obj is GameLevel other && Equals(other);
 
-    public override int GetHashCode() => HashCode.Combine(_index, File);
+    public override int GetHashCode() => HashCode.Combine(_index, File, IsTestPlay);
 
     public static bool operator ==(GameLevel a, GameLevel b) => a.Equals(b);
 
@@ -64,5 +74,6 @@ public readonly struct GameLevel : IEquatable<GameLevel>
 
     public override string ToString() => File is null
         ? string.Create(CultureInfo.InvariantCulture, $"level {Number}")
+        : IsTestPlay ? $"a test play of {Path.GetFileName(File)}"
         : string.Create(CultureInfo.InvariantCulture, $"level {Number} from {Path.GetFileName(File)}");
 }

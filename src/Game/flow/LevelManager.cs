@@ -28,12 +28,16 @@ public class LevelManager : RKBehaviour
     // The file of a level played from outside the game's own levels; none for those.
     static string? mc_LevelFile;
 
+    // Set while the level is the editor's, played to try it.
+    static bool mc_TestPlay;
+
     [OnHostReset]
     static void ResetStatics()
     {
         m_LoadGameLeve = 0;
         mc_instacne = null;
         mc_LevelFile = null;
+        mc_TestPlay = false;
         LevelCount = 0;
         LevelNames = null;
     }
@@ -58,7 +62,9 @@ public class LevelManager : RKBehaviour
 
     /// <summary>The level to load, or the one running: the index as the player sees it, and its file when it has one of its own.</summary>
     public static GameLevel CurrentGameLevel =>
-        mc_LevelFile is null ? GameLevel.FromIndex(m_LoadGameLeve) : GameLevel.FromFile(mc_LevelFile, m_LoadGameLeve + 1);
+        mc_LevelFile is null ? GameLevel.FromIndex(m_LoadGameLeve)
+        : mc_TestPlay ? GameLevel.ForTestPlay(mc_LevelFile)
+        : GameLevel.FromFile(mc_LevelFile, m_LoadGameLeve + 1);
 
     /// <summary>The shown number (index + 1) with at least two digits: 01, 09, 10, 12.</summary>
     public static string CurrentShowLevel => CurrentGameLevel.ShownNumber;
@@ -74,6 +80,7 @@ public class LevelManager : RKBehaviour
     {
         m_LoadGameLeve = level.Index;
         mc_LevelFile = level.File;
+        mc_TestPlay = level.IsTestPlay;
     }
 
     public static void LoadGameLavel(int gameLevel) => EnterLevel(RouteIntent.ChooseLevel, gameLevel);
@@ -91,6 +98,7 @@ public class LevelManager : RKBehaviour
     {
         m_LoadGameLeve = index;
         mc_LevelFile = null;
+        mc_TestPlay = false;
         GameFlow.Enter(intent, CurrentGameLevel);
     }
 
@@ -130,7 +138,7 @@ public class LevelManager : RKBehaviour
     public void MenuBtn_OnClick()
     {
         if (!TakeLock()) return;
-        GameFlow.Go(RouteIntent.Menu, m_ShareAction);
+        GameFlow.Go(GameFlow.MenuIntent, m_ShareAction);
     }
 
     public void NextGameLevelBtn_OnClick()

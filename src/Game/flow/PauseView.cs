@@ -21,6 +21,9 @@ public class PauseView : RKBehaviour
     public UiSprite? _PauseBtnSprite;
     public UiButton? _PauseBtn;
 
+    /// <summary>The scene's panel stack; the pause panel is its lowest rank. Optional.</summary>
+    public PanelStack? m_PanelStack;
+
     [NotCopied] bool _Pauseing;
     [NotCopied] bool _FlagMenuBtn;
 
@@ -29,9 +32,13 @@ public class PauseView : RKBehaviour
     public void OnPause()
     {
         if (_FlagMenuBtn || _Pauseing) return;
+        var tween = _PauseViewAlphaAnim;
+        // An end-of-run panel already up keeps the screen; the pause panel never opens under it.
+        if (tween.IsAlive() && m_PanelStack.IsAlive() && !m_PanelStack!.Open(tween!.Owner, PanelStack.PauseRank)) return;
         AdManager.GetInstance().RequestAdAll();
         SetPauseState(true);
-        var tween = _PauseViewAlphaAnim;
+        // The scene's black cover may still be clearing; frozen with time, it would darken the panel.
+        if (_ShareAction.IsAlive()) _ShareAction!.ClearViewNow();
         if (tween.IsMissing()) return;
         if (!tween!.Owner.ActiveSelf)
         {
@@ -45,6 +52,8 @@ public class PauseView : RKBehaviour
     public void OnResume()
     {
         if (_FlagMenuBtn || !_Pauseing) return;
+        // The end of the run holds it for good (the pause button is gone); nothing resumes that.
+        if (_GameAction.IsAlive() && _GameAction!.IsOver) return;
         SetPauseState(false);
         var tween = _PauseViewAlphaAnim;
         if (tween.IsMissing()) return;
@@ -55,7 +64,7 @@ public class PauseView : RKBehaviour
     void HidePanelWhenClear()
     {
         // A pause pressed again while the panel was fading out keeps it.
-        if (!_Pauseing && _PauseViewAlphaAnim.IsAlive()) _PauseViewAlphaAnim!.Owner.SetActive(false);
+        if (!_Pauseing && _PauseViewAlphaAnim.IsAlive()) PanelStack.CloseOn(m_PanelStack, _PauseViewAlphaAnim!.Owner);
     }
 
     void SetPauseState(bool pause)
@@ -69,7 +78,7 @@ public class PauseView : RKBehaviour
     }
 
     /// <summary>To the level selection the way the result panels' menu goes.</summary>
-    public void MenuBtn_OnClick() => Leave(RouteIntent.Menu);
+    public void MenuBtn_OnClick() => Leave(GameFlow.MenuIntent);
 
     /// <summary>The level again the way the result panels' retry goes.</summary>
     public void ReTryBtn_OnClick() => Leave(RouteIntent.Retry);

@@ -46,15 +46,12 @@ public partial class PlayerCamera
             max = Vector2.Max(max, at);
             living++;
         }
-        // The view as drawn this frame, taken back to the one-player view by the zoom it was drawn at.
+        // The view as drawn this frame (measured above), taken back to the one-player view by the
+        // size it was drawn at: the size follower may have held it to what the map fills.
         var camera = CachedCamera;
-        var applied = _Size.IsAlive() ? _Size.m_Zoom : 1f;
-        if (camera.IsAlive())
-        {
-            var corner = camera.ViewportToWorldPoint(new Vector3(1f, 1f, 0f)) - Transform.Position;
-            _CameraViewSize = new Vector2(corner.X, corner.Y);
-        }
-        var baseHalf = _CameraViewSize / MathF.Max(0.01f, applied);
+        var baseSize = _Size.IsAlive() ? _Size._DesignScreenHeight / CameraSizeFollowBGSprite.PixelsPerUnit * 0.5f : 0f;
+        var drawn = camera.IsAlive() ? camera.OrthographicSize : 0f;
+        var baseHalf = baseSize > 0f && drawn > 0f ? _CameraViewSize * (baseSize / drawn) : _CameraViewSize;
         var wanted = 1f;
         if (living > 0)
         {
@@ -66,8 +63,6 @@ public partial class PlayerCamera
         _Zoom = Mathx.SmoothDamp(_Zoom, wanted, ref _ZoomVelocity, m_SmoothTime, dt);
         if (MathF.Abs(_Zoom - 1f) < 1e-3f && wanted == 1f) _Zoom = 1f;
         if (_Size.IsAlive()) _Size.m_Zoom = _Zoom;
-        // The clamp works with the view the next frame draws, at the new zoom.
-        _CameraViewSize = baseHalf * _Zoom;
         if (living == 0) return;
         var mid = (min + max) * 0.5f;
         var target = ClampPos(new Vector3(mid, 0f) + m_Offset);

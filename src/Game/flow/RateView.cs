@@ -9,13 +9,16 @@ public class RateView : RKBehaviour
     public SceneObject? _RateView;
     public ShareAction? _ShareAction;
 
+    /// <summary>The scene's panel stack, which the prompt opens on; optional.</summary>
+    public PanelStack? m_PanelStack;
+
     [NotCopied] Action? _Callback;
     [NotCopied] bool _FlagBtnClick;
 
     public void Show(Action? callback)
     {
         _Callback = callback;
-        if (_RateView.IsAlive()) _RateView!.SetActive(true);
+        PanelStack.OpenOn(m_PanelStack, _RateView, PanelStack.PromptRank);
     }
 
     public void LaterBtn_OnClick()
@@ -49,7 +52,7 @@ public class RateView : RKBehaviour
 
     void Close()
     {
-        if (_RateView.IsAlive()) _RateView!.SetActive(false);
+        PanelStack.CloseOn(m_PanelStack, _RateView);
         _Callback?.Invoke();
     }
 }

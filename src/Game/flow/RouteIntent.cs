@@ -41,4 +41,16 @@ public enum RouteIntent
 
     /// <summary>The small built-in arena, asked for by its scene name.</summary>
     TestArena,
+
+    /// <summary>The title's "Make levels": the level editor.</summary>
+    MakeLevels,
+
+    /// <summary>My levels' edit and new-level buttons: the level editor, with that level in hand.</summary>
+    EditLevel,
+
+    /// <summary>The editor's play button: the level in hand, in the Game scene.</summary>
+    TestPlay,
+
+    /// <summary>A test play's menu buttons: back to the editor as it was left.</summary>
+    BackToEditor,
 }

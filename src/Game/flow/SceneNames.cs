@@ -14,6 +14,8 @@ public static class SceneNames
 
     /// <summary>The versus arena: players against each other, from the title.</summary>
     public const string Versus = "Versus";
+    /// <summary>The level editor, from the title's "Make levels" and the player's levels page.</summary>
+    public const string Editor = "Editor";
 
     // The built-in test arena and the galleries a command line or a test opens.
     public const string TestArena = "TestArena";

@@ -22,11 +22,15 @@ public static class SceneRoutes
         new(SceneNames.Game, RouteIntent.Retry, SceneNames.Game, Fade: true, ThroughLoading: true),
         new(SceneNames.Game, RouteIntent.NextLevel, SceneNames.Game, Fade: true, ThroughLoading: true),
         new(SceneNames.Game, RouteIntent.Menu, SceneNames.SelectLevel, Fade: true, ThroughLoading: true),
-        new(SceneNames.SelectLevel + ", " + SceneNames.Game + ", " + SceneNames.Versus, RouteIntent.Title, SceneNames.Welcome, Fade: true, ThroughLoading: false),
+        new(SceneNames.SelectLevel + ", " + SceneNames.Game + ", " + SceneNames.Editor + ", " + SceneNames.Versus, RouteIntent.Title, SceneNames.Welcome, Fade: true, ThroughLoading: false),
         new(SceneNames.Welcome, RouteIntent.Versus, SceneNames.Versus, Fade: true, ThroughLoading: true),
         // Nothing is on the screen yet to fade, and the art is made before such a start.
         new(GameStart, RouteIntent.PlayLevel, SceneNames.Game, Fade: false, ThroughLoading: false),
         new(GameStart, RouteIntent.TestArena, SceneNames.TestArena, Fade: false, ThroughLoading: false),
+        new(SceneNames.Welcome, RouteIntent.MakeLevels, SceneNames.Editor, Fade: true, ThroughLoading: true),
+        new(SceneNames.SelectLevel, RouteIntent.EditLevel, SceneNames.Editor, Fade: true, ThroughLoading: true),
+        new(SceneNames.Editor, RouteIntent.TestPlay, SceneNames.Game, Fade: true, ThroughLoading: true),
+        new(SceneNames.Game, RouteIntent.BackToEditor, SceneNames.Editor, Fade: true, ThroughLoading: true),
     ];
 
     /// <summary>Every route, in the order of the intents.</summary>

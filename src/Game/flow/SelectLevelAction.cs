@@ -28,6 +28,7 @@ public class SelectLevelAction : RKBehaviour, IOnSelectedLevel
     protected override void WhenCreated()
     {
         m_View?.SetOnSelectedLevelCallback(this);
+        if (m_View is not null) m_View.LockedLevelChosen += OnSelectLockedLevel;
         AdManager.GetInstance().ShowBannerAd();
     }
 
@@ -61,6 +62,13 @@ public class SelectLevelAction : RKBehaviour, IOnSelectedLevel
             LevelManager.LoadGameLavel(index);
         });
     }
+
+    /// <summary>The line a press on a locked level gets: which win opens it.</summary>
+    public static string LockedMessage(int index, int unlocked) => index - 1 <= unlocked
+        ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Win level {index} to open level {index + 1}")
+        : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Level {index + 1} is locked: win level {unlocked + 1} to go on");
+
+    void OnSelectLockedLevel(SelectLevelItem item) => Toast.Show(LockedMessage(item.ShowLevel - 1, GameConifgManage.GetCurrentMaxUnlockLevel(0)));
 
     /// <summary>Back to the title.</summary>
     public void BackBtn_OnClick()

@@ -5,7 +5,7 @@ using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Flow;
 
-/// <summary>One level button: its number, a lock while locked, and up to three stars.</summary>
+/// <summary>One level button: its number, a lock while locked (with the number small under it), and up to three stars.</summary>
 public class SelectLevelItem : RKBehaviour
 {
     public UiButton? m_Btn;
@@ -15,6 +15,9 @@ public class SelectLevelItem : RKBehaviour
     public UiSprite? m_LockSprite;
     public UiSprite? m_StarBG;
     public UiSprite?[] m_Stars = [];
+
+    /// <summary>The number a locked button shows under its lock, so the player sees where it stands; optional.</summary>
+    public UiLabel? m_LockedLevelLable;
 
     [NotCopied] int m_ShowLevel;
     [NotCopied] bool m_FlagIsUnLock;
@@ -62,16 +65,29 @@ public class SelectLevelItem : RKBehaviour
         }
         if (m_StarBG is not null) m_StarBG.Owner.SetActive(m_FlagIsUnLock);
         if (m_LockSprite is not null) m_LockSprite.Owner.SetActive(!m_FlagIsUnLock);
+        if (m_LockedLevelLable is not null)
+        {
+            m_LockedLevelLable.Text = number;
+            m_LockedLevelLable.Owner.SetActive(!m_FlagIsUnLock);
+        }
         for (var i = 0; i < m_Stars.Length; i++)
             if (m_Stars[i] is { } star) star.Owner.SetActive(i < m_StatLevel);
         if (m_BtnScale is not null) m_BtnScale.Enabled = m_FlagIsUnLock;
         if (m_PlaySound is not null) m_PlaySound.Enabled = m_FlagIsUnLock;
     }
 
-    /// <summary>The button's click: only an unlocked level with a view goes on to be chosen.</summary>
+    /// <summary>
+    /// The button's click: only an unlocked level with a view goes on to be chosen; a locked one is
+    /// not chosen, and the view is told so it can say why.
+    /// </summary>
     public void OnClick()
     {
-        if (!m_FlagIsUnLock || m_View.IsMissing()) return;
+        if (m_View.IsMissing()) return;
+        if (!m_FlagIsUnLock)
+        {
+            m_View!.OnSelectLockedLevel(this);
+            return;
+        }
         m_View!.OnSelectLevel(this);
     }
 }

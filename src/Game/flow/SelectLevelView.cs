@@ -20,6 +20,9 @@ public class SelectLevelView : RKBehaviour
     public int m_OnePageLevelCount = 15;
     public SelectLevelPage?[] m_LevelPages = [];
 
+    /// <summary>A locked button was pressed; nothing is chosen, the listener may say why.</summary>
+    public event Action<SelectLevelItem>? LockedLevelChosen;
+
     [NotCopied] IOnSelectedLevel? m_SelectedLevelCallback;
     [NotCopied] int m_CurrentPageIndex;
     [NotCopied] bool m_flagAlterPage;
@@ -60,6 +63,8 @@ public class SelectLevelView : RKBehaviour
     }
 
     public void OnSelectLevel(SelectLevelItem item) => m_SelectedLevelCallback?.OnSelectLevel(item);
+
+    public void OnSelectLockedLevel(SelectLevelItem item) => LockedLevelChosen?.Invoke(item);
 
     /// <summary>The view's own filler, without a callback: every level open with three stars.</summary>
     public void OnInitLevel(SelectLevelItem item, int level)

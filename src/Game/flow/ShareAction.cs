@@ -104,6 +104,20 @@ public class ShareAction : RKBehaviour
         BlackTweenAlpha(!(m_AlphaAnimation.from > m_AlphaAnimation.to), callback);
     }
 
+    /// <summary>
+    /// Finishes a fade from black at once, so a panel opened while the screen clears (a pause in the
+    /// first moment of a level, which also stops the fade's clock) shows at full brightness. A fade
+    /// to black, on the way out of a scene, is left to run.
+    /// </summary>
+    public void ClearViewNow()
+    {
+        var anim = m_AlphaAnimation;
+        if (anim.IsMissing() || !anim!.Owner.ActiveSelf) return;
+        var heading = anim.m_IsForward ? anim.to : anim.from;
+        if (heading > 0f) return;
+        anim.FinishNow();
+    }
+
     public void BlackHideViewLoadLevel(string levelName) => BlackHideView(() => SceneRegistry.Load(levelName));
 
     public void BlackTweenAlphaLoadLevel(string levelName, bool isReverse) => BlackTweenAlpha(isReverse, () => SceneRegistry.Load(levelName));

@@ -20,6 +20,9 @@ public class SkipView : RKBehaviour
     public UiLabel? m_OfferLable;
     public UiLabel? m_VideoBtnLable;
 
+    /// <summary>The scene's panel stack, which the offer opens on; optional.</summary>
+    public PanelStack? m_PanelStack;
+
     public void Show()
     {
         if (AdManager.AdsOff)
@@ -27,6 +30,6 @@ public class SkipView : RKBehaviour
             if (m_OfferLable is not null) m_OfferLable.Text = NoAdsOfferText;
             if (m_VideoBtnLable is not null) m_VideoBtnLable.Text = NoAdsButtonText;
         }
-        if (_SkipView.IsAlive()) _SkipView!.SetActive(true);
+        PanelStack.OpenOn(m_PanelStack, _SkipView, PanelStack.ResultRank);
     }
 }

@@ -89,10 +89,15 @@ public partial class GameConifgManage
         mc_SubmitFailures = 0;
     }
 
+    // Each check hands its submission to a method of its own: a lambda in the check itself would
+    // make its captured figure cost an allocation on every fixed step, submission or not.
     void CheckSubmitScore()
     {
-        if (!CanSubmit(gameCenterIdForScore, flagNeedSubmitScoreToGameCenter)) return;
-        var value = maxScore;
+        if (CanSubmit(gameCenterIdForScore, flagNeedSubmitScoreToGameCenter)) SubmitScore(maxScore);
+    }
+
+    void SubmitScore(int value)
+    {
         GameCenterManager.GameCenterScoreSubmitTools.UniqueLoginAndSubmit(gameCenterIdForScore, value, ok =>
         {
             if (!ok)
@@ -109,8 +114,11 @@ public partial class GameConifgManage
 
     void CheckSubmitGameTime()
     {
-        if (!CanSubmit(gameCenterIdForGameTime, flagNeedSubmitGameTime)) return;
-        var value = maxGameTime;
+        if (CanSubmit(gameCenterIdForGameTime, flagNeedSubmitGameTime)) SubmitGameTime(maxGameTime);
+    }
+
+    void SubmitGameTime(int value)
+    {
         GameCenterManager.GameCenterScoreSubmitTools.UniqueLoginAndSubmit(gameCenterIdForGameTime, value, ok =>
         {
             if (!ok)
@@ -126,8 +134,11 @@ public partial class GameConifgManage
 
     void CheckSubmitDeathCount()
     {
-        if (!CanSubmit(gameCenterIdForDeathCount, flagNeedSubmitDeathCount)) return;
-        var value = maxDeathCount;
+        if (CanSubmit(gameCenterIdForDeathCount, flagNeedSubmitDeathCount)) SubmitDeathCount(maxDeathCount);
+    }
+
+    void SubmitDeathCount(int value)
+    {
         GameCenterManager.GameCenterScoreSubmitTools.UniqueLoginAndSubmit(gameCenterIdForDeathCount, value, ok =>
         {
             if (!ok)
@@ -143,8 +154,11 @@ public partial class GameConifgManage
 
     void CheckSubmitLevel()
     {
-        if (!CanSubmit(gameCenterIdForLevel, flagNeedSubmitLevel)) return;
-        var value = maxLevel;
+        if (CanSubmit(gameCenterIdForLevel, flagNeedSubmitLevel)) SubmitLevel(maxLevel);
+    }
+
+    void SubmitLevel(int value)
+    {
         GameCenterManager.GameCenterScoreSubmitTools.UniqueLoginAndSubmit(gameCenterIdForLevel, value, ok =>
         {
             if (!ok)

@@ -83,4 +83,39 @@ public class UiFocusTests
         ui.ClickAt(400, 300);
         Assert.Null(UiSystem.Focused);
     }
+
+    static int Highlighted(params UiButton[] buttons)
+    {
+        var n = 0;
+        foreach (var b in buttons)
+            if (b.Owner.GetComponent<UiSprite>()!.StateTint == b.HoverColor) n++;
+        return n;
+    }
+
+    [Fact]
+    public void Only_the_device_used_last_highlights_a_button_never_the_focus_and_the_pointer_together()
+    {
+        using var ui = new UiFixture();
+        var left = ui.Button("left", -200, 0);
+        var right = ui.Button("right", 200, 0);
+        // The pointer rests on the right button, then the keys move the focus onto the left one.
+        ui.Input.MoveMouse(UiFixture.Screen(200, 0));
+        ui.Host.Step();
+        Assert.Same(right, UiSystem.Hovered);
+        Tap(ui, KeyCode.Left);
+        Assert.Same(left, UiSystem.Focused);
+        Assert.Null(UiSystem.Hovered);
+        Assert.Equal(1, Highlighted(left, right));
+
+        // The pointer moves on the right button: it takes the highlight from the focus.
+        ui.Input.MoveMouse(UiFixture.Screen(210, 5));
+        ui.Host.Step();
+        Assert.Same(right, UiSystem.Hovered);
+        Assert.Null(UiSystem.Focused);
+        Assert.Equal(1, Highlighted(left, right));
+
+        // A key again: the focus shows where it was and the resting pointer lets go.
+        Tap(ui, KeyCode.Left);
+        Assert.Equal(1, Highlighted(left, right));
+    }
 }

@@ -27,6 +27,29 @@ public class EnemyKindFightTests : EnemyFixture
         Assert.True(player.IsMissing() || player.CurrentHP < hp);
     }
 
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("push")]
+    [InlineData("both")]
+    public void The_turret_stays_where_it_was_placed_after_a_pause_switches_the_agents_on_or_a_push_moves_it(string what)
+    {
+        Arena();
+        // Out of its line behind a wall, so it would chase if it could drive.
+        Wall(new Vector2(0f, 0f), new Vector2(8f, 0.5f));
+        var player = PlayerAt(new Vector2(0f, -4f));
+        var turret = Enemy("Turret", new Vector2(0f, 4f), 180f);
+        Host.StepSeconds(1f);
+        if (what is "pause" or "both") GameAction.AlterAllNavAgent(true);
+        if (what is "push" or "both") turret.Transform.Position = new Vector3(1.5f, 2.5f, 0f);
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            Host.Step();
+            if (i > 0) Assert.Equal(new Vector3(0f, 4f, 0f), turret.Transform.Position);
+        }
+        Assert.False(turret.m_NavAgent!.Enabled);
+        Assert.True(player.IsAlive());
+    }
+
     [Fact]
     public void The_patroller_wanders_the_outer_cells_while_the_player_is_out_of_its_sight()
     {

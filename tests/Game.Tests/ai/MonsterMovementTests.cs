@@ -234,6 +234,28 @@ public class MonsterMovementTests : EnemyFixture
         Assert.Equal(Monster.State.Pursuit, enemy.CurrentState);
     }
 
+    [Fact]
+    public void A_player_pressed_against_a_wall_is_still_chased_not_aimed_at_through_a_wall_from_where_the_enemy_stood()
+    {
+        Arena();
+        var kind = Quiet();
+        kind.AlertRadius = 14f;
+        kind.FireRadius = 5f;
+        var enemy = Enemy(kind, new Vector2(0f, 5f), 180f);
+        var player = PlayerAt(new Vector2(0f, -1f));
+        Host.Step();
+        Assert.Equal(Monster.State.Pursuit, enemy.CurrentState);
+        // The player ducks behind a long wall, right against the border: its centre is closer to
+        // the border than an enemy's body may come.
+        player.Transform.Position = new Vector3(-14.5f + 0.46f, -6f, 0f);
+        Wall(new Vector2(-2f, -3f), new Vector2(16f, 0.5f));
+        Engine.Navigation.NavigationWorld.Invalidate();
+        // It comes round the wall's end to where its shots reach the player.
+        Assert.True(Host.StepUntil(() => enemy.UseBulletCount > 0 || player.CurrentHP < player.MaxHP, 900), $"the enemy stayed at {enemy.Transform.Position}");
+        Assert.True(enemy.Transform.Position.X < -9f, $"the enemy fired from {enemy.Transform.Position}");
+        Assert.Equal(Monster.State.Pursuit, enemy.CurrentState);
+    }
+
     BypassProbe Boxed(out SceneObject target)
     {
         Arena();

@@ -89,7 +89,7 @@ public class ArenaPlayTests : CombatFixture
         GameSetup.Initialize();
         LevelStart.Play(Host, 1);
         Assert.NotNull(Player.Current);
-        Assert.Equal(3, Monster.mc_Monsters.Count);
+        Assert.Single(Monster.mc_Monsters);
         Assert.NotNull(Player.Current!.CachedSpriteRenderer!.Sprite);
         Assert.NotNull(Boom01.m_Pool.New(false) is Boom01 b ? b.m_AnimSpriteRenederer : null);
 
@@ -99,7 +99,7 @@ public class ArenaPlayTests : CombatFixture
         Host.Input.Release(KeyCode.Space).Press(KeyCode.Left);
         Host.Step(120);
 
-        // The middle wall stands between the player and the target ahead, so the shot still bounces about.
+        // The middle wall stands between the player and the field ahead, so the shot still bounces about.
         Assert.Equal(1, Player.Current.CurrentUseBulletCount);
         Assert.True(Player.Current.Transform.Position.X < -3f);
         Assert.Empty(Errors);
@@ -112,7 +112,7 @@ public class ArenaPlayTests : CombatFixture
         LevelStart.Play(Host, 1);
         Host.Step(5);
         Assert.NotNull(Player.Current);
-        Assert.Equal(3, Monster.mc_Monsters.Count);
+        Assert.Single(Monster.mc_Monsters);
         Assert.Equal(new RicochetTanks.Engine.Maths.RectF(-15f, -9f, 30f, 18f), RicochetTanks.Engine.Navigation.NavigationWorld.Bounds);
         Assert.Empty(Errors);
     }

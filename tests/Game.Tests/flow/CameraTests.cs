@@ -4,6 +4,7 @@ using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Ai;
 using RicochetTanks.Game.Combat;
 using RicochetTanks.Game.Content.Scenes;
@@ -83,37 +84,56 @@ public class CameraTests : CombatFixture
         LevelStart.Play(Host, 1);
         var camera = Camera.Main!;
         var map = new RectF(-15f, -9f, 30f, 18f);
-        AssertInside(map, camera.WorldRect);
         var player = Player.Current!;
+        var follow = camera.Owner.GetComponent<PlayerCamera>()!;
         foreach (var corner in new[] { new Vector2(-13.5f, -7.5f), new Vector2(13.5f, -7.5f), new Vector2(13.5f, 7.5f), new Vector2(-13.5f, 7.5f) })
         {
             player.Transform.Position = new Vector3(corner, 0f);
             Host.StepSeconds(3f);
             var view = camera.WorldRect;
             Assert.Equal(10.8f, view.Height, 3);
-            AssertInside(map, view);
-            // In the corner the view rests on both walls' outer faces.
-            Assert.Equal(corner.X < 0f ? map.X : map.XMax, corner.X < 0f ? view.X : view.XMax, 1);
-            Assert.Equal(corner.Y < 0f ? map.Y : map.YMax, corner.Y < 0f ? view.Y : view.YMax, 1);
+            // The strip the in-run display covers along the top is no part of what is seen.
+            var seen = new RectF(view.X, view.Y, view.Width, view.Height * (1f - follow._TopRoomShare));
+            AssertInside(map, seen);
+            // In the corner the seen part rests on both walls' outer faces.
+            Assert.Equal(corner.X < 0f ? map.X : map.XMax, corner.X < 0f ? seen.X : seen.XMax, 1);
+            Assert.Equal(corner.Y < 0f ? map.Y : map.YMax, corner.Y < 0f ? seen.Y : seen.YMax, 1);
         }
         Assert.Empty(Errors);
     }
 
     [Theory]
-    [InlineData(1280, 720, false)]
-    [InlineData(2560, 720, true)]
-    public void Floor_is_drawn_past_the_walls_only_while_the_view_is_wider_than_the_map(int w, int h, bool beyond)
+    [InlineData(1280, 720)]
+    [InlineData(1500, 450)]
+    [InlineData(2560, 720)]
+    [InlineData(640, 360)]
+    [InlineData(720, 1280)]
+    public void In_a_level_no_window_shape_shows_past_the_walls_and_the_view_rises_by_the_display_along_the_top(int w, int h)
     {
         Screen.SetSize(w, h);
         GameSetup.Initialize();
         LevelStart.Play(Host, 1);
         Host.Step();
-        var floor = World.FindObjectOfType<GroundBeyondMap>()!;
-        Assert.Equal(beyond, floor.Renderer!.Enabled);
-        // A view wider than the 30-unit map is centred on it.
-        if (beyond) Assert.Equal(0f, Camera.Main!.Transform.Position.X, 2);
-        var view = Camera.Main!.WorldRect;
-        Assert.True(view.X >= -39f && view.XMax <= 39f, $"the view {view} reaches past the floor");
+        var camera = Camera.Main!;
+        var follow = camera.Owner.GetComponent<PlayerCamera>()!;
+        var hud = World.Find("Game Hud")!.GetComponent<UiRoot>()!;
+        var map = new RectF(-15f, -9f, 30f, 18f);
+        var player = Player.Current!;
+        foreach (var m in Monster.mc_Monsters) m.SetIsEnable(false);
+        foreach (var corner in new[] { new Vector2(-13.5f, -7.5f), new Vector2(13.5f, -7.5f), new Vector2(13.5f, 7.5f), new Vector2(-13.5f, 7.5f) })
+        {
+            player.Transform.Position = new Vector3(corner, 0f);
+            Host.StepSeconds(3f);
+            var view = camera.WorldRect;
+            // What the display along the top covers, in world units, is not seen.
+            var covered = GameScreens.StripHeight * hud.Scale / h * view.Height;
+            Assert.Equal(covered / view.Height, follow._TopRoomShare, 3);
+            var seen = new RectF(view.X, view.Y, view.Width, view.Height - covered);
+            AssertInside(map, seen);
+            // In a corner the seen part rests on both walls' outer faces: the top wall comes out from under the display.
+            Assert.Equal(corner.X < 0f ? map.X : map.XMax, corner.X < 0f ? seen.X : seen.XMax, 1);
+            Assert.Equal(corner.Y < 0f ? map.Y : map.YMax, corner.Y < 0f ? seen.Y : seen.YMax, 1);
+        }
     }
 
     static void AssertInside(RectF outer, RectF inner)

@@ -11,7 +11,15 @@ public sealed class FlowTestHost : IDisposable
 {
     public readonly HeadlessHost Host = HeadlessHost.Create();
 
-    public FlowTestHost(string? levelsFolder = null) => GameSetup.Initialize(levelsFolder);
+    // The editor writes its levels and copies into the data folder: the test gets one of its own.
+    readonly string _previousData = Engine.App.AppInfo.DataFolder;
+    readonly string _data = Path.Combine(Path.GetTempPath(), "ricochet-flow-" + Guid.NewGuid().ToString("N"));
+
+    public FlowTestHost(string? levelsFolder = null)
+    {
+        Engine.App.AppInfo.DataFolder = _data;
+        GameSetup.Initialize(levelsFolder);
+    }
 
     public string Active => SceneRegistry.ActiveScene.Name;
 
@@ -55,5 +63,10 @@ public sealed class FlowTestHost : IDisposable
         obj.GetComponent<Engine.UI.UiButton>()!.Click();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        Engine.App.AppInfo.DataFolder = _previousData;
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
 }

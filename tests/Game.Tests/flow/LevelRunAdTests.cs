@@ -68,6 +68,35 @@ public sealed class LevelRunAdTests : IDisposable
 
     static bool Shown(string panel) => World.Find(panel) is { ActiveInHierarchy: true };
 
+    [Fact]
+    public void A_level_won_before_the_loading_screen_lets_go_ends_with_game_time_running()
+    {
+        // A level with no enemy is won on its first frame, while the loading screen still holds time.
+        Place(AdFixture.Settings());
+        var path = Path.Combine(Path.GetTempPath(), "ricochet-empty-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(path, "map 20 12\nborder 0.5\nplayer 0 -3 0\n");
+        try
+        {
+            // An interstitial is loaded and due when the run ends.
+            Loading.LoadScene(SceneNames.SelectLevel);
+            _game.StepUntilShown(SceneNames.SelectLevel);
+            Assert.True(_game.Host.StepUntil(() => AdManager.GetInstance().IsInterstitialAdLoaded() && Clock.Time > 100f, 20_000));
+            GameFlow.Enter(RouteIntent.ChooseLevel, GameLevel.FromFile(path, 1));
+            _game.StepUntilShown("Game");
+            Assert.True(_game.Host.StepUntil(() => GameAction.Curret is { IsWon: true }, 600));
+            // The player closes the interstitial the win brings up.
+            Assert.True(_game.Host.StepUntil(() => AdScreen.Current is not null, 600), "no interstitial came up");
+            AdScreen.Close();
+            Assert.True(_game.Host.StepUntil(() => Shown("FinishPanel"), 600), "the win panel did not come up");
+            _game.Host.Step(60);
+            Assert.Equal(1f, Clock.TimeScale);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     /// <summary>Presses the skip offer's button and steps through the fade until the video is up.</summary>
     ShownAd WatchVideo()
     {

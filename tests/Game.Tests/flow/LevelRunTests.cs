@@ -65,9 +65,13 @@ public sealed class LevelRunTests : IDisposable
         Engine.Logging.Log.Written += Count;
         try
         {
+            // An enemy bullet in flight, then none: the field clears (whatever the level's enemies did before).
+            Monster.mc_BulletCount = 1;
+            _game.Host.Step(5);
+            Monster.mc_BulletCount = 0;
             _game.Host.Step(300);
             Assert.Equal(1, asked);
-            // An enemy bullet in flight, then none again: the field has cleared a second time.
+            // And once more: the field has cleared a second time.
             Monster.mc_BulletCount = 1;
             _game.Host.Step(5);
             Monster.mc_BulletCount = 0;

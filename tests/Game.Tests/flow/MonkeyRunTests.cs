@@ -32,9 +32,14 @@ public sealed class MonkeyRunTests : IDisposable
     readonly List<string> _errors = new();
     readonly List<string> _warnings = new();
 
+    // The monkey reaches the editor, which saves levels into the data folder: the run gets one of its own.
+    readonly string _previousData = Engine.App.AppInfo.DataFolder;
+    readonly string _data = Path.Combine(Path.GetTempPath(), "ricochet-monkey-" + Guid.NewGuid().ToString("N"));
+
     public MonkeyRunTests(ITestOutputHelper output)
     {
         _output = output;
+        Engine.App.AppInfo.DataFolder = _data;
         Log.SetSinks();
         Log.Written += Capture;
     }
@@ -44,6 +49,8 @@ public sealed class MonkeyRunTests : IDisposable
         Log.Written -= Capture;
         _host.Dispose();
         Log.SetSinks(new ConsoleLogSink());
+        Engine.App.AppInfo.DataFolder = _previousData;
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }
 
     void Capture(LogChannel channel, string text, object? context)

@@ -44,6 +44,12 @@ public sealed class RouteTableTests : IDisposable
         { SceneNames.Game, "lost, Escape", RouteIntent.Menu, SceneNames.SelectLevel, true, true },
         { SceneNames.Game, "paused, Menu", RouteIntent.Menu, SceneNames.SelectLevel, true, true },
         { SceneNames.Game, "paused, Welcome", RouteIntent.Title, SceneNames.Welcome, true, false },
+        { SceneNames.Welcome, "MakeLevels", RouteIntent.MakeLevels, SceneNames.Editor, true, true },
+        { SceneNames.SelectLevel, "My levels, New level", RouteIntent.EditLevel, SceneNames.Editor, true, true },
+        { SceneNames.Editor, "TestPlay", RouteIntent.TestPlay, SceneNames.Game, true, true },
+        { SceneNames.Editor, "Back", RouteIntent.Title, SceneNames.Welcome, true, false },
+        { SceneNames.Game, "test play, paused, Menu", RouteIntent.BackToEditor, SceneNames.Editor, true, true },
+        { SceneNames.Game, "test play, lost, Menu", RouteIntent.BackToEditor, SceneNames.Editor, true, true },
         { SceneNames.Welcome, "Versus", RouteIntent.Versus, SceneNames.Versus, true, true },
         { SceneNames.Versus, "ToTitle", RouteIntent.Title, SceneNames.Welcome, true, false },
     };
@@ -55,7 +61,7 @@ public sealed class RouteTableTests : IDisposable
         var route = SceneRoutes.For(intent);
         Assert.Equal((to, fade, loading), (route.To, route.Fade, route.ThroughLoading));
 
-        Reach(from);
+        Reach(from, action);
         var origin = SceneRegistry.ActiveScene;
         var cover = World.FindObjectOfType<ShareAction>()?.m_AlphaAnimation;
         Act(action);
@@ -82,10 +88,11 @@ public sealed class RouteTableTests : IDisposable
             Assert.Single(SceneRoutes.All, r => r.Intent == intent);
     }
 
-    void Reach(string from)
+    void Reach(string from, string action)
     {
         if (from == SceneRoutes.GameStart) return;
-        if (from == SceneNames.Game) GameFlow.StartLevel(new GameLevel(1));
+        if (from == SceneNames.Game && action.StartsWith("test play", StringComparison.Ordinal)) GameFlow.StartLevel(TestPlayLevel());
+        else if (from == SceneNames.Game) GameFlow.StartLevel(new GameLevel(1));
         else SceneRegistry.Load(from);
         Assert.True(_game.Host.StepUntil(() => _game.Active == from && FlowTestHost.CoverClear(), 300), $"'{from}' did not open");
         _game.Host.Step();
@@ -129,6 +136,19 @@ public sealed class RouteTableTests : IDisposable
                 _game.Host.Step(15);
                 _game.Click(action[8..]);
                 break;
+            case "test play, paused, Menu":
+                _game.Click("Pause");
+                _game.Host.Step(15);
+                _game.Click("Menu");
+                break;
+            case "test play, lost, Menu":
+                Lose();
+                _game.Click("Menu");
+                break;
+            case "My levels, New level":
+                _game.Click("MyLevels");
+                _game.Click("NewLevel");
+                break;
             case "won, Next":
                 Win();
                 _game.Click("Next");
@@ -145,6 +165,15 @@ public sealed class RouteTableTests : IDisposable
                 _game.Click(action);
                 break;
         }
+    }
+
+    /// <summary>A level file of the editor's, played as a test play.</summary>
+    GameLevel TestPlayLevel()
+    {
+        var path = RicochetTanks.Game.Editor.EditorFiles.TestPlayPath;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "map 20 12\nborder 0.5\nplayer 0 -3 0\nenemy Target 0 3 180\nwall 0 0 4 0.5\n");
+        return GameLevel.ForTestPlay(path);
     }
 
     /// <summary>Takes every enemy and every bullet in flight off the field; the run is won on the next frame.</summary>

@@ -51,6 +51,36 @@ public sealed class SceneRouteTests : IDisposable
         if (scene == "Game") Assert.Equal(2, LevelManager.CurrentLevel);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_or_quit_on_the_title_asks_first_a_second_escape_stays_and_quit_closes_the_game(bool byKey)
+    {
+        Start();
+        var question = World.FindObjectOfType<WelcomeAction>()!.m_QuitPanel!;
+        void Escape()
+        {
+            _game.Host.Input.Press(Engine.Inputs.KeyCode.Escape);
+            _game.Host.Step();
+            _game.Host.Input.Release(Engine.Inputs.KeyCode.Escape);
+            _game.Host.Step();
+        }
+
+        if (byKey) Escape();
+        else _game.Click("Quit");
+        Assert.True(question.ActiveInHierarchy);
+        Assert.False(Engine.App.AppInfo.QuitRequested);
+
+        Escape();
+        Assert.False(question.ActiveInHierarchy);
+        Assert.False(Engine.App.AppInfo.QuitRequested);
+        Assert.Equal("Welcome", _game.Active);
+
+        Escape();
+        _game.Click("QuitConfirm");
+        Assert.True(Engine.App.AppInfo.QuitRequested);
+    }
+
     [Fact]
     public void A_stored_last_level_past_the_last_level_file_continues_at_the_last_one()
     {

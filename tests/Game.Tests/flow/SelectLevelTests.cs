@@ -2,6 +2,7 @@ using System.Numerics;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Content.LevelFormat;
+using RicochetTanks.Game.Content.Setup;
 using RicochetTanks.Game.Flow;
 using RicochetTanks.Game.Profile;
 
@@ -103,5 +104,82 @@ public sealed class SelectLevelTests : IDisposable
         Assert.Contains("Level 9", message.GetComponent<Engine.UI.UiLabel>()!.Text);
         Item(1).OnClick();
         _game.StepUntilShown("Game");
+    }
+
+    /// <summary>Every button of every page, in page order.</summary>
+    static List<SelectLevelItem> Tiles()
+    {
+        var view = World.FindObjectOfType<SelectLevelView>()!;
+        var tiles = new List<SelectLevelItem>();
+        foreach (var page in view.m_LevelPages)
+            foreach (var item in page!.m_SelectLevelItems)
+                tiles.Add(item!);
+        return tiles;
+    }
+
+    [Theory]
+    [InlineData(50, new[] { "Chapter 1 — Sand", "Chapter 2 — Moss", "Chapter 3 — Slate", "Chapter 4 — Rust", "Chapter 5 — Snow" })]
+    [InlineData(13, new[] { "Chapter 1 — Sand", "Chapter 2 — Sand" })]
+    [InlineData(1, new[] { "Chapter 1 — Sand" })]
+    public void There_is_a_button_for_each_level_and_a_page_for_each_chapter_headed_by_its_number_and_look(int levels, string[] headings)
+    {
+        string? folder = null;
+        if (levels != LevelManager.LevelCount)
+        {
+            // Plain levels with no look line: sand, as a level that names no look is dressed.
+            folder = Directory.CreateTempSubdirectory("rt-select-").FullName;
+            for (var n = 1; n <= levels; n++) File.WriteAllText(Path.Combine(folder, $"level_{n:D3}.txt"), "map 30 18\nplayer 0 0\n");
+            GameSetup.Initialize(folder);
+        }
+        try
+        {
+            Assert.Equal(levels, LevelManager.LevelCount);
+            Show();
+            var tiles = Tiles();
+            Assert.Equal(levels, tiles.Count);
+            Assert.Equal(Enumerable.Range(1, levels), tiles.Select(t => t.ShowLevel));
+            var view = World.FindObjectOfType<SelectLevelView>()!;
+            Assert.Equal(headings, view.m_LevelPages.Select(p => p!.Owner.FindChild("Heading")!.GetComponent<UiLabel>()!.Text));
+            // The previous-page arrow is its own, not the next-page one turned round.
+            Assert.NotSame(World.Find("NextPage")!.GetComponent<UiSprite>()!.Sprite, World.Find("LastPage")?.GetComponent<UiSprite>()?.Sprite);
+        }
+        finally
+        {
+            if (folder is not null) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_locked_button_shows_its_number_under_its_lock_and_an_open_one_its_number_and_stars()
+    {
+        GameConifgManage.SetGameLevelStar(0, 1);
+        GameConifgManage.SetCurrentMaxUnlockLevel(1, true);
+        Show();
+        foreach (var (number, open) in new[] { (1, true), (2, true), (3, false), (50, false) })
+        {
+            var item = Item(number);
+            Assert.Equal(open, item.m_LevelLable!.Owner.ActiveSelf);
+            Assert.Equal(open, item.m_StarBG!.Owner.ActiveSelf);
+            Assert.Equal(!open, item.m_LockSprite!.Owner.ActiveSelf);
+            Assert.Equal(!open, item.m_LockedLevelLable!.Owner.ActiveSelf);
+            var shown = open ? item.m_LevelLable : item.m_LockedLevelLable;
+            Assert.Equal(number.ToString(System.Globalization.CultureInfo.InvariantCulture), shown.Text);
+        }
+    }
+
+    [Theory]
+    [InlineData(2, "Win level 1 to open level 2")]
+    [InlineData(7, "Level 7 is locked: win level 1 to go on")]
+    public void Enter_on_a_locked_level_says_which_win_opens_it_and_stays_on_the_page(int number, string message)
+    {
+        Show();
+        UiSystem.SetFocus(Item(number).m_Btn);
+        _game.Host.Input.Press(Engine.Inputs.KeyCode.Enter);
+        _game.Host.Step();
+        _game.Host.Input.Release(Engine.Inputs.KeyCode.Enter);
+        _game.Host.Step(60);
+        Assert.Equal(message, Toast.LastText);
+        Assert.Equal("SelectLevel", _game.Active);
+        Assert.NotEqual("Game", Loading.TargetSceneName);
     }
 }

@@ -21,7 +21,7 @@ public sealed class LeaderboardPanelTests : IDisposable
     }
 
     [Fact]
-    public void The_screen_shows_each_board_best_and_a_dash_for_a_board_with_none()
+    public void The_screen_shows_the_best_of_each_board_the_game_fills_and_no_row_for_the_score_nothing_counts()
     {
         // The screen reads the boards the progress store submits to.
         var config = GameConifgManage.GetInstance();
@@ -31,7 +31,7 @@ public sealed class LeaderboardPanelTests : IDisposable
         var panel = Open();
 
         Assert.True(panel.IsShowing);
-        Assert.Equal(LeaderboardPanel.NoFigure, panel.ScoreLabel!.Text);
+        Assert.Null(Engine.Core.World.Find("ScoreCaption"));
         Assert.Equal("1:02:05", panel.GameTimeLabel!.Text);
         Assert.Equal("2", panel.DeathCountLabel!.Text);
         Assert.Equal("Level 1", panel.LevelLabel!.Text);

@@ -111,6 +111,26 @@ public sealed class Canvas
         f[i + 3] = a + f[i + 3] * keep;
     }
 
+    /// <summary>A canvas of the same size in one colour where this one is painted, as much as it is: the flash of a struck shape.</summary>
+    public Canvas Silhouette(Color color)
+    {
+        CheckOpen();
+        var s = new Canvas(DesignWidth, DesignHeight);
+        var from = _px!;
+        var to = s._px!;
+        // The float arrays are reused from canvas to canvas and may be longer than this one needs.
+        var n = Width * Height * 4;
+        for (var i = 0; i < n; i += 4)
+        {
+            var a = from[i + 3] * color.A;
+            to[i] = color.R * a;
+            to[i + 1] = color.G * a;
+            to[i + 2] = color.B * a;
+            to[i + 3] = a;
+        }
+        return s;
+    }
+
     /// <summary>Straight-alpha RGBA bytes, rows from the top.</summary>
     public byte[] ToBytes() => _bytes ??= MakeBytes();
 

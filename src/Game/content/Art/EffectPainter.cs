@@ -9,12 +9,64 @@ public static class EffectPainter
 {
     public const int BlastFrames = 8;
 
+    /// <summary>
+    /// A bullet: a dark outline, a thick ring of the firing side's colour and a pale hot core, with
+    /// a soft glow of that colour round it. The outline keeps it apart from every floor look.
+    /// </summary>
     public static Canvas Bullet(Color rim)
     {
-        var c = new Canvas(28, 28);
-        c.Fill(Circle(14, 14, 8f), rim.WithAlpha(0.45f), 6f);
-        c.Fill(Circle(14, 14, 6.5f), rim);
-        c.Fill(Circle(13, 13, 4.2f), Palette.BulletCore);
+        var c = new Canvas(40, 40);
+        c.Fill(Circle(20, 20, 15f), rim.WithAlpha(0.35f), 7f);
+        c.Fill(Circle(20, 20, 11.5f), Palette.BulletOutline);
+        c.Fill(Circle(20, 20, 9.5f), rim);
+        c.Fill(Circle(19, 19, 5f), Palette.BulletCore);
+        return c;
+    }
+
+    /// <summary>A bullet's trail, pointing up from its head at the top: bright at the head, fading and narrowing behind.</summary>
+    public static Canvas BulletTrail(Color rim)
+    {
+        var c = new Canvas(24, 96);
+        c.Fill(Polygon(new(12, 2), new(20, 88), new(4, 88)), (x, y) => rim.WithAlpha(0.7f * MathF.Pow(1f - y / 96f, 1.5f)), 3f);
+        c.Fill(Polygon(new(12, 6), new(15, 70), new(9, 70)), (x, y) => Color.White.WithAlpha(0.6f * (1f - y / 70f)), 2f);
+        return c;
+    }
+
+    /// <summary>The burnt mark a destroyed tank leaves on the floor: a ragged dark blotch, soft at the edge.</summary>
+    public static Canvas Scorch()
+    {
+        var c = new Canvas(180, 180);
+        const float cx = 90, cy = 90;
+        var blobs = new Sdf[9];
+        blobs[0] = Circle(cx, cy, 48f);
+        for (var i = 1; i < blobs.Length; i++)
+        {
+            var a = i * MathF.PI * 2f / 8f + 0.3f;
+            var r = 46f + 14f * MathF.Sin(i * 2.7f);
+            blobs[i] = Circle(cx + MathF.Cos(a) * r * 0.75f, cy + MathF.Sin(a) * r * 0.75f, 22f + 8f * MathF.Cos(i * 1.9f));
+        }
+        c.Fill(Union(blobs), (x, y) =>
+        {
+            var d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / 80f;
+            return Palette.Scorch.WithAlpha(0.78f * (1f - d * d * 0.7f));
+        }, 18f);
+        // Soot thrown out by the blast, faint and short.
+        for (var i = 0; i < 7; i++)
+        {
+            var a = i * 0.9f + 0.5f;
+            var r = 64f + 10f * MathF.Sin(i * 3.1f);
+            c.Fill(Capsule(cx + MathF.Cos(a) * 40f, cy + MathF.Sin(a) * 40f, cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r, 5f), Palette.Scorch.WithAlpha(0.22f), 9f);
+        }
+        return c;
+    }
+
+    /// <summary>A jagged piece of a tank's hull thrown out by its blast; particle systems tint it.</summary>
+    public static Canvas Debris()
+    {
+        var c = new Canvas(24, 24);
+        var shard = Polygon(new(4, 8), new(14, 3), new(21, 11), new(16, 21), new(6, 18));
+        c.Fill(Grow(shard, 1.2f), Palette.Outline);
+        c.Fill(shard, (x, y) => Palette.Shade(Color.FromHex("#6a6660"), 1.2f - y / 30f));
         return c;
     }
 

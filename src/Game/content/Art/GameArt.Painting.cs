@@ -148,6 +148,8 @@ public static partial class GameArt
             }
             Add($"Tank{paint}Turret", () => TankPainter.Turret(paint), TurretPivot);
         }
+        Add("TankBodyFlash", () => TankPainter.Body(TankPaint.Blue).Silhouette(Color.White), BodyPivot);
+        Add("TankTurretFlash", () => TankPainter.Turret(TankPaint.Blue).Silhouette(Color.White), TurretPivot);
         foreach (var look in Enum.GetValues<LevelLook>()) Add(LookName("WallTile", look), () => EnvironmentPainter.WallTile(look));
         Add("WallShadow", () => EnvironmentPainter.WallShadow());
         Add("Shadow", () => EnvironmentPainter.Shadow());
@@ -157,6 +159,10 @@ public static partial class GameArt
         Add("Rock", () => EnvironmentPainter.Rock());
         Add("Bullet", () => EffectPainter.Bullet(Palette.BulletRim));
         Add("EnemyBullet", () => EffectPainter.Bullet(Palette.EnemyBulletRim));
+        Add("BulletTrail", () => EffectPainter.BulletTrail(Palette.BulletRim), new Vector2(0.5f, 1f));
+        Add("EnemyBulletTrail", () => EffectPainter.BulletTrail(Palette.EnemyBulletRim), new Vector2(0.5f, 1f));
+        Add("Scorch", () => EffectPainter.Scorch());
+        Add("Debris", () => EffectPainter.Debris());
         Add("MuzzleFlash", () => EffectPainter.MuzzleFlash(), new Vector2(0.5f, 0.1f));
         for (var i = 0; i < EffectPainter.BlastFrames; i++)
         {

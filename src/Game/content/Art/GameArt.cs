@@ -48,6 +48,14 @@ public static partial class GameArt
 
     public static Sprite Bullet => Get("Bullet");
     public static Sprite EnemyBullet => Get("EnemyBullet");
+    public static Sprite BulletTrail => Get("BulletTrail");
+    public static Sprite EnemyBulletTrail => Get("EnemyBulletTrail");
+    public static Sprite Scorch => Get("Scorch");
+    public static Sprite Debris => Get("Debris");
+
+    /// <summary>White shapes of a tank's body and turret (every paint has the same), for the flash of a hit.</summary>
+    public static Sprite TankBodyFlash => Get("TankBodyFlash");
+    public static Sprite TankTurretFlash => Get("TankTurretFlash");
     public static Sprite MuzzleFlash => Get("MuzzleFlash");
     public static Sprite Spark => Get("Spark");
     public static Sprite Dot => Get("Dot");

@@ -21,8 +21,12 @@ public static class Palette
     public static readonly Color TrackTread = Color.FromHex("#56595f");
     public static readonly Color Barrel = Color.FromHex("#44474d");
     public static readonly Color BulletCore = Color.FromHex("#fff7d1");
-    public static readonly Color BulletRim = Color.FromHex("#ffa21f");
-    public static readonly Color EnemyBulletRim = Color.FromHex("#ff4a2e");
+    /// <summary>The player's side is blue, the enemies' red, as their tanks: a bullet says at once whose it is.</summary>
+    public static readonly Color BulletRim = Color.FromHex("#2f8cff");
+    public static readonly Color EnemyBulletRim = Color.FromHex("#ff3b2a");
+    /// <summary>The dark ring round every bullet, so it stands out from each floor look and from the other side's colour.</summary>
+    public static readonly Color BulletOutline = Color.FromHex("#141216");
+    public static readonly Color Scorch = Color.FromHex("#1b1612");
     public static readonly Color Flash = Color.FromHex("#ffe680");
     public static readonly Color Fire = Color.FromHex("#ff8a1f");
     public static readonly Color FireDeep = Color.FromHex("#d9361c");

@@ -16,4 +16,5 @@ public enum UiIcon
     Lock,
     Star,
     StarEmpty,
+    Previous,
 }

@@ -55,6 +55,7 @@ public static class UiPainter
             UiIcon.Retry => RetryArrow(),
             UiIcon.Menu => Union(Rect(10, 11, 38, 16, 2.5f), Rect(10, 21.5f, 38, 26.5f, 2.5f), Rect(10, 32, 38, 37, 2.5f)),
             UiIcon.Next => Union(Grow(Polygon(new(10, 10), new(30, 24), new(10, 38)), -1f), Rect(32, 10, 38, 38, 2)),
+            UiIcon.Previous => Union(Grow(Polygon(new(38, 10), new(18, 24), new(38, 38)), -1f), Rect(10, 10, 16, 38, 2)),
             UiIcon.Music or UiIcon.MusicOff => Union(Circle(16, 35, 6), Circle(33, 31, 6), Rect(19, 10, 23, 35), Rect(36, 7, 40, 31), Polygon(new(19, 10), new(40, 5), new(40, 12), new(19, 17))),
             UiIcon.Sound or UiIcon.SoundOff => Union(Rect(8, 18, 16, 30, 1.5f), Polygon(new(14, 18), new(26, 9), new(26, 39), new(14, 30)),
                 Intersect(Ring(26, 24, 9, 3.2f), (x, y) => 28f - x), Intersect(Ring(26, 24, 16, 3.2f), (x, y) => 29f - x)),

@@ -68,6 +68,18 @@ public static class LevelFile
     /// <summary>Reads and parses a file; a file that cannot be read is one error on line 0.</summary>
     public static LevelDefinition? Load(string path, List<LevelError> errors)
     {
+        var before = errors.Count;
+        var level = LoadAll(path, errors);
+        return errors.Count == before ? level : null;
+    }
+
+    /// <summary>
+    /// Reads and parses a file like <see cref="Load"/>, but gives whatever the file places even when
+    /// it has problems, so a level that fails its checks can still be opened and mended; none only
+    /// when the file cannot be read.
+    /// </summary>
+    public static LevelDefinition? LoadAll(string path, List<LevelError> errors)
+    {
         var name = Path.GetFileName(path);
         string text;
         try
@@ -79,7 +91,7 @@ public static class LevelFile
             errors.Add(new LevelError(name, 0, $"cannot be read: {ex.Message}"));
             return null;
         }
-        return Parse(name, text, errors);
+        return ParseAll(name, text, errors);
     }
 
     /// <summary>
@@ -90,6 +102,13 @@ public static class LevelFile
     public static LevelDefinition? Parse(string fileName, string text, List<LevelError> errors)
     {
         var before = errors.Count;
+        var level = ParseAll(fileName, text, errors);
+        return errors.Count == before ? level : null;
+    }
+
+    /// <summary>Parses and checks a level's text like <see cref="Parse"/>; gives every piece that could be read, problems or not.</summary>
+    public static LevelDefinition ParseAll(string fileName, string text, List<LevelError> errors)
+    {
         var level = new LevelDefinition(fileName);
         var waypointLines = new Dictionary<string, int>(StringComparer.Ordinal);
         var lines = text.Split('\n');
@@ -140,7 +159,7 @@ public static class LevelFile
             errors.Add(new LevelError(fileName, 0, $"{pieces} pieces; a level may hold at most {MaxPieces} (tanks, walls, crates, poles, movers, pickups and waypoints together)"));
         else
             LevelValidator.Check(level, errors);
-        return errors.Count == before ? level : null;
+        return level;
     }
 
     static void UnknownKeyword(LevelLine line, List<LevelError> errors)

@@ -27,7 +27,7 @@ public static partial class LevelLibrary
         foreach (var (_, path) in byNumber)
         {
             files++;
-            LevelFile.Load(path, errors);
+            CheckLoaded(path, errors);
         }
         if (byNumber.Count == 0)
             errors.Add(new LevelError(folder, 0, "holds no level files; name them level_001.txt, level_002.txt and so on"));
@@ -43,8 +43,26 @@ public static partial class LevelLibrary
     {
         var errors = new List<LevelError>();
         UseKindsFor(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", errors);
-        LevelFile.Load(path, errors);
+        CheckLoaded(path, errors);
         return errors;
+    }
+
+    /// <summary>
+    /// Checks a level's text as a file of that name would be checked, against the enemy kinds in use:
+    /// the loader's checks, then, when those pass, the drive to every enemy and pickup and the sight
+    /// of the start (<see cref="LevelPlayCheck"/>).
+    /// </summary>
+    public static LevelDefinition? CheckText(string fileName, string text, List<LevelError> errors)
+    {
+        var level = LevelFile.Parse(fileName, text, errors);
+        if (level is not null) LevelPlayCheck.Check(level, errors);
+        return level;
+    }
+
+    static void CheckLoaded(string path, List<LevelError> errors)
+    {
+        var level = LevelFile.Load(path, errors);
+        if (level is not null) LevelPlayCheck.Check(level, errors);
     }
 
     /// <summary>The folder whose enemy-kind file a level of this folder uses: its own, or the shipped one.</summary>

@@ -25,9 +25,11 @@ public static partial class LevelLibrary
     {
         Files.Clear();
         Names.Clear();
+        Looks.Clear();
     }
 
     static readonly Dictionary<int, string> Names = new();
+    static readonly Dictionary<int, LevelLook> Looks = new();
 
     /// <summary>The resource path of a level by its shown number (1 for the first).</summary>
     public static string ResourcePath(int number) => new GameLevel(number).ResourcePath;
@@ -69,6 +71,7 @@ public static partial class LevelLibrary
         var byNumber = Scan(folder, report: true);
         Files.Clear();
         Names.Clear();
+        Looks.Clear();
         foreach (var (number, path) in byNumber)
         {
             Files[number] = path;
@@ -143,6 +146,22 @@ public static partial class LevelLibrary
         return name;
     }
 
+    /// <summary>
+    /// The look a registered level names on its 'look' line, for the level-select chapter headings;
+    /// sand, as for the level itself, when it names none or cannot be read. Only that line is read.
+    /// </summary>
+    public static LevelLook LookOf(int number)
+    {
+        if (Looks.TryGetValue(number, out var known)) return known;
+        var line = Files.TryGetValue(number, out var path) ? FirstLine(path, "look") : null;
+        var words = line?.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        var look = words is { Length: >= 2 } && Enum.TryParse<LevelLook>(words[1], ignoreCase: true, out var named) && Enum.IsDefined(named) && !char.IsDigit(words[1][0])
+            ? named
+            : LevelLook.Sand;
+        Looks[number] = look;
+        return look;
+    }
+
     /// <summary>The name of a level, for the run's display: a file of its own is asked for its 'name' line.</summary>
     public static string NameOf(GameLevel level)
     {
@@ -157,6 +176,13 @@ public static partial class LevelLibrary
 
     static string? ReadName(string path)
     {
+        var line = FirstLine(path, "name");
+        return line is not null && LevelFile.TryQuotedName(line, out var name, out _) ? name : null;
+    }
+
+    /// <summary>The first line of a level file that begins with the keyword, comment cut off; none when there is none or the file cannot be read.</summary>
+    static string? FirstLine(string path, string keyword)
+    {
         try
         {
             foreach (var line in RegularFile.ReadAllText(path, LevelFile.MaxFileBytes).Split('\n'))
@@ -165,8 +191,9 @@ public static partial class LevelLibrary
                 var hash = raw.IndexOf('#');
                 if (hash >= 0) raw = raw[..hash];
                 var trimmed = raw.TrimStart();
-                if (trimmed.Length < 5 || !trimmed.StartsWith("name", StringComparison.OrdinalIgnoreCase) || !char.IsWhiteSpace(trimmed[4])) continue;
-                return LevelFile.TryQuotedName(trimmed, out var name, out _) ? name : null;
+                var n = keyword.Length;
+                if (trimmed.Length <= n || !trimmed.StartsWith(keyword, StringComparison.OrdinalIgnoreCase) || !char.IsWhiteSpace(trimmed[n])) continue;
+                return trimmed;
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -122,7 +122,7 @@ internal static class LevelValidator
         }
     }
 
-    static string Describe(LevelBox box) => box.Keyword == "border" ? "the border wall" : $"the {box.Keyword}";
+    internal static string Describe(LevelBox box) => box.Keyword == "border" ? "the border wall" : $"the {box.Keyword}";
 
     static string? FirstObstacle(LevelDefinition level, Vector2 point, float radius)
     {
@@ -134,7 +134,7 @@ internal static class LevelValidator
     }
 
     /// <summary>How far the box reaches from its centre along world x and y, rotation included.</summary>
-    static Vector2 BoxExtent(LevelBox box)
+    internal static Vector2 BoxExtent(LevelBox box)
     {
         var right = Mathx.RightFromAngle(box.Angle);
         var hx = box.Size.X / 2f;
@@ -143,7 +143,7 @@ internal static class LevelValidator
     }
 
     /// <summary>Signed distance from a point to the box's outline: negative inside.</summary>
-    static float Distance(Vector2 point, LevelBox box)
+    internal static float Distance(Vector2 point, LevelBox box)
     {
         var d = point - box.Position;
         var local = new Vector2(Vector2.Dot(d, Mathx.RightFromAngle(box.Angle)), Vector2.Dot(d, Mathx.UpFromAngle(box.Angle)));
@@ -153,7 +153,7 @@ internal static class LevelValidator
         return outside + inside;
     }
 
-    static float Distance(Vector2 point, LevelPole pole) => Vector2.Distance(point, pole.Position) - pole.Radius;
+    internal static float Distance(Vector2 point, LevelPole pole) => Vector2.Distance(point, pole.Position) - pole.Radius;
 
     /// <summary>Distance from a point to the ground a mover's box sweeps (an upright box slid along a line): negative inside.</summary>
     static float TrackDistance(Vector2 point, LevelMover m)

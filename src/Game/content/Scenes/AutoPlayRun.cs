@@ -37,22 +37,22 @@ public static class AutoPlayRun
         return RunOutcome.Running;
     }
 
-    /// <summary>Plays the shipped level of that number (from 1).</summary>
-    public static Result Play(int level, int seed, float timeLimit = DefaultTimeLimit, string? levelsFolder = null) =>
-        Run(seed, timeLimit, levelsFolder, () => new GameLevel(level));
+    /// <summary>Plays the shipped level of that number (from 1), as well as the skill says (the expert's when none is given).</summary>
+    public static Result Play(int level, int seed, float timeLimit = DefaultTimeLimit, string? levelsFolder = null, AutoPlayerSkill? skill = null) =>
+        Run(seed, timeLimit, levelsFolder, () => new GameLevel(level), skill);
 
     /// <summary>Plays a level file from anywhere; its enemy kinds are those of the folder given, else the shipped ones.</summary>
     public static Result PlayFile(string path, int seed, float timeLimit = DefaultTimeLimit, string? kindsFolder = null) =>
-        Run(seed, timeLimit, kindsFolder, () => LevelLibrary.LevelOfFile(path));
+        Run(seed, timeLimit, kindsFolder, () => LevelLibrary.LevelOfFile(path), null);
 
-    static Result Run(int seed, float timeLimit, string? levelsFolder, Func<GameLevel> level)
+    static Result Run(int seed, float timeLimit, string? levelsFolder, Func<GameLevel> level, AutoPlayerSkill? skill)
     {
         using var host = HeadlessHost.Create(seed);
         GameSetup.Initialize(levelsFolder);
         GameFlow.StartLevel(level());
         // The scene is built at the end of the first frame; its level stands after the second.
         host.Step(2);
-        var brain = AutoPlayer.Install();
+        var brain = AutoPlayer.Install(skill);
         var start = GameTime.Time;
         var outcome = Outcome();
         while (outcome == RunOutcome.Running && GameTime.Time - start < timeLimit)

@@ -43,11 +43,14 @@ public static class CameraRig
         // The size the design height gives, so the first frame already shows the right area.
         camera.OrthographicSize = 1080f / CameraSizeFollowBGSprite.PixelsPerUnit * 0.5f;
         camera.Background = Palette.Floor;
-        obj.AddComponent<CameraSizeFollowBGSprite>();
+        var size = obj.AddComponent<CameraSizeFollowBGSprite>();
         obj.AddComponent<ShakeCamera>();
         var follow = obj.AddComponent<PlayerCamera>();
         follow.m_SmoothTime = SmoothTime;
         follow._MapClamp = true;
+        // No window shape shows the floor beyond the walls: a wide or a tall one sees less of the map.
+        follow._MapFit = true;
+        size._FitTo = follow;
         follow._MapClampValue = MapClampValue;
         follow._MapClampWallSpriteHeight = MapClampWallSpriteHeight;
         return camera;

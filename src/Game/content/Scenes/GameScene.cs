@@ -53,6 +53,7 @@ public static class GameScene
         var run = new SceneObject("GameAction").AddComponent<GameAction>();
         run.m_ShareAction = share;
         GameScreens.Build(share, manager, run);
+        Editing.EditorRuns.Attach(level);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"{level}: the Game scene was built in {watch.Elapsed.TotalMilliseconds:0.0} ms"));
     }
 }

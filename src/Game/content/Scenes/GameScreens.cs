@@ -11,16 +11,27 @@ using RicochetTanks.Game.Core;
 namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
-/// The Game scene's interface: the level number, name and clock, the pause button and panel, and the
-/// lose, win, skip and rate panels, each wired to its screen component.
+/// The Game scene's interface: a strip along the top with the level number, name, clock, enemies
+/// left and the pause button (the camera lets the view rise by it, so it covers no part of the
+/// field), arrows at the edge for enemies out of view, the pause panel, and the lose, win, skip and
+/// rate panels, each wired to its screen component.
 /// </summary>
 public static class GameScreens
 {
     public const string PauseTitle = "Paused";
-    public const string FailTitle = "Tank destroyed";
+    public const string FailTitle = "Level lost";
+    public const string FailReason = "Your tank was destroyed";
     public const string FinishTitle = "Level cleared";
     public const string SkipTitle = "Skip this level?";
     public const string RateTitle = "Enjoying Ricochet Tanks?";
+
+    /// <summary>UI units of the strip along the top that holds the in-run display.</summary>
+    public const float StripHeight = 70f;
+    static readonly Color StripColor = new(0.09f, 0.11f, 0.14f);
+
+    /// <summary>What the stars stand for, from the win screen's own limits.</summary>
+    public static readonly string StarTimes = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"3 stars under {FinishView.ThreeStarTime:0} s, 2 stars under {FinishView.TwoStarTime:0} s");
 
     /// <summary>Real seconds the controls hint stays up at the start of a run and after a change of device.</summary>
     public const float HintSeconds = 8f;
@@ -31,9 +42,22 @@ public static class GameScreens
         // The keys drive while the run is played: the focus moves only on a panel.
         hud.GetComponent<UiRoot>()!.KeyboardNavigation = false;
         var popups = FlowUi.Root("Game Panels", FlowUi.PopupOrder);
+        var stack = popups.AddComponent<PanelStack>();
 
         // ---- In-run display ----
-        var levelBox = FlowUi.Anchored(hud, "LevelBox", UiAnchorSide.TopLeft, 110f, -40f);
+        // Opaque, so whatever the view shows under it (it may rise past the top wall) stays hidden.
+        var strip = FlowUi.Anchored(hud, "Strip", UiAnchorSide.Top, 0f, -StripHeight * 0.5f);
+        var stripPanel = FlowUi.Panel(strip, "Back", 0f, 0f, 8000f, StripHeight, StripColor, -5);
+        stripPanel.BorderColor = Color.Clear;
+        FlowUi.Panel(strip, "Edge", 0f, -StripHeight * 0.5f, 8000f, 3f, new Color(0f, 0f, 0f, 0.6f), -4).BorderColor = Color.Clear;
+        var cover = hud.AddComponent<HudCover>();
+        cover.Root = hud.GetComponent<UiRoot>();
+        cover.Height = StripHeight;
+        var markers = FlowUi.At(hud, "OffScreenMarkers", 0f, 0f).AddComponent<OffScreenMarkers>();
+        markers.m_TopRoom = StripHeight;
+        markers.Depth = -6;
+
+        var levelBox = FlowUi.Anchored(hud, "LevelBox", UiAnchorSide.TopLeft, 110f, -35f);
         FlowUi.Panel(levelBox, "Back", 0f, 0f, 180f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
         FlowUi.Label(levelBox, "Caption", -28f, 0f, "Level", UiFonts.Normal, FlowUi.Soft, 90f);
         var gameView = levelBox.AddComponent<GameView>();
@@ -44,11 +68,18 @@ public static class GameScreens
         name.Effect = UiTextEffect.Shadow;
         gameView._LevelNameLable = name;
 
-        var clock = FlowUi.Anchored(hud, "Clock", UiAnchorSide.Top, 0f, -40f);
+        var clock = FlowUi.Anchored(hud, "Clock", UiAnchorSide.Top, 0f, -35f);
         FlowUi.Panel(clock, "Back", 0f, 0f, 190f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
         TimeLabels(clock, gameView, UiFonts.Large, 0f);
 
-        var pauseCorner = FlowUi.Anchored(hud, "PauseCorner", UiAnchorSide.TopRight, -50f, -45f);
+        var enemies = FlowUi.Anchored(hud, "EnemiesBox", UiAnchorSide.TopRight, -200f, -35f);
+        FlowUi.Panel(enemies, "Back", 0f, 0f, 190f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
+        FlowUi.Sprite(enemies, "Icon", -62f, 0f, 34f, 38f, GameArt.TankBody(TankPaint.Red), Color.White, 2);
+        FlowUi.Label(enemies, "Caption", 0f, 0f, "left", UiFonts.Normal, FlowUi.Soft, 70f);
+        var counter = enemies.AddComponent<EnemyCounter>();
+        counter.m_CountLable = FlowUi.Label(enemies, "Count", 58f, 0f, "0", UiFonts.Large, FlowUi.Accent, 60f);
+
+        var pauseCorner = FlowUi.Anchored(hud, "PauseCorner", UiAnchorSide.TopRight, -50f, -35f);
         var pauseBtn = FlowUi.IconButton(pauseCorner, "Pause", 0f, 0f, 64f, UiIcon.Pause, "Grey", null, null);
 
         // A line at the bottom says how to play with the device in hand, for the first seconds of
@@ -68,6 +99,7 @@ public static class GameScreens
         var pauseView = popups.AddComponent<PauseView>();
         pauseView._ShareAction = share;
         pauseView._GameAction = run;
+        pauseView.m_PanelStack = stack;
         pauseView._PauseBtn = pauseBtn;
         pauseView._PauseBtnSprite = pauseBtn.Owner.GetComponent<UiSprite>();
         pauseBtn.AddClickTarget(pauseView, nameof(PauseView.OnPause));
@@ -95,15 +127,18 @@ public static class GameScreens
         run._PauseView = pauseView;
 
         // ---- Lose ----
-        var failPanel = Popup(popups, "FailPanel", FailTitle, 400f);
+        var failPanel = Popup(popups, "FailPanel", FailTitle, 430f);
         var fail = failPanel.AddComponent<FailView>();
         fail._GameAction = run;
         fail._FailView = failPanel;
-        TimeLabels(FlowUi.At(failPanel, "Time", 0f, 80f), fail, UiFonts.Large, 0f);
+        fail.m_PanelStack = stack;
+        FlowUi.Label(failPanel, "Reason", 0f, 122f, FailReason, UiFonts.Normal, FlowUi.Soft, 520f);
+        TimeLabels(FlowUi.At(failPanel, "Time", 0f, 70f), fail, UiFonts.Large, 0f);
         FlowUi.Button(failPanel, "Retry", 0f, -10f, 300f, 66f, "Try again", "Green", manager, nameof(LevelManager.ReTryBtn_OnClick));
         var failMenu = FlowUi.Button(failPanel, "Menu", 0f, -90f, 300f, 58f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick));
         FlowUi.Back(failMenu);
         FlowUi.Button(failPanel, "Leaderboard", 0f, -160f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
+        LoseJingle(failPanel);
         failPanel.SetActive(false);
         run._FailView = fail;
 
@@ -111,12 +146,14 @@ public static class GameScreens
         var skipPanel = Popup(popups, "SkipPanel", SkipTitle, 380f);
         var skip = popups.AddComponent<SkipView>();
         skip._SkipView = skipPanel;
+        skip.m_PanelStack = stack;
         skip.m_OfferLable = FlowUi.Label(skipPanel, "Text", 0f, 80f, "Watch a video to go on to the next level", UiFonts.Normal, FlowUi.Soft, 560f);
         var video = FlowUi.Button(skipPanel, "Video", 0f, 0f, 320f, 66f, "Watch and skip", "Green", manager, nameof(LevelManager.VideoAdNextLevel_OnClick));
         skip.m_VideoBtnLable = video.Owner.FindChild("Text")?.GetComponent<UiLabel>();
         // The skip's video previews the level it leads to.
         AdHouseContent.PreviewLevelNumber = LevelManager.CurrentLevel + 2;
         FlowUi.Back(FlowUi.Button(skipPanel, "Retry", 0f, -85f, 300f, 58f, "Try again", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick)));
+        LoseJingle(skipPanel);
         skipPanel.SetActive(false);
         fail._SkipView = skip;
 
@@ -126,22 +163,24 @@ public static class GameScreens
         finish._GameAction = run;
         finish._FinishView = finishPanel;
         finish._FailView = fail;
+        finish.m_PanelStack = stack;
         var stars = new SceneObject[3];
         for (var i = 0; i < 3; i++)
         {
             var x = (i - 1) * 90f;
-            var y = i == 1 ? 110f : 95f;
+            var y = i == 1 ? 180f : 165f;
             FlowUi.Sprite(finishPanel, "Empty" + i, x, y, 76f, 76f, GameArt.Icon(UiIcon.StarEmpty), new Color(1f, 1f, 1f, 0.35f), 3);
             stars[i] = FlowUi.Sprite(finishPanel, "Star" + i, x, y, 76f, 76f, GameArt.Icon(UiIcon.Star), FlowUi.Accent, 4).Owner;
         }
         finish.m_FinshedStars = stars;
-        TimeLabels(FlowUi.At(finishPanel, "Time", 0f, 30f), finish, UiFonts.Large, 0f);
-        var next = FlowUi.Button(finishPanel, "Next", 0f, -45f, 300f, 66f, "Next level", "Green", manager, nameof(LevelManager.NextGameLevelBtn_OnClick));
+        TimeLabels(FlowUi.At(finishPanel, "Time", 0f, 97f), finish, UiFonts.Large, 0f);
+        FlowUi.Label(finishPanel, "StarTimes", 0f, 57f, StarTimes, UiFonts.Small, FlowUi.Soft, 520f);
+        var next = FlowUi.Button(finishPanel, "Next", 0f, -5f, 300f, 66f, "Next level", "Green", manager, nameof(LevelManager.NextGameLevelBtn_OnClick));
         finish.m_FinishNextBtn = next.Owner;
-        FlowUi.Button(finishPanel, "Retry", -80f, -125f, 150f, 56f, "Retry", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick));
-        FlowUi.Back(FlowUi.Button(finishPanel, "Menu", 80f, -125f, 150f, 56f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick)));
-        FlowUi.Button(finishPanel, "Leaderboard", 0f, -190f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
-        finish.m_RateBigBtn = FlowUi.Button(finishPanel, "RateBig", 0f, -250f, 360f, 52f, "Rate it, then next level", "Green", run, nameof(GameAction.RateBigBtn_OnClick)).Owner;
+        FlowUi.Button(finishPanel, "Retry", -80f, -85f, 150f, 56f, "Retry", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick));
+        FlowUi.Back(FlowUi.Button(finishPanel, "Menu", 80f, -85f, 150f, 56f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick)));
+        FlowUi.Button(finishPanel, "Leaderboard", 0f, -150f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
+        finish.m_RateBigBtn = FlowUi.Button(finishPanel, "RateBig", 0f, -215f, 360f, 52f, "Rate it, then next level", "Green", run, nameof(GameAction.RateBigBtn_OnClick)).Owner;
         // The jingle plays each time the panel comes up.
         var jingle = finishPanel.AddComponent<Engine.Audio.AudioSource>();
         jingle.Clip = GameSounds.WinJingle;
@@ -156,6 +195,7 @@ public static class GameScreens
         var rate = prompts.AddComponent<RateView>();
         rate._RateView = ratePanel;
         rate._ShareAction = share;
+        rate.m_PanelStack = stack;
         FlowUi.Button(ratePanel, "OK", -95f, -20f, 170f, 62f, "Rate it", "Green", rate, nameof(RateView.OKBtn_OnClick));
         FlowUi.Back(FlowUi.Button(ratePanel, "Later", 95f, -20f, 170f, 62f, "Later", "Grey", rate, nameof(RateView.LaterBtn_OnClick)));
         ratePanel.SetActive(false);
@@ -166,10 +206,22 @@ public static class GameScreens
         PlayCursor.Build(run, null);
     }
 
+    /// <summary>The lost level's phrase, each time a panel of a loss comes up.</summary>
+    static void LoseJingle(SceneObject panel)
+    {
+        var jingle = panel.AddComponent<Engine.Audio.AudioSource>();
+        jingle.Clip = GameSounds.LoseJingle;
+        jingle.PlayOnCreate = true;
+    }
+
     /// <summary>A centred pop-up with a dimmed backdrop and a title; the caller adds its buttons.</summary>
     static SceneObject Popup(SceneObject root, string name, string title, float height)
     {
         var panel = FlowUi.At(root, name, 0f, 0f);
+        // A clear, empty panel that carries the whole pop-up's alpha for its fades.
+        var group = panel.AddComponent<UiPanel>();
+        group.Width = 0f;
+        group.Height = 0f;
         FlowUi.FullScreen(panel, "Dim", new Color(0f, 0f, 0f, 0.5f), 0).BlocksClicks = true;
         FlowUi.Panel(panel, "Box", 0f, 0f, 560f, height, FlowUi.PanelColor, 1);
         FlowUi.Label(panel, "Title", 0f, height * 0.5f - 45f, title, UiFonts.Large, FlowUi.Accent, 520f);

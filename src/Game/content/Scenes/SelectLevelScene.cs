@@ -11,22 +11,28 @@ using RicochetTanks.Game.Flow;
 namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
-/// The level selection: pages of five by three level buttons with stars and locks, previous and
-/// next page buttons, page dots, the name of the level under the pointer or focus, a back button to the title, and under the developer switch the
-/// unlock-all and lock-all test buttons.
+/// The level selection: a page for each chapter of ten, headed by its number and dressed in its
+/// look, with one button for each level there is (its number, stars or a lock), previous and next
+/// page buttons, page dots, the name of the level under the pointer or focus, a back button to the
+/// title, and under the developer switch the unlock-all and lock-all test buttons.
 /// </summary>
 public static class SelectLevelScene
 {
     public const string Title = "Choose a level";
     public const int Columns = 5;
-    public const int Rows = 3;
+    public const int Rows = 2;
     public const float PageWidth = 900f;
     public const float PageHeight = 420f;
+    public const int LevelsPerPage = Columns * Rows;
 
     public static void Register() => FlowScenes.RegisterWhenContentReady(SceneNames.SelectLevel, Build);
 
-    /// <summary>Pages needed for the level files, at least one.</summary>
-    public static int PageCount(int levels) => Math.Max(1, (levels + Columns * Rows - 1) / (Columns * Rows));
+    /// <summary>Pages needed for the level files, at least one: a page is a chapter.</summary>
+    public static int PageCount(int levels) => Math.Max(1, (levels + LevelsPerPage - 1) / LevelsPerPage);
+
+    /// <summary>The heading of a chapter's page, with the look its first level is dressed in.</summary>
+    public static string ChapterHeading(int chapter, LevelLook look) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Chapter {chapter} — {look}");
 
     static void Build(Scene scene)
     {
@@ -40,11 +46,12 @@ public static class SelectLevelScene
         viewPanel.Clipping = true;
         viewPanel.BorderColor = Color.Clear;
         var view = viewPanel.Owner.AddComponent<SelectLevelView>();
-        view.m_OnePageLevelCount = Columns * Rows;
+        view.m_OnePageLevelCount = LevelsPerPage;
 
-        var pages = PageCount(LevelManager.LevelCount);
+        var levels = LevelManager.LevelCount;
+        var pages = PageCount(levels);
         view.m_LevelPages = new SelectLevelPage[pages];
-        for (var p = 0; p < pages; p++) view.m_LevelPages[p] = Page(viewPanel.Owner, p);
+        for (var p = 0; p < pages; p++) view.m_LevelPages[p] = Page(viewPanel.Owner, p, Math.Clamp(levels - p * LevelsPerPage, 0, LevelsPerPage));
 
         var action = root.AddComponent<SelectLevelAction>();
         action.m_ShareAction = share;
@@ -52,17 +59,17 @@ public static class SelectLevelScene
         action.LevelProblem = LevelProblem;
         var tooltip = root.AddComponent<SelectLevelTooltip>();
         tooltip.m_NameLable = FlowUi.Label(root, "LevelName", 0f, 240f, "", UiFonts.Normal, FlowUi.Soft, 900f);
-        var message = FlowUi.Label(root, "Message", 0f, -235f, "", UiFonts.Normal, new Color(1f, 0.55f, 0.5f), 1100f, 8);
+        var message = FlowUi.Label(root, "Message", 0f, -255f, "", UiFonts.Normal, new Color(1f, 0.55f, 0.5f), 1100f, 8);
         var seats = FlowUi.Label(FlowUi.Anchored(root, "SeatsCorner", UiAnchorSide.Bottom, 0f, 40f), "Seats", 0f, 0f, "", UiFonts.Small, FlowUi.Accent, 1400f);
         seats.Owner.AddComponent<SeatJoin>().m_Lable = seats;
         message.Owner.SetActive(false);
         action.m_MessageLable = message;
 
-        view.m_LastPageBtn = PageButton(root, "LastPage", -PageWidth * 0.5f - 60f, 180f, view, nameof(SelectLevelView.LastPageBtn_OnClick));
-        view.m_NextPageBtn = PageButton(root, "NextPage", PageWidth * 0.5f + 60f, 0f, view, nameof(SelectLevelView.NextPageBtn_OnClick));
+        view.m_LastPageBtn = PageButton(root, "LastPage", -PageWidth * 0.5f - 60f, UiIcon.Previous, view, nameof(SelectLevelView.LastPageBtn_OnClick));
+        view.m_NextPageBtn = PageButton(root, "NextPage", PageWidth * 0.5f + 60f, UiIcon.Next, view, nameof(SelectLevelView.NextPageBtn_OnClick));
 
         var dots = new UIPageIndexPointItem[pages];
-        var dotRow = FlowUi.At(root, "PageDots", 0f, -190f);
+        var dotRow = FlowUi.At(root, "PageDots", 0f, -222f);
         for (var p = 0; p < pages; p++)
         {
             var x = (p - (pages - 1) * 0.5f) * 30f;
@@ -77,6 +84,7 @@ public static class SelectLevelScene
 
         var back = FlowUi.Button(FlowUi.Anchored(root, "BackCorner", UiAnchorSide.TopLeft, 110f, -50f), "Back", 0f, 0f, 170f, 56f, "Back", "Grey", action, nameof(SelectLevelAction.BackBtn_OnClick));
         FlowUi.Back(back);
+        Editing.MyLevelsPage.Build(root, share);
 
         if (AppInfo.IsAuthoring)
         {
@@ -87,10 +95,9 @@ public static class SelectLevelScene
     }
 
     /// <summary>A page button is its arrow alone, so switching it off hides it.</summary>
-    static UiButton PageButton(SceneObject root, string name, float x, float angle, Component target, string method)
+    static UiButton PageButton(SceneObject root, string name, float x, UiIcon icon, Component target, string method)
     {
-        var arrow = FlowUi.Sprite(root, name, x, 10f, 64f, 64f, GameArt.Icon(UiIcon.Next), FlowUi.Accent, 3);
-        arrow.Owner.Transform.LocalAngle = angle;
+        var arrow = FlowUi.Sprite(root, name, x, 10f, 64f, 64f, GameArt.Icon(icon), FlowUi.Accent, 3);
         var button = arrow.Owner.AddComponent<UiButton>();
         arrow.Owner.AddComponent<UiPressScale>();
         arrow.Owner.AddComponent<UiClickSound>().Clip = GameSounds.ButtonClick;
@@ -98,21 +105,31 @@ public static class SelectLevelScene
         return button;
     }
 
-    static SelectLevelPage Page(SceneObject parent, int index)
+    /// <summary>A chapter's page: its heading on a card in the chapter's floor and wall colours, and a button for each of its levels.</summary>
+    static SelectLevelPage Page(SceneObject parent, int index, int levels)
     {
         var pageObj = FlowUi.At(parent, "Page" + index, 0f, 0f);
         var page = pageObj.AddComponent<SelectLevelPage>();
         var tween = pageObj.AddComponent<UiPositionTween>();
         tween.Enabled = false;
-        var items = new SelectLevelItem[Columns * Rows];
-        for (var r = 0; r < Rows; r++)
+
+        var first = index * LevelsPerPage + 1;
+        var look = LevelLibrary.LookOf(first);
+        var colours = LookPalette.Of(look);
+        var card = FlowUi.Panel(pageObj, "Card", 0f, 0f, PageWidth - 20f, PageHeight - 10f, colours.Floor, 0);
+        card.BorderColor = colours.WallTop;
+        card.BorderWidth = 10f;
+        var heading = FlowUi.Label(pageObj, "Heading", 0f, 160f, ChapterHeading(LevelLibrary.ChapterOf(first), look), UiFonts.Large, colours.WallDark, PageWidth - 60f, 2);
+        heading.Effect = UiTextEffect.None;
+
+        var items = new SelectLevelItem[levels];
+        for (var i = 0; i < levels; i++)
         {
-            for (var c = 0; c < Columns; c++)
-            {
-                var x = (c - (Columns - 1) * 0.5f) * 165f;
-                var y = 130f - r * 130f;
-                items[r * Columns + c] = Item(pageObj, x, y);
-            }
+            var r = i / Columns;
+            var c = i % Columns;
+            var x = (c - (Columns - 1) * 0.5f) * 165f;
+            var y = 35f - r * 140f;
+            items[i] = Item(pageObj, x, y);
         }
         page.m_SelectLevelItems = items;
         return page;
@@ -125,7 +142,8 @@ public static class SelectLevelScene
         item.m_Btn = button;
         item.m_LevelLable = FlowUi.Label(button.Owner, "Number", 0f, 14f, "1", UiFonts.Large, Color.White, 120f, 6);
         item.m_LevelLable.Effect = UiTextEffect.Shadow;
-        item.m_LockSprite = FlowUi.Sprite(button.Owner, "Lock", 0f, 6f, 46f, 46f, GameArt.Icon(UiIcon.Lock), new Color(1f, 1f, 1f, 0.85f), 6);
+        item.m_LockSprite = FlowUi.Sprite(button.Owner, "Lock", 0f, 14f, 46f, 46f, GameArt.Icon(UiIcon.Lock), new Color(1f, 1f, 1f, 0.85f), 6);
+        item.m_LockedLevelLable = FlowUi.Label(button.Owner, "LockedNumber", 0f, -28f, "1", UiFonts.Normal, new Color(1f, 1f, 1f, 0.7f), 120f, 6);
         item.m_StarBG = FlowUi.Sprite(button.Owner, "StarBG", 0f, -30f, 104f, 32f, null, new Color(0f, 0f, 0f, 0.3f), 5);
         item.m_Stars = new UiSprite[3];
         for (var i = 0; i < 3; i++)
@@ -134,7 +152,6 @@ public static class SelectLevelScene
             FlowUi.Sprite(item.m_StarBG.Owner, "Empty" + i, sx, 0f, 28f, 28f, GameArt.Icon(UiIcon.StarEmpty), new Color(1f, 1f, 1f, 0.4f), 6);
             item.m_Stars[i] = FlowUi.Sprite(item.m_StarBG.Owner, "Star" + i, sx, 0f, 28f, 28f, GameArt.Icon(UiIcon.Star), FlowUi.Accent, 7);
         }
-        // A button past the last level file shows as locked for good.
         return item;
     }
 

@@ -106,13 +106,13 @@ public sealed class SkillStrip : Behaviour
         return null;
     }
 
-    /// <summary>The strip under a UI root, anchored at the top left; player 2's sits under player 1's.</summary>
+    /// <summary>The strip under a UI root, anchored at the top left, under the in-run display's strip; player 2's sits under player 1's.</summary>
     public static SkillStrip Build(SceneObject uiRoot, int seat = 0)
     {
         var root = UiTools.AddChild(uiRoot, seat == 0 ? "SkillStrip" : "SkillStrip2");
         var anchor = root.AddComponent<UiAnchor>();
         anchor.Side = UiAnchorSide.TopLeft;
-        anchor.Offset = new Vector2(34f, -34f - seat * (IconSize + 12f));
+        anchor.Offset = new Vector2(34f, -34f - GameScreens.StripHeight - seat * (IconSize + 12f));
         var strip = root.AddComponent<SkillStrip>();
         strip.m_Seat = seat;
         strip.MissileSprite = CombatArt.Sprite("PickupMissile");

@@ -10,12 +10,13 @@ namespace RicochetTanks.Game.Content.Scenes;
 
 /// <summary>
 /// The title screen: the game's name, start (into the tutorial) and continue (the level last
-/// played), the settings, and a row of small buttons for music, sound, the leaderboard, the blog,
+/// played), the settings, quit (with Escape, after a question), and a row of small buttons for music, sound, the leaderboard, the blog,
 /// sharing and rating.
 /// </summary>
 public static class WelcomeScene
 {
     public const string Title = "Ricochet Tanks";
+    public const string QuitQuestion = "Quit Ricochet Tanks?";
 
     public static void Register() => FlowScenes.RegisterWhenMenuContentReady(SceneNames.Welcome, Build);
 
@@ -36,13 +37,19 @@ public static class WelcomeScene
         FlowUi.Sprite(root, "Hero", -460f, 170f, 80f, 88f, GameArt.MenuTankBody(TankPaint.Blue), Color.White, 2);
         FlowUi.Sprite(root, "Foe", 460f, 170f, 80f, 88f, GameArt.MenuTankBody(TankPaint.Red), Color.White, 2).Owner.Transform.LocalAngle = 180f;
 
-        FlowUi.Button(root, "Start", 0f, 0f, 320f, 76f, "Start", "Green", welcome, nameof(WelcomeAction.StartBtn_OnClick));
-        FlowUi.Button(root, "Continue", 0f, -95f, 320f, 76f, "Continue", "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
+        FlowUi.Button(root, "Start", 0f, 10f, 320f, 76f, "Start", "Green", welcome, nameof(WelcomeAction.StartBtn_OnClick));
+        FlowUi.Button(root, "Continue", 0f, -80f, 320f, 76f, "Continue", "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
         // Beside Continue, so the buttons a returning player knows stay where they were.
-        FlowUi.Button(root, "Versus", 350f, -95f, 280f, 76f, VersusTexts.Title, "Red", welcome, nameof(WelcomeAction.VersusBtn_OnClick));
+        FlowUi.Button(root, "Versus", 350f, -80f, 280f, 76f, VersusTexts.Title, "Red", welcome, nameof(WelcomeAction.VersusBtn_OnClick));
 
         var settings = SettingsPanel.Build(SceneNames.Welcome, share);
-        FlowUi.Button(root, "Settings", 0f, -180f, 220f, 56f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
+        FlowUi.Button(root, "Settings", -200f, -162f, 180f, 56f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
+        var editor = root.AddComponent<Editor.EditorEntry>();
+        editor.m_ShareAction = share;
+        FlowUi.Button(root, "MakeLevels", 0f, -162f, 180f, 56f, "Make levels", "Blue", editor, nameof(Editor.EditorEntry.MakeLevelsBtn_OnClick));
+        // Escape on the title means "leave": it asks, as the button does.
+        FlowUi.Back(FlowUi.Button(root, "Quit", 200f, -162f, 180f, 56f, "Quit", "Grey", welcome, nameof(WelcomeAction.QuitBtn_OnClick)));
+        BuildQuitQuestion(welcome);
 
         var row = FlowUi.Anchored(root, "Row", UiAnchorSide.Bottom, 0f, 60f);
         share.m_BgSoundEnableingBtn = FlowUi.IconButton(row, "MusicOn", -360f, 0f, 64f, UiIcon.Music, "Blue", share, nameof(ShareAction.OnDisableBgSoundBtnClick));
@@ -59,9 +66,25 @@ public static class WelcomeScene
         FlowUi.Button(row, "Rate", 370f, 0f, 150f, 52f, "Rate", "Grey", share, nameof(ShareAction.OnAppRateBasicBtnClick));
 
         // The help line names the keys or buttons of the device in use, as the player bound them.
-        var help = FlowUi.Label(root, "Version", 0f, -240f, "", UiFonts.Small, FlowUi.Soft, 1000f);
+        var help = FlowUi.Label(root, "Version", 0f, -228f, "", UiFonts.Small, FlowUi.Soft, 1000f);
         var seats = FlowUi.Label(FlowUi.Anchored(root, "SeatsCorner", UiAnchorSide.Top, 0f, -28f), "Seats", 0f, 0f, "", UiFonts.Small, FlowUi.Accent, 1400f);
         seats.Owner.AddComponent<SeatJoin>().m_Lable = seats;
         root.AddComponent<DevicePrompts>().Add(help, ControlPrompts.Menus);
+    }
+
+    /// <summary>The question before the game closes, on a root over the title.</summary>
+    static void BuildQuitQuestion(WelcomeAction welcome)
+    {
+        var root = FlowUi.Root("Quit Question", FlowUi.PopupOrder);
+        var panel = FlowUi.At(root, "QuitPanel", 0f, 0f);
+        FlowUi.FullScreen(panel, "Dim", new Color(0f, 0f, 0f, 0.55f), 0).BlocksClicks = true;
+        FlowUi.Panel(panel, "Box", 0f, 0f, 520f, 230f, FlowUi.PanelColor, 1);
+        FlowUi.Label(panel, "Title", 0f, 60f, QuitQuestion, UiFonts.Large, FlowUi.Accent, 480f);
+        var stay = FlowUi.Button(panel, "Stay", -105f, -35f, 180f, 62f, "Stay", "Blue", welcome, nameof(WelcomeAction.QuitStayBtn_OnClick));
+        FlowUi.Back(stay);
+        FlowUi.Button(panel, "QuitConfirm", 105f, -35f, 180f, 62f, "Quit", "Red", welcome, nameof(WelcomeAction.QuitConfirmBtn_OnClick));
+        welcome.m_QuitPanel = panel;
+        welcome.m_QuitStayBtn = stay;
+        panel.SetActive(false);
     }
 }

@@ -7,15 +7,14 @@ using RicochetTanks.Game.Profile;
 namespace RicochetTanks.Game.Content.Screens;
 
 /// <summary>
-/// The local social service's leaderboard screen: the player's best figure on each of the four
-/// boards, opened when the service is asked to show its leaderboards, closed by its button.
+/// The local social service's leaderboard screen: the player's best figure on each board the game
+/// fills (play time, tanks lost, highest level; nothing counts a score), opened when the service is asked to show its leaderboards, closed by its button.
 /// </summary>
 public sealed class LeaderboardPanel : Behaviour
 {
     public const string NoFigure = "—";
 
     public SceneObject? Window;
-    public UiLabel? ScoreLabel;
     public UiLabel? GameTimeLabel;
     public UiLabel? DeathCountLabel;
     public UiLabel? LevelLabel;
@@ -51,7 +50,6 @@ public sealed class LeaderboardPanel : Behaviour
     {
         // The boards are the ones the progress store submits its counters to.
         var config = GameConifgManage.GetInstance();
-        Set(ScoreLabel, config.gameCenterIdForScore, Plain);
         Set(GameTimeLabel, config.gameCenterIdForGameTime, PlayTime);
         Set(DeathCountLabel, config.gameCenterIdForDeathCount, Plain);
         // The board keeps the 0-based index of the highest level started; players count from 1.

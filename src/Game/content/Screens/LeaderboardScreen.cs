@@ -36,10 +36,10 @@ public static class LeaderboardScreen
         var window = FlowUi.Panel(cover.Owner, "Board", 0, 0, 620, 460, FlowUi.PanelColor, depth: 501);
         FlowUi.Label(window.Owner, "Title", 0, 180, Title, UiFonts.Large, FlowUi.Accent, 600, 503);
         FlowUi.Label(window.Owner, "Subtitle", 0, 138, "Your best figures", UiFonts.Small, FlowUi.Soft, 600, 503);
-        panel.ScoreLabel = Row(window.Owner, "Score", 80, "Best score");
-        panel.GameTimeLabel = Row(window.Owner, "GameTime", 25, "Play time");
-        panel.DeathCountLabel = Row(window.Owner, "DeathCount", -30, "Tanks lost");
-        panel.LevelLabel = Row(window.Owner, "Level", -85, "Highest level");
+        // Only the boards the game fills: nothing counts a score yet, so its board has no row.
+        panel.GameTimeLabel = Row(window.Owner, "GameTime", 65, "Play time");
+        panel.DeathCountLabel = Row(window.Owner, "DeathCount", 5, "Tanks lost");
+        panel.LevelLabel = Row(window.Owner, "Level", -55, "Highest level");
         panel.CloseButton = FlowUi.Button(window.Owner, "Close", 0, -175, 200, 52, "Close", "Blue", panel, nameof(LeaderboardPanel.CloseBtn_OnClick), 505);
         FlowUi.Back(panel.CloseButton);
         panel.Window = cover.Owner;

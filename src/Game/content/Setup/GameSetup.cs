@@ -3,6 +3,7 @@ using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Content.Demo;
+using RicochetTanks.Game.Content.Editing;
 using RicochetTanks.Game.Content.EnemyKinds;
 using RicochetTanks.Game.Content.LevelFormat;
 using RicochetTanks.Game.Content.Scenes;
@@ -29,7 +30,7 @@ public static class GameSetup
     /// be checked before any window opens. A test keeps this list and the registrations together.
     /// </summary>
     public static IReadOnlyList<string> SceneNames { get; } =
-        [Flow.SceneNames.Demo, Flow.SceneNames.UiDemo, Flow.SceneNames.AdDemo, Flow.SceneNames.TestArena, Flow.SceneNames.Leaderboards, Flow.SceneNames.Versus, .. FlowScenes.Names];
+        [Flow.SceneNames.Demo, Flow.SceneNames.UiDemo, Flow.SceneNames.AdDemo, Flow.SceneNames.TestArena, Flow.SceneNames.Leaderboards, Flow.SceneNames.Editor, Flow.SceneNames.Versus, .. FlowScenes.Names];
 
     /// <summary>How many levels are playable in order from 1.</summary>
     public static int LevelCount { get; private set; }
@@ -68,6 +69,7 @@ public static class GameSetup
         LevelCount = LevelLibrary.RegisterAll(folder);
         Flow.LevelManager.LevelCount = LevelCount;
         Flow.LevelManager.LevelNames = LevelLibrary.NameOf;
+        EditorLevelContent.Use();
         // Against the shipped levels only: a level folder of one's own may hold more of them.
         GameConifgManage.CheckStoredValues(levelsFolder is null ? LevelCount : 0);
         DemoScene.Register();
@@ -75,6 +77,7 @@ public static class GameSetup
         AdDemoScene.Register();
         FlowScenes.Register();
         ArenaScene.RegisterTestArena();
+        EditorScene.Register();
         LeaderboardScreen.Register();
         if (LevelCount == 0) Log.Warning("no level files were found; only the demo scenes can be shown");
     }

@@ -23,11 +23,15 @@ public static class GameSounds
     static readonly object Gate = new();
 
     /// <summary>How much of the sound is made, 0..1; safe to read from any thread.</summary>
-    public static float MakeProgress => _made ? 1f : Math.Clamp(Volatile.Read(ref _clipsDone) / 17f, 0f, 0.99f);
+    public static float MakeProgress => _made ? 1f : Math.Clamp(Volatile.Read(ref _clipsDone) / 21f, 0f, 0.99f);
 
     public static AudioClip Fire => Get("Fire");
     public static AudioClip EmptyClick => Get("EmptyClick");
     public static AudioClip Blast => Get("Blast");
+    public static AudioClip Ricochet => Get("Ricochet");
+    public static AudioClip Hit => Get("Hit");
+    public static AudioClip Kill => Get("Kill");
+    public static AudioClip LoseJingle => Get("LoseJingle");
     public static AudioClip Pickup => Get("Pickup");
     public static AudioClip Laser => Get("Laser");
     public static AudioClip Missile => Get("Missile");
@@ -98,6 +102,7 @@ public static class GameSounds
         [
             MakeFire, MakeEmptyClick, MakeBlast, MakePickup, MakeLaser, MakeMissile, MakeMine, MakeTrap,
             MakeShieldBreak, MakeAlarmLoop, MakeEngineHumLoop, MakeScrapeLoop, MakeWinJingle, MakeButtonClick,
+            MakeRicochet, MakeHit, MakeKill, MakeLoseJingle,
         ];
         foreach (var make in effects)
         {
@@ -251,6 +256,49 @@ public static class GameSounds
         foreach (var f in new[] { 261.63f, 329.63f, 392f }) s.Tone(0.9f, 0.7f, f, f, 0.18f, Wave.Triangle);
         s.Tone(0, 0.9f, 130.81f, 130.81f, 0.3f, Wave.Triangle);
         return s.ToClip("WinJingle", 0.7f);
+    }
+
+    /// <summary>A bullet glancing off a wall: a short bright ping that bends down, over a scrape.</summary>
+    static AudioClip MakeRicochet()
+    {
+        var s = new Synth(0.28f);
+        s.Tone(0, 0.24f, 2600f, 1400f, 0.32f, Wave.Sine, attack: 0.001f, release: 0.2f);
+        s.Tone(0, 0.16f, 3900f, 2300f, 0.12f, Wave.Triangle, attack: 0.001f);
+        s.Noise(0, 0.04f, 0.35f, 0.9f, 0.6f, highPass: true);
+        return s.ToClip("Ricochet", 0.45f);
+    }
+
+    /// <summary>A bullet striking armour: a dull metal knock with a short crack, small beside a kill.</summary>
+    static AudioClip MakeHit()
+    {
+        var s = new Synth(0.3f);
+        s.Noise(0, 0.06f, 0.9f, 1f, 0.4f, highPass: true);
+        s.Tone(0, 0.22f, 240f, 120f, 0.7f, Wave.Triangle, attack: 0.001f, release: 0.18f);
+        foreach (var f in new[] { 610f, 1130f }) s.Tone(0, 0.18f, f, f * 0.97f, 0.14f, Wave.Sine, attack: 0.001f);
+        return s.ToClip("Hit", 0.75f);
+    }
+
+    /// <summary>A tank blowing up: a deep boom that rolls on, a crack on top and debris rattling down.</summary>
+    static AudioClip MakeKill()
+    {
+        var s = new Synth(1.6f);
+        s.Noise(0, 1.5f, 1f, 0.6f, 0.01f, attack: 0.001f, release: 1.3f);
+        s.Tone(0, 1.1f, 90f, 28f, 1f, Wave.Sine, release: 1f);
+        s.Tone(0, 0.5f, 180f, 55f, 0.45f, Wave.Triangle, release: 0.4f);
+        s.Noise(0, 0.08f, 0.7f, 1f, 0.8f, highPass: true);
+        var rng = new Engine.Maths.RandomSource(31);
+        for (var i = 0; i < 9; i++) s.Noise(0.25f + rng.Range(0f, 0.9f), 0.04f, rng.Range(0.1f, 0.25f), 0.7f, 0.4f, highPass: true);
+        return s.ToClip("Kill", 0.95f);
+    }
+
+    /// <summary>The level lost: a short falling phrase in a minor key.</summary>
+    static AudioClip MakeLoseJingle()
+    {
+        var s = new Synth(1.5f);
+        var melody = new[] { (0f, 392f), (0.22f, 369.99f), (0.44f, 349.23f), (0.7f, 311.13f) };
+        foreach (var (t, f) in melody) s.Tone(t, t < 0.6f ? 0.24f : 0.75f, f, t < 0.6f ? f : f * 0.94f, 0.42f, Wave.Square, duty: 0.3f);
+        foreach (var f in new[] { 155.56f, 185f, 233.08f }) s.Tone(0.7f, 0.75f, f, f * 0.97f, 0.16f, Wave.Triangle);
+        return s.ToClip("LoseJingle", 0.65f);
     }
 
     static AudioClip MakeButtonClick()

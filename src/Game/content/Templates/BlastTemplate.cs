@@ -6,7 +6,7 @@ using RicochetTanks.Game.Combat;
 
 namespace RicochetTanks.Game.Content.Templates;
 
-/// <summary>The blast: the painted frames played once, or a burst of sparks when there are none.</summary>
+/// <summary>The blast of a bullet's end: the painted frames played once (or a burst of sparks when there are none) with the hit's knock.</summary>
 public static class BlastTemplate
 {
     // ---- Settings ----------------------------------------------------------------------------
@@ -35,7 +35,7 @@ public static class BlastTemplate
         var boom = root.AddComponent<Boom01>();
         boom._Lift = Lifetime;
         var audio = root.AddComponent<AudioSource>();
-        audio.Clip = CombatArt.Clip("Blast");
+        audio.Clip = CombatArt.Clip("Hit");
         boom.m_AudioSource = audio;
 
         var frames = CombatArt.BlastFrames();

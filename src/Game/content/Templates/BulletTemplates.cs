@@ -6,7 +6,7 @@ using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Content.Templates;
 
-/// <summary>The player's and the enemies' bullets.</summary>
+/// <summary>The player's and the enemies' bullets: outlined, in their side's colour, with a short trail and a ricochet's ping.</summary>
 public static class BulletTemplates
 {
     // ---- Settings ----------------------------------------------------------------------------
@@ -20,7 +20,10 @@ public static class BulletTemplates
     /// <summary>Whether these bullets cancel the bullets they touch.</summary>
     public const bool PlayerBulletOffset = false;
     public const bool EnemyBulletOffset = false;
+    /// <summary>World units of the trail behind a bullet at its longest.</summary>
+    public const float TrailLength = 0.9f;
     const int SortingOrder = 20;
+    const int TrailOrder = 19;
 
     /// <summary>Reports a setting above out of range; run once when the templates are registered.</summary>
     public static void CheckSettings()
@@ -28,13 +31,14 @@ public static class BulletTemplates
         TemplateSettings.Positive(nameof(BulletTemplates) + "." + nameof(Radius), Radius);
         TemplateSettings.Positive(nameof(BulletTemplates) + "." + nameof(Speed), Speed);
         TemplateSettings.Positive(nameof(BulletTemplates) + "." + nameof(Lifetime), Lifetime);
+        TemplateSettings.Positive(nameof(BulletTemplates) + "." + nameof(TrailLength), TrailLength);
     }
 
-    public static SceneObject BuildPlayerBullet() => Build(CombatTemplates.PlayerBulletName, "Bullet", PlayerBulletOffset);
+    public static SceneObject BuildPlayerBullet() => Build(CombatTemplates.PlayerBulletName, "Bullet", "BulletTrail", PlayerBulletOffset);
 
-    public static SceneObject BuildEnemyBullet() => Build(CombatTemplates.EnemyBulletName, "EnemyBullet", EnemyBulletOffset);
+    public static SceneObject BuildEnemyBullet() => Build(CombatTemplates.EnemyBulletName, "EnemyBullet", "EnemyBulletTrail", EnemyBulletOffset);
 
-    static SceneObject Build(string name, string sprite, bool offset)
+    static SceneObject Build(string name, string sprite, string trailSprite, bool offset)
     {
         var root = SceneObject.CreateTemplate(name);
         root.Tag = Tags.Bullet;
@@ -47,6 +51,20 @@ public static class BulletTemplates
         bullet.m_MoveSpeed = Speed;
         bullet.m_Lift = Lifetime;
         bullet.m_EnableBulletOffset = offset;
+        var ricochet = root.AddComponent<Engine.Audio.AudioSource>();
+        ricochet.Clip = CombatArt.Clip("Ricochet");
+        bullet.m_RicochetSound = ricochet;
+
+        var trailObj = SceneObject.CreateTemplate("Trail");
+        trailObj.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var trailSpriteRenderer = trailObj.AddComponent<SpriteRenderer>();
+        trailSpriteRenderer.Sprite = CombatArt.Sprite(trailSprite);
+        trailSpriteRenderer.SortingOrder = TrailOrder;
+        trailSpriteRenderer.Enabled = false;
+        var trail = trailObj.AddComponent<BulletTrail>();
+        trail.m_Bullet = bullet;
+        trail.m_Renderer = trailSpriteRenderer;
+        trail.m_Length = TrailLength;
         return root;
     }
 }

@@ -28,6 +28,7 @@ public static class CombatTemplates
     public const string NameLabelName = "NameLabel";
     public const string FrictionMarkName = "FrictionMark";
     public const string TrackTrailName = "TrackTrail";
+    public const string WreckName = "Wreck";
     public const string SkillLaserName = "SkillLaser";
     public const string SkillMissileName = "SkillMissile";
     public const string SkillMineName = "SkillMine";
@@ -51,6 +52,7 @@ public static class CombatTemplates
         s_Checked = true;
         BulletTemplates.CheckSettings();
         BlastTemplate.CheckSettings();
+        WreckTemplate.CheckSettings();
         AttachmentTemplates.CheckSettings();
         SkillTemplates.CheckSettings();
         PropTemplates.CheckSettings();
@@ -97,6 +99,7 @@ public static class CombatTemplates
         NameLabelName => AttachmentTemplates.BuildNameLabel(),
         FrictionMarkName => AttachmentTemplates.BuildFrictionMark(),
         TrackTrailName => AttachmentTemplates.BuildTrackTrail(),
+        WreckName => WreckTemplate.Build(),
         SkillLaserName => SkillTemplates.BuildLaser(),
         SkillMissileName => SkillTemplates.BuildMissile(),
         SkillMineName => SkillTemplates.BuildMine(),

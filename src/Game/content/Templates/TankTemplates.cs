@@ -61,8 +61,16 @@ public static class TankTemplates
     };
 
     const int BodyOrder = 10;
+    const int BodyFlashOrder = 11;
     const int BarrelOrder = 12;
+    const int BarrelFlashOrder = 13;
     const int LockOrder = 14;
+    const int MuzzleOrder = 26;
+
+    /// <summary>Tread frames a second while a tank drives.</summary>
+    public const float TreadFramesPerSecond = 14f;
+    public const float MuzzleFlashSeconds = 0.07f;
+    public const int MuzzleSmokePuffs = 3;
 
     // ---- Builders ----------------------------------------------------------------------------
 
@@ -165,6 +173,7 @@ public static class TankTemplates
         monster.m_StartSkills = kind.Skills.ToArray();
         // A turret's agent is off: it refuses every destination and never leaves its spot.
         if (!kind.Drives) monster.m_NavAgent!.Enabled = false;
+        monster.m_HoldPlace = !kind.Drives;
         if (kind.BankShots)
         {
             var planner = root.AddComponent<ReflectAttack>();
@@ -201,6 +210,15 @@ public static class TankTemplates
         var body = root.AddComponent<SpriteRenderer>();
         body.Sprite = CombatArt.Sprite($"Tank{paint}Body0");
         body.SortingOrder = BodyOrder;
+        var treads = TreadFrames(paint);
+        Animator? treadAnimator = null;
+        if (treads.Length > 1)
+        {
+            // Held (speed 0) while the tank stands, run while it drives: the tank sets the speed.
+            treadAnimator = root.AddComponent<Animator>();
+            treadAnimator.Speed = 0f;
+            treadAnimator.Animations.Add(new SpriteAnimation { Name = "Drive", Frames = treads, FramesPerSecond = TreadFramesPerSecond, Loop = true });
+        }
         root.AddComponent<BoxCollider2D>().Size = size;
         var agent = root.AddComponent<NavigationAgent>();
         agent.MaxSpeed = s.Speed;
@@ -213,6 +231,8 @@ public static class TankTemplates
         tank.m_MaxHP = s.HitPoints;
         tank.m_MaxSynUseBulletCount = s.BulletsInFlight;
         tank.m_GunBarrelRotationSpeed = s.BarrelTurnRate;
+        tank.m_TreadAnimator = treadAnimator;
+        tank.m_HitFlash = Flash(root, "HitFlash", "TankBodyFlash", BodyFlashOrder);
         tank.m_EnableShowHP = s.ShowHealth;
         tank.m_EnableShowName = s.ShowName;
         tank._EnableShadow = s.Shadow;
@@ -223,7 +243,10 @@ public static class TankTemplates
         turret.Sprite = CombatArt.Sprite($"Tank{paint}Turret");
         turret.SortingOrder = BarrelOrder;
         tank.m_GunBarrel = barrel.Transform;
-        tank.m_FireStartPoint = Child(barrel, "FirePoint", new Vector3(0f, s.MuzzleDistance, 0f)).Transform;
+        var firePoint = Child(barrel, "FirePoint", new Vector3(0f, s.MuzzleDistance, 0f));
+        tank.m_FireStartPoint = firePoint.Transform;
+        tank.m_MuzzleFlash = Muzzle(firePoint);
+        tank.m_HitFlashTurret = Flash(barrel, "HitFlash", "TankTurretFlash", BarrelFlashOrder);
         // Bar and label hang off the centre in screen space, so they do not swing round as the body turns.
         tank.m_HPPoint = Child(root, "HPPoint", Vector3.Zero).Transform;
         tank.m_NamePoint = Child(root, "NamePoint", Vector3.Zero).Transform;
@@ -250,7 +273,63 @@ public static class TankTemplates
         tank.m_UINamePrefab = CombatTemplates.Get(CombatTemplates.NameLabelName).GetComponent<UIFollowWorld>();
         tank.m_TrankFrictionPrefab = CombatTemplates.Get(CombatTemplates.FrictionMarkName);
         tank.m_TrankTailPrefab = CombatTemplates.Get(CombatTemplates.TrackTrailName);
+        tank.m_WreckPrefab = CombatTemplates.Get(CombatTemplates.WreckName);
         return root;
+    }
+
+    /// <summary>The body frames of one paint, in tread order, up to the first one missing.</summary>
+    static Sprite[] TreadFrames(TankPaint paint)
+    {
+        var frames = new List<Sprite>();
+        for (var i = 0; ; i++)
+        {
+            var frame = CombatArt.Sprite($"Tank{paint}Body{i}");
+            if (frame is null) break;
+            frames.Add(frame);
+        }
+        return frames.ToArray();
+    }
+
+    /// <summary>A white shape over a part, off until a hit lights it.</summary>
+    static SpriteRenderer Flash(SceneObject part, string name, string sprite, int order)
+    {
+        var flash = Child(part, name, Vector3.Zero).AddComponent<SpriteRenderer>();
+        flash.Sprite = CombatArt.Sprite(sprite);
+        flash.SortingOrder = order;
+        flash.Color = new Color(1f, 1f, 1f, 0f);
+        flash.Enabled = false;
+        return flash;
+    }
+
+    /// <summary>The flash and the smoke at the barrel's end.</summary>
+    static MuzzleFlash Muzzle(SceneObject firePoint)
+    {
+        var muzzle = firePoint.AddComponent<MuzzleFlash>();
+        muzzle.m_ShowTime = MuzzleFlashSeconds;
+        var flash = Child(firePoint, "Flash", Vector3.Zero).AddComponent<SpriteRenderer>();
+        flash.Sprite = CombatArt.Sprite("MuzzleFlash");
+        flash.SortingOrder = MuzzleOrder;
+        flash.Enabled = false;
+        muzzle.m_Flash = flash;
+        var smoke = firePoint.AddComponent<ParticleSystem>();
+        smoke.Sprite = CombatArt.Sprite("SmokePuff");
+        smoke.Duration = 0.1f;
+        smoke.Bursts = [new ParticleBurst(0f, MuzzleSmokePuffs)];
+        smoke.SpreadAngle = 50f;
+        smoke.LifetimeMin = 0.35f;
+        smoke.LifetimeMax = 0.6f;
+        smoke.SpeedMin = 0.4f;
+        smoke.SpeedMax = 1f;
+        smoke.Drag = 2.5f;
+        smoke.SizeMin = 0.16f;
+        smoke.SizeMax = 0.26f;
+        smoke.EndSizeFactor = 2f;
+        smoke.StartColor = new Color(0.85f, 0.83f, 0.8f, 0.6f);
+        smoke.EndColor = new Color(0.6f, 0.58f, 0.55f, 0f);
+        smoke.MaxParticles = 12;
+        smoke.SortingOrder = MuzzleOrder;
+        muzzle.m_Smoke = smoke;
+        return muzzle;
     }
 
     static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)

@@ -7,7 +7,8 @@ namespace RicochetTanks.Game.Content.Templates;
 /// Track marks left behind a moving tank: one stamp each time the tail has travelled
 /// <see cref="Spacing"/>, the oldest taken away once the trail holds its number of marks. The
 /// marks are stamps of one renderer, so a trail costs one place in the draw order however long it
-/// is, and nothing is made while driving.
+/// is, and nothing is made while driving. The marks lie on the floor, not on the tank: a tank that
+/// dies leaves them, for the rest of the level.
 /// </summary>
 public sealed class TrackTrail : Behaviour
 {
@@ -16,11 +17,13 @@ public sealed class TrackTrail : Behaviour
 
     [NotCopied] System.Numerics.Vector2 _last;
 
+    /// <summary>The marks laid so far.</summary>
+    public int Laid => Marks.IsAlive() ? Marks!.Count : 0;
+
     protected override void BeforeFirstFrame()
     {
         _last = Transform.Position2D;
-        // The marks stay where they were laid and outlast a tank that is switched off, as loose
-        // objects of the scene.
+        // The marks stay where they were laid and outlast the tank, as loose objects of the scene.
         if (Marks.IsAlive()) Marks.Transform.SetParent(null);
     }
 
@@ -31,10 +34,5 @@ public sealed class TrackTrail : Behaviour
         if (System.Numerics.Vector2.DistanceSquared(p, _last) < Spacing * Spacing) return;
         _last = p;
         Marks.Stamp(p, Transform.Angle);
-    }
-
-    protected override void WhenDestroyed()
-    {
-        if (Marks.IsAlive()) World.Destroy(Marks.Owner);
     }
 }
