@@ -25,7 +25,10 @@ public partial class Player
     void SeatUpdate()
     {
         var device = SeatDevice;
-        var axis = SeatInput.DriveAxis(device);
+        // A lesson that switches a stick off switches that player's controls for it off too.
+        var driveOn = StickOn(ref _moveStick, MoveJoyStickName);
+        var fireOn = StickOn(ref _fireStick, FireJoyStickName);
+        var axis = driveOn ? SeatInput.DriveAxis(device) : Vector2.Zero;
         if (PlayerSeats.PadIndex(device) < 0) axis = KeepDiagonal(axis);
         if (axis != Vector2.Zero)
         {
@@ -39,6 +42,7 @@ public partial class Player
             StopAudio(m_MoveingSound);
         }
 
+        if (!fireOn) return;
         switch (device)
         {
             case PlayerDevice.KeyboardMouse:

@@ -147,6 +147,24 @@ public sealed class CoopRunTests : IDisposable
     }
 
     [Fact]
+    public void A_switched_off_stick_switches_off_each_players_keys_for_it()
+    {
+        Play(0, PlayerDevice.KeyboardMouse, PlayerDevice.SecondKeys);
+        var one = Player.OfSeat(0)!;
+        var two = Player.OfSeat(1)!;
+        Engine.Joysticks.JoystickSystem.Find(Player.FireJoyStickName)!.IsEnabled = false;
+        _game.Host.Input.Press(KeyCode.Space).Press(KeyCode.RightControl);
+        _game.Host.Step(2);
+        Assert.Equal((0, 0), (one.CurrentUseBulletCount, two.CurrentUseBulletCount));
+        _game.Host.Input.ReleaseAll();
+        Engine.Joysticks.JoystickSystem.Find(Player.FireJoyStickName)!.IsEnabled = true;
+        _game.Host.Step();
+        _game.Host.Input.Press(KeyCode.Space).Press(KeyCode.RightControl);
+        _game.Host.Step(2);
+        Assert.Equal((1, 1), (one.CurrentUseBulletCount, two.CurrentUseBulletCount));
+    }
+
+    [Fact]
     public void Each_player_has_a_skill_strip_of_their_own()
     {
         Play(0);
