@@ -55,6 +55,8 @@ public class ControlsView : Behaviour
 
     public void ResetPadBtn_OnClick() => Reset(ControlDevice.Gamepad, "The gamepad controls are back to their defaults.");
 
+    public void ResetSecondKeysBtn_OnClick() => Reset(ControlDevice.SecondKeys, "Player 2's keys are back to their defaults.");
+
     void Reset(ControlDevice device, string message)
     {
         EndCapture();
@@ -71,9 +73,12 @@ public class ControlsView : Behaviour
         UiSystem.IgnoresInput = true;
         BackKey.Held = true;
         cell.Refresh(waiting: true);
-        SetMessage(cell.m_Device == ControlDevice.KeyboardMouse
-            ? $"Press a key or a mouse button for {ControlBindings.Name(cell.m_Action)} (Escape gives up)."
-            : $"Press a pad button or pull a trigger for {ControlBindings.Name(cell.m_Action)} (Escape gives up).");
+        SetMessage(cell.m_Device switch
+        {
+            ControlDevice.KeyboardMouse => $"Press a key or a mouse button for {ControlBindings.Name(cell.m_Action)} (Escape gives up).",
+            ControlDevice.SecondKeys => $"Press a key for player 2's {ControlBindings.Name(cell.m_Action)} (Escape gives up).",
+            _ => $"Press a pad button or pull a trigger for {ControlBindings.Name(cell.m_Action)} (Escape gives up).",
+        });
     }
 
     void EndCapture()

@@ -125,7 +125,8 @@ public class LevelManager : RKBehaviour
         // A level from a file of its own is not one of the game's levels: it moves no progress.
         if (level.IsFromFile) return;
         GameConifgManage.SetLastGameLevel(m_LoadGameLeve);
-        GameConifgManage.UpdateMaxLevel(m_LoadGameLeve);
+        // The boards are one player's: a level two start together raises none of them.
+        if (!PlayerSeats.IsTwoPlayer) GameConifgManage.UpdateMaxLevel(m_LoadGameLeve);
     }
 
     public void ReTryBtn_OnClick()

@@ -2,6 +2,7 @@ using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Storage;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Profile;
 
@@ -182,6 +183,12 @@ public partial class GameConifgManage
         var elapsed = now - m_LastUpdateGameTimeTime;
         var due = now < LateFlushInterval ? elapsed > EarlyFlushInterval : elapsed > LateFlushInterval;
         if (!due) return;
+        if (PlayerSeats.IsTwoPlayer)
+        {
+            // Time two play together is no one player's time.
+            m_LastUpdateGameTimeTime = now;
+            return;
+        }
         maxGameTime = AddClamped(Prefs.GetInt(SubmitGameCanterGameTime), (long)elapsed);
         Prefs.SetInt(SubmitGameCanterGameTime, maxGameTime);
         flagNeedSubmitGameTime = true;

@@ -60,6 +60,8 @@ public static class SelectLevelScene
         var tooltip = root.AddComponent<SelectLevelTooltip>();
         tooltip.m_NameLable = FlowUi.Label(root, "LevelName", 0f, 240f, "", UiFonts.Normal, FlowUi.Soft, 900f);
         var message = FlowUi.Label(root, "Message", 0f, -255f, "", UiFonts.Normal, new Color(1f, 0.55f, 0.5f), 1100f, 8);
+        var seats = FlowUi.Label(FlowUi.Anchored(root, "SeatsCorner", UiAnchorSide.Bottom, 0f, 40f), "Seats", 0f, 0f, "", UiFonts.Small, FlowUi.Accent, 1400f);
+        seats.Owner.AddComponent<SeatJoin>().m_Lable = seats;
         message.Owner.SetActive(false);
         action.m_MessageLable = message;
 

@@ -39,6 +39,8 @@ public static class WelcomeScene
 
         FlowUi.Button(root, "Start", 0f, 10f, 320f, 76f, "Start", "Green", welcome, nameof(WelcomeAction.StartBtn_OnClick));
         FlowUi.Button(root, "Continue", 0f, -80f, 320f, 76f, "Continue", "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
+        // Beside Continue, so the buttons a returning player knows stay where they were.
+        FlowUi.Button(root, "Versus", 350f, -80f, 280f, 76f, VersusTexts.Title, "Red", welcome, nameof(WelcomeAction.VersusBtn_OnClick));
 
         var settings = SettingsPanel.Build(SceneNames.Welcome, share);
         FlowUi.Button(root, "Settings", -200f, -162f, 180f, 56f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
@@ -65,6 +67,8 @@ public static class WelcomeScene
 
         // The help line names the keys or buttons of the device in use, as the player bound them.
         var help = FlowUi.Label(root, "Version", 0f, -228f, "", UiFonts.Small, FlowUi.Soft, 1000f);
+        var seats = FlowUi.Label(FlowUi.Anchored(root, "SeatsCorner", UiAnchorSide.Top, 0f, -28f), "Seats", 0f, 0f, "", UiFonts.Small, FlowUi.Accent, 1400f);
+        seats.Owner.AddComponent<SeatJoin>().m_Lable = seats;
         root.AddComponent<DevicePrompts>().Add(help, ControlPrompts.Menus);
     }
 
