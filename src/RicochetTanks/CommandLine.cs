@@ -1,5 +1,6 @@
 using System.Globalization;
 using RicochetTanks.Engine.Logging;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks;
 
@@ -33,6 +34,10 @@ public sealed class CommandLine
           --how-hard PATH      play a level file with the automatic player over 8 seeds,
                                headless, and print a line per seed; no window opens
           --autoplay           let the automatic player play, to watch it
+          --pad-script PATH    take the gamepads from a timed script while the keyboard
+                               and mouse stay live (a scripted second player)
+          --players A,B        start with two players seated on devices A and B
+                               (keyboard, pad1, pad2, keys2), e.g. keyboard,pad1
           --record PATH        keep every frame's input and save it as a replay on exit
           --replay PATH        play a replay back; prints the run's state hash at the end
           --help               show this text
@@ -61,6 +66,9 @@ public sealed class CommandLine
     /// <summary>The folder <c>--check-levels</c> was given, or none for the shipped levels.</summary>
     public string? CheckLevelsFolder { get; private set; }
     public bool Autoplay { get; private set; }
+    public string? PadScriptPath { get; private set; }
+    /// <summary>The devices of two players seated from the start, or none.</summary>
+    public (PlayerDevice First, PlayerDevice Second)? Players { get; private set; }
     /// <summary>The level file <c>--how-hard</c> plays.</summary>
     public string? HowHardPath { get; private set; }
     public string? RecordPath { get; private set; }
@@ -181,6 +189,22 @@ public sealed class CommandLine
                 case "--autoplay":
                     c.Autoplay = true;
                     break;
+                case "--pad-script":
+                    if (Value() is { } padScript)
+                    {
+                        if (File.Exists(padScript)) c.PadScriptPath = Path.GetFullPath(padScript);
+                        else c.Error = $"--pad-script: there is no file '{Excerpt.Of(padScript)}'";
+                    }
+                    break;
+                case "--players":
+                    if (Value() is { } players)
+                    {
+                        var parts = players.Split(',');
+                        if (parts.Length == 2 && PlayerSeats.TryParseDevice(parts[0], out var one) && PlayerSeats.TryParseDevice(parts[1], out var two) && one != two)
+                            c.Players = (one, two);
+                        else c.Error = $"--players needs two different devices out of keyboard, pad1, pad2 and keys2, like keyboard,pad1; not '{Excerpt.Of(players)}'";
+                    }
+                    break;
                 case "--how-hard":
                     if (Value() is { } rated)
                     {
@@ -217,7 +241,7 @@ public sealed class CommandLine
         if (c.Error is null && c.ReplayPath is not null)
         {
             // A replay brings its own input, seed, start and window size.
-            if (c.RecordPath is not null || c.ScriptPath is not null || c.Autoplay) c.Error = "--replay plays its own input; it cannot be used with --record, --script or --autoplay";
+            if (c.RecordPath is not null || c.ScriptPath is not null || c.PadScriptPath is not null || c.Autoplay || c.Players is not null) c.Error = "--replay plays its own input and players; it cannot be used with --record, --script, --pad-script, --autoplay or --players";
             else if (c.Level is not null || c.Scene is not null || c.Seed is not null) c.Error = "--replay starts where its recording started; leave out --level, --scene and --seed";
         }
         return c;

@@ -53,6 +53,19 @@ public static class Program
                 return 2;
             }
         }
+        InputScript? padScript = null;
+        if (cl.PadScriptPath is not null)
+        {
+            try
+            {
+                padScript = InputScript.Load(cl.PadScriptPath);
+            }
+            catch (FormatException ex)
+            {
+                Console.Error.WriteLine($"ricochet-tanks: {ex.Message}");
+                return 2;
+            }
+        }
         if (cl.LevelFile is { } levelFile && !LevelCheckRun.FileIsPlayable(levelFile)) return 2;
         InputRecording? replay = null;
         if (cl.ReplayPath is not null)
@@ -137,13 +150,17 @@ public static class Program
                 Replays.PrintStateHash();
                 return 0;
             }
+            // Beneath a recorder, so a recording keeps the scripted pads' input too.
+            if (padScript is not null) Input.Backend = new ScriptedPadsInput(Input.Backend, padScript);
             RecordingInput? recorder = null;
             if (cl.RecordPath is not null)
             {
-                var start = cl.Level is { } n ? ReplayStart.ForLevel(n) : cl.Scene is { } name ? ReplayStart.ForScene(name) : ReplayStart.Title;
+                if (cl.Players is { } seated) PlayerSeats.SeatTwo(seated.First, seated.Second);
+                var start = ReplayStart.WithSeats(cl.Level is { } n ? ReplayStart.ForLevel(n) : cl.Scene is { } name ? ReplayStart.ForScene(name) : ReplayStart.Title);
                 recorder = new RecordingInput(Input.Backend, new InputRecording(GameVersion.Text, options.Seed, start, Replays.FrameTime, Screen.Width, Screen.Height));
                 Input.Backend = recorder;
             }
+            if (cl.Players is { } players) PlayerSeats.SeatTwo(players.First, players.Second);
             // Where the run begins: a level in the Game scene, a scene by its name, else the title.
             GameLevel? startLevel = null;
             if (cl.Level is { } level)

@@ -24,6 +24,10 @@ public class CommandLineTests
         var shipped = CommandLine.Parse(["--check-levels", "--log"]);
         Assert.True(shipped.CheckLevels && shipped.Log);
         Assert.Null(shipped.CheckLevelsFolder);
+
+        var two = CommandLine.Parse(["--players", "keys2,pad1"]);
+        Assert.Null(two.Error);
+        Assert.Equal((Game.Core.PlayerDevice.SecondKeys, Game.Core.PlayerDevice.Pad1), two.Players);
     }
 
     [Theory]
@@ -41,6 +45,9 @@ public class CommandLineTests
     [InlineData("--check-store needs a value", "--check-store")]
     [InlineData("--level-file: there is no file 'nowhere.txt'", "--level-file", "nowhere.txt")]
     [InlineData("--replay: there is no file 'nowhere.replay'", "--replay", "nowhere.replay")]
+    [InlineData("--players needs two different devices", "--players", "pad1,pad1")]
+    [InlineData("--players needs two different devices", "--players", "keyboard")]
+    [InlineData("--pad-script: there is no file 'nowhere.txt'", "--pad-script", "nowhere.txt")]
     public void Bad_options_are_named_in_the_message(string expected, params string[] args)
     {
         var c = CommandLine.Parse(args);

@@ -46,6 +46,7 @@ public class ArchitectureTests
         ("Combat.Tank", "Ai.Monster", "the player's missile goes for the nearest live enemy"),
         ("Combat.Player", "Profile.GameConifgManage", "the player's tank counts its own death in the store"),
         ("Ai.AutoPlayer", "Skills.Prop", "the automatic player drives to pickups"),
+        ("Ai.VersusBot", "Skills.Prop", "the arena's automatic players drive to pickups close by"),
     ];
 
     static readonly string[] SceneTypes =

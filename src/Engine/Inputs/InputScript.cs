@@ -18,6 +18,7 @@ namespace RicochetTanks.Engine.Inputs;
 /// 4.5  pad-trigger 1    # right trigger 0..1
 /// 5.0  pad-press A      # hold a gamepad button (names as in GamepadButton: A, B, Start, DPadUp, ...)
 /// 5.2  pad-release A
+/// 5.5  pad2-left 0 1    # the second gamepad: pad2-left, pad2-right, pad2-trigger, pad2-press, pad2-release
 /// 6.0  end              # the script is over: a run without a frame count closes here
 /// </code>
 /// '#' starts a comment. Errors name the source and the line. Without an end line the script is
@@ -27,7 +28,7 @@ public sealed class InputScript : IInputBackend
 {
     readonly ScriptedInput _input = new();
     readonly List<(float At, Action<ScriptedInput> Apply)> _commands = new();
-    GamepadState _pad;
+    readonly GamepadState[] _pads = new GamepadState[2];
     int _next;
 
     InputScript()
@@ -95,6 +96,13 @@ public sealed class InputScript : IInputBackend
         if (at < 0f) throw new FormatException($"the time {Excerpt.Of(p[0])} is before the start");
         if (p.Length < 2) throw new FormatException("a time needs a command after it");
         var command = p[1].ToLowerInvariant();
+        // "pad2-..." is the same command for the second gamepad.
+        var padIndex = 0;
+        if (command.StartsWith("pad2-", StringComparison.Ordinal))
+        {
+            padIndex = 1;
+            command = "pad-" + command[5..];
+        }
         switch (command)
         {
             case "press" or "release":
@@ -142,10 +150,11 @@ public sealed class InputScript : IInputBackend
                     var left = command == "pad-left";
                     _commands.Add((at, s =>
                     {
-                        _pad.Connected = true;
-                        if (left) _pad.LeftStick = axis;
-                        else _pad.RightStick = axis;
-                        s.SetGamepad(0, _pad);
+                        ref var pad = ref _pads[padIndex];
+                        pad.Connected = true;
+                        if (left) pad.LeftStick = axis;
+                        else pad.RightStick = axis;
+                        s.SetGamepad(padIndex, pad);
                     }
                     ));
                     break;
@@ -156,9 +165,10 @@ public sealed class InputScript : IInputBackend
                     var amount = Number(p[2], "an amount 0..1");
                     _commands.Add((at, s =>
                     {
-                        _pad.Connected = true;
-                        _pad.RightTrigger = amount;
-                        s.SetGamepad(0, _pad);
+                        ref var pad = ref _pads[padIndex];
+                        pad.Connected = true;
+                        pad.RightTrigger = amount;
+                        s.SetGamepad(padIndex, pad);
                     }
                     ));
                     break;
@@ -172,10 +182,11 @@ public sealed class InputScript : IInputBackend
                     var down = command == "pad-press";
                     _commands.Add((at, s =>
                     {
-                        _pad.Connected = true;
-                        if (down) _pad.Buttons |= button;
-                        else _pad.Buttons &= ~button;
-                        s.SetGamepad(0, _pad);
+                        ref var pad = ref _pads[padIndex];
+                        pad.Connected = true;
+                        if (down) pad.Buttons |= button;
+                        else pad.Buttons &= ~button;
+                        s.SetGamepad(padIndex, pad);
                     }
                     ));
                     break;

@@ -120,8 +120,15 @@ public partial class Monster
     }
 
     /// <summary>Each enemy holds at most one of the player's alarm requests.</summary>
+    [NotCopied] Player? _AlarmPlayer;
+
     void CheckInvokePlayerOnLoopAlarm(bool enabled)
     {
+        if (PlayerSeats.IsTwoPlayer)
+        {
+            AlarmLockedPlayer(enabled);
+            return;
+        }
         var player = Player.Current;
         if (player is null) return;
         if (enabled)
@@ -134,4 +141,23 @@ public partial class Monster
         }
         _FlagOnLoopAlarm = enabled;
     }
+
+    /// <summary>With two players the alarm sounds on the tank this enemy has locked, and moves with the lock.</summary>
+    void AlarmLockedPlayer(bool enabled)
+    {
+        var locked = enabled && m_target.IsAlive() ? m_target.Owner.GetComponent<Player>() : null;
+        if (_FlagOnLoopAlarm && !ReferenceEquals(_AlarmPlayer, locked))
+        {
+            if (_AlarmPlayer.IsAlive()) _AlarmPlayer.OnLoopAlarm(false);
+            _AlarmPlayer = null;
+            _FlagOnLoopAlarm = false;
+        }
+        if (locked is null || _FlagOnLoopAlarm) return;
+        locked.OnLoopAlarm(true);
+        _AlarmPlayer = locked;
+        _FlagOnLoopAlarm = true;
+    }
+
+    /// <summary>The player whose alarm this enemy holds, with two players; none otherwise.</summary>
+    public Player? AlarmPlayer => _FlagOnLoopAlarm ? _AlarmPlayer : null;
 }

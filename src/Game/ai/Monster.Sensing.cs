@@ -126,8 +126,43 @@ public partial class Monster
     /// <summary>A straight line to the player inside the alert radius with nothing before it.</summary>
     bool IsLineFirePlayer()
     {
-        var player = Player.Current;
-        if (player is null) return false;
+        var player = SensedPlayer();
+        return player is not null && IsLineFire(player);
+    }
+
+    /// <summary>
+    /// The player this enemy senses best: alone, the one player. With two, the nearest of those
+    /// inside the alert radius with a clear line of fire, else the nearest living one.
+    /// </summary>
+    public Player? SensedPlayer()
+    {
+        if (!PlayerSeats.IsTwoPlayer) return Player.Current;
+        var players = Player.All;
+        var p = Transform.Position2D;
+        Player? inLine = null, nearest = null;
+        var lineDistance = float.MaxValue;
+        var nearestDistance = float.MaxValue;
+        for (var i = 0; i < players.Count; i++)
+        {
+            var candidate = players[i];
+            if (!candidate.IsAlive() || candidate.IsDie) continue;
+            var d = Vector2.Distance(p, candidate.Transform.Position2D);
+            if (d < nearestDistance)
+            {
+                nearestDistance = d;
+                nearest = candidate;
+            }
+            if (d < lineDistance && IsLineFire(candidate))
+            {
+                lineDistance = d;
+                inLine = candidate;
+            }
+        }
+        return inLine ?? nearest;
+    }
+
+    bool IsLineFire(Player player)
+    {
         var p = Transform.Position2D;
         var q = player.Transform.Position2D;
         if (Vector2.Distance(p, q) >= m_AlertRadius) return false;
@@ -148,8 +183,9 @@ public partial class Monster
     /// <summary>A clear line of fire takes the enemy into pursuit from whatever it was doing.</summary>
     void CheckLineFire()
     {
-        if (!IsLineFirePlayer()) return;
-        m_target = Player.Current!.Transform;
+        var player = SensedPlayer();
+        if (player is null || !IsLineFire(player)) return;
+        m_target = player.Transform;
         m_State = State.Pursuit;
     }
 
@@ -206,5 +242,13 @@ public partial class Monster
             if (o.CompareTag(Tags.Wall)) return false;
         }
         return false;
+    }
+
+    /// <summary>With two players the missile goes for the player this enemy pursues, else the one it senses best.</summary>
+    protected override Transform? PlayerTarget()
+    {
+        if (!PlayerSeats.IsTwoPlayer) return base.PlayerTarget();
+        if (m_target.IsAlive() && m_target.Owner.GetComponent<Player>() is { IsDie: false }) return m_target;
+        return SensedPlayer()?.Transform;
     }
 }

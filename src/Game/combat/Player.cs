@@ -20,7 +20,7 @@ namespace RicochetTanks.Game.Combat;
 /// <c>m_MaxSynUseBulletCount</c> of its bullets fly at once; past that a shot only clicks. Enemy
 /// threats open and close a looping lock-on alarm.
 /// </summary>
-public class Player : Tank
+public partial class Player : Tank
 {
     public const string MoveJoyStickName = "HeroMoveJoyStick";
     public const string FireJoyStickName = "HeroFireJoyStick";
@@ -56,13 +56,60 @@ public class Player : Tank
     /// </summary>
     public float m_DiagonalReleaseGrace = 0.1f;
 
+    /// <summary>Which seated player drives this tank (0 or 1); read only once a second player has joined.</summary>
+    public int m_Seat;
+
     static Player? mc_Player;
+    static readonly List<Player> mc_Players = new(PlayerSeats.Max);
 
     [OnHostReset]
-    static void ResetStatics() => mc_Player = null;
+    static void ResetStatics()
+    {
+        mc_Player = null;
+        mc_Players.Clear();
+    }
 
-    /// <summary>The player's tank; none before one exists and from the moment it dies.</summary>
-    public static Player? Current => mc_Player.IsAlive() ? mc_Player : null;
+    /// <summary>
+    /// The player's tank; none before one exists and from the moment it dies. With two players,
+    /// player 1's tank while it lives, else player 2's: none only when both are dead.
+    /// </summary>
+    public static Player? Current
+    {
+        get
+        {
+            if (mc_Player.IsAlive()) return mc_Player;
+            if (!PlayerSeats.IsTwoPlayer) return null;
+            for (var i = 0; i < mc_Players.Count; i++)
+                if (mc_Players[i].IsAlive() && !mc_Players[i].m_FlagIsDie) return mc_Players[i];
+            return null;
+        }
+    }
+
+    /// <summary>The living player tanks, in the order they were made; the list is the game's own, read it without keeping it.</summary>
+    public static IReadOnlyList<Player> All => mc_Players;
+
+    /// <summary>The living tank of a seat, or none while that player is dead or waiting to return.</summary>
+    public static Player? OfSeat(int seat)
+    {
+        for (var i = 0; i < mc_Players.Count; i++)
+        {
+            var p = mc_Players[i];
+            if (p.IsAlive() && !p.m_FlagIsDie && p.m_Seat == seat) return p;
+        }
+        return null;
+    }
+
+    /// <summary>How many player tanks are alive.</summary>
+    public static int LivingCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < mc_Players.Count; i++)
+                if (mc_Players[i].IsAlive() && !mc_Players[i].m_FlagIsDie) n++;
+            return n;
+        }
+    }
 
     /// <summary>Seconds of game time the tank has stood still.</summary>
     public float SleepTime => m_SleepTime;
@@ -85,7 +132,10 @@ public class Player : Tank
     protected override void WhenCreated()
     {
         base.WhenCreated();
-        mc_Player = this;
+        // With two players the second tank never takes player 1's place as the current one.
+        // An automatic player (seat -1) never is.
+        if (m_Seat >= 0 && (!PlayerSeats.IsTwoPlayer || m_Seat == 0)) mc_Player = this;
+        mc_Players.Add(this);
     }
 
     protected override void BeforeFirstFrame()
@@ -112,6 +162,7 @@ public class Player : Tank
     {
         // Static events would keep a destroyed tank alive and calling.
         Unsubscribe();
+        mc_Players.Remove(this);
         // A lock-on still open when the tank goes would leave its alarm looping in the registry.
         if (_AlarmAudioLoopCount > 0 && _AlarmAudio.IsAlive() && AudioSourceExclusive.HasInstance) audioSourceExclusive.StopExclusiveAudio(Owner, _AlarmAudio);
         base.WhenDestroyed();
@@ -143,7 +194,8 @@ public class Player : Tank
     /// <summary>The gate of every joystick handler: a disabled, dead, destroyed or paused tank ignores them.</summary>
     bool CheckJoyStick()
     {
-        if (!IsEnable) return false;
+        // The sticks' events name no pad: with two players each tank reads its own device instead.
+        if (!IsEnable || PlayerSeats.IsTwoPlayer || m_Seat < 0) return false;
         var action = m_GameAction;
         return (IGameRun.IsGone(action) || action!.IsGameing()) && !IsDestroyed && !m_FlagIsDie;
     }
@@ -188,6 +240,18 @@ public class Player : Tank
     protected override void OnUpdate()
     {
         if (m_FlagIsDie) return;
+        if (m_Seat < 0)
+        {
+            BrainUpdate();
+            GunBarrelFollow();
+            return;
+        }
+        if (PlayerSeats.IsTwoPlayer)
+        {
+            SeatUpdate();
+            GunBarrelFollow();
+            return;
+        }
         if (_AutoMoveing)
         {
             CheckMove(_AutoMoveDirection);
@@ -341,6 +405,15 @@ public class Player : Tank
 
     protected override void OnDie()
     {
+        if (PlayerSeats.IsTwoPlayer || mc_FreeForAll)
+        {
+            // Each tank dies once; the death count feeds the one-player boards, so it is not kept.
+            if (m_FlagIsDie) return;
+            if (ReferenceEquals(mc_Player, this)) mc_Player = null;
+            mc_Players.Remove(this);
+            base.OnDie();
+            return;
+        }
         if (mc_Player is null) return;
         mc_Player = null;
         // A tank lost with the assist on stays off the leaderboards.

@@ -71,6 +71,18 @@ public partial class Tank
         m_NameLable!.Text = m_Name;
     }
 
+    /// <summary>Shows a fixed name over the tank (a seated player's "P1"), making the label when the tank has none yet.</summary>
+    public void ShowFixedName(string name)
+    {
+        if (m_NameFollow.IsMissing() && m_UINamePrefab.IsAlive())
+        {
+            m_NameFollow = UIFollowWorld.Create(m_UINamePrefab.Owner, m_NamePoint);
+            if (m_NameFollow.IsAlive()) m_NameLable = m_NameFollow.Owner.GetComponentInChildren<UiLabel>(includeInactive: true);
+        }
+        m_Name = name;
+        if (m_NameLable.IsAlive()) m_NameLable.Text = name;
+    }
+
     protected override void WhenDestroyed()
     {
         // The hum's copy lives with the scene's sound registry, not on the tank; a registry already

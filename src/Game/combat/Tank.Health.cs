@@ -5,6 +5,7 @@ using RicochetTanks.Engine.Navigation;
 using RicochetTanks.Engine.Physics;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Core;
 using Log = RicochetTanks.Engine.Logging.Log;
 
 namespace RicochetTanks.Game.Combat;
@@ -34,7 +35,8 @@ public partial class Tank
     {
         m_FlagIsDie = true;
         var player = Player.Current;
-        if (m_SkillLaserCount > 0 && player.IsAlive()) player.OnLoopAlarm(false);
+        // With two players an enemy releases the alarm it holds on the tank it locked, itself.
+        if (m_SkillLaserCount > 0 && player.IsAlive() && !PlayerSeats.IsTwoPlayer) player.OnLoopAlarm(false);
         if (m_DieShakeScrren)
         {
             var camera = Camera.Main;

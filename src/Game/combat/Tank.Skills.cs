@@ -36,7 +36,7 @@ public partial class Tank
     public float BulletPathRemainingTime => m_EnableBulletPath ? MathF.Max(0f, m_BulletPathEndShowTime - GameTime.Time) : 0f;
 
     /// <summary>The side this tank's skills are aimed at: the enemies for the player's tank, the player for everyone else.</summary>
-    protected string SkillTargetTag => Owner.CompareTag(Tags.Player) ? Tags.Enemy : Tags.Player;
+    protected string SkillTargetTag => mc_FreeForAll ? Tags.Player : Owner.CompareTag(Tags.Player) ? Tags.Enemy : Tags.Player;
 
     // ---- Firing ------------------------------------------------------------------------------
 
@@ -89,13 +89,21 @@ public partial class Tank
         }
     }
 
+    /// <summary>The player tank an enemy's missile goes for: the one player; an enemy brain picks between two.</summary>
+    protected virtual Transform? PlayerTarget() => Player.Current?.Transform;
+
     void FireMissile(SkillMissie missile, string tag)
     {
         Transform? target;
         int mask;
         if (Owner.CompareTag(Tags.Enemy))
         {
-            target = Player.Current?.Transform;
+            target = PlayerTarget();
+            mask = Layer.Mask(Layers.Obstacle, Layers.Player);
+        }
+        else if (mc_FreeForAll)
+        {
+            target = NearestRival();
             mask = Layer.Mask(Layers.Obstacle, Layers.Player);
         }
         else
@@ -116,6 +124,25 @@ public partial class Tank
             t.LocalAngle = TargetAngle_360(from, next);
             t.Position = FireStartPosition;
         });
+    }
+
+    /// <summary>In the arena, the living tank nearest this one that is not this one.</summary>
+    Transform? NearestRival()
+    {
+        var list = Player.All;
+        var p = Transform.Position.XY();
+        Transform? best = null;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.IsMissing() || t.IsDie || ReferenceEquals(t, this)) continue;
+            var d = Vector2.Distance(p, t.Transform.Position.XY());
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = t.Transform;
+        }
+        return best;
     }
 
     /// <summary>The live enemy nearest this tank in the plane; the earlier in the list wins a tie.</summary>
@@ -148,7 +175,9 @@ public partial class Tank
         var at = FireStartPosition;
         at.Z = 0f;
         var obj = World.Instantiate(template, at, 0f);
-        return obj?.GetComponent<Skill>();
+        var skill = obj?.GetComponent<Skill>();
+        if (skill is not null) skill.FiredBy = this;
+        return skill;
     }
 
     /// <summary>Base rule: a held laser charge is always fired. The enemy brain decides for itself.</summary>
@@ -238,7 +267,9 @@ public partial class Tank
     /// </summary>
     protected void OnEatSkill(Skill skill)
     {
-        if (skill.IsMissing()) return;
+        // A tank's own mine, trap or missile never goes off on it (only the arena lets a skill
+        // reach its own side at all).
+        if (skill.IsMissing() || ReferenceEquals(skill.FiredBy, this)) return;
         switch (skill)
         {
             case SkillTrap trap:

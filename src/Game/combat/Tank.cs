@@ -100,9 +100,16 @@ public partial class Tank : RKBehaviour
     static int s_BodyMask;
     static int s_PathMask;
 
+    /// <summary>
+    /// Every tank is every other's enemy (the versus arena): all carry the player's tag, and a
+    /// tank's skills go for any tank but itself. Off in the campaign.
+    /// </summary>
+    public static bool mc_FreeForAll;
+
     [OnHostReset]
     static void ResetStatics()
     {
+        mc_FreeForAll = false;
         Array.Clear(rhsBufferLeft);
         Array.Clear(rhsBufferRight);
         Array.Clear(rhsCorridorBuffer);

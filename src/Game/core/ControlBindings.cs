@@ -46,7 +46,12 @@ public static class ControlBindings
     /// <summary>The binding a control starts with, or has again after "Reset to defaults".</summary>
     public static ControlInput Default(ControlDevice device, ControlAction action, int slot)
     {
-        var (a, b) = device == ControlDevice.KeyboardMouse ? KeyboardDefault(action) : PadDefault(action);
+        var (a, b) = device switch
+        {
+            ControlDevice.KeyboardMouse => KeyboardDefault(action),
+            ControlDevice.SecondKeys => SecondKeysDefault(action),
+            _ => PadDefault(action),
+        };
         return slot == 0 ? a : b;
     }
 
@@ -65,6 +70,19 @@ public static class ControlBindings
         ControlAction.MenuRight => (ControlInput.Key(KeyCode.Right), ControlInput.Key(KeyCode.D)),
         ControlAction.MenuConfirm => (ControlInput.Key(KeyCode.Enter), ControlInput.None),
         ControlAction.MenuBack => (ControlInput.Key(KeyCode.Escape), ControlInput.Key(KeyCode.Backspace)),
+        _ => (ControlInput.None, ControlInput.None),
+    };
+
+    // The second player on a shared keyboard: the arrows (or I J K L) and the right-hand keys. While
+    // that set is in play its keys are its own, so the first player's arrows stop driving.
+    static (ControlInput, ControlInput) SecondKeysDefault(ControlAction action) => action switch
+    {
+        ControlAction.DriveUp => (ControlInput.Key(KeyCode.Up), ControlInput.Key(KeyCode.I)),
+        ControlAction.DriveDown => (ControlInput.Key(KeyCode.Down), ControlInput.Key(KeyCode.K)),
+        ControlAction.DriveLeft => (ControlInput.Key(KeyCode.Left), ControlInput.Key(KeyCode.J)),
+        ControlAction.DriveRight => (ControlInput.Key(KeyCode.Right), ControlInput.Key(KeyCode.L)),
+        ControlAction.Fire => (ControlInput.Key(KeyCode.RightControl), ControlInput.Key(KeyCode.RightShift)),
+        ControlAction.Pause => (ControlInput.Key(KeyCode.Backspace), ControlInput.None),
         _ => (ControlInput.None, ControlInput.None),
     };
 
@@ -158,7 +176,14 @@ public static class ControlBindings
     // ---- Settings ------------------------------------------------------------------------------
 
     public static string SettingKey(ControlDevice device, ControlAction action) =>
-        SettingPrefix + (device == ControlDevice.KeyboardMouse ? "keyboard" : "gamepad") + "." + ActionKey(action);
+        SettingPrefix + DeviceKey(device) + "." + ActionKey(action);
+
+    static string DeviceKey(ControlDevice device) => device switch
+    {
+        ControlDevice.KeyboardMouse => "keyboard",
+        ControlDevice.SecondKeys => "keys2",
+        _ => "gamepad",
+    };
 
     static string ActionKey(ControlAction action) => action switch
     {
@@ -313,6 +338,10 @@ public static class ControlBindings
     public static bool WentDown(ControlAction action)
     {
         EnsureLoaded();
+        // Player 2 on the shared keyboard pauses with their own key too.
+        if (action == ControlAction.Pause && PlayerSeats.IsUsed(PlayerDevice.SecondKeys))
+            for (var s = 0; s < SlotCount; s++)
+                if (Down(Get(ControlDevice.SecondKeys, action, s), -1)) return true;
         for (var s = 0; s < SlotCount; s++)
         {
             if (Down(Get(ControlDevice.KeyboardMouse, action, s), -1)) return true;
@@ -343,7 +372,8 @@ public static class ControlBindings
         return new Vector2(x, y);
     }
 
-    static bool Held(ControlInput input, int pad) => input.Kind switch
+    /// <summary>The input is held now; <paramref name="pad"/> names the gamepad for pad inputs.</summary>
+    public static bool Held(ControlInput input, int pad) => input.Kind switch
     {
         ControlInputKind.Key => Input.GetKey((KeyCode)input.Code),
         ControlInputKind.MouseButton => Input.MousePresent && Input.GetMouseButton(input.Code),
@@ -352,7 +382,8 @@ public static class ControlBindings
         _ => false,
     };
 
-    static bool Down(ControlInput input, int pad) => input.Kind switch
+    /// <summary>The input went down this frame; <paramref name="pad"/> names the gamepad for pad inputs.</summary>
+    public static bool Down(ControlInput input, int pad) => input.Kind switch
     {
         ControlInputKind.Key => Input.GetKeyDown((KeyCode)input.Code),
         ControlInputKind.MouseButton => Input.MousePresent && Input.GetMouseButtonDown(input.Code),
@@ -366,6 +397,11 @@ public static class ControlBindings
     /// <summary>The input that went down this frame on a device, for choosing a new binding; none when nothing did.</summary>
     public static ControlInput PressedInput(ControlDevice device)
     {
+        if (device == ControlDevice.SecondKeys)
+        {
+            var key = Input.AnyKeyDown();
+            return key != KeyCode.None ? ControlInput.Key(key) : ControlInput.None;
+        }
         if (device == ControlDevice.KeyboardMouse)
         {
             var key = Input.AnyKeyDown();

@@ -1,12 +1,12 @@
 namespace RicochetTanks.Game.Core;
 
 /// <summary>
-/// A device one player holds, each with its own bindings: the keyboard with the mouse, or a
-/// gamepad. A second pad or a second set of keys on a shared keyboard would be further devices
-/// with tables of their own.
+/// A binding table: the keyboard with the mouse, the gamepads (every pad reads the same table),
+/// or the second set of keys that a second player on a shared keyboard drives and fires with.
 /// </summary>
 public enum ControlDevice
 {
     KeyboardMouse,
     Gamepad,
+    SecondKeys,
 }

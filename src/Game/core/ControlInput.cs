@@ -29,10 +29,16 @@ public readonly record struct ControlInput(ControlInputKind Kind, int Code)
 
     public bool IsNone => Kind == ControlInputKind.None;
 
-    /// <summary>Whether this input belongs to a device: keys and mouse buttons to the keyboard, buttons and triggers to a pad.</summary>
-    public bool BelongsTo(ControlDevice device) => device == ControlDevice.KeyboardMouse
-        ? Kind is ControlInputKind.Key or ControlInputKind.MouseButton
-        : Kind is ControlInputKind.PadButton or ControlInputKind.PadTrigger;
+    /// <summary>
+    /// Whether this input belongs to a device: keys and mouse buttons to the keyboard, buttons and
+    /// triggers to a pad, keys alone to the second key set (the mouse stays with the first player).
+    /// </summary>
+    public bool BelongsTo(ControlDevice device) => device switch
+    {
+        ControlDevice.KeyboardMouse => Kind is ControlInputKind.Key or ControlInputKind.MouseButton,
+        ControlDevice.SecondKeys => Kind is ControlInputKind.Key,
+        _ => Kind is ControlInputKind.PadButton or ControlInputKind.PadTrigger,
+    };
 
     /// <summary>The name kept in the settings file.</summary>
     public string StoredName => Kind switch

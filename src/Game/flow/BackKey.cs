@@ -52,6 +52,8 @@ public class BackKey : Behaviour
     {
         if (mc_Open.Count == 0 || !ReferenceEquals(mc_Open[^1], this)) return;
         if (Held || mc_HandledFrame == GameTime.FrameCount || !PressedHere()) return;
+        // Start on a free pad joins a second player; it is not also "back" or "resume".
+        if (SeatJoin.JoinNow()) return;
         mc_HandledFrame = GameTime.FrameCount;
         if (m_Button is not null && m_Button.IsClickable) m_Button.Click();
     }

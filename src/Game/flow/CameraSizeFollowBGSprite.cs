@@ -21,6 +21,8 @@ public class CameraSizeFollowBGSprite : Behaviour
     /// <summary>The screen height the sizes are counted in, whatever the window's real height.</summary>
     public float _DesignScreenHeight = 1080f;
 
+    /// <summary>How much further out the view is than the design height gives (1: not at all); two players widen it.</summary>
+    public float m_Zoom = 1f;
     /// <summary>
     /// The follow camera whose map the view must stay inside; the size is held to what that map
     /// fills at the window's shape. Set here, by the one writer of the size, so every step of a
@@ -46,6 +48,8 @@ public class CameraSizeFollowBGSprite : Behaviour
             size *= _DesignScreenHeight / screenWidth * (bgSprite.Rect.Width / _DesignScreenHeight);
         }
         if (bgSprite is not null && bgSprite.Rect.Height > 0f) _camera.FixedAspect = bgSprite.Rect.Width / bgSprite.Rect.Height;
+        // Two players widen the view, never past what the map fills.
+        size *= m_Zoom;
         if (_FitTo.IsAlive()) size = MathF.Min(size, _FitTo!.MaxOrthographicSize(_camera.Aspect));
         _camera.OrthographicSize = size;
     }

@@ -55,6 +55,8 @@ public class ControlsView : Behaviour
 
     public void ResetPadBtn_OnClick() => Reset(ControlDevice.Gamepad, GameText.Get(TextKey.ControlsPadReset));
 
+    public void ResetSecondKeysBtn_OnClick() => Reset(ControlDevice.SecondKeys, GameText.Get(TextKey.ControlsSecondKeysReset));
+
     void Reset(ControlDevice device, string message)
     {
         EndCapture();
@@ -71,9 +73,12 @@ public class ControlsView : Behaviour
         UiSystem.IgnoresInput = true;
         BackKey.Held = true;
         cell.Refresh(waiting: true);
-        SetMessage(cell.m_Device == ControlDevice.KeyboardMouse
-            ? GameText.Format(TextKey.ControlsPressKey, ControlBindings.Name(cell.m_Action))
-            : GameText.Format(TextKey.ControlsPressPad, ControlBindings.Name(cell.m_Action)));
+        SetMessage(cell.m_Device switch
+        {
+            ControlDevice.KeyboardMouse => GameText.Format(TextKey.ControlsPressKey, ControlBindings.Name(cell.m_Action)),
+            ControlDevice.SecondKeys => GameText.Format(TextKey.ControlsPressSecondKey, ControlBindings.Name(cell.m_Action)),
+            _ => GameText.Format(TextKey.ControlsPressPad, ControlBindings.Name(cell.m_Action)),
+        });
     }
 
     void EndCapture()

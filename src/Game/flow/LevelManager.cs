@@ -125,8 +125,9 @@ public class LevelManager : RKBehaviour
         // A level from a file of its own is not one of the game's levels: it moves no progress.
         if (level.IsFromFile) return;
         GameConifgManage.SetLastGameLevel(m_LoadGameLeve);
-        // A level reached with the assist does not count on the leaderboard of levels.
-        if (!GameSettings.Assist) GameConifgManage.UpdateMaxLevel(m_LoadGameLeve);
+        // The boards are one player's: a level two start together raises none of them, nor one
+        // reached with the assist.
+        if (!PlayerSeats.IsTwoPlayer && !GameSettings.Assist) GameConifgManage.UpdateMaxLevel(m_LoadGameLeve);
     }
 
     public void ReTryBtn_OnClick()

@@ -16,7 +16,7 @@ namespace RicochetTanks.Game.Flow;
 /// stands under the top wall comes out from under it, and with <see cref="_MapFit"/> the camera
 /// never shows more than the map, below the strip, whatever the window's shape.
 /// </summary>
-public class PlayerCamera : RKBehaviour
+public partial class PlayerCamera : RKBehaviour
 {
     public Transform? m_Target;
     public float m_SmoothTime = 0.3f;
@@ -78,6 +78,12 @@ public class PlayerCamera : RKBehaviour
         // A resized window shows a different share of the world; measure it again or the clamp
         // would stop short of the walls or let the view past them.
         if (_MeasuredScreen.X != Screen.Width || _MeasuredScreen.Y != Screen.Height || _MeasuredSize != CachedCamera?.OrthographicSize) MeasureView();
+        if (PlayerSeats.IsTwoPlayer || Tank.mc_FreeForAll || _Zoom != 1f)
+        {
+            FollowPair();
+            DrawCameraViewRect(CachedCamera);
+            return;
+        }
         if (m_Target.IsMissing() && !m_HadTarget) TakePlayer();
         if (m_Target.IsAlive())
         {

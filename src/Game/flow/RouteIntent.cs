@@ -33,6 +33,9 @@ public enum RouteIntent
     /// <summary>Back to the title: the level selection's back button, the pause panel's title button.</summary>
     Title,
 
+    /// <summary>The title's versus button: the arena, players against each other.</summary>
+    Versus,
+
     /// <summary>A level started straight away: from the command line, a replay or the gallery.</summary>
     PlayLevel,
 

@@ -12,6 +12,8 @@ public static class SceneNames
 
     public const string Leaderboards = "Leaderboards";
 
+    /// <summary>The versus arena: players against each other, from the title.</summary>
+    public const string Versus = "Versus";
     /// <summary>The level editor, from the title's "Make levels" and the player's levels page.</summary>
     public const string Editor = "Editor";
 

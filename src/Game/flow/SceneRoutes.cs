@@ -22,7 +22,8 @@ public static class SceneRoutes
         new(SceneNames.Game, RouteIntent.Retry, SceneNames.Game, Fade: true, ThroughLoading: true),
         new(SceneNames.Game, RouteIntent.NextLevel, SceneNames.Game, Fade: true, ThroughLoading: true),
         new(SceneNames.Game, RouteIntent.Menu, SceneNames.SelectLevel, Fade: true, ThroughLoading: true),
-        new(SceneNames.SelectLevel + ", " + SceneNames.Game + ", " + SceneNames.Editor, RouteIntent.Title, SceneNames.Welcome, Fade: true, ThroughLoading: false),
+        new(SceneNames.SelectLevel + ", " + SceneNames.Game + ", " + SceneNames.Editor + ", " + SceneNames.Versus, RouteIntent.Title, SceneNames.Welcome, Fade: true, ThroughLoading: false),
+        new(SceneNames.Welcome, RouteIntent.Versus, SceneNames.Versus, Fade: true, ThroughLoading: true),
         // Nothing is on the screen yet to fade, and the art is made before such a start.
         new(GameStart, RouteIntent.PlayLevel, SceneNames.Game, Fade: false, ThroughLoading: false),
         new(GameStart, RouteIntent.TestArena, SceneNames.TestArena, Fade: false, ThroughLoading: false),

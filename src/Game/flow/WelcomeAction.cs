@@ -41,6 +41,12 @@ public class WelcomeAction : RKBehaviour
         GameFlow.Leave(RouteIntent.Continue, m_ShareAction, LevelManager.CountinueGameNow);
     }
 
+    public void VersusBtn_OnClick()
+    {
+        if (!TakeLock("VersusBtn")) return;
+        GameFlow.Go(RouteIntent.Versus, m_ShareAction);
+    }
+
     /// <summary>Asks before closing the game; Escape on the title comes here too.</summary>
     public void QuitBtn_OnClick()
     {

@@ -2,6 +2,7 @@ using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Storage;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Core;
 
 using RicochetTanks.Game.Core;
 
@@ -184,8 +185,9 @@ public partial class GameConifgManage
         var elapsed = now - m_LastUpdateGameTimeTime;
         var due = now < LateFlushInterval ? elapsed > EarlyFlushInterval : elapsed > LateFlushInterval;
         if (!due) return;
-        // Time played with the assist stays off the play-time board; the interval is dropped whole.
-        if (IGameRun.CurrentIsAssisted)
+        // Time two play together is no one player's time, and time played with the assist stays
+        // off the play-time board: the interval is dropped whole.
+        if (PlayerSeats.IsTwoPlayer || IGameRun.CurrentIsAssisted)
         {
             m_LastUpdateGameTimeTime = now;
             return;

@@ -72,11 +72,30 @@ public class Skill : RKBehaviour
         World.Destroy(Owner);
     }
 
+    /// <summary>The tank that fired this skill; its own skill never goes off on it.</summary>
+    public Tank? FiredBy
+    {
+        get => m_FiredBy;
+        set => m_FiredBy = value;
+    }
+
+    [NotCopied] Tank? m_FiredBy;
+
+    /// <summary>With two players, the player tank whose alarm this skill opened.</summary>
+    [NotCopied] protected Player? m_AlarmPlayer;
+
     /// <summary>Releases one of the player's lock-on alarm requests, the first time only.</summary>
     protected virtual void CheckUnAlarm(string targetTag)
     {
         if (_UnAlarm) return;
         _UnAlarm = true;
+        if (PlayerSeats.IsTwoPlayer)
+        {
+            // With two players the request went to the tank the skill was aimed at.
+            if (targetTag == Tags.Player && m_AlarmPlayer.IsAlive()) m_AlarmPlayer.OnLoopAlarm(false);
+            m_AlarmPlayer = null;
+            return;
+        }
         if (targetTag == Tags.Player && Player.Current is { } player) player.OnLoopAlarm(false);
     }
 

@@ -57,7 +57,12 @@ public class SkillMissie : Skill
     public void Fire(Transform? target, int targetAndObjstaclelayerMask, Action? onNavigationStartedCallback)
     {
         m_Target = target;
-        if (target.IsAlive() && target.CompareTag(Tags.Player) && Player.Current is { } player) player.OnLoopAlarm(true);
+        if (PlayerSeats.IsTwoPlayer)
+        {
+            m_AlarmPlayer = target.IsAlive() && target.CompareTag(Tags.Player) ? target.Owner.GetComponent<Player>() : null;
+            m_AlarmPlayer?.OnLoopAlarm(true);
+        }
+        else if (target.IsAlive() && target.CompareTag(Tags.Player) && Player.Current is { } player) player.OnLoopAlarm(true);
         var p = Transform.Position;
         m_LastTargetPos = target.IsAlive() ? target.Position : p;
         m_LastPos = p;

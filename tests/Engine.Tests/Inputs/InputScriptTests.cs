@@ -68,6 +68,27 @@ public class InputScriptTests
         Assert.True(Input.Gamepad(0).IsDown(GamepadButton.Start));
     }
 
+    [Fact]
+    public void The_second_gamepad_is_scripted_on_its_own_and_scripted_pads_sit_beside_a_live_keyboard()
+    {
+        var script = InputScript.Parse("pads.txt", """
+            0.1 pad-left 1 0
+            0.1 pad2-press Start
+            0.1 pad2-right 0 -1
+            """);
+        using var host = HeadlessHost.Create();
+        Input.Backend = new ScriptedPadsInput(host.Input, script);
+        host.Input.Press(KeyCode.W);
+        host.Step(3, 0.05f);
+        Assert.Equal(new Vector2(1f, 0f), Input.Gamepad(0).LeftStick);
+        Assert.False(Input.Gamepad(0).IsDown(GamepadButton.Start));
+        Assert.True(Input.Gamepad(1).IsDown(GamepadButton.Start));
+        Assert.Equal(new Vector2(0f, -1f), Input.Gamepad(1).RightStick);
+        Assert.Equal(Vector2.Zero, Input.Gamepad(1).LeftStick);
+        // The keyboard underneath is still the person's.
+        Assert.True(Input.GetKey(KeyCode.W));
+    }
+
     [Theory]
     [InlineData("0.1 press D\n0.3 release D\n", 0.3f)]
     [InlineData("0.1 press D\n0.5 end\n0.3 release D\n", 0.5f)]

@@ -75,12 +75,14 @@ public sealed class RecordedRunTests : IDisposable
 
     sealed record RunEnd(ulong Hash, bool PlayerAlive, int EnemiesLeft, int PickupsLeft);
 
-    static RunEnd Play(IInputBackend input, int level, int frames, bool autoplay = false)
+    static RunEnd Play(IInputBackend input, int level, int frames, bool autoplay = false) => Play(input, ReplayStart.ForLevel(level), frames, autoplay);
+
+    static RunEnd Play(IInputBackend input, string start, int frames, bool autoplay = false)
     {
         using var host = HeadlessHost.Create(seed: Seed);
         GameSetup.Initialize(LevelsFolder);
         Input.Backend = input;
-        Assert.True(ReplayStart.Begin(ReplayStart.ForLevel(level)));
+        Assert.True(ReplayStart.Begin(start));
         // Installed after the recorder, as the command line does it.
         if (autoplay) AutoPlayer.Install();
         host.Step(frames);
@@ -141,5 +143,50 @@ public sealed class RecordedRunTests : IDisposable
         Assert.Equal(recorded, replayed);
         // The brain played: the run did not stand still until it was shot.
         Assert.NotEqual(Play(new ScriptedInput(), level, frames), recorded);
+    }
+
+    // Player 1 on the first pad shoots the left and middle targets, player 2 on the second pad
+    // drives right and shoots the right one.
+    const string TwoPlayerScript = """
+        0.5 pad-right -0.514 0.857
+        0.8 pad-right 0 0
+        1.0 pad-right -0.514 0.857
+        1.3 pad-right 0 0
+        1.5 pad-right -0.514 0.857
+        1.8 pad-right 0 0
+        2.0 pad-right 0 1
+        2.3 pad-right 0 0
+        2.5 pad-right 0 1
+        2.8 pad-right 0 0
+        3.0 pad-right 0 1
+        3.3 pad-right 0 0
+        0.2 pad2-left 1 0
+        0.6 pad2-left 0 0
+        1.0 pad2-right 0.2 1
+        1.3 pad2-right 0 0
+        1.6 pad2-right 0.2 1
+        1.9 pad2-right 0 0
+        2.2 pad2-right 0.2 1
+        2.5 pad2-right 0 0
+        9.0 end
+        """;
+
+    [Fact]
+    public void A_two_player_run_records_both_players_and_replays_to_its_pinned_state()
+    {
+        var start = ReplayStart.ForLevel(1) + " players pad1 pad2";
+        var source = InputScript.Parse("two", TwoPlayerScript);
+        var frames = (int)MathF.Ceiling(source.Duration * 60f);
+        var recorder = new RecordingInput(source, new InputRecording(GameVersion.Text, Seed, start, 1f / 60f, Screen.DefaultWidth, Screen.DefaultHeight));
+        var recorded = Play(recorder, start, frames);
+        var path = Path.Combine(_dir, "two.replay");
+        recorder.Recording.Save(path);
+        var loaded = InputRecording.Load(path);
+        Assert.Equal(start, loaded.Start);
+        var replayed = Play(new ReplayInput(loaded), loaded.Start, loaded.FrameCount);
+        Assert.Equal(recorded, replayed);
+        // Both players fought: every target is down, and both tanks stand.
+        Assert.Equal(0, recorded.EnemiesLeft);
+        Assert.Equal("e74a0735ec66c83a", RunStateHash.Format(recorded.Hash));
     }
 }

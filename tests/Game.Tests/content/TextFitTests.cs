@@ -48,7 +48,7 @@ public sealed class TextFitTests : IDisposable
             if (c.Value is not ('\n' or ' ')) Assert.True(set.Contains(c.Value), $"{table.File}: U+{c.Value:X4} is not rasterised");
     }
 
-    public static TheoryData<string> Screens() => new() { SceneNames.Welcome, SceneNames.Course, SceneNames.SelectLevel, SceneNames.Game, SceneNames.Editor };
+    public static TheoryData<string> Screens() => new() { SceneNames.Welcome, SceneNames.Course, SceneNames.SelectLevel, SceneNames.Game, SceneNames.Editor, SceneNames.Versus };
 
     [Theory]
     [MemberData(nameof(Screens))]

@@ -55,6 +55,29 @@ public sealed class ControlsPageTests : IDisposable
     }
 
     [Fact]
+    public void Player_2s_fire_key_is_rebound_on_the_page_kept_in_the_settings_and_fires_for_that_seat_alone()
+    {
+        var view = OpenPage();
+        // The second key set has no menu cells: the menus are player 1's.
+        Assert.DoesNotContain(view.m_Cells, c => c.m_Device == ControlDevice.SecondKeys && ControlBindings.IsMenu(c.m_Action));
+        Choose(view, Cell(view, ControlDevice.SecondKeys, ControlAction.Fire, 0));
+        In.Tap(KeyCode.M);
+        _game.Host.Step();
+        Assert.Equal(ControlInput.Key(KeyCode.M), ControlBindings.Get(ControlDevice.SecondKeys, ControlAction.Fire, 0));
+        Assert.Equal("M RightShift", Engine.App.AppSettings.GetText("controls.keys2.fire"));
+
+        PlayerSeats.SeatTwo(PlayerDevice.KeyboardMouse, PlayerDevice.SecondKeys);
+        In.Press(KeyCode.M);
+        _game.Host.Step();
+        Assert.True(SeatInput.WentDown(PlayerDevice.SecondKeys, ControlAction.Fire));
+        Assert.False(SeatInput.WentDown(PlayerDevice.KeyboardMouse, ControlAction.Fire));
+
+        _game.Click("ResetSecondKeys");
+        Assert.Equal(ControlInput.Key(KeyCode.RightControl), ControlBindings.Get(ControlDevice.SecondKeys, ControlAction.Fire, 0));
+        Assert.Null(Engine.App.AppSettings.GetText("controls.keys2.fire"));
+    }
+
+    [Fact]
     public void A_key_another_control_has_is_refused_with_a_message_naming_it()
     {
         var view = OpenPage();

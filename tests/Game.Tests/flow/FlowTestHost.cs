@@ -15,10 +15,10 @@ public sealed class FlowTestHost : IDisposable
     readonly string _previousData = Engine.App.AppInfo.DataFolder;
     readonly string _data = Path.Combine(Path.GetTempPath(), "ricochet-flow-" + Guid.NewGuid().ToString("N"));
 
-    public FlowTestHost()
+    public FlowTestHost(string? levelsFolder = null)
     {
         Engine.App.AppInfo.DataFolder = _data;
-        GameSetup.Initialize();
+        GameSetup.Initialize(levelsFolder);
     }
 
     public string Active => SceneRegistry.ActiveScene.Name;

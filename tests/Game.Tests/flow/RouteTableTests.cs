@@ -50,6 +50,8 @@ public sealed class RouteTableTests : IDisposable
         { SceneNames.Editor, "Back", RouteIntent.Title, SceneNames.Welcome, true, false },
         { SceneNames.Game, "test play, paused, Menu", RouteIntent.BackToEditor, SceneNames.Editor, true, true },
         { SceneNames.Game, "test play, lost, Menu", RouteIntent.BackToEditor, SceneNames.Editor, true, true },
+        { SceneNames.Welcome, "Versus", RouteIntent.Versus, SceneNames.Versus, true, true },
+        { SceneNames.Versus, "ToTitle", RouteIntent.Title, SceneNames.Welcome, true, false },
     };
 
     [Theory]

@@ -59,6 +59,7 @@ public static class Palette
         TankPaint.Black => Color.FromHex("#44464f"),
         TankPaint.Brown => Color.FromHex("#91613a"),
         TankPaint.Pink => Color.FromHex("#ec6fb0"),
+        TankPaint.Gold => Color.FromHex("#f2c21b"),
         _ => Color.FromHex("#8c9096"),
     };
 

@@ -17,4 +17,5 @@ public enum TankPaint
     Black,
     Brown,
     Pink,
+    Gold,
 }

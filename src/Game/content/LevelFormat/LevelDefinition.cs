@@ -34,6 +34,12 @@ public sealed class LevelDefinition
 
     public LevelPlacement? Player { get; set; }
 
+    /// <summary>Player 2's start, from a 'player2' line; none when the level has no such line.</summary>
+    public LevelPlacement? SecondPlayer { get; set; }
+
+    /// <summary>A versus arena's further starts, from 'start' lines, in file order.</summary>
+    public List<LevelPlacement> ExtraStarts { get; } = new();
+
     public List<LevelPlacement> Enemies { get; } = new();
 
     /// <summary>Placeholders that put a tank of their template in their place when the level starts.</summary>
@@ -49,6 +55,6 @@ public sealed class LevelDefinition
     public List<LevelPickup> Pickups { get; } = new();
     public List<LevelWaypoint> Waypoints { get; } = new();
 
-    /// <summary>Every piece placed: the player, enemies, boxes (the border's four walls among them), poles, movers, pickups and waypoints.</summary>
-    public int PieceCount => (Player is null ? 0 : 1) + Enemies.Count + Boxes.Count + Poles.Count + Movers.Count + Pickups.Count + Waypoints.Count;
+    /// <summary>Every piece placed: the players, enemies, boxes (the border's four walls among them), poles, movers, pickups and waypoints.</summary>
+    public int PieceCount => (Player is null ? 0 : 1) + (SecondPlayer is null ? 0 : 1) + ExtraStarts.Count + Enemies.Count + Boxes.Count + Poles.Count + Movers.Count + Pickups.Count + Waypoints.Count;
 }

@@ -41,6 +41,8 @@ public static class LevelFile
     const string MapUsage = "map WIDTH HEIGHT";
     const string BorderUsage = "border THICKNESS";
     const string PlayerUsage = "player X Y [ANGLE]";
+    const string SecondPlayerUsage = "player2 X Y [ANGLE]";
+    const string StartUsage = "start X Y [ANGLE]";
     const string EnemyUsage = "enemy TEMPLATE X Y [ANGLE]";
     const string SpawnUsage = "spawn TEMPLATE X Y [ANGLE]";
     const string WallUsage = "wall X Y WIDTH HEIGHT [ANGLE]";
@@ -58,7 +60,7 @@ public static class LevelFile
     /// <summary>The longest level name; it has to fit a button's tooltip and the run's title bar.</summary>
     public const int MaxNameLength = 40;
 
-    static readonly string[] KeywordList = ["map", "border", "player", "enemy", "spawn", "wall", "crate", "pole", "mover", "pickup", "waypoint", "name", "look", "start-in-sight"];
+    static readonly string[] KeywordList = ["map", "border", "player", "player2", "start", "enemy", "spawn", "wall", "crate", "pole", "mover", "pickup", "waypoint", "name", "look", "start-in-sight"];
 
     /// <summary>The words a line may start with.</summary>
     public static IReadOnlyList<string> Keywords => KeywordList;
@@ -126,6 +128,8 @@ public static class LevelFile
                 case "map": ReadMap(line, level); break;
                 case "border": ReadBorder(line, level); break;
                 case "player": ReadPlayer(line, level); break;
+                case "player2": ReadSecondPlayer(line, level); break;
+                case "start": ReadStart(line, level); break;
                 case "enemy": ReadEnemy(line, level, level.Enemies, EnemyUsage); break;
                 case "spawn": ReadEnemy(line, level, level.Spawns, SpawnUsage); break;
                 case "wall": ReadBox(line, level, LevelBoxKind.Wall, WallUsage); break;
@@ -301,6 +305,27 @@ public static class LevelFile
         if (!line.CheckCount(PlayerUsage)) return;
         if (line.Number(1, "X", out var x) & line.Number(2, "Y", out var y) & line.OptionalAngle(3, out var a))
             level.Player = new LevelPlacement(LevelTemplateBuilder.PlayerTemplate, new Vector2(x, y), a, line.LineNumber);
+    }
+
+    /// <summary>Where player 2's tank starts when two play; a level without it puts the tank beside player 1's.</summary>
+    static void ReadSecondPlayer(LevelLine line, LevelDefinition level)
+    {
+        if (level.SecondPlayer is not null)
+        {
+            line.Error($"a second 'player2'; the first is on line {level.SecondPlayer.Line}, and a level has at most one");
+            return;
+        }
+        if (!line.CheckCount(SecondPlayerUsage)) return;
+        if (line.Number(1, "X", out var x) & line.Number(2, "Y", out var y) & line.OptionalAngle(3, out var a))
+            level.SecondPlayer = new LevelPlacement(LevelTemplateBuilder.PlayerTemplate, new Vector2(x, y), a, line.LineNumber);
+    }
+
+    /// <summary>A further tank start of a versus arena (the third and fourth tanks); a campaign level has no use for it.</summary>
+    static void ReadStart(LevelLine line, LevelDefinition level)
+    {
+        if (!line.CheckCount(StartUsage)) return;
+        if (line.Number(1, "X", out var x) & line.Number(2, "Y", out var y) & line.OptionalAngle(3, out var a))
+            level.ExtraStarts.Add(new LevelPlacement(LevelTemplateBuilder.PlayerTemplate, new Vector2(x, y), a, line.LineNumber));
     }
 
     static void ReadEnemy(LevelLine line, LevelDefinition level, List<LevelPlacement> into, string usage)

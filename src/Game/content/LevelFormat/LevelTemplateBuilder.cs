@@ -24,7 +24,12 @@ public static class LevelTemplateBuilder
     /// <summary>The ground draws beneath everything else in the level.</summary>
     public const int GroundSortingOrder = -100;
 
-    public static SceneObject Build(LevelDefinition level, string name)
+    /// <summary>
+    /// Builds the level's template. An arena (<paramref name="arena"/>) is built bare: floor,
+    /// walls and obstacles only, since the versus run places the tanks at its starts and the
+    /// pickups at its set points itself.
+    /// </summary>
+    public static SceneObject Build(LevelDefinition level, string name, bool arena = false)
     {
         var root = SceneObject.CreateTemplate(name);
         var marker = root.AddComponent<RKLevel>();
@@ -54,7 +59,16 @@ public static class LevelTemplateBuilder
         foreach (var pole in level.Poles) AddPole(marker.Obstacle, pole, obstacleLayer, level.Look);
         foreach (var mover in level.Movers) AddMover(marker.Obstacle, mover, obstacleLayer, level.Look);
 
+        if (arena) return root;
+
         if (level.Player is { } player) AddCopy(marker.Player, player.Template, player.Position, player.Angle, level.FileName, player.Line, "tank");
+        if (level.SecondPlayer is { } second)
+        {
+            var start = Child(marker.Player, $"SecondStart (line {second.Line})");
+            start.Transform.LocalPosition = new Vector3(second.Position, 0f);
+            start.Transform.LocalAngle = second.Angle;
+            start.AddComponent<SecondStart>();
+        }
         foreach (var enemy in level.Enemies) AddCopy(marker.Monster, enemy.Template, enemy.Position, enemy.Angle, level.FileName, enemy.Line, "tank");
         foreach (var spawn in level.Spawns) AddSpawn(marker.Monster, spawn, level.FileName);
 

@@ -37,6 +37,9 @@ internal static class LevelValidator
             foreach (var pole in level.Poles)
                 if (Outside(pole.Position, new Vector2(pole.Radius))) Add(pole.Line, "pole", OffMap());
             if (level.Player is { } p && Outside(p.Position, new Vector2(TankRadius))) Add(p.Line, "player", OffMap());
+            if (level.SecondPlayer is { } p2 && Outside(p2.Position, new Vector2(TankRadius))) Add(p2.Line, "player2", OffMap());
+            foreach (var st in level.ExtraStarts)
+                if (Outside(st.Position, new Vector2(TankRadius))) Add(st.Line, "start", OffMap());
             foreach (var e in level.Enemies)
                 if (Outside(e.Position, new Vector2(TankRadius))) Add(e.Line, "enemy", OffMap());
             foreach (var e in level.Spawns)
@@ -58,6 +61,21 @@ internal static class LevelValidator
                 if (Distance(player.Position, pole) < TankRadius - Slack)
                     Add(pole.Line, "pole", $"the pole covers the player's start on line {player.Line}; move one of them (a tank needs {LevelLine.Format(TankRadius)} units around its centre)");
         }
+
+        if (level.SecondPlayer is { } second)
+        {
+            if (FirstObstacle(level, second.Position, TankRadius) is { } covering)
+                Add(second.Line, "player2", $"the start overlaps {covering}; move it clear");
+            if (level.Player is { } first && Vector2.Distance(first.Position, second.Position) < 2f * TankRadius - Slack)
+                Add(second.Line, "player2", $"the start overlaps the player's start on line {first.Line}; tanks need {LevelLine.Format(2f * TankRadius)} unit between centres");
+            foreach (var e in level.Enemies)
+                if (Vector2.Distance(e.Position, second.Position) < 2f * TankRadius - Slack)
+                    Add(second.Line, "player2", $"the start overlaps the enemy on line {e.Line}; tanks need {LevelLine.Format(2f * TankRadius)} unit between centres");
+        }
+
+        foreach (var st in level.ExtraStarts)
+            if (FirstObstacle(level, st.Position, TankRadius) is { } covering)
+                Add(st.Line, "start", $"the start overlaps {covering}; move it clear");
 
         for (var i = 0; i < level.Enemies.Count; i++)
         {

@@ -61,7 +61,10 @@ public static class ArenaScene
     }
 
     /// <summary>What every level is played in: the camera, the UI root, both sticks and the bullet and blast pools.</summary>
-    public static void BuildStage()
+    public static void BuildStage() => BuildStage(coop: true);
+
+    /// <summary>The stage; <paramref name="coop"/> adds what brings a second player into a campaign level.</summary>
+    public static void BuildStage(bool coop)
     {
         RegisterTemplates();
 
@@ -72,6 +75,7 @@ public static class ArenaScene
         ui.AddComponent<UiRoot>().KeyboardNavigation = false;
         ui.AddComponent<UiCamera>();
         SkillStrip.Build(ui);
+        SkillStrip.Build(ui, seat: 1);
 
         Stick(Player.MoveJoyStickName, Joystick.LeftHalf, GamepadStickSide.Left);
         Stick(Player.FireJoyStickName, Joystick.RightHalf, GamepadStickSide.Right);
@@ -80,6 +84,15 @@ public static class ArenaScene
         pools.m_PlayerBulletTemplate = CombatTemplates.PlayerBullet;
         pools.m_EnemyBulletTemplate = CombatTemplates.EnemyBullet;
         pools.m_Boom01Template = CombatTemplates.Blast;
+
+        if (!coop) return;
+        // Does nothing while one plays; with two it brings in player 2 and brings back the fallen.
+        var run = new SceneObject("CoopRun").AddComponent<CoopRun>();
+        run.m_Player1Template = CombatTemplates.Get(CombatTemplates.PlayerName);
+        run.m_Player2Template = CombatTemplates.Get(CombatTemplates.SecondPlayerName);
+        var line = FlowUi.Anchored(ui, "Returns", UiAnchorSide.Top, 0f, -95f);
+        run.m_ReturnLable = FlowUi.Label(line, "Text", 0f, 0f, "", UiFonts.Normal, FlowUi.Accent, 600f);
+        run.m_ReturnLable.Effect = UiTextEffect.Shadow;
     }
 
     /// <summary>Hands the level's map size to navigation as the walkable bounds.</summary>

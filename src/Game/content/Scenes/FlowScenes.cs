@@ -24,6 +24,7 @@ public static class FlowScenes
         CourseScene.Register();
         SelectLevelScene.Register();
         GameScene.Register();
+        VersusScene.Register();
     }
 
     /// <summary>Registers a scene whose build first waits, step by step, until the art and the sound are made.</summary>

@@ -114,7 +114,8 @@ public static class GameScreens
         run._GameGameTime = clock;
 
         // ---- Pause ----
-        var pausePanel = Popup(popups, "PausePanel", TextKey.PauseTitle, 460f);
+        // Tall enough to hold the seats' part below the buttons.
+        var pausePanel = Popup(popups, "PausePanel", TextKey.PauseTitle, 700f);
         var pauseView = popups.AddComponent<PauseView>();
         pauseView._ShareAction = share;
         pauseView._GameAction = run;
@@ -137,6 +138,12 @@ public static class GameScreens
         var settings = SettingsPanel.Build(SceneNames.Game, share);
         FlowUi.Button(pausePanel, "Settings", 0f, -111f, 300f, 58f, TextKey.Settings, "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
         FlowUi.Button(pausePanel, "Welcome", 0f, -179f, 300f, 58f, TextKey.PauseTitleScreen, "Grey", pauseView, nameof(PauseView.WelcomeBtn_OnClick));
+        // A second player joins while the run is paused, and leaves from here.
+        FlowUi.Panel(pausePanel, "SeatsBack", 0f, -290f, 820f, 104f, new Color(0f, 0f, 0f, 0.6f), 1);
+        var join = pausePanel.AddComponent<SeatJoin>();
+        join.m_Lable = FlowUi.Label(pausePanel, "Seats", 0f, -262f, "", UiFonts.Small, FlowUi.Soft, 1100f);
+        join.m_Lable.Wrap = true;
+        join.m_LeaveBtn = FlowUi.Button(pausePanel, "Leave", 0f, -318f, 260f, 52f, SeatTexts.Leave, "Red", join, nameof(SeatJoin.LeaveBtn_OnClick));
         pausePanel.SetActive(false);
         run._PauseView = pauseView;
 

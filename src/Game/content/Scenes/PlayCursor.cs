@@ -7,6 +7,7 @@ using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Flow;
 using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Content.Scenes;
 
@@ -21,6 +22,7 @@ public class PlayCursor : Behaviour
     public const float Size = 44f;
 
     public GameAction? m_Run;
+    public VersusRun? m_Versus;
     public Course? m_Course;
     public UiSprite? m_Crosshair;
     public UiRoot? m_Root;
@@ -52,6 +54,7 @@ public class PlayCursor : Behaviour
         var fire = JoystickSystem.Find(Player.FireJoyStickName);
         if (fire.IsAlive() && !fire.IsEnabled) return false;
         if (m_Run.IsAlive()) return m_Run.IsGameing() && Player.Current is not null;
+        if (m_Versus.IsAlive()) return m_Versus.IsGameing();
         if (m_Course.IsMissing()) return false;
         var step = m_Course.CurrentCourseStep;
         return step.IsAlive() && step.Owner.ActiveInHierarchy && !step.UIShowing && !step.IsFinshed;
@@ -61,7 +64,9 @@ public class PlayCursor : Behaviour
     {
         var play = InPlay();
         var overButton = Input.MousePresent && UiSystem.IsOverButton(Input.MousePosition);
-        var show = play && !overButton && Input.MousePresent && Input.ActiveDevice == InputDevice.KeyboardMouse;
+        // With two players the keyboard's player aims with the mouse whatever the other last touched.
+        var keyboardAims = PlayerSeats.IsTwoPlayer ? PlayerSeats.IsUsed(PlayerDevice.KeyboardMouse) : Input.ActiveDevice == InputDevice.KeyboardMouse;
+        var show = play && !overButton && Input.MousePresent && keyboardAims;
         Screen.CursorHidden = play && !overButton;
         _shown = show;
         if (m_Crosshair.IsMissing()) return;

@@ -77,6 +77,14 @@ public static class SelectLevelScene
         var message = FlowUi.Label(root, "Message", 0f, -255f, "", UiFonts.Normal, new Color(1f, 0.55f, 0.5f), 1100f, 8);
         message.Wrap = true;
         message.Height = 70f;
+        // Standing on the bottom edge: the line grows up, wrapping within the window.
+        var seatsRow = FlowUi.At(FlowUi.Anchored(root, "SeatsCorner", UiAnchorSide.Bottom, 0f, 40f), "Row", 0f, 0f);
+        var seats = FlowUi.Label(seatsRow, "Seats", 0f, 0f, "", UiFonts.Small, FlowUi.Accent, 1200f);
+        seats.Wrap = true;
+        seats.Owner.AddComponent<SeatJoin>().m_Lable = seats;
+        var seatsFit = FlowUi.Fit(seatsRow);
+        seatsFit.GrowDown = 1f;
+        seatsFit.WindowMargin = 4f;
         message.Owner.SetActive(false);
         action.m_MessageLable = message;
 

@@ -6,6 +6,7 @@ using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Combat;
 using RicochetTanks.Game.Content.Templates;
+using RicochetTanks.Game.Core;
 using RicochetTanks.Game.Skills;
 using RicochetTanks.Game.Core;
 
@@ -14,7 +15,8 @@ namespace RicochetTanks.Game.Content.Scenes;
 /// <summary>
 /// What the player's tank holds, along the top left of the screen: its laser charges, the queued
 /// skills in the order they will fire, and the seconds the path preview still shows. It redraws
-/// only when one of those changed.
+/// only when one of those changed. With two players there is a strip per player, the second one
+/// under the first.
 /// </summary>
 public sealed class SkillStrip : Behaviour
 {
@@ -31,6 +33,9 @@ public sealed class SkillStrip : Behaviour
     public Sprite? MineSprite;
     public Sprite? TrapSprite;
 
+    /// <summary>The player whose tank the strip shows: 0 is player 1 (the one player, alone), 1 player 2.</summary>
+    public int m_Seat;
+
     [NotCopied] int _version = -1;
     [NotCopied] int _tenths = -1;
     [NotCopied] Player? _player;
@@ -45,7 +50,7 @@ public sealed class SkillStrip : Behaviour
 
     protected override void EveryFrame()
     {
-        var player = Player.Current;
+        var player = PlayerSeats.IsTwoPlayer ? Player.OfSeat(m_Seat) : m_Seat == 0 ? Player.Current : null;
         if (!ReferenceEquals(player, _player))
         {
             _player = player;
@@ -102,14 +107,15 @@ public sealed class SkillStrip : Behaviour
         return null;
     }
 
-    /// <summary>The strip under a UI root, anchored at the top left, under the in-run display's strip.</summary>
-    public static SkillStrip Build(SceneObject uiRoot)
+    /// <summary>The strip under a UI root, anchored at the top left, under the in-run display's strip; player 2's sits under player 1's.</summary>
+    public static SkillStrip Build(SceneObject uiRoot, int seat = 0)
     {
-        var root = UiTools.AddChild(uiRoot, "SkillStrip");
+        var root = UiTools.AddChild(uiRoot, seat == 0 ? "SkillStrip" : "SkillStrip2");
         var anchor = root.AddComponent<UiAnchor>();
         anchor.Side = UiAnchorSide.TopLeft;
-        anchor.Offset = new Vector2(34f, -34f - GameScreens.StripHeight);
+        anchor.Offset = new Vector2(34f, -34f - GameScreens.StripHeight - seat * (IconSize + 12f));
         var strip = root.AddComponent<SkillStrip>();
+        strip.m_Seat = seat;
         strip.MissileSprite = CombatArt.Sprite("PickupMissile");
         strip.MineSprite = CombatArt.Sprite("PickupMine");
         strip.TrapSprite = CombatArt.Sprite("PickupTrap");

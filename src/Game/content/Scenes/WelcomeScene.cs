@@ -45,6 +45,8 @@ public static class WelcomeScene
 
         FlowUi.Button(column, "Start", 0f, 10f, 320f, 76f, TextKey.TitleStart, "Green", welcome, nameof(WelcomeAction.StartBtn_OnClick));
         FlowUi.Button(column, "Continue", 0f, -80f, 320f, 76f, TextKey.TitleContinue, "Blue", welcome, nameof(WelcomeAction.CoutinueBtn_OnClick));
+        // Beside Continue, so the buttons a returning player knows stay where they were.
+        FlowUi.Button(column, "Versus", 350f, -80f, 280f, 76f, TextKey.VersusTitle, "Red", welcome, nameof(WelcomeAction.VersusBtn_OnClick));
 
         var settings = SettingsPanel.Build(SceneNames.Welcome, share);
         FlowUi.Button(column, "Settings", -200f, -162f, 180f, 56f, TextKey.Settings, "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
@@ -75,6 +77,14 @@ public static class WelcomeScene
         shareBtn.Owner.AddComponent<ShowOnPlatform>()._TargetPlatform = ShowOnPlatform.TargetPlatform.Android;
         FlowUi.Button(row, "Rate", 370f, 0f, 150f, 52f, TextKey.TitleRate, "Grey", share, nameof(ShareAction.OnAppRateBasicBtnClick));
         FlowUi.Fit(row);
+        // Hung from the top edge: the line grows down, wrapping within the window.
+        var seatsRow = FlowUi.At(FlowUi.Anchored(root, "SeatsCorner", UiAnchorSide.Top, 0f, -28f), "Row", 0f, 0f);
+        var seats = FlowUi.Label(seatsRow, "Seats", 0f, 0f, "", UiFonts.Small, FlowUi.Accent, 1200f);
+        seats.Wrap = true;
+        seats.Owner.AddComponent<SeatJoin>().m_Lable = seats;
+        var seatsFit = FlowUi.Fit(seatsRow);
+        seatsFit.GrowDown = 0f;
+        seatsFit.WindowMargin = 4f;
     }
 
     /// <summary>The question before the game closes, on a root over the title.</summary>

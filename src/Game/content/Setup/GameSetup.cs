@@ -30,7 +30,7 @@ public static class GameSetup
     /// be checked before any window opens. A test keeps this list and the registrations together.
     /// </summary>
     public static IReadOnlyList<string> SceneNames { get; } =
-        [Flow.SceneNames.Demo, Flow.SceneNames.UiDemo, Flow.SceneNames.AdDemo, Flow.SceneNames.TestArena, Flow.SceneNames.Leaderboards, Flow.SceneNames.Editor, .. FlowScenes.Names];
+        [Flow.SceneNames.Demo, Flow.SceneNames.UiDemo, Flow.SceneNames.AdDemo, Flow.SceneNames.TestArena, Flow.SceneNames.Leaderboards, Flow.SceneNames.Editor, Flow.SceneNames.Versus, .. FlowScenes.Names];
 
     /// <summary>How many levels are playable in order from 1.</summary>
     public static int LevelCount { get; private set; }

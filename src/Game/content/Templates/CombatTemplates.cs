@@ -1,5 +1,6 @@
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Game.Combat;
+using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Skills;
 
 namespace RicochetTanks.Game.Content.Templates;
@@ -11,6 +12,13 @@ namespace RicochetTanks.Game.Content.Templates;
 public static class CombatTemplates
 {
     public const string PlayerName = "Player";
+
+    /// <summary>Player 2's tank: no level places it, the co-op run brings it in.</summary>
+    public const string SecondPlayerName = "Player2";
+
+    /// <summary>The versus arena's tanks: the two players' and three automatic players'.</summary>
+    public static readonly string[] VersusHumanNames = ["VersusP1", "VersusP2"];
+    public static readonly string[] VersusBotNames = ["VersusCpu1", "VersusCpu2", "VersusCpu3"];
     public const string TargetName = "Target";
     public const string PlayerBulletName = "PlayerBullet";
     public const string EnemyBulletName = "EnemyBullet";
@@ -81,6 +89,7 @@ public static class CombatTemplates
     static SceneObject Build(string name) => name switch
     {
         PlayerName => TankTemplates.BuildPlayer(),
+        SecondPlayerName => TankTemplates.BuildSecondPlayer(),
         TargetName => TankTemplates.BuildTarget(),
         PlayerBulletName => BulletTemplates.BuildPlayerBullet(),
         EnemyBulletName => BulletTemplates.BuildEnemyBullet(),
@@ -96,6 +105,11 @@ public static class CombatTemplates
         SkillMineName => SkillTemplates.BuildMine(),
         SkillTrapName => SkillTemplates.BuildTrap(),
         SkillShieldName => SkillTemplates.BuildShield(),
+        "VersusP1" => TankTemplates.BuildVersus(name, TankPaint.Blue, 0),
+        "VersusP2" => TankTemplates.BuildVersus(name, TankPaint.Gold, 1),
+        "VersusCpu1" => TankTemplates.BuildVersus(name, TankPaint.Teal, -1),
+        "VersusCpu2" => TankTemplates.BuildVersus(name, TankPaint.Purple, -1),
+        "VersusCpu3" => TankTemplates.BuildVersus(name, TankPaint.Orange, -1),
         _ when TryPropType(name, out var type) => PropTemplates.Build(type),
         _ => throw new ArgumentException($"no combat template is named '{name}'", nameof(name)),
     };

@@ -95,6 +95,36 @@ public static class TankTemplates
         return root;
     }
 
+    /// <summary>Player 2's tank: the player's tank in gold, driven by the second seat.</summary>
+    public static SceneObject BuildSecondPlayer()
+    {
+        var s = PlayerSettings;
+        s.Name = CombatTemplates.SecondPlayerName;
+        s.Paint = TankPaint.Gold;
+        var root = BuildPlayer(s);
+        root.GetComponent<Player>()!.m_Seat = 1;
+        return root;
+    }
+
+    /// <summary>
+    /// A tank of the versus arena: the player's tank in its paint, whose bullets hurt any tank
+    /// (its own too, after a bounce), with the muzzle clear of its own corners for that. A seat of
+    /// -1 is an automatic player, which gets the arena brain.
+    /// </summary>
+    public static SceneObject BuildVersus(string name, TankPaint paint, int seat)
+    {
+        var s = PlayerSettings;
+        s.Name = name;
+        s.Paint = paint;
+        s.MuzzleDistance = MathF.Max(s.MuzzleDistance, s.BodySize.Length() * 0.5f + BulletTemplates.Radius + 0.05f);
+        var root = BuildPlayer(s);
+        var player = root.GetComponent<Player>()!;
+        player.m_Seat = seat;
+        player.m_BulletSelfInjury = true;
+        if (seat < 0) root.AddComponent<VersusBot>();
+        return root;
+    }
+
     public static SceneObject BuildTarget() => BuildTarget(TargetSettings);
 
     public static SceneObject BuildTarget(TankSettings s)
