@@ -80,20 +80,7 @@ public partial class Player
     void SeatPointerAim()
     {
         if (!Input.MousePresent) return;
-        if (!_PointerAim)
-        {
-            var moved = GameTime.FrameCount > 1 && Input.Previous.MousePresent
-                && Vector2.DistanceSquared(Input.MousePosition, Input.Previous.MousePosition) >= 4f;
-            _PointerAim = moved || SeatInput.ClickedFire(PlayerDevice.KeyboardMouse);
-            if (!_PointerAim) return;
-        }
-        var camera = Camera.Main;
-        if (camera.IsMissing()) return;
-        var target = camera.ScreenToWorldPoint(new Vector3(Input.MousePosition, 0f));
-        var toward = target.XY() - Transform.Position.XY();
-        if (toward.LengthSquared() < 1e-4f) return;
-        base.TakeAim(TargetAngle_360(toward));
-        OnUpdateAfter();
+        if (PointerAimBegun(SeatInput.ClickedFire(PlayerDevice.KeyboardMouse))) AimAtPointer();
     }
 
     // ---- An automatic player's hands ---------------------------------------------------------

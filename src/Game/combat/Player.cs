@@ -313,13 +313,22 @@ public partial class Player : Tank
             _PointerAim = false;
             return;
         }
-        if (!_PointerAim)
-        {
-            var moved = GameTime.FrameCount > 1 && Input.Previous.MousePresent
-                && Vector2.DistanceSquared(Input.MousePosition, Input.Previous.MousePosition) >= 4f;
-            _PointerAim = moved || ControlBindings.WentDownByMouse(ControlAction.Fire);
-            if (!_PointerAim) return;
-        }
+        if (PointerAimBegun(ControlBindings.WentDownByMouse(ControlAction.Fire))) AimAtPointer();
+    }
+
+    /// <summary>Pointer aim begins once the mouse has moved, or clicked fire, in this run.</summary>
+    bool PointerAimBegun(bool clickedFire)
+    {
+        if (_PointerAim) return true;
+        var moved = GameTime.FrameCount > 1 && Input.Previous.MousePresent
+            && Vector2.DistanceSquared(Input.MousePosition, Input.Previous.MousePosition) >= 4f;
+        _PointerAim = moved || clickedFire;
+        return _PointerAim;
+    }
+
+    /// <summary>Turns the barrel toward the pointer's place in the world, at the barrel's turn rate.</summary>
+    void AimAtPointer()
+    {
         var camera = Camera.Main;
         if (camera.IsMissing()) return;
         var target = camera.ScreenToWorldPoint(new Vector3(Input.MousePosition, 0f));
