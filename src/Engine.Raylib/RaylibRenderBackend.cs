@@ -341,22 +341,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
     }
 
-    /// <summary>
-    /// The characters rasterised from a font file: Latin-1 and the punctuation, arrows and stars
-    /// the game's texts use (a font lacking one simply draws its fallback).
-    /// </summary>
-    static readonly int[] GlyphSet = BuildGlyphSet();
-
-    static int[] BuildGlyphSet()
-    {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 256; c++) list.Add(c);
-        for (var c = 0x2010; c <= 0x2027; c++) list.Add(c);
-        for (var c = 0x2190; c <= 0x2193; c++) list.Add(c);
-        list.AddRange([0x2022, 0x2605, 0x2606, 0x2713, 0x2715, 0xFF0C]);
-        return list.Distinct().ToArray();
-    }
+    /// <summary>The characters rasterised from a font file that names none of its own.</summary>
+    static readonly int[] GlyphSet = UI.UiFonts.BaseCharacters;
 
     void UseShapesOfLastFont()
     {
@@ -412,7 +398,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         else
         {
-            var font = RlApi.LoadFontEx(asset.FilePath, asset.BaseSize, GlyphSet, GlyphSet.Length);
+            var glyphs = asset.Codepoints ?? GlyphSet;
+            var font = RlApi.LoadFontEx(asset.FilePath, asset.BaseSize, glyphs, glyphs.Length);
             if (font.Texture.Id == 0)
             {
                 Log.Warning($"font '{asset.FilePath}' could not be loaded; using the built-in font");

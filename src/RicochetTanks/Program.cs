@@ -223,6 +223,11 @@ public static class Program
     /// <summary>What makes the asked-for start impossible, found without opening a window; null when nothing does.</summary>
     internal static string? StartProblem(CommandLine cl)
     {
+        // Without a whole English table there is no text to fall back on: say which line is wrong.
+        GameText.Load(GameText.DefaultFolder());
+        var english = GameText.Problems.Where(p => p.File == GameText.ReferenceFile).Select(p => p.ToString()).ToList();
+        if (english.Count > 0)
+            return $"the game's English texts cannot be used: {string.Join("; ", english.Take(3))}{(english.Count > 3 ? $" and {english.Count - 3} more" : "")}";
         if (cl.Level is { } level && !cl.Benchmark && !cl.Stress)
         {
             var count = LevelLibrary.CountPlayable(cl.LevelsDir ?? LevelLibrary.DefaultFolder());

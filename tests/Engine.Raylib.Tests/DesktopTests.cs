@@ -65,6 +65,8 @@ public class DesktopTests
         CopyTree(Path.Combine(AppContext.BaseDirectory, "runtimes"), Path.Combine(game, "runtimes"));
         var levels = Path.Combine(game, "content", "levels");
         CopyTree(Path.Combine(AppContext.BaseDirectory, "content", "levels"), levels);
+        // The game does not start without its texts.
+        CopyTree(Path.Combine(AppContext.BaseDirectory, "content", "lang"), Path.Combine(game, "content", "lang"));
         File.WriteAllText(Path.Combine(levels, "level_001.txt"), "map 30 18\nwal 0 0 1 1\nplayer 0 -6\n");
 
         var run = GameProcess.Run("dotnet", [Path.Combine(game, "RicochetTanks.dll"), "--level", "1", "--frames", "30", "--data-dir", game]);

@@ -102,8 +102,17 @@ public class PlayWindowTests
 
         Assert.True(Colours(shot) > 300, "the frame looks blank");
         Assert.Equal(1, hurt);
-        // The player's tank is drawn blue where the camera puts it.
-        var (r, g, b) = Pixel(shot, (int)tank.X, (int)tank.Y);
-        Assert.True(b > r + 40, $"the pixel at {tank} is {(r, g, b)}, not the blue tank");
+        // The player's tank is drawn blue where the camera puts it: round its turret's mark, which is
+        // light on the player's blue.
+        var blue = 0;
+        var seen = new List<(byte, byte, byte)>();
+        for (var k = 0; k < 8; k++)
+        {
+            var a = k * MathF.PI / 4f;
+            var (r, g, b) = Pixel(shot, (int)(tank.X + 8f * MathF.Cos(a)), (int)(tank.Y + 8f * MathF.Sin(a)));
+            seen.Add((r, g, b));
+            if (b > r + 40) blue++;
+        }
+        Assert.True(blue >= 4, $"round {tank} the pixels are {string.Join(", ", seen)}, not the blue tank");
     }
 }

@@ -14,6 +14,11 @@ public sealed class AudioSource : Behaviour
     public float Volume = 1f;
     public bool Mute;
 
+    /// <summary>The player's volume this source follows.</summary>
+    public AudioChannel Channel;
+
+    float Loudness => Volume * AudioSystem.VolumeOf(Channel);
+
     [NotCopied] int _voice;
     [NotCopied] bool _playing;
     [NotCopied] double _startedAt;
@@ -42,12 +47,24 @@ public sealed class AudioSource : Behaviour
         StopVoice();
         _playing = true;
         _startedAt = AudioSystem.Clock;
-        _voice = Mute ? 0 : AudioSystem.Backend.Play(Clip, Loop, Volume);
+        _voice = Mute ? 0 : AudioSystem.Backend.Play(Clip, Loop, Loudness);
+        if (_voice != 0) AudioSystem.AddSounding(this);
+    }
+
+    /// <summary>Gives a sounding voice the source's volume again, after the player changed the channel's.</summary>
+    internal void ApplyVolume()
+    {
+        if (_voice == 0 || !IsPlaying)
+        {
+            AudioSystem.RemoveSounding(this);
+            return;
+        }
+        AudioSystem.Backend.SetVolume(_voice, Loudness);
     }
 
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
-        if (!Mute) AudioSystem.Backend.Play(clip, false, Volume * volumeScale);
+        if (!Mute) AudioSystem.Backend.Play(clip, false, Loudness * volumeScale);
     }
 
     public void Stop()
@@ -60,6 +77,7 @@ public sealed class AudioSource : Behaviour
     {
         if (_voice != 0) AudioSystem.Backend.Stop(_voice);
         _voice = 0;
+        AudioSystem.RemoveSounding(this);
     }
 
     internal override void EngineRunningChanged(bool running)

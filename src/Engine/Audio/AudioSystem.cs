@@ -7,6 +7,43 @@ namespace RicochetTanks.Engine.Audio;
 public static class AudioSystem
 {
     static bool _paused;
+    static float _musicVolume = 1f;
+    static float _effectsVolume = 1f;
+
+    // Sources with a voice that may still sound, so a change of volume reaches a looping one at once.
+    static readonly List<AudioSource> Sounding = new();
+
+    /// <summary>The music's volume, 0..1; sources on the music channel play at their own volume times this.</summary>
+    public static float MusicVolume
+    {
+        get => _musicVolume;
+        set => SetVolume(AudioChannel.Music, value);
+    }
+
+    /// <summary>The sound effects' volume, 0..1.</summary>
+    public static float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => SetVolume(AudioChannel.Effects, value);
+    }
+
+    public static float VolumeOf(AudioChannel channel) => channel == AudioChannel.Music ? _musicVolume : _effectsVolume;
+
+    static void SetVolume(AudioChannel channel, float value)
+    {
+        var v = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+        if (channel == AudioChannel.Music) _musicVolume = v;
+        else _effectsVolume = v;
+        for (var i = Sounding.Count - 1; i >= 0; i--)
+            if (Sounding[i].Channel == channel) Sounding[i].ApplyVolume();
+    }
+
+    internal static void AddSounding(AudioSource source)
+    {
+        if (!Sounding.Contains(source)) Sounding.Add(source);
+    }
+
+    internal static void RemoveSounding(AudioSource source) => Sounding.Remove(source);
 
     public static IAudioBackend Backend { get; set; } = new SilentAudioBackend();
 
@@ -30,6 +67,9 @@ public static class AudioSystem
         Backend = backend;
         _paused = false;
         Clock = 0;
+        _musicVolume = 1f;
+        _effectsVolume = 1f;
+        Sounding.Clear();
     }
 
     internal static void Advance(float realSeconds)

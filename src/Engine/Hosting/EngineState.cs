@@ -52,6 +52,7 @@ public static class EngineState
         Rng.Seed(services.Seed);
         UiSystem.Reset();
         UiFonts.Reset();
+        UiText.Reset();
         JoystickSystem.Reset();
         AdScreen.Reset();
         MobileAds.Reset();

@@ -38,7 +38,7 @@ public sealed partial class UiLabel
                 _pictureText = null;
                 return false;
             }
-            DrawOutlined(backend, font, new Vector2(pad, pad), size, spacing, tint, effect, d);
+            DrawOutlined(backend, font, Text, new Vector2(pad, pad), size, spacing, tint, effect, d);
             backend.EndPicture();
             _pictureBackend = backend;
             _pictureFont = font;

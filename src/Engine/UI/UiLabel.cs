@@ -5,14 +5,25 @@ using RicochetTanks.Engine.Rendering;
 namespace RicochetTanks.Engine.UI;
 
 /// <summary>
-/// A line of text in its box: aligned across it, centred top to bottom, with an optional outline or
-/// shadow. An outline is nine draws of the text; where the backend keeps pictures, an outlined line
+/// Text in its box: aligned across it, centred top to bottom, with an optional outline or shadow.
+/// Its size follows the player's text size (<see cref="UiText.Scale"/>) unless it opts out; with
+/// <see cref="Wrap"/> it breaks between words to stay within its width, and "\n" always breaks.
+/// <see cref="Measure"/> says what room the text needs, so a layout can give it that room. An outline is nine draws of the text; where the backend keeps pictures, an outlined line
 /// is drawn once into a picture of its own and copied each frame, and drawn again only when its text
 /// or look changes.
 /// </summary>
 public sealed partial class UiLabel : UiWidget
 {
     public string Text = "";
+
+    /// <summary>Breaks between words to keep within the box's width; a word longer than the width is broken too.</summary>
+    public bool Wrap;
+
+    /// <summary>Grows with the player's text size; off for text that must stay put (a world label's digits).</summary>
+    public bool ScalesWithText = true;
+
+    /// <summary>The glyph height drawn, in UI units: the size times the player's text size.</summary>
+    public float EffectiveFontSize => ScalesWithText ? FontSize * UiText.Scale : FontSize;
 
     /// <summary>None means <see cref="UiFonts.Default"/>.</summary>
     public FontAsset? Font;
@@ -52,43 +63,56 @@ public sealed partial class UiLabel : UiWidget
     {
         if (string.IsNullOrEmpty(Text)) return;
         var font = Font ?? UiFonts.Default;
-        var size = FontSize * item.PixelScale.Y;
+        var size = EffectiveFontSize * item.PixelScale.Y;
         if (size < 1f) return;
         var spacing = Spacing * item.PixelScale.Y;
-        var measured = backend.MeasureText(font, Text, size, spacing);
+        LayOut(Width);
         var r = item.Rect;
+        if (_lineCount == 1)
+        {
+            DrawLine(backend, font, _lines[0], r.Y + r.Height * 0.5f, r, size, spacing, item.Tint, item.PixelScale.Y);
+            return;
+        }
+        var lineHeight = size * UiText.LineSpacing;
+        var top = r.Y + (r.Height - lineHeight * _lineCount) * 0.5f;
+        for (var i = 0; i < _lineCount; i++)
+            DrawLine(backend, font, _lines[i], top + lineHeight * (i + 0.5f), r, size, spacing, item.Tint, item.PixelScale.Y);
+    }
+
+    void DrawLine(IRenderBackend backend, FontAsset font, string text, float middle, Maths.RectF r, float size, float spacing, Color tint, float pixelScale)
+    {
+        var measured = backend.MeasureText(font, text, size, spacing);
         var x = Alignment switch
         {
             UiTextAlignment.Left => r.X,
             UiTextAlignment.Right => r.XMax - measured.X,
             _ => r.X + (r.Width - measured.X) * 0.5f,
         };
-        var y = r.Y + (r.Height - measured.Y) * 0.5f;
+        var y = middle - measured.Y * 0.5f;
         var at = new Vector2(MathF.Round(x), MathF.Round(y));
-        var tint = item.Tint;
 
         if (Effect == UiTextEffect.None)
         {
-            backend.DrawText(font, Text, at, size, spacing, tint);
+            backend.DrawText(font, text, at, size, spacing, tint);
             return;
         }
         var effect = EffectColor with { A = EffectColor.A * tint.A };
-        var d = MathF.Max(1f, EffectDistance * item.PixelScale.Y);
+        var d = MathF.Max(1f, EffectDistance * pixelScale);
         if (Effect == UiTextEffect.Shadow)
         {
-            backend.DrawText(font, Text, at + new Vector2(d, d), size, spacing, effect);
-            backend.DrawText(font, Text, at, size, spacing, tint);
+            backend.DrawText(font, text, at + new Vector2(d, d), size, spacing, effect);
+            backend.DrawText(font, text, at, size, spacing, tint);
             return;
         }
-        if (DrawFromPicture(backend, font, at, measured, size, spacing, tint, effect, d)) return;
-        DrawOutlined(backend, font, at, size, spacing, tint, effect, d);
+        if (_lineCount == 1 && DrawFromPicture(backend, font, at, measured, size, spacing, tint, effect, d)) return;
+        DrawOutlined(backend, font, text, at, size, spacing, tint, effect, d);
     }
 
-    void DrawOutlined(IRenderBackend backend, FontAsset font, Vector2 at, float size, float spacing, Color tint, Color effect, float d)
+    void DrawOutlined(IRenderBackend backend, FontAsset font, string text, Vector2 at, float size, float spacing, Color tint, Color effect, float d)
     {
         for (var i = 0; i < OutlineOffsets.Length; i++)
-            backend.DrawText(font, Text, at + OutlineOffsets[i] * d, size, spacing, effect);
-        backend.DrawText(font, Text, at, size, spacing, tint);
+            backend.DrawText(font, text, at + OutlineOffsets[i] * d, size, spacing, effect);
+        backend.DrawText(font, text, at, size, spacing, tint);
     }
 
     static readonly Vector2[] OutlineOffsets =

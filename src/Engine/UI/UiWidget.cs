@@ -28,6 +28,9 @@ public abstract class UiWidget : Behaviour
     /// <summary>Stops clicks reaching buttons below it (a modal panel's background).</summary>
     public bool BlocksClicks;
 
+    /// <summary>Left where it is by a <see cref="UiFitLayout"/> around it (a full-screen backdrop).</summary>
+    public bool LayoutIgnored;
+
     /// <summary>The look a button on this object gives it (hover, pressed, disabled); white when none.</summary>
     [NotCopied] internal Color StateTint = Color.White;
 

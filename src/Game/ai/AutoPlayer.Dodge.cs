@@ -75,7 +75,7 @@ public sealed partial class AutoPlayer
     {
         var r = bullet.ColliderRadius;
         var danger = BodyReach + r + DodgeMargin;
-        var speed = MathF.Max(0.1f, bullet.m_MoveSpeed);
+        var speed = MathF.Max(0.1f, bullet.m_MoveSpeed * bullet.m_SpeedScale);
         var a = bullet.Transform.Position2D;
         var u = Mathx.Normalize(bullet.Dir.XY());
         if (u == Vector2.Zero) return;

@@ -49,6 +49,7 @@ public partial class Monster
         // Bullets that can hurt their own side blast whatever they touch.
         var bullet = Bullet01.Generate(FireStartPosition, new Vector3(dir, 0f), m_BulletSelfInjury ? null : Tags.Player, _onBulletDie);
         if (bullet is null) return;
+        if (IGameRun.CurrentIsAssisted) bullet.m_SpeedScale = IGameRun.AssistedEnemyBulletSpeed;
         mc_BulletCount += 1;
         _UseBulletCount += 1;
         ShowMuzzleFlash();

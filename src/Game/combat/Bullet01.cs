@@ -21,6 +21,9 @@ public class Bullet01 : RKBehaviour
 
     public float m_Lift;
     public float m_MoveSpeed;
+
+    /// <summary>Scales <see cref="m_MoveSpeed"/> for this flight: enemy bullets of an assisted run fly slower.</summary>
+    [NotCopied] public float m_SpeedScale = 1f;
     public bool m_EnableBulletOffset;
     public bool m_DebugShowColliderObject;
     public bool m_IsOnlyInCameraView;
@@ -77,6 +80,7 @@ public class Bullet01 : RKBehaviour
         bullet.SetIsEnable(true);
         bullet.targetTag = targetTag;
         bullet.m_DieCallback = dieCallback;
+        bullet.m_SpeedScale = 1f;
         bullet.Fire(dir);
         return bullet;
     }
@@ -142,9 +146,9 @@ public class Bullet01 : RKBehaviour
         var r = ColliderRadius;
         var t = Transform;
         var p = t.Position;
-        var e = p + m_Dir * ((m_MoveSpeed + r) * dt);
+        var e = p + m_Dir * ((m_MoveSpeed * m_SpeedScale + r) * dt);
         var n = RayVisible2D.CircleCastNonAlloc(p, e, r, rhsBuffer, layerMasks);
-        var step = m_Dir * (m_MoveSpeed * dt);
+        var step = m_Dir * (m_MoveSpeed * m_SpeedScale * dt);
         if (n < 2)
         {
             t.Translate(step);
@@ -192,7 +196,7 @@ public class Bullet01 : RKBehaviour
         }
         else if (reflected)
         {
-            t.Translate(m_Dir * (m_MoveSpeed * dt));
+            t.Translate(m_Dir * (m_MoveSpeed * m_SpeedScale * dt));
             PlayAudio(m_RicochetSound);
         }
     }

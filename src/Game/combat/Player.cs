@@ -138,6 +138,12 @@ public partial class Player : Tank
         mc_Players.Add(this);
     }
 
+    protected override void BeforeFirstFrame()
+    {
+        base.BeforeFirstFrame();
+        if (!IGameRun.IsGone(m_GameAction) && m_GameAction!.Assisted) AddHitPoints(IGameRun.AssistedExtraHitPoints);
+    }
+
     protected override void OnReusing()
     {
         Subscribe();
@@ -419,7 +425,8 @@ public partial class Player : Tank
         }
         if (mc_Player is null) return;
         mc_Player = null;
-        GameConifgManage.AddDeathCount();
+        // A tank lost with the assist on stays off the leaderboards.
+        if (IGameRun.IsGone(m_GameAction) || !m_GameAction!.Assisted) GameConifgManage.AddDeathCount();
         base.OnDie();
     }
 

@@ -67,7 +67,7 @@ public partial class Tank
         {
             number = Rng.Range(0, 100);
         }
-        m_Name = string.Format(CultureInfo.InvariantCulture, NameFormat, number);
+        m_Name = string.Format(GameText.Culture, NameFormat, number);
         m_NameLable!.Text = m_Name;
     }
 

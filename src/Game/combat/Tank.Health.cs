@@ -46,4 +46,12 @@ public partial class Tank
         LeaveWreck();
         World.Destroy(Owner);
     }
+
+    /// <summary>Raises the most and the current hit points together (the assist's extra point).</summary>
+    public void AddHitPoints(int points)
+    {
+        m_MaxHP += points;
+        m_CurrentHP += points;
+        if (m_UIFollowFill.IsAlive()) m_UIFollowFill.UpdateValue(m_CurrentHP, m_MaxHP);
+    }
 }

@@ -19,7 +19,8 @@ namespace RicochetTanks.Game.Combat;
 /// </summary>
 public partial class Tank : RKBehaviour
 {
-    public const string NameFormat = "guest{0:D3}";
+    /// <summary>The name a named tank gets, from its number, in the player's language ("guest007").</summary>
+    public static string NameFormat => GameText.Get(TextKey.GuestName);
     const int SideProbeHits = 32;
     const int MaxPathSegments = 20;
 

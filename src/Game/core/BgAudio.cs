@@ -54,6 +54,7 @@ public class BgAudio : Behaviour
         instance = this;
         Owner.KeepAcrossScenes();
         if (audioSource.IsMissing()) audioSource = Owner.AddComponent<AudioSource>();
+        audioSource!.Channel = AudioChannel.Music;
     }
 
     protected override void BeforeFirstFrame()

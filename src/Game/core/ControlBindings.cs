@@ -428,19 +428,19 @@ public static class ControlBindings
     /// <summary>The control's name on the controls page and in messages.</summary>
     public static string Name(ControlAction action) => action switch
     {
-        ControlAction.DriveUp => "Drive up",
-        ControlAction.DriveDown => "Drive down",
-        ControlAction.DriveLeft => "Drive left",
-        ControlAction.DriveRight => "Drive right",
-        ControlAction.Fire => "Fire",
-        ControlAction.Pause => "Pause",
-        ControlAction.Fullscreen => "Full screen",
-        ControlAction.MenuUp => "Menu up",
-        ControlAction.MenuDown => "Menu down",
-        ControlAction.MenuLeft => "Menu left",
-        ControlAction.MenuRight => "Menu right",
-        ControlAction.MenuConfirm => "Menu choose",
-        _ => "Menu back",
+        ControlAction.DriveUp => GameText.Get(TextKey.ActionDriveUp),
+        ControlAction.DriveDown => GameText.Get(TextKey.ActionDriveDown),
+        ControlAction.DriveLeft => GameText.Get(TextKey.ActionDriveLeft),
+        ControlAction.DriveRight => GameText.Get(TextKey.ActionDriveRight),
+        ControlAction.Fire => GameText.Get(TextKey.ActionFire),
+        ControlAction.Pause => GameText.Get(TextKey.ActionPause),
+        ControlAction.Fullscreen => GameText.Get(TextKey.ActionFullscreen),
+        ControlAction.MenuUp => GameText.Get(TextKey.ActionMenuUp),
+        ControlAction.MenuDown => GameText.Get(TextKey.ActionMenuDown),
+        ControlAction.MenuLeft => GameText.Get(TextKey.ActionMenuLeft),
+        ControlAction.MenuRight => GameText.Get(TextKey.ActionMenuRight),
+        ControlAction.MenuConfirm => GameText.Get(TextKey.ActionMenuConfirm),
+        _ => GameText.Get(TextKey.ActionMenuBack),
     };
 
     /// <summary>"W", "W or Up", or "-" when nothing is bound: the inputs of one control on one device.</summary>
@@ -449,6 +449,6 @@ public static class ControlBindings
         var a = Get(device, action, 0);
         var b = Get(device, action, 1);
         if (a.IsNone) return b.ShownName;
-        return b.IsNone ? a.ShownName : a.ShownName + " or " + b.ShownName;
+        return b.IsNone ? a.ShownName : GameText.Format(TextKey.PromptOr, a.ShownName, b.ShownName);
     }
 }

@@ -13,9 +13,9 @@ public readonly record struct ControlInput(ControlInputKind Kind, int Code)
     public const int RightTrigger = 1;
 
     static readonly string[] MouseNames = ["MouseLeft", "MouseRight", "MouseMiddle"];
-    static readonly string[] MouseShown = ["left click", "right click", "middle click"];
+    static readonly TextKey[] MouseShown = [TextKey.InputLeftClick, TextKey.InputRightClick, TextKey.InputMiddleClick];
     static readonly string[] TriggerNames = ["PadLeftTrigger", "PadRightTrigger"];
-    static readonly string[] TriggerShown = ["left trigger", "right trigger"];
+    static readonly TextKey[] TriggerShown = [TextKey.InputLeftTrigger, TextKey.InputRightTrigger];
 
     public static readonly ControlInput None = default;
 
@@ -54,9 +54,9 @@ public readonly record struct ControlInput(ControlInputKind Kind, int Code)
     public string ShownName => Kind switch
     {
         ControlInputKind.Key => KeyName((KeyCode)Code),
-        ControlInputKind.MouseButton => MouseShown[Code],
+        ControlInputKind.MouseButton => GameText.Get(MouseShown[Code]),
         ControlInputKind.PadButton => PadName((GamepadButton)Code),
-        ControlInputKind.PadTrigger => TriggerShown[Code],
+        ControlInputKind.PadTrigger => GameText.Get(TriggerShown[Code]),
         _ => "-",
     };
 
@@ -104,29 +104,31 @@ public readonly record struct ControlInput(ControlInputKind Kind, int Code)
     {
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((char)('0' + (key - KeyCode.Alpha0))).ToString(),
         KeyCode.Escape => "Esc",
-        KeyCode.Up => "Up",
-        KeyCode.Down => "Down",
-        KeyCode.Left => "Left",
-        KeyCode.Right => "Right",
-        KeyCode.LeftShift => "Left Shift",
-        KeyCode.RightShift => "Right Shift",
-        KeyCode.LeftControl => "Left Ctrl",
-        KeyCode.RightControl => "Right Ctrl",
-        KeyCode.LeftAlt => "Left Alt",
-        KeyCode.RightAlt => "Right Alt",
+        KeyCode.Up => GameText.Get(TextKey.InputUp),
+        KeyCode.Down => GameText.Get(TextKey.InputDown),
+        KeyCode.Left => GameText.Get(TextKey.InputLeft),
+        KeyCode.Right => GameText.Get(TextKey.InputRight),
+        KeyCode.LeftShift => GameText.Get(TextKey.InputLeftShift),
+        KeyCode.RightShift => GameText.Get(TextKey.InputRightShift),
+        KeyCode.LeftControl => GameText.Get(TextKey.InputLeftCtrl),
+        KeyCode.RightControl => GameText.Get(TextKey.InputRightCtrl),
+        KeyCode.LeftAlt => GameText.Get(TextKey.InputLeftAlt),
+        KeyCode.RightAlt => GameText.Get(TextKey.InputRightAlt),
+        KeyCode.Space => GameText.Get(TextKey.InputSpace),
+        KeyCode.Enter => GameText.Get(TextKey.InputEnter),
         _ => key.ToString(),
     };
 
     static string PadName(GamepadButton button) => button switch
     {
-        GamepadButton.LeftShoulder => "left bumper",
-        GamepadButton.RightShoulder => "right bumper",
-        GamepadButton.DPadUp => "d-pad up",
-        GamepadButton.DPadDown => "d-pad down",
-        GamepadButton.DPadLeft => "d-pad left",
-        GamepadButton.DPadRight => "d-pad right",
-        GamepadButton.LeftStick => "left stick click",
-        GamepadButton.RightStick => "right stick click",
+        GamepadButton.LeftShoulder => GameText.Get(TextKey.InputLeftBumper),
+        GamepadButton.RightShoulder => GameText.Get(TextKey.InputRightBumper),
+        GamepadButton.DPadUp => GameText.Get(TextKey.InputDpadUp),
+        GamepadButton.DPadDown => GameText.Get(TextKey.InputDpadDown),
+        GamepadButton.DPadLeft => GameText.Get(TextKey.InputDpadLeft),
+        GamepadButton.DPadRight => GameText.Get(TextKey.InputDpadRight),
+        GamepadButton.LeftStick => GameText.Get(TextKey.InputLeftStickClick),
+        GamepadButton.RightStick => GameText.Get(TextKey.InputRightStickClick),
         _ => button.ToString(),
     };
 }

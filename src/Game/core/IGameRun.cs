@@ -21,6 +21,18 @@ public interface IGameRun
     /// <summary>True while the run is neither paused nor over.</summary>
     bool IsGameing();
 
+    /// <summary>The player chose the assist for this run: slower enemy bullets, one more hit point, no leaderboards.</summary>
+    bool Assisted => false;
+
+    /// <summary>How fast enemy bullets fly in an assisted run, against their usual speed.</summary>
+    const float AssistedEnemyBulletSpeed = 0.7f;
+
+    /// <summary>The hit points an assisted run adds to the player's tank.</summary>
+    const int AssistedExtraHitPoints = 1;
+
+    /// <summary>Whether the run being played is assisted.</summary>
+    static bool CurrentIsAssisted => Current?.Assisted ?? false;
+
     /// <summary>True for none and for a run whose controller has been destroyed.</summary>
     static bool IsGone(IGameRun? run) => run is null || (run is EngineObject obj && obj.IsDestroyed);
 }

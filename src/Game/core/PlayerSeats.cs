@@ -69,10 +69,10 @@ public static class PlayerSeats
 
     public static string DeviceName(PlayerDevice device) => device switch
     {
-        PlayerDevice.KeyboardMouse => "keyboard and mouse",
-        PlayerDevice.Pad1 => "gamepad 1",
-        PlayerDevice.Pad2 => "gamepad 2",
-        _ => "second keys",
+        PlayerDevice.KeyboardMouse => GameText.Get(TextKey.DeviceKeyboardMouse),
+        PlayerDevice.Pad1 => GameText.Get(TextKey.DevicePad1),
+        PlayerDevice.Pad2 => GameText.Get(TextKey.DevicePad2),
+        _ => GameText.Get(TextKey.DeviceSecondKeys),
     };
 
     /// <summary>The word a replay and the command line use for a device.</summary>

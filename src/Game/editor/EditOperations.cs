@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using RicochetTanks.Engine.Maths;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Editor;
 
@@ -38,7 +39,7 @@ public static class EditOperations
         var position = EditorGrid.Place(at, snap);
         if (kind == PieceKind.Player && level.TryGetPlayer(out var player))
         {
-            var moved = new ChangePieces("move the player", level, [player with { Position = position }]);
+            var moved = new ChangePieces(GameText.Get(TextKey.EditMovePlayer), level, [player with { Position = position }]);
             return moved.ChangesAnything ? moved : null;
         }
         var piece = kind switch
@@ -52,7 +53,7 @@ public static class EditOperations
             PieceKind.Waypoint => new EditorPiece(level.NewId(), kind, position, Vector2.Zero, 0f, FreeWaypointName(level, null)),
             _ => new EditorPiece(level.NewId(), kind, position, Vector2.Zero, 0f, type),
         };
-        return new PlacePieces("place " + Describe(kind), [piece]);
+        return new PlacePieces(GameText.Format(TextKey.EditPlace, Describe(kind)), [piece]);
     }
 
     /// <summary>
@@ -64,14 +65,14 @@ public static class EditOperations
         if (snap && anchor is { } a) delta = EditorGrid.Place(a + delta, true) - a;
         // A mover's track goes with it.
         var after = Map(level, ids, p => p with { Position = EditorGrid.Round(p.Position + delta, EditorGrid.Fine), To = p.Kind == PieceKind.Mover ? EditorGrid.Round(p.To + delta, EditorGrid.Fine) : p.To });
-        return Changed($"move {Count(after.Length)}", level, after);
+        return Changed(GameText.Count(TextKey.EditMove, after.Length), level, after);
     }
 
     /// <summary>Puts the far end of a mover's track at a point of the map.</summary>
     public static IEditCommand? MoveTrackEnd(EditorLevel level, int mover, Vector2 to, bool snap)
     {
         if (!level.TryGet(mover, out var p) || p.Kind != PieceKind.Mover) return null;
-        return Changed("move the end of a mover's track", level, [p with { To = EditorGrid.Place(to, snap) }]);
+        return Changed(GameText.Get(TextKey.EditMoverEnd), level, [p with { To = EditorGrid.Place(to, snap) }]);
     }
 
     /// <summary>Turns the pieces about the middle of their bounds: each piece's place goes round, and so does its angle.</summary>
@@ -84,7 +85,7 @@ public static class EditOperations
             Angle = p.HasAngle ? EditorGrid.Angle(p.Angle + degrees) : p.Angle,
             To = p.Kind == PieceKind.Mover ? EditorGrid.Round(centre + Mathx.Rotate(p.To - centre, degrees), EditorGrid.Fine) : p.To,
         });
-        return Changed($"turn {Count(after.Length)}", level, after);
+        return Changed(GameText.Count(TextKey.EditTurn, after.Length), level, after);
     }
 
     /// <summary>
@@ -99,7 +100,7 @@ public static class EditOperations
             PieceKind.Pole => p with { Size = new Vector2(ClampSize(new Vector2(p.Size.X + delta.X)).X) },
             _ => p,
         });
-        return Changed($"resize {Count(after.Length)}", level, after);
+        return Changed(GameText.Count(TextKey.EditResize, after.Length), level, after);
     }
 
     /// <summary>
@@ -120,12 +121,12 @@ public static class EditOperations
                 To = p.Kind == PieceKind.Mover ? EditorGrid.Round(Flip(p.To), EditorGrid.Fine) : p.To,
             };
         });
-        return Changed($"mirror {Count(after.Length)}", level, after);
+        return Changed(GameText.Count(TextKey.EditMirror, after.Length), level, after);
     }
 
     public static IEditCommand? Delete(EditorLevel level, IReadOnlyCollection<int> ids)
     {
-        var remove = new RemovePieces($"delete {Count(ids.Count)}", level, ids);
+        var remove = new RemovePieces(GameText.Count(TextKey.EditDelete, ids.Count), level, ids);
         return remove.Count > 0 ? remove : null;
     }
 
@@ -145,14 +146,14 @@ public static class EditOperations
             if (p.Kind == PieceKind.Waypoint) taken.Add(type);
             pieces[i] = p with { Id = level.NewId(), Position = EditorGrid.Round(p.Position + offset, EditorGrid.Fine), Type = type };
         }
-        return new PlacePieces($"paste {Count(pieces.Length)}", pieces);
+        return new PlacePieces(GameText.Count(TextKey.EditPaste, pieces.Length), pieces);
     }
 
     /// <summary>Gives the tanks among the pieces another kind (or the pickups another pickup).</summary>
     public static IEditCommand? SetType(EditorLevel level, IReadOnlyCollection<int> ids, PieceKind kind, string type)
     {
         var after = Map(level, ids, p => p.Kind == kind ? p with { Type = type } : p);
-        return Changed($"make {Count(after.Length)} {type}", level, after);
+        return Changed(GameText.Count(TextKey.EditMakeKind, after.Length, type), level, after);
     }
 
     public static IEditCommand? Settings(EditorLevel level, string name, LevelSettings after) =>
@@ -190,18 +191,16 @@ public static class EditOperations
 
     public static string Describe(PieceKind kind) => kind switch
     {
-        PieceKind.Player => "the player",
-        PieceKind.Enemy => "an enemy",
-        PieceKind.Spawn => "a spawn point",
-        PieceKind.Wall => "a wall",
-        PieceKind.Crate => "a crate",
-        PieceKind.Pole => "a pole",
-        PieceKind.Mover => "a mover",
-        PieceKind.Pickup => "a pickup",
-        _ => "a waypoint",
+        PieceKind.Player => GameText.Get(TextKey.PieceThePlayer),
+        PieceKind.Enemy => GameText.Get(TextKey.PieceEnemy),
+        PieceKind.Spawn => GameText.Get(TextKey.PieceSpawn),
+        PieceKind.Wall => GameText.Get(TextKey.PieceWall),
+        PieceKind.Crate => GameText.Get(TextKey.PieceCrate),
+        PieceKind.Pole => GameText.Get(TextKey.PiecePole),
+        PieceKind.Mover => GameText.Get(TextKey.PieceMover),
+        PieceKind.Pickup => GameText.Get(TextKey.PiecePickup),
+        _ => GameText.Get(TextKey.PieceWaypoint),
     };
-
-    static string Count(int n) => n == 1 ? "1 piece" : n.ToString(CultureInfo.InvariantCulture) + " pieces";
 
     static Vector2 ClampSize(Vector2 size) =>
         EditorGrid.Round(Vector2.Clamp(size, new Vector2(SmallestSize), new Vector2(LargestSize)), EditorGrid.Fine);

@@ -4,6 +4,7 @@ using RicochetTanks.Engine.Inputs;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Engine.UI;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Editor;
 
@@ -219,7 +220,7 @@ public sealed partial class EditorAction
             var before = session.Selection.Count;
             foreach (var p in session.Level.Pieces)
                 if (box.Contains(p.Position)) session.Selection.Add(p.Id);
-            if (session.Selection.Count != before) Say(session.Selection.Count == 1 ? "1 piece selected" : $"{session.Selection.Count} pieces selected");
+            if (session.Selection.Count != before) Say(GameText.Count(TextKey.EditorSelected, session.Selection.Count));
         }
     }
 
@@ -432,7 +433,7 @@ public sealed partial class EditorAction
         {
             _typingName = false;
             _refreshedFor = -1;
-            Say("The name is as it was");
+            Say(GameText.Get(TextKey.EditorNameUnchanged));
             return;
         }
         if (Input.GetKeyDown(KeyCode.Enter))
@@ -440,7 +441,7 @@ public sealed partial class EditorAction
             _typingName = false;
             _refreshedFor = -1;
             var name = _typedName.Trim();
-            Apply(EditOperations.Settings(session.Level, name.Length > 0 ? $"name the level \"{name}\"" : "take the name away", session.Level.Settings with { Name = name }));
+            Apply(EditOperations.Settings(session.Level, name.Length > 0 ? GameText.Format(TextKey.EditName, name) : GameText.Get(TextKey.EditNoName), session.Level.Settings with { Name = name }));
             return;
         }
         var typed = _typedName;
@@ -463,6 +464,6 @@ public sealed partial class EditorAction
     void ShowTypedName()
     {
         if (m_NameLable is not null) m_NameLable.Text = _typedName + "_";
-        Say("Type the level's name; Enter keeps it, Escape leaves it");
+        Say(GameText.Get(TextKey.EditorTypeName));
     }
 }

@@ -4,6 +4,7 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Editor;
 
@@ -34,17 +35,17 @@ public sealed partial class EditorAction
     {
         var checks = session.Checks;
         var stamp = HashCode.Combine(session.Level.Version, session.Selection.Version, checks.CheckedVersion, session.History.UndoCount,
-            session.History.RedoCount, (int)session.Tool, session.Snap, HashCode.Combine(session.EnemyKind, session.PickupKind, session.HasUnsavedChanges, _typingName));
+            session.History.RedoCount, (int)session.Tool, session.Snap, HashCode.Combine(session.EnemyKind, session.PickupKind, session.HasUnsavedChanges, _typingName, GameText.Version));
         if (stamp == _refreshedFor) return;
         _refreshedFor = stamp;
 
         var s = session.Level.Settings;
-        if (m_NameLable is not null && !_typingName) m_NameLable.Text = (s.Name.Length > 0 ? s.Name : "(no name yet)") + (session.HasUnsavedChanges ? " *" : "");
-        if (m_LookLable is not null) m_LookLable.Text = "Look: " + s.Look;
-        if (m_MapLable is not null) m_MapLable.Text = string.Create(CultureInfo.InvariantCulture, $"Map {s.MapWidth} x {s.MapHeight}");
-        if (m_BorderLable is not null) m_BorderLable.Text = s.Border > 0f ? "Border " + LevelText.Format(s.Border) : "No border";
-        if (m_SightLable is not null) m_SightLable.Text = s.StartInSight ? "Start in sight: yes" : "Start in sight: no";
-        if (m_SnapLable is not null) m_SnapLable.Text = session.Snap ? "Snap: on" : "Snap: off";
+        if (m_NameLable is not null && !_typingName) m_NameLable.Text = (s.Name.Length > 0 ? s.Name : GameText.Get(TextKey.EditorNoName)) + (session.HasUnsavedChanges ? " *" : "");
+        if (m_LookLable is not null) m_LookLable.Text = GameText.Format(TextKey.EditorLook, s.Look);
+        if (m_MapLable is not null) m_MapLable.Text = GameText.Format(TextKey.EditorMap, s.MapWidth, s.MapHeight);
+        if (m_BorderLable is not null) m_BorderLable.Text = s.Border > 0f ? GameText.Format(TextKey.EditorBorder, LevelText.Format(s.Border)) : GameText.Get(TextKey.EditorNoBorder);
+        if (m_SightLable is not null) m_SightLable.Text = GameText.Get(s.StartInSight ? TextKey.EditorSightYes : TextKey.EditorSightNo);
+        if (m_SnapLable is not null) m_SnapLable.Text = GameText.Get(session.Snap ? TextKey.EditorSnapOn : TextKey.EditorSnapOff);
         if (m_ToolLable is not null) m_ToolLable.Text = ToolName(session);
         var selection = DescribeSelection(session, out var where);
         if (m_SelectionLable is not null) m_SelectionLable.Text = selection;
@@ -57,15 +58,13 @@ public sealed partial class EditorAction
 
         var problems = checks.Problems;
         if (m_ProblemsHeading is not null)
-            m_ProblemsHeading.Text = problems.Count == 0 ? "No problems: ready to play (F5)"
-                : problems.Count == 1 ? "1 problem: mend it to play (click it to find its piece)"
-                : string.Create(CultureInfo.InvariantCulture, $"{problems.Count} problems: mend them to play (click one to find its piece)");
+            m_ProblemsHeading.Text = problems.Count == 0 ? GameText.Get(TextKey.EditorNoProblems) : GameText.Count(TextKey.EditorProblems, problems.Count);
         if (m_ProblemsHeading is not null) m_ProblemsHeading.Color = problems.Count == 0 ? new Color(0.6f, 0.95f, 0.6f) : EditorMapView.ProblemColor;
         for (var i = 0; i < m_ProblemLables.Length; i++)
         {
             var shown = i < problems.Count;
             if (m_ProblemLables[i] is { } label) label.Text = !shown ? "" : i == m_ProblemLables.Length - 1 && problems.Count > m_ProblemLables.Length
-                ? string.Create(CultureInfo.InvariantCulture, $"... and {problems.Count - i} more")
+                ? GameText.Count(TextKey.EditorMoreProblems, problems.Count - i)
                 : Shorten(problems[i].Text);
             if (i < m_ProblemBtns.Length && m_ProblemBtns[i] is { } button && button.Owner.ActiveSelf != shown) button.Owner.SetActive(shown);
         }
@@ -73,23 +72,38 @@ public sealed partial class EditorAction
 
     static string Shorten(string text) => text.Length <= ProblemLineLength ? text : text[..(ProblemLineLength - 3)] + "...";
 
+    /// <summary>A tool's name in the player's language, as its button says it.</summary>
+    public static string ToolText(EditorTool tool) => GameText.Get(tool switch
+    {
+        EditorTool.Select => TextKey.ToolSelect,
+        EditorTool.Wall => TextKey.ToolWall,
+        EditorTool.Crate => TextKey.ToolCrate,
+        EditorTool.Pole => TextKey.ToolPole,
+        EditorTool.Player => TextKey.ToolPlayer,
+        EditorTool.Enemy => TextKey.ToolEnemy,
+        EditorTool.Spawn => TextKey.ToolSpawn,
+        EditorTool.Pickup => TextKey.ToolPickup,
+        EditorTool.Waypoint => TextKey.ToolWaypoint,
+        _ => TextKey.ToolMover,
+    });
+
     static string ToolName(EditorSession session) => session.Tool switch
     {
-        EditorTool.Enemy => "Placing enemies: " + session.EnemyKind,
-        EditorTool.Spawn => "Placing spawns: " + session.EnemyKind,
-        EditorTool.Pickup => "Placing pickups: " + session.PickupKind,
-        EditorTool.Select => "Selecting",
-        _ => "Placing " + session.Tool.ToString().ToLowerInvariant() + "s",
+        EditorTool.Enemy => GameText.Format(TextKey.EditorPlacingEnemies, session.EnemyKind),
+        EditorTool.Spawn => GameText.Format(TextKey.EditorPlacingSpawns, session.EnemyKind),
+        EditorTool.Pickup => GameText.Format(TextKey.EditorPlacingPickups, session.PickupKind),
+        EditorTool.Select => GameText.Get(TextKey.EditorSelecting),
+        _ => GameText.Format(TextKey.EditorPlacing, ToolText(session.Tool)),
     };
 
     static string ToolHint(EditorSession session) => session.Tool switch
     {
-        EditorTool.Select => "Click a piece to select it, Shift-click for more, or drag a box; drag to move",
-        EditorTool.Enemy or EditorTool.Spawn => $"Click the map to place a {session.EnemyKind}; K or the button again for another kind",
-        EditorTool.Pickup => $"Click the map to place a {session.PickupKind} pickup; K or the button again for another",
-        EditorTool.Player => "Click the map to put the player's tank there",
-        EditorTool.Mover => "Click the map to place a mover; select it and drag the far end of its track",
-        _ => $"Click the map to place {EditOperations.Describe(KindOf(session.Tool))}",
+        EditorTool.Select => GameText.Get(TextKey.EditorHintSelect),
+        EditorTool.Enemy or EditorTool.Spawn => GameText.Format(TextKey.EditorHintEnemy, session.EnemyKind),
+        EditorTool.Pickup => GameText.Format(TextKey.EditorHintPickup, session.PickupKind),
+        EditorTool.Player => GameText.Get(TextKey.EditorHintPlayer),
+        EditorTool.Mover => GameText.Get(TextKey.EditorHintMover),
+        _ => GameText.Format(TextKey.EditorHintPlace, EditOperations.Describe(KindOf(session.Tool))),
     };
 
     /// <summary>What is selected, and on a second line where it stands.</summary>
@@ -97,27 +111,28 @@ public sealed partial class EditorAction
     {
         where = "";
         var sel = session.Selection;
-        if (sel.Count == 0) return "Nothing selected";
-        if (sel.Count > 1) return string.Create(CultureInfo.InvariantCulture, $"{sel.Count} pieces selected");
+        if (sel.Count == 0) return GameText.Get(TextKey.EditorNothingSelected);
+        if (sel.Count > 1) return GameText.Count(TextKey.EditorSelected, sel.Count);
         foreach (var id in sel)
         {
             if (!session.Level.TryGet(id, out var p)) break;
-            where = $"at {LevelText.Format(p.Position.X)}, {LevelText.Format(p.Position.Y)}"
-                + (p.HasAngle ? $", turned {LevelText.Format(p.Angle)}°" : "")
-                + (p.Kind == PieceKind.Mover ? $" to {LevelText.Format(p.To.X)}, {LevelText.Format(p.To.Y)}" : "");
+            where = GameText.Format(TextKey.EditorAt, LevelText.Format(p.Position.X), LevelText.Format(p.Position.Y))
+                + (p.HasAngle ? GameText.Format(TextKey.EditorTurned, LevelText.Format(p.Angle)) : "")
+                + (p.Kind == PieceKind.Mover ? " " + GameText.Format(TextKey.EditorTo, LevelText.Format(p.To.X), LevelText.Format(p.To.Y)) : "");
             return p.Kind switch
             {
-                PieceKind.Wall or PieceKind.Crate => $"{p.Kind} {LevelText.Format(p.Size.X)} x {LevelText.Format(p.Size.Y)}",
-                PieceKind.Mover => $"Mover {LevelText.Format(p.Size.X)} x {LevelText.Format(p.Size.Y)}, {LevelText.Format(p.Seconds)} s a slide",
-                PieceKind.Pole => $"Pole, radius {LevelText.Format(p.Size.X)}",
-                PieceKind.Enemy => "Enemy: " + p.Type,
-                PieceKind.Spawn => "Spawn: " + p.Type,
-                PieceKind.Pickup => "Pickup: " + p.Type,
-                PieceKind.Waypoint => "Waypoint " + p.Type,
-                _ => "The player's tank",
+                PieceKind.Wall or PieceKind.Crate => string.Format(GameText.Culture, "{0} {1} × {2}",
+                    ToolText(p.Kind == PieceKind.Wall ? EditorTool.Wall : EditorTool.Crate), LevelText.Format(p.Size.X), LevelText.Format(p.Size.Y)),
+                PieceKind.Mover => GameText.Format(TextKey.EditorMoverInfo, LevelText.Format(p.Size.X), LevelText.Format(p.Size.Y), LevelText.Format(p.Seconds)),
+                PieceKind.Pole => GameText.Format(TextKey.EditorPoleInfo, LevelText.Format(p.Size.X)),
+                PieceKind.Enemy => GameText.Format(TextKey.EditorEnemyInfo, p.Type),
+                PieceKind.Spawn => GameText.Format(TextKey.EditorSpawnInfo, p.Type),
+                PieceKind.Pickup => GameText.Format(TextKey.EditorPickupInfo, p.Type),
+                PieceKind.Waypoint => GameText.Format(TextKey.EditorWaypointInfo, p.Type),
+                _ => GameText.Get(TextKey.EditorPlayerInfo),
             };
         }
-        return "Nothing selected";
+        return GameText.Get(TextKey.EditorNothingSelected);
     }
 
     static PieceKind KindOf(EditorTool tool) => tool switch
@@ -179,7 +194,7 @@ public sealed partial class EditorAction
     }
 
     string UnsavedWarning() =>
-        _session is { HasUnsavedChanges: true } ? "The level in hand has unsaved changes; they go when another is started." : "";
+        _session is { HasUnsavedChanges: true } ? GameText.Get(TextKey.EditorUnsavedWarning) : "";
 
     public void ShowNewPanel()
     {
@@ -208,9 +223,9 @@ public sealed partial class EditorAction
     {
         var looks = IEditorContent.Current?.Looks;
         var look = looks is { Count: > 0 } ? looks[_newLook % looks.Count] : LevelSettings.DefaultLook;
-        if (m_NewLookLable is not null) m_NewLookLable.Text = "Look: " + look;
+        if (m_NewLookLable is not null) m_NewLookLable.Text = GameText.Format(TextKey.EditorLook, look);
         var (w, h) = NewSizes[_newSize];
-        if (m_NewSizeLable is not null) m_NewSizeLable.Text = string.Create(CultureInfo.InvariantCulture, $"Map {w} x {h}");
+        if (m_NewSizeLable is not null) m_NewSizeLable.Text = GameText.Format(TextKey.EditorMap, w, h);
     }
 
     /// <summary>Starts a new level of the look and size chosen on the new-level pop-up.</summary>
@@ -220,7 +235,7 @@ public sealed partial class EditorAction
         var look = looks is { Count: > 0 } ? looks[_newLook % looks.Count] : LevelSettings.DefaultLook;
         var (w, h) = NewSizes[_newSize];
         Take(EditorDocuments.New(look, w, h));
-        Say(string.Create(CultureInfo.InvariantCulture, $"A new {w} x {h} {look} level: place walls, enemies and pickups, then press F5 to play it"));
+        Say(GameText.Format(TextKey.EditorNewLevelSaid, w, h, look));
     }
 
     public void ShowOpenPanel()
@@ -250,12 +265,12 @@ public sealed partial class EditorAction
             if (i < m_OpenBtns.Length && m_OpenBtns[i] is { } button && button.Owner.ActiveSelf != shown) button.Owner.SetActive(shown);
             if (!shown || m_OpenLables[i] is not { } label) continue;
             var level = _myLevels[index];
-            label.Text = level.IsPlayable ? $"{level.Name}   ({level.FileName})" : $"{level.Name}   ({level.FileName}, {Plural(level.Problems.Count, "problem")})";
+            label.Text = level.IsPlayable ? $"{level.Name}   ({level.FileName})" : $"{level.Name}   ({level.FileName}, {GameText.Count(TextKey.EditorProblemCount, level.Problems.Count)})";
         }
         var pages = Math.Max(1, (_myLevels.Count + OpenPageSize - 1) / OpenPageSize);
         if (m_OpenPageLable is not null)
-            m_OpenPageLable.Text = _myLevels.Count == 0 ? "No levels of your own yet: save one and it is listed here"
-                : string.Create(CultureInfo.InvariantCulture, $"Your levels, page {_openPage + 1} of {pages}");
+            m_OpenPageLable.Text = _myLevels.Count == 0 ? GameText.Get(TextKey.EditorNoLevelsYet)
+                : GameText.Format(TextKey.EditorOpenPage, _openPage + 1, pages);
     }
 
     /// <summary>Opens the player's level on that row of the open pop-up.</summary>
@@ -268,11 +283,11 @@ public sealed partial class EditorAction
         var session = EditorDocuments.Open(entry.Path, problems);
         if (session is null)
         {
-            Say(problems.Count > 0 ? "Cannot open it: " + problems[0].Text : "Cannot open " + entry.FileName);
+            Say(problems.Count > 0 ? GameText.Format(TextKey.EditorCannotOpenIt, problems[0].Text) : GameText.Format(TextKey.EditorCannotOpen, entry.FileName));
             return;
         }
         Take(session);
-        Say(problems.Count == 0 ? $"Opened {entry.FileName}" : $"Opened {entry.FileName}; lines it could not read are left out: {problems[0].Text}");
+        Say(problems.Count == 0 ? GameText.Format(TextKey.EditorOpened, entry.FileName) : GameText.Format(TextKey.EditorOpenedPartly, entry.FileName, problems[0].Text));
     }
 
     public void CycleShipped(int step)
@@ -285,8 +300,8 @@ public sealed partial class EditorAction
     void ShowShipped()
     {
         if (m_ShippedLable is null) return;
-        m_ShippedLable.Text = LevelManager.LevelCount == 0 ? "No shipped levels"
-            : string.Create(CultureInfo.InvariantCulture, $"Level {_shippedNumber}: {LevelManager.NameOf(_shippedNumber)}");
+        m_ShippedLable.Text = LevelManager.LevelCount == 0 ? GameText.Get(TextKey.EditorNoShipped)
+            : GameText.Format(TextKey.EditorShipped, _shippedNumber, LevelManager.NameOf(_shippedNumber));
     }
 
     /// <summary>Starts a level of one's own from the shipped level chosen on the open pop-up.</summary>
@@ -297,18 +312,18 @@ public sealed partial class EditorAction
         var session = path is null ? null : EditorDocuments.CopyOf(path, problems);
         if (session is null)
         {
-            Say(problems.Count > 0 ? "Cannot copy it: " + problems[0].Text : string.Create(CultureInfo.InvariantCulture, $"There is no level {_shippedNumber} to copy"));
+            Say(problems.Count > 0 ? GameText.Format(TextKey.EditorCannotCopy, problems[0].Text) : GameText.Format(TextKey.EditorNoLevelToCopy, _shippedNumber));
             return;
         }
         Take(session);
-        Say(string.Create(CultureInfo.InvariantCulture, $"A copy of level {_shippedNumber}: saving it makes a level of your own"));
+        Say(GameText.Format(TextKey.EditorCopyOf, _shippedNumber));
     }
 
     void ShowRecoveryPanel()
     {
         if (m_RecoveryPanel.IsMissing()) return;
         m_RecoveryPanel!.SetActive(true);
-        if (m_RecoveryLable is not null) m_RecoveryLable.Text = "The editor found work that was not saved last time. Take it up again?";
+        if (m_RecoveryLable is not null) m_RecoveryLable.Text = GameText.Get(TextKey.EditorRecoveryAsk);
     }
 
     public void RestoreRecovery()
@@ -317,19 +332,19 @@ public sealed partial class EditorAction
         var session = RecoveryCopy.Restore(problems);
         if (session is null)
         {
-            Say("The recovery copy cannot be read" + (problems.Count > 0 ? ": " + problems[0].Text : ""));
+            Say(GameText.Get(TextKey.EditorRecoveryUnreadable) + (problems.Count > 0 ? ": " + problems[0].Text : ""));
             ClosePopups();
             return;
         }
         Take(session);
-        Say("Your unsaved work is back; save it to keep it");
+        Say(GameText.Get(TextKey.EditorRecoveryBack));
     }
 
     public void DiscardRecovery()
     {
         RecoveryCopy.Discard();
         ClosePopups();
-        Say("The unsaved work was thrown away");
+        Say(GameText.Get(TextKey.EditorRecoveryDropped));
     }
 
     /// <summary>Puts another session in hand: a new level, an opened one, a copy, the recovered one.</summary>
@@ -343,8 +358,6 @@ public sealed partial class EditorAction
         FrameMap();
     }
 
-    static string Plural(int n, string what) => n == 1 ? "1 " + what : string.Create(CultureInfo.InvariantCulture, $"{n} {what}s");
-
     // ---- Test play -----------------------------------------------------------------------------
 
     /// <summary>Plays the level in the Game scene with its panels; leaving the run comes back here.</summary>
@@ -353,7 +366,7 @@ public sealed partial class EditorAction
         if (_session is not { } session || _leaving) return;
         if (session.CheckNow().HasProblems)
         {
-            Say("Mend the level's problems first: a level with problems can be saved but not played");
+            Say(GameText.Get(TextKey.EditorMendToTest));
             return;
         }
         if (EditorFiles.WriteAtomically(EditorFiles.TestPlayPath, session.Checks.Text) is { } problem)
@@ -365,7 +378,7 @@ public sealed partial class EditorAction
         if (session.HasUnsavedChanges) RecoveryCopy.Write(session);
         if (!EditorPlay.TestPlay(EditorFiles.TestPlayPath, m_ShareAction))
         {
-            Say("The level cannot be played from here");
+            Say(GameText.Get(TextKey.EditorCannotPlayHere));
             return;
         }
         _leaving = true;

@@ -5,6 +5,7 @@ using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Editor;
 
@@ -78,7 +79,7 @@ public sealed partial class EditorAction : Behaviour
         if (EditorSession.Current is { } current)
         {
             _session = current;
-            if (EditorPlay.BackFromTestPlay()) Say("Back from the test play: the level is as you left it");
+            if (EditorPlay.BackFromTestPlay()) Say(GameText.Get(TextKey.EditorBackFromPlay));
         }
         else
         {
@@ -87,7 +88,7 @@ public sealed partial class EditorAction : Behaviour
             if (RecoveryCopy.Exists) ShowRecoveryPanel();
         }
         if (_session.Tool == EditorTool.Wall && _session.History.UndoCount == 0 && _status.Length == 0)
-            Say("Click the map to place walls; pick other pieces on the left. F5 plays the level.");
+            Say(GameText.Get(TextKey.EditorWelcome));
         _refreshedFor = -1;
     }
 
@@ -125,11 +126,11 @@ public sealed partial class EditorAction : Behaviour
         var name = session.History.NextUndo?.Name;
         if (!session.History.Undo())
         {
-            Say("Nothing to undo");
+            Say(GameText.Get(TextKey.EditorNothingToUndo));
             return;
         }
         session.Selection.KeepOnly(session.Level);
-        Say("Undid: " + name);
+        Say(GameText.Format(TextKey.EditorUndid, name));
     }
 
     public void Redo()
@@ -139,11 +140,11 @@ public sealed partial class EditorAction : Behaviour
         var name = session.History.NextRedo?.Name;
         if (!session.History.Redo())
         {
-            Say("Nothing to redo");
+            Say(GameText.Get(TextKey.EditorNothingToRedo));
             return;
         }
         session.Selection.KeepOnly(session.Level);
-        Say("Redid: " + name);
+        Say(GameText.Format(TextKey.EditorRedid, name));
     }
 
     public void SelectTool(EditorTool tool)
@@ -189,7 +190,7 @@ public sealed partial class EditorAction : Behaviour
     {
         if (_session is not { } session) return;
         session.Snap = !session.Snap;
-        Say(session.Snap ? "Snapping to the half-unit grid" : "Snapping off: pieces go where you put them");
+        Say(GameText.Get(session.Snap ? TextKey.EditorSnappingOn : TextKey.EditorSnappingOff));
     }
 
     public void Turn(float degrees) => WithSelection(s => EditOperations.Rotate(s.Level, s.Selection, degrees));
@@ -212,13 +213,13 @@ public sealed partial class EditorAction : Behaviour
         if (_session is not { } session) return;
         if (session.Selection.Count == 0)
         {
-            Say("Select pieces to copy first");
+            Say(GameText.Get(TextKey.EditorCopyFirst));
             return;
         }
         session.Clipboard.Clear();
         foreach (var p in session.Level.Pieces)
             if (session.Selection.Contains(p.Id)) session.Clipboard.Add(p);
-        Say(session.Clipboard.Count == 1 ? "Copied 1 piece" : $"Copied {session.Clipboard.Count} pieces");
+        Say(GameText.Count(TextKey.EditorCopied, session.Clipboard.Count));
     }
 
     /// <summary>Pastes the copied pieces a grid step or two off the originals, and selects the copies.</summary>
@@ -227,7 +228,7 @@ public sealed partial class EditorAction : Behaviour
         if (_session is not { } session) return;
         if (session.Clipboard.Count == 0)
         {
-            Say("Nothing copied yet");
+            Say(GameText.Get(TextKey.EditorNothingCopied));
             return;
         }
         var paste = EditOperations.Paste(session.Level, session.Clipboard, new Vector2(1f, -1f));
@@ -252,7 +253,7 @@ public sealed partial class EditorAction : Behaviour
     {
         if (_session is not { } session || IEditorContent.Current is not { } content) return;
         var look = Cycle(content.Looks, session.Level.Settings.Look, step);
-        Apply(EditOperations.Settings(session.Level, "set the look to " + look, session.Level.Settings with { Look = look }));
+        Apply(EditOperations.Settings(session.Level, GameText.Format(TextKey.EditLook, look), session.Level.Settings with { Look = look }));
     }
 
     public void ResizeMap(int width, int height)
@@ -261,7 +262,7 @@ public sealed partial class EditorAction : Behaviour
         var s = session.Level.Settings;
         var w = Math.Clamp(s.MapWidth + width, LevelSettings.MinMapSize, LevelSettings.MaxMapSize);
         var h = Math.Clamp(s.MapHeight + height, LevelSettings.MinMapSize, LevelSettings.MaxMapSize);
-        Apply(EditOperations.Settings(session.Level, $"make the map {w} x {h}", s with { MapWidth = w, MapHeight = h }));
+        Apply(EditOperations.Settings(session.Level, GameText.Format(TextKey.EditMapSize, w, h), s with { MapWidth = w, MapHeight = h }));
     }
 
     public void ChangeBorder(float delta)
@@ -269,14 +270,14 @@ public sealed partial class EditorAction : Behaviour
         if (_session is not { } session) return;
         var s = session.Level.Settings;
         var t = MathF.Max(0f, EditorGrid.Round(s.Border + delta, 0.25f));
-        Apply(EditOperations.Settings(session.Level, t > 0f ? $"make the border {LevelText.Format(t)} thick" : "take the border away", s with { Border = t }));
+        Apply(EditOperations.Settings(session.Level, t > 0f ? GameText.Format(TextKey.EditBorder, LevelText.Format(t)) : GameText.Get(TextKey.EditNoBorder), s with { Border = t }));
     }
 
     public void ToggleStartInSight()
     {
         if (_session is not { } session) return;
         var s = session.Level.Settings;
-        Apply(EditOperations.Settings(session.Level, s.StartInSight ? "keep the start out of sight" : "let an enemy see the start", s with { StartInSight = !s.StartInSight }));
+        Apply(EditOperations.Settings(session.Level, GameText.Get(s.StartInSight ? TextKey.EditHideStart : TextKey.EditShowStart), s with { StartInSight = !s.StartInSight }));
     }
 
     /// <summary>Selects the piece a problem names and brings it into view.</summary>
@@ -300,11 +301,11 @@ public sealed partial class EditorAction : Behaviour
         var problem = EditorDocuments.Save(session);
         if (problem is not null)
         {
-            Say("Not saved: " + problem);
+            Say(GameText.Format(TextKey.EditorNotSaved, problem));
             return;
         }
         var where = Path.Combine(EditorFiles.LevelsFolderName, Path.GetFileName(session.FilePath!));
-        Say(session.Checks.HasProblems ? $"Saved as {where}; mend its problems before it can be played" : $"Saved as {where}; it is on My levels");
+        Say(GameText.Format(session.Checks.HasProblems ? TextKey.EditorSavedProblems : TextKey.EditorSaved, where));
     }
 
     /// <summary>Runs the automatic player over eight seeds on the level as it stands.</summary>
@@ -318,7 +319,7 @@ public sealed partial class EditorAction : Behaviour
         }
         if (session.CheckNow().HasProblems)
         {
-            Say("Mend the level's problems first: a level with problems cannot be played");
+            Say(GameText.Get(TextKey.EditorMendToPlay));
             return;
         }
         var path = Path.Combine(EditorFiles.WorkFolder, "how-hard" + EditorFiles.Extension);
@@ -328,7 +329,7 @@ public sealed partial class EditorAction : Behaviour
             return;
         }
         _howHard = HowHardRun.Start(path, 120f, out var why);
-        Say(_howHard?.Summary ?? "How hard: " + why);
+        Say(_howHard?.Summary ?? GameText.Format(TextKey.HowHardProblem, why));
     }
 
     public void Back()
@@ -347,10 +348,10 @@ public sealed partial class EditorAction : Behaviour
         if (_session is not { } session) return;
         if (session.Selection.Count == 0)
         {
-            Say("Select pieces first: choose Select and click them, or drag a box round them");
+            Say(GameText.Get(TextKey.EditorSelectFirst));
             return;
         }
-        if (!Apply(operation(session))) Say("That changes nothing for the pieces selected");
+        if (!Apply(operation(session))) Say(GameText.Get(TextKey.EditorChangesNothing));
     }
 
     static bool SelectionHas(EditorSession session, PieceKind kind)

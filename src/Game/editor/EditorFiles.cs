@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security;
 using System.Text;
 using RicochetTanks.Engine.App;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Editor;
 
@@ -84,7 +85,7 @@ public static class EditorFiles
         var temp = path + ".tmp-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         try
         {
-            if (Directory.Exists(path)) return $"cannot write '{Path.GetFileName(path)}': a folder of that name is in the way";
+            if (Directory.Exists(path)) return GameText.Format(TextKey.EditorCannotWriteFolder, Path.GetFileName(path));
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             var bytes = Encoding.UTF8.GetBytes(text);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -98,7 +99,7 @@ public static class EditorFiles
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or SecurityException)
         {
             TryDelete(temp);
-            return $"cannot write '{Path.GetFileName(path)}': {ex.Message}";
+            return GameText.Format(TextKey.EditorCannotWrite, Path.GetFileName(path), ex.Message);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Editor;
 
@@ -48,7 +49,7 @@ public sealed class HowHardRun
         var info = Command?.Invoke(levelPath);
         if (info is null)
         {
-            problem = "the automatic player cannot be started from here";
+            problem = GameText.Get(TextKey.HowHardCannotStart);
             return null;
         }
         info.RedirectStandardOutput = true;
@@ -64,7 +65,7 @@ public sealed class HowHardRun
             process.Exited += (_, _) => run.Exit(process);
             if (!process.Start())
             {
-                problem = "the automatic player did not start";
+                problem = GameText.Get(TextKey.HowHardDidNotStart);
                 return null;
             }
             process.BeginOutputReadLine();
@@ -73,7 +74,7 @@ public sealed class HowHardRun
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
         {
-            problem = "the automatic player cannot be started: " + ex.Message;
+            problem = GameText.Format(TextKey.HowHardCannotStartWhy, ex.Message);
             return null;
         }
         return run;
@@ -128,7 +129,7 @@ public sealed class HowHardRun
         if (Finished >= Seeds.Length || exited)
         {
             IsDone = true;
-            if (Finished < Seeds.Length) Problem = $"the automatic player stopped after {Finished} of {Seeds.Length} runs (exit code {code})";
+            if (Finished < Seeds.Length) Problem = GameText.Format(TextKey.HowHardStoppedAfter, Finished, Seeds.Length, code);
             Release();
             changed = true;
         }
@@ -153,7 +154,7 @@ public sealed class HowHardRun
     {
         if (IsDone) return;
         IsDone = true;
-        Problem = "stopped";
+        Problem = GameText.Get(TextKey.HowHardStopped);
         try
         {
             if (_process is { HasExited: false }) _process.Kill();
@@ -177,11 +178,11 @@ public sealed class HowHardRun
         get
         {
             var n = Seeds.Length;
-            if (!IsDone) return string.Create(CultureInfo.InvariantCulture, $"The automatic player is trying it: {Finished} of {n} runs played");
-            if (Problem is not null && Finished == 0) return "How hard: " + Problem;
-            var medianWin = _wins.Count > 0 ? string.Create(CultureInfo.InvariantCulture, $"{Median(_wins):0.0} s") : "none";
-            var text = string.Create(CultureInfo.InvariantCulture,
-                $"How hard: won {Wins} of {Finished} ({100f * Wins / Math.Max(1, Finished):0}%), median win {medianWin}, median run {Median(_runs):0.0} s");
+            if (!IsDone) return GameText.Format(TextKey.HowHardTrying, Finished, n);
+            if (Problem is not null && Finished == 0) return GameText.Format(TextKey.HowHardProblem, Problem);
+            var medianWin = _wins.Count > 0 ? GameText.Format(TextKey.SkillSeconds, Median(_wins)) : GameText.Get(TextKey.HowHardNone);
+            var text = GameText.Format(TextKey.HowHardResult, Wins, Finished, GameText.Format(TextKey.Percent, (double)Wins / Math.Max(1, Finished)),
+                medianWin, GameText.Format(TextKey.SkillSeconds, Median(_runs)));
             return Problem is null ? text : text + " (" + Problem + ")";
         }
     }

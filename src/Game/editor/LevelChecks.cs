@@ -1,3 +1,5 @@
+using RicochetTanks.Game.Core;
+
 namespace RicochetTanks.Game.Editor;
 
 /// <summary>
@@ -35,7 +37,7 @@ public sealed class LevelChecks
         var content = IEditorContent.Current;
         if (content is null)
         {
-            _problems.Add(new LevelProblem(0, fileName + ": the level checks are not loaded, so the level cannot be played yet"));
+            _problems.Add(new LevelProblem(0, GameText.Format(TextKey.EditorNoChecks, fileName)));
             return;
         }
         content.Check(fileName, Text, _found);

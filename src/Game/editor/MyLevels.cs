@@ -1,4 +1,5 @@
 using System.Security;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Editor;
 
@@ -26,7 +27,7 @@ public static class MyLevels
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or SecurityException)
         {
-            levels.Add(new MyLevel(folder, EditorFiles.LevelsFolderName, EditorFiles.LevelsFolderName, [$"{EditorFiles.LevelsFolderName}: the folder cannot be read: {ex.Message}"], 0));
+            levels.Add(new MyLevel(folder, EditorFiles.LevelsFolderName, EditorFiles.LevelsFolderName, [GameText.Format(TextKey.MyLevelsFolderUnreadable, EditorFiles.LevelsFolderName, ex.Message)], 0));
             return levels;
         }
         Array.Sort(entries, StringComparer.OrdinalIgnoreCase);
@@ -40,9 +41,9 @@ public static class MyLevels
     {
         var file = Path.GetFileName(path);
         var name = Path.GetFileNameWithoutExtension(path);
-        if (Directory.Exists(path)) return new MyLevel(path, file, name, [$"{file}: is a folder, not a level file"], 0);
+        if (Directory.Exists(path)) return new MyLevel(path, file, name, [GameText.Format(TextKey.MyLevelsIsFolder, file)], 0);
         var content = IEditorContent.Current;
-        if (content is null) return new MyLevel(path, file, name, [$"{file}: the level checks are not loaded"], 0);
+        if (content is null) return new MyLevel(path, file, name, [GameText.Format(TextKey.MyLevelsNoChecks, file)], 0);
         var problems = new List<LevelProblem>();
         try
         {
@@ -51,7 +52,7 @@ public static class MyLevels
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or SecurityException)
         {
-            problems.Add(new LevelProblem(0, $"{file}: cannot be read: {ex.Message}"));
+            problems.Add(new LevelProblem(0, GameText.Format(TextKey.MyLevelsUnreadable, file, ex.Message)));
         }
         var lines = new string[problems.Count];
         for (var i = 0; i < problems.Count; i++) lines[i] = problems[i].Text;

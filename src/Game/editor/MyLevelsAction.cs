@@ -2,6 +2,7 @@ using System.Globalization;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Editor;
 
@@ -78,10 +79,10 @@ public sealed class MyLevelsAction : Behaviour
             var shown = index < _levels.Count;
             var level = shown ? _levels[index] : null;
             Set(m_NameLables, row, level?.Name ?? "");
-            Set(m_InfoLables, row, level is null ? "" : level.IsPlayable ? level.FileName : $"{level.FileName}: {Count(level.Problems.Count)}, so it cannot be started");
+            Set(m_InfoLables, row, level is null ? "" : level.IsPlayable ? level.FileName : GameText.Format(TextKey.MyLevelsCannotStart, level.FileName, GameText.Count(TextKey.EditorProblemCount, level.Problems.Count)));
             if (row < m_PlayBtns.Length && m_PlayBtns[row] is { } play && play.Owner.ActiveSelf != shown) play.Owner.SetActive(shown);
             if (row < m_EditBtns.Length && m_EditBtns[row] is { } edit && edit.Owner.ActiveSelf != shown) edit.Owner.SetActive(shown);
-            Set(m_PlayLables, row, level is { IsPlayable: false } ? "Why?" : "Play");
+            Set(m_PlayLables, row, level is { IsPlayable: false } ? GameText.Get(TextKey.MyLevelsWhy) : GameText.Get(TextKey.MyLevelsPlay));
             // A level that cannot start shows its button in red.
             if (row < m_PlayBtns.Length && m_PlayBtns[row]?.Owner.GetComponent<UiSprite>() is { } face)
                 face.Color = level is { IsPlayable: false } ? new Engine.Maths.Color(1f, 0.5f, 0.45f) : Engine.Maths.Color.White;
@@ -97,8 +98,8 @@ public sealed class MyLevelsAction : Behaviour
         }
         var pages = Math.Max(1, (_levels.Count + PageSize - 1) / PageSize);
         if (m_PageLable is not null)
-            m_PageLable.Text = _levels.Count == 0 ? "No levels of your own yet. Make one: New level opens the editor."
-                : string.Create(CultureInfo.InvariantCulture, $"Page {_page + 1} of {pages}: {_levels.Count} {(_levels.Count == 1 ? "level" : "levels")} in {EditorFiles.LevelsFolderName}/");
+            m_PageLable.Text = _levels.Count == 0 ? GameText.Get(TextKey.MyLevelsNone)
+                : GameText.Format(TextKey.MyLevelsPage, _page + 1, pages, GameText.Count(TextKey.MyLevelsCount, _levels.Count), EditorFiles.LevelsFolderName + "/");
     }
 
     /// <summary>Plays the level of that row, or shows what keeps it from being played.</summary>
@@ -111,7 +112,7 @@ public sealed class MyLevelsAction : Behaviour
             return;
         }
         _going = EditorPlay.PlayMyLevel(level.Path, m_ShareAction);
-        if (!_going) Detail(0, "This level cannot be played from here");
+        if (!_going) Detail(0, GameText.Get(TextKey.MyLevelsNotHere));
     }
 
     /// <summary>Opens the level of that row in the editor.</summary>
@@ -148,7 +149,7 @@ public sealed class MyLevelsAction : Behaviour
         for (var i = 0; i < m_DetailLables.Length; i++)
         {
             var text = level is null || i >= level.Problems.Count ? ""
-                : i == m_DetailLables.Length - 1 && level.Problems.Count > m_DetailLables.Length ? $"... and {level.Problems.Count - i} more"
+                : i == m_DetailLables.Length - 1 && level.Problems.Count > m_DetailLables.Length ? GameText.Count(TextKey.EditorMoreProblems, level.Problems.Count - i)
                 : Shorten(level.Problems[i]);
             Detail(i, text);
         }
@@ -161,7 +162,7 @@ public sealed class MyLevelsAction : Behaviour
         if (i < labels.Length && labels[i] is { } label && label.Text != text) label.Text = text;
     }
 
-    static string Count(int n) => n == 1 ? "1 problem" : n.ToString(CultureInfo.InvariantCulture) + " problems";
+
 
     static string Shorten(string text) => text.Length <= 110 ? text : text[..107] + "...";
 }

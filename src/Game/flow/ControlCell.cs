@@ -22,6 +22,6 @@ public class ControlCell : Behaviour
     public void Refresh(bool waiting)
     {
         if (m_Lable.IsMissing()) return;
-        m_Lable.Text = waiting ? "press..." : ControlBindings.Get(m_Device, m_Action, m_Slot).ShownName;
+        m_Lable.Text = waiting ? GameText.Get(TextKey.ControlsWaiting) : ControlBindings.Get(m_Device, m_Action, m_Slot).ShownName;
     }
 }

@@ -37,7 +37,7 @@ public class ControlsView : Behaviour
     {
         _Opener = opener;
         if (m_Panel.IsAlive()) m_Panel.SetActive(true);
-        SetMessage("Click a key or button to change it.");
+        SetMessage(GameText.Get(TextKey.ControlsChoose));
         RefreshCells();
         if (m_FirstBtn is not null && UiSystem.Focused is not null) UiSystem.SetFocus(m_FirstBtn);
     }
@@ -51,11 +51,11 @@ public class ControlsView : Behaviour
         if (_Opener is not null && UiSystem.Focused is not null) UiSystem.SetFocus(_Opener);
     }
 
-    public void ResetKeysBtn_OnClick() => Reset(ControlDevice.KeyboardMouse, "The keyboard and mouse controls are back to their defaults.");
+    public void ResetKeysBtn_OnClick() => Reset(ControlDevice.KeyboardMouse, GameText.Get(TextKey.ControlsKeysReset));
 
-    public void ResetPadBtn_OnClick() => Reset(ControlDevice.Gamepad, "The gamepad controls are back to their defaults.");
+    public void ResetPadBtn_OnClick() => Reset(ControlDevice.Gamepad, GameText.Get(TextKey.ControlsPadReset));
 
-    public void ResetSecondKeysBtn_OnClick() => Reset(ControlDevice.SecondKeys, "Player 2's keys are back to their defaults.");
+    public void ResetSecondKeysBtn_OnClick() => Reset(ControlDevice.SecondKeys, GameText.Get(TextKey.ControlsSecondKeysReset));
 
     void Reset(ControlDevice device, string message)
     {
@@ -75,9 +75,9 @@ public class ControlsView : Behaviour
         cell.Refresh(waiting: true);
         SetMessage(cell.m_Device switch
         {
-            ControlDevice.KeyboardMouse => $"Press a key or a mouse button for {ControlBindings.Name(cell.m_Action)} (Escape gives up).",
-            ControlDevice.SecondKeys => $"Press a key for player 2's {ControlBindings.Name(cell.m_Action)} (Escape gives up).",
-            _ => $"Press a pad button or pull a trigger for {ControlBindings.Name(cell.m_Action)} (Escape gives up).",
+            ControlDevice.KeyboardMouse => GameText.Format(TextKey.ControlsPressKey, ControlBindings.Name(cell.m_Action)),
+            ControlDevice.SecondKeys => GameText.Format(TextKey.ControlsPressSecondKey, ControlBindings.Name(cell.m_Action)),
+            _ => GameText.Format(TextKey.ControlsPressPad, ControlBindings.Name(cell.m_Action)),
         });
     }
 
@@ -107,7 +107,7 @@ public class ControlsView : Behaviour
         {
             _WaitingSince = GameTime.FrameCount;
             EndCapture();
-            SetMessage($"{ControlBindings.Name(cell.m_Action)} is unchanged.");
+            SetMessage(GameText.Format(TextKey.ControlsUnchanged, ControlBindings.Name(cell.m_Action)));
             return;
         }
         var input = ControlBindings.PressedInput(cell.m_Device);
@@ -117,11 +117,11 @@ public class ControlsView : Behaviour
         var bound = ControlBindings.TryBind(cell.m_Device, cell.m_Action, cell.m_Slot, input, out var taken);
         RefreshCells();
         if (bound)
-            SetMessage($"{ControlBindings.Name(cell.m_Action)}: {ControlBindings.Shown(cell.m_Device, cell.m_Action)}.");
+            SetMessage(GameText.Format(TextKey.ControlsBound, ControlBindings.Name(cell.m_Action), ControlBindings.Shown(cell.m_Device, cell.m_Action)));
         else if (taken is { } other)
-            SetMessage($"{input.ShownName} is already bound to {ControlBindings.Name(other)}: choose another, or change {ControlBindings.Name(other)} first.");
+            SetMessage(GameText.Format(TextKey.ControlsTaken, input.ShownName, ControlBindings.Name(other)));
         else
-            SetMessage($"{input.ShownName} cannot be bound to {ControlBindings.Name(cell.m_Action)}.");
+            SetMessage(GameText.Format(TextKey.ControlsRefused, input.ShownName, ControlBindings.Name(cell.m_Action)));
     }
 
     protected override void WhenDisabled()

@@ -98,7 +98,7 @@ public class CoopRun : RKBehaviour
         _ShownSeat = seat;
         _ShownSeconds = seconds;
         if (m_ReturnLable.IsAlive())
-            m_ReturnLable.Text = seat < 0 ? "" : string.Format(CultureInfo.InvariantCulture, SeatTexts.ReturnsFormat, PlayerSeats.NameOf(seat), Math.Max(1, seconds));
+            m_ReturnLable.Text = seat < 0 ? "" : string.Format(GameText.Culture, SeatTexts.ReturnsFormat, PlayerSeats.NameOf(seat), Math.Max(1, seconds));
     }
 
     /// <summary>Once the level's tank is there: note its start, label it, and bring in player 2 beside it.</summary>

@@ -69,6 +69,7 @@ public class GameAction : RKBehaviour, IGameRun
     protected override void WhenCreated()
     {
         _LevelBeginTime = Clock.Time;
+        m_Assisted = GameSettings.Assist;
         mc_Current = this;
         IGameRun.Current = this;
         Monster.mc_BulletCount = 0;
@@ -81,6 +82,11 @@ public class GameAction : RKBehaviour, IGameRun
     protected override void WhenDestroyed() => AlterJoyStickEnableState(true);
 
     /// <summary>True while the run is neither paused nor over.</summary>
+    /// <summary>The assist was on when the run began; it holds for the whole run, whatever the settings do meanwhile.</summary>
+    public bool Assisted => m_Assisted;
+
+    [NotCopied] bool m_Assisted;
+
     public bool IsGameing() => !m_FlagOver && !m_Pauseing && !(_PauseView.IsAlive() && _PauseView!.IsPauseing);
 
     /// <summary>Seconds of the run so far, or of the whole run once it has ended.</summary>

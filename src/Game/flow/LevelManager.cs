@@ -54,7 +54,7 @@ public class LevelManager : RKBehaviour
     /// <summary>The name shown for the game's level of that number, from 1.</summary>
     public static string NameOf(int number) => NameOf(new GameLevel(number));
 
-    public static string DefaultNameOf(int number) => string.Format(CultureInfo.InvariantCulture, "Level {0}", number);
+    public static string DefaultNameOf(int number) => GameText.Format(TextKey.LevelNumber, number);
 
     public static LevelManager? Current => mc_instacne.IsAlive() ? mc_instacne : null;
 
@@ -125,8 +125,9 @@ public class LevelManager : RKBehaviour
         // A level from a file of its own is not one of the game's levels: it moves no progress.
         if (level.IsFromFile) return;
         GameConifgManage.SetLastGameLevel(m_LoadGameLeve);
-        // The boards are one player's: a level two start together raises none of them.
-        if (!PlayerSeats.IsTwoPlayer) GameConifgManage.UpdateMaxLevel(m_LoadGameLeve);
+        // The boards are one player's: a level two start together raises none of them, nor one
+        // reached with the assist.
+        if (!PlayerSeats.IsTwoPlayer && !GameSettings.Assist) GameConifgManage.UpdateMaxLevel(m_LoadGameLeve);
     }
 
     public void ReTryBtn_OnClick()

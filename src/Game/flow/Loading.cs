@@ -199,16 +199,22 @@ public class Loading : RKBehaviour
         var percent = Percent(progress);
         if (percent == _LastProgress) return;
         _LastProgress = percent;
-        _ProgressLable.Text = PercentTexts[percent];
+        _ProgressLable.Text = PercentText(percent);
     }
 
-    static readonly string[] PercentTexts = MakePercentTexts();
+    // Written the language's way ("42 %" in German), made once for each language.
+    static string[] mc_PercentTexts = [];
+    static int mc_PercentTextsVersion = -1;
 
-    static string[] MakePercentTexts()
+    static string PercentText(int percent)
     {
-        var texts = new string[101];
-        for (var i = 0; i <= 100; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
-        return texts;
+        if (mc_PercentTextsVersion != GameText.Version)
+        {
+            mc_PercentTexts = new string[101];
+            for (var i = 0; i <= 100; i++) mc_PercentTexts[i] = GameText.Format(TextKey.Percent, i / 100.0);
+            mc_PercentTextsVersion = GameText.Version;
+        }
+        return mc_PercentTexts[Math.Clamp(percent, 0, 100)];
     }
 
     /// <summary>The last jump tween calls this when it ends.</summary>

@@ -56,7 +56,7 @@ public class SeatJoin : Behaviour
 
     protected override void EveryFrame()
     {
-        if (JoinNow()) _Message = string.Format(CultureInfo.InvariantCulture, SeatTexts.JoinedFormat, PlayerSeats.DeviceName(PlayerSeats.DeviceOf(1)));
+        if (JoinNow()) _Message = string.Format(GameText.Culture, SeatTexts.JoinedFormat, PlayerSeats.DeviceName(PlayerSeats.DeviceOf(1)));
         if (_ShownVersion != PlayerSeats.Version || _ShownBindings != ControlBindings.Version) Refresh();
     }
 
@@ -72,11 +72,11 @@ public class SeatJoin : Behaviour
         if (m_Lable.IsMissing()) return;
         if (!PlayerSeats.IsTwoPlayer)
         {
-            m_Lable.Text = _Message ?? string.Format(CultureInfo.InvariantCulture, SeatTexts.JoinHintFormat, ControlBindings.Get(ControlDevice.SecondKeys, ControlAction.Fire, 0).ShownName);
+            m_Lable.Text = _Message ?? string.Format(GameText.Culture, SeatTexts.JoinHintFormat, ControlBindings.Get(ControlDevice.SecondKeys, ControlAction.Fire, 0).ShownName);
             _Message = null;
             return;
         }
-        var seated = string.Format(CultureInfo.InvariantCulture, SeatTexts.SeatedFormat, PlayerSeats.DeviceName(PlayerSeats.DeviceOf(0)), PlayerSeats.DeviceName(PlayerSeats.DeviceOf(1)));
+        var seated = string.Format(GameText.Culture, SeatTexts.SeatedFormat, PlayerSeats.DeviceName(PlayerSeats.DeviceOf(0)), PlayerSeats.DeviceName(PlayerSeats.DeviceOf(1)));
         m_Lable.Text = _Message is null ? seated : _Message + "    " + seated;
         _Message = null;
     }

@@ -65,8 +65,8 @@ public class SelectLevelAction : RKBehaviour, IOnSelectedLevel
 
     /// <summary>The line a press on a locked level gets: which win opens it.</summary>
     public static string LockedMessage(int index, int unlocked) => index - 1 <= unlocked
-        ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Win level {index} to open level {index + 1}")
-        : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Level {index + 1} is locked: win level {unlocked + 1} to go on");
+        ? GameText.Format(TextKey.LevelLockedNext, index, index + 1)
+        : GameText.Format(TextKey.LevelLocked, index + 1, unlocked + 1);
 
     void OnSelectLockedLevel(SelectLevelItem item) => Toast.Show(LockedMessage(item.ShowLevel - 1, GameConifgManage.GetCurrentMaxUnlockLevel(0)));
 

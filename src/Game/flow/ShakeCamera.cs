@@ -2,6 +2,7 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.Time;
+using RicochetTanks.Game.Profile;
 
 namespace RicochetTanks.Game.Flow;
 
@@ -69,6 +70,9 @@ public class ShakeCamera : Behaviour
         if (selfCamera.IsAlive()) selfCamera.Viewport = changeRect;
     }
 
-    /// <summary>Starts a shake, or lets one that is running go on with its remaining time.</summary>
-    public void Shake() => isshakeCamera = true;
+    /// <summary>Starts a shake, or lets one that is running go on with its remaining time; nothing when the player switched shaking off.</summary>
+    public void Shake()
+    {
+        if (GameSettings.ScreenShake) isshakeCamera = true;
+    }
 }

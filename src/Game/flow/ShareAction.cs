@@ -178,7 +178,7 @@ public class ShareAction : RKBehaviour
     /// </remarks>
     public const float PageComeUpTime = 3f;
 
-    public const string RatePageFailedText = "The review page could not be opened";
+    public static string RatePageFailedText => GameText.Get(TextKey.RatePageFailed);
 
     /// <summary>Opens the review page and starts timing how long the player stays away.</summary>
     /// <returns>

@@ -11,8 +11,8 @@ namespace RicochetTanks.Game.Flow;
 /// </summary>
 public class SkipView : RKBehaviour
 {
-    public const string NoAdsOfferText = "Go on to the next level";
-    public const string NoAdsButtonText = "Skip level";
+    public static string NoAdsOfferText => GameText.Get(TextKey.SkipNoAdsOffer);
+    public static string NoAdsButtonText => GameText.Get(TextKey.SkipNoAdsButton);
 
     public SceneObject? _SkipView;
 
@@ -27,9 +27,17 @@ public class SkipView : RKBehaviour
     {
         if (AdManager.AdsOff)
         {
-            if (m_OfferLable is not null) m_OfferLable.Text = NoAdsOfferText;
-            if (m_VideoBtnLable is not null) m_VideoBtnLable.Text = NoAdsButtonText;
+            Say(m_OfferLable, TextKey.SkipNoAdsOffer);
+            Say(m_VideoBtnLable, TextKey.SkipNoAdsButton);
         }
         PanelStack.OpenOn(m_PanelStack, _SkipView, PanelStack.ResultRank);
+    }
+
+    /// <summary>Puts a label on another text, one that a change of language keeps.</summary>
+    static void Say(UiLabel? label, TextKey key)
+    {
+        if (label is null) return;
+        if (label.Owner.GetComponent<LocalizedText>() is { } localized) localized.Set(key);
+        else label.Text = GameText.Get(key);
     }
 }

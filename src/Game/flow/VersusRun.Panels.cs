@@ -51,9 +51,9 @@ public partial class VersusRun
     void RefreshSetup()
     {
         var arena = Arena;
-        if (m_ArenaLable.IsAlive()) m_ArenaLable!.Text = string.Format(CultureInfo.InvariantCulture, VersusTexts.ArenaFormat, arena?.Name ?? "-");
-        if (m_TargetLable.IsAlive()) m_TargetLable!.Text = string.Format(CultureInfo.InvariantCulture, VersusTexts.ScoreFormat, VersusMatch.TargetScore);
-        if (m_TanksLable.IsAlive()) m_TanksLable!.Text = string.Format(CultureInfo.InvariantCulture, VersusTexts.TanksFormat, Math.Max(VersusMatch.TankCount, PlayerSeats.Count));
+        if (m_ArenaLable.IsAlive()) m_ArenaLable!.Text = string.Format(GameText.Culture, VersusTexts.ArenaFormat, arena?.Name ?? "-");
+        if (m_TargetLable.IsAlive()) m_TargetLable!.Text = string.Format(GameText.Culture, VersusTexts.ScoreFormat, VersusMatch.TargetScore);
+        if (m_TanksLable.IsAlive()) m_TanksLable!.Text = string.Format(GameText.Culture, VersusTexts.TanksFormat, Math.Max(VersusMatch.TankCount, PlayerSeats.Count));
     }
 
     void ShowScores(bool final)
@@ -63,10 +63,10 @@ public partial class VersusRun
         if (m_ScoreTitleLable.IsAlive())
         {
             m_ScoreTitleLable!.Text = final
-                ? string.Format(CultureInfo.InvariantCulture, VersusTexts.MatchWonFormat, _Names[_MatchWinner])
+                ? string.Format(GameText.Culture, VersusTexts.MatchWonFormat, _Names[_MatchWinner])
                 : _RoundWinner >= 0
-                    ? string.Format(CultureInfo.InvariantCulture, VersusTexts.RoundWonFormat, _Round, _Names[_RoundWinner])
-                    : string.Format(CultureInfo.InvariantCulture, VersusTexts.RoundDraw, _Round);
+                    ? string.Format(GameText.Culture, VersusTexts.RoundWonFormat, _Round, _Names[_RoundWinner])
+                    : string.Format(GameText.Culture, VersusTexts.RoundDraw, _Round);
         }
         if (m_ScoreLinesLable.IsAlive()) m_ScoreLinesLable!.Text = ScoreLines();
         if (m_RecordLable.IsAlive()) m_RecordLable!.Text = RecordLine();
@@ -89,7 +89,7 @@ public partial class VersusRun
         foreach (var i in order)
         {
             if (text.Length > 0) text.Append('\n');
-            text.Append(string.Format(CultureInfo.InvariantCulture, VersusTexts.ScoreLineFormat, _Names[i], _Scores[i]));
+            text.Append(string.Format(GameText.Culture, VersusTexts.ScoreLineFormat, _Names[i], _Scores[i]));
         }
         return text.ToString();
     }
@@ -107,7 +107,7 @@ public partial class VersusRun
         var left = (int)MathF.Ceiling(MathF.Max(0f, _PhaseEnds - now));
         if (left == _ShownCountdown || m_NextLable.IsMissing()) return;
         _ShownCountdown = left;
-        m_NextLable!.Text = string.Format(CultureInfo.InvariantCulture, VersusTexts.NextRoundInFormat, left);
+        m_NextLable!.Text = string.Format(GameText.Culture, VersusTexts.NextRoundInFormat, left);
     }
 
     /// <summary>The line over the arena: each tank's score, and the score that wins.</summary>
@@ -124,7 +124,7 @@ public partial class VersusRun
         {
             text.Append(_Names[i]).Append(' ').Append(_Scores[i].ToString(CultureInfo.InvariantCulture)).Append("    ");
         }
-        text.Append(string.Format(CultureInfo.InvariantCulture, VersusTexts.HudFormat, VersusMatch.TargetScore));
+        text.Append(string.Format(GameText.Culture, VersusTexts.HudFormat, VersusMatch.TargetScore));
         m_HudLable!.Text = text.ToString();
     }
 

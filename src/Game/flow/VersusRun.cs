@@ -109,7 +109,7 @@ public partial class VersusRun : RKBehaviour, IGameRun
         for (var i = 0; i < _Count; i++)
         {
             _Scores[i] = 0;
-            _Names[i] = i < PlayerSeats.Count ? PlayerSeats.NameOf(i) : string.Format(CultureInfo.InvariantCulture, VersusTexts.BotFormat, ++bots);
+            _Names[i] = i < PlayerSeats.Count ? PlayerSeats.NameOf(i) : string.Format(GameText.Culture, VersusTexts.BotFormat, ++bots);
         }
         _Round = 0;
         _MatchWinner = -1;

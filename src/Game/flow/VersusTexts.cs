@@ -1,27 +1,29 @@
+using RicochetTanks.Game.Core;
+
 namespace RicochetTanks.Game.Flow;
 
 /// <summary>What the versus screens say, in one place.</summary>
 public static class VersusTexts
 {
-    public const string Title = "Versus";
-    public const string ArenaFormat = "Arena: {0}";
-    public const string ScoreFormat = "First to {0}";
-    public const string TanksFormat = "Tanks: {0}";
-    public const string TanksNote = "Free places are taken by automatic players.";
-    public const string Fight = "Fight!";
-    public const string Back = "Title screen";
-    public const string RoundWonFormat = "Round {0}: {1} wins it";
-    public const string RoundDraw = "Round {0}: nobody is left standing";
-    public const string MatchWonFormat = "{0} wins the match!";
-    public const string NextRound = "Next round";
-    public const string NextRoundInFormat = "Next round ({0})";
-    public const string Again = "Play again";
-    public const string Paused = "Paused";
-    public const string Resume = "Resume";
-    public const string RecordFormat = "{0} against {1}: {2} to {3} in {4} matches";
-    public const string RecordOneFormat = "{0} against {1}: {2} to {3} in their first match";
-    public const string NoRecord = "Matches of two people are kept as a record of each pair.";
-    public const string BotFormat = "CPU {0}";
-    public const string ScoreLineFormat = "{0}   {1}";
-    public const string HudFormat = "first to {0}";
+    public static string Title => GameText.Get(TextKey.VersusTitle);
+    public static string ArenaFormat => GameText.Get(TextKey.VersusArena);
+    public static string ScoreFormat => GameText.Get(TextKey.VersusScore);
+    public static string TanksFormat => GameText.Get(TextKey.VersusTanks);
+    public static string TanksNote => GameText.Get(TextKey.VersusTanksNote);
+    public static string Fight => GameText.Get(TextKey.VersusFight);
+    public static string Back => GameText.Get(TextKey.VersusBack);
+    public static string RoundWonFormat => GameText.Get(TextKey.VersusRoundWon);
+    public static string RoundDraw => GameText.Get(TextKey.VersusRoundDraw);
+    public static string MatchWonFormat => GameText.Get(TextKey.VersusMatchWon);
+    public static string NextRound => GameText.Get(TextKey.VersusNextRound);
+    public static string NextRoundInFormat => GameText.Get(TextKey.VersusNextRoundIn);
+    public static string Again => GameText.Get(TextKey.VersusAgain);
+    public static string Paused => GameText.Get(TextKey.VersusPaused);
+    public static string Resume => GameText.Get(TextKey.VersusResume);
+    public static string RecordFormat => GameText.Get(TextKey.VersusRecord);
+    public static string RecordOneFormat => GameText.Get(TextKey.VersusRecordOne);
+    public static string NoRecord => GameText.Get(TextKey.VersusNoRecord);
+    public static string BotFormat => GameText.Get(TextKey.VersusBot);
+    public static string ScoreLineFormat => GameText.Get(TextKey.VersusScoreLine);
+    public static string HudFormat => GameText.Get(TextKey.VersusHud);
 }

@@ -4,6 +4,8 @@ using RicochetTanks.Engine.Storage;
 using RicochetTanks.Engine.Time;
 using RicochetTanks.Game.Core;
 
+using RicochetTanks.Game.Core;
+
 namespace RicochetTanks.Game.Profile;
 
 /// <summary>The four lifetime counters, their submission to the leaderboards and the play-time flushes.</summary>
@@ -183,9 +185,10 @@ public partial class GameConifgManage
         var elapsed = now - m_LastUpdateGameTimeTime;
         var due = now < LateFlushInterval ? elapsed > EarlyFlushInterval : elapsed > LateFlushInterval;
         if (!due) return;
-        if (PlayerSeats.IsTwoPlayer)
+        // Time two play together is no one player's time, and time played with the assist stays
+        // off the play-time board: the interval is dropped whole.
+        if (PlayerSeats.IsTwoPlayer || IGameRun.CurrentIsAssisted)
         {
-            // Time two play together is no one player's time.
             m_LastUpdateGameTimeTime = now;
             return;
         }

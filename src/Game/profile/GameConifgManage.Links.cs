@@ -3,6 +3,7 @@ using System.Globalization;
 using RicochetTanks.Engine.App;
 using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Routines;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Profile;
 
@@ -10,7 +11,7 @@ namespace RicochetTanks.Game.Profile;
 public partial class GameConifgManage
 {
     public const string ReviewPageFormat = "itms-apps://itunes.apple.com/WebObjects/MZStore.woa/wa/viewContentsUserReviews?type=Purple+Software&id={0}";
-    public const string ShareCopiedText = "The game's address is on the clipboard";
+    public static string ShareCopiedText => GameText.Get(TextKey.ShareCopied);
 
     public static string ReviewPageAddress(string appleId) => string.Format(CultureInfo.InvariantCulture, ReviewPageFormat, appleId);
 

@@ -7,8 +7,9 @@ namespace RicochetTanks.Game.Profile;
 
 /// <summary>
 /// The player's desktop settings, kept with the window settings between runs: music, sound,
-/// pausing a run when the window loses focus, the whole screen, vsync and the frame cap. The
-/// controls' bindings are kept beside them (<see cref="ControlBindings"/>).
+/// pausing a run when the window loses focus, the whole screen, vsync and the frame cap, the
+/// music and sound effects volumes, screen shake, the text size and the assist. The controls'
+/// bindings are kept beside them (<see cref="ControlBindings"/>), the language by the text tables.
 /// </summary>
 public static class GameSettings
 {
@@ -23,14 +24,74 @@ public static class GameSettings
 
     public const int DefaultFrameCap = 60;
 
+    public const string MusicVolumeKey = "music-volume";
+    public const string EffectsVolumeKey = "effects-volume";
+    public const string ScreenShakeKey = "screen-shake";
+    public const string TextSizeKey = "text-size";
+    public const string AssistKey = "assist";
+
+    /// <summary>Volumes and the text size move in these steps of a percent.</summary>
+    public const int VolumeStep = 10;
+    public const int TextSizeStep = 25;
+    public const int MinTextSize = 100;
+    public const int MaxTextSize = 200;
+
     [OnHostReset]
     static void ResetStatics() => Apply();
 
-    /// <summary>Hands vsync and the frame cap to the window host (at start, and after each change).</summary>
+    /// <summary>
+    /// Hands vsync and the frame cap to the window host, and puts the kept volumes and text size
+    /// into effect (at start, and after each change).
+    /// </summary>
     public static void Apply()
     {
         AppInfo.VSync = VSync;
         AppInfo.FrameRateCap = FrameCap;
+        Engine.Audio.AudioSystem.MusicVolume = MusicVolume / 100f;
+        Engine.Audio.AudioSystem.EffectsVolume = EffectsVolume / 100f;
+        Engine.UI.UiText.Scale = TextSize / 100f;
+    }
+
+    /// <summary>The music's volume in percent, 0..100, as the slider last left it above 0.</summary>
+    public static int MusicVolume
+    {
+        get => Math.Clamp(AppSettings.GetInt(MusicVolumeKey, 100), 0, 100);
+        set => AppSettings.SetInt(MusicVolumeKey, Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>The sound effects' volume in percent, 0..100.</summary>
+    public static int EffectsVolume
+    {
+        get => Math.Clamp(AppSettings.GetInt(EffectsVolumeKey, 100), 0, 100);
+        set => AppSettings.SetInt(EffectsVolumeKey, Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>The camera shakes at blasts; off for players whom it troubles.</summary>
+    public static bool ScreenShake
+    {
+        get => AppSettings.GetBool(ScreenShakeKey, true);
+        set => AppSettings.SetBool(ScreenShakeKey, value);
+    }
+
+    /// <summary>The text size in percent, 100..200, in steps of <see cref="TextSizeStep"/>.</summary>
+    public static int TextSize
+    {
+        get => SnapTextSize(AppSettings.GetInt(TextSizeKey, MinTextSize));
+        set
+        {
+            AppSettings.SetInt(TextSizeKey, SnapTextSize(value));
+            Engine.UI.UiText.Scale = TextSize / 100f;
+        }
+    }
+
+    static int SnapTextSize(int percent) =>
+        Math.Clamp((int)MathF.Round(percent / (float)TextSizeStep) * TextSizeStep, MinTextSize, MaxTextSize);
+
+    /// <summary>Slower enemy bullets and one more hit point; runs played with it stay off the leaderboards.</summary>
+    public static bool Assist
+    {
+        get => AppSettings.GetBool(AssistKey, false);
+        set => AppSettings.SetBool(AssistKey, value);
     }
 
     /// <summary>Whether frames wait for the display's refresh.</summary>

@@ -45,7 +45,7 @@ public sealed class ControlsPageTests : IDisposable
         var view = OpenPage();
         var cell = Cell(view, ControlDevice.KeyboardMouse, ControlAction.Fire, 1);
         Choose(view, cell);
-        Assert.Equal("press...", cell.m_Lable!.Text);
+        Assert.Equal(Game.Core.GameText.Get(Game.Core.TextKey.ControlsWaiting), cell.m_Lable!.Text);
         In.Tap(KeyCode.F);
         _game.Host.Step();
         Assert.Null(view.Waiting);

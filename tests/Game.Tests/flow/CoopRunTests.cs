@@ -176,7 +176,7 @@ public sealed class CoopRunTests : IDisposable
         var strips = new List<SkillStrip>();
         World.FindObjectsOfType(strips);
         Assert.Equal("", strips.Single(s => s.m_Seat == 0).LaserText);
-        Assert.Equal("x1", strips.Single(s => s.m_Seat == 1).LaserText);
+        Assert.Equal("×1", strips.Single(s => s.m_Seat == 1).LaserText);
     }
 
     [Fact]

@@ -208,11 +208,11 @@ public class TankSkillTests : SkillFixture
         player.Eat(Pickup(Prop.Type.BulletPathLaser, new Vector2(9f, 5f)));
         Host.Step();
 
-        Assert.Equal("x2", strip.LaserText);
+        Assert.Equal("×2", strip.LaserText);
         Assert.Same(strip.MineSprite, strip.SlotSprite(0));
         Assert.Same(strip.MissileSprite, strip.SlotSprite(1));
         Assert.Null(strip.SlotSprite(2));
-        Assert.Equal("10.0s", strip.PreviewText);
+        Assert.Equal("10.0 s", strip.PreviewText);
 
         player.Fire();
         player.Fire();
@@ -220,6 +220,6 @@ public class TankSkillTests : SkillFixture
         Host.StepSeconds(4f);
         Assert.Equal("", strip.LaserText);
         Assert.Same(strip.MissileSprite, strip.SlotSprite(0));
-        Assert.Equal("6.0s", strip.PreviewText);
+        Assert.Equal("6.0 s", strip.PreviewText);
     }
 }

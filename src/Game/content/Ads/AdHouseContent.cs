@@ -1,6 +1,7 @@
 using System.Globalization;
 using RicochetTanks.Game.Content.LevelFormat;
 using RicochetTanks.Game.Content.Scenes;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Content.Ads;
 
@@ -10,14 +11,14 @@ namespace RicochetTanks.Game.Content.Ads;
 /// </summary>
 public static class AdHouseContent
 {
-    public static readonly (string Headline, string Body)[] Tips =
+    public static readonly (TextKey Headline, TextKey Body)[] Tips =
     [
-        ("Bank your shots", "Bullets bounce off walls without limit. Aim at a wall to hit a tank behind cover."),
-        ("Beat the clock", "Clear a level in under 15 seconds for three stars, under 45 for two."),
-        ("Mind your own bullets", "A bullet that comes back off a wall hurts you as much as an enemy's."),
-        ("Grab the pickups", "Pickups give a laser, a homing missile, a mine, a trap or a shield. Enemies want them too."),
-        ("Shields break first", "A shield takes one hit for you. Break an enemy's shield before it costs them a point."),
-        ("Stay on the move", "Enemy tanks plan one-bounce shots at you. A tank that stands still is easy to find."),
+        (TextKey.AdTip1Heading, TextKey.AdTip1),
+        (TextKey.AdTip2Heading, TextKey.AdTip2),
+        (TextKey.AdTip3Heading, TextKey.AdTip3),
+        (TextKey.AdTip4Heading, TextKey.AdTip4),
+        (TextKey.AdTip5Heading, TextKey.AdTip5),
+        (TextKey.AdTip6Heading, TextKey.AdTip6),
     ];
 
     /// <summary>The level a rewarded video previews, from 1; 0 when none is known.</summary>
@@ -34,10 +35,15 @@ public static class AdHouseContent
         _cachedLevel = null;
     }
 
-    public static (string Headline, string Body) TipFor(int showCount) => Tips[(showCount % Tips.Length + Tips.Length) % Tips.Length];
+    /// <summary>The tip shown at that count of ads, in the player's language.</summary>
+    public static (string Headline, string Body) TipFor(int showCount)
+    {
+        var (headline, body) = Tips[(showCount % Tips.Length + Tips.Length) % Tips.Length];
+        return (GameText.Get(headline), GameText.Get(body));
+    }
 
     public static string PreviewHeadline(int number) =>
-        number > 0 ? string.Format(CultureInfo.InvariantCulture, "Coming up: level {0}", number) : "Coming up: the next level";
+        number > 0 ? GameText.Format(TextKey.AdComingUpLevel, number) : GameText.Get(TextKey.AdComingUpNext);
 
     /// <summary>The preview level's layout, read once per level from the shipped level files; none if it cannot be read.</summary>
     public static LevelDefinition? PreviewLevel()

@@ -5,6 +5,7 @@ using RicochetTanks.Engine.Platform.Ads;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Content.Ads;
 
@@ -23,6 +24,11 @@ public sealed class AdOverlayLayer : IRenderLayer
     // Texts change once per second of countdown at most; keep them so drawing does not format every frame.
     int _countdownShown = -1;
     string _countdownText = "";
+    string _countdownLine = "";
+    int _countdownVersion = -1;
+    int _closeVersion = -1;
+    string _closeText = "";
+    string _rewardCloseText = "";
 
     public void Render(IRenderBackend backend)
     {
@@ -37,7 +43,7 @@ public sealed class AdOverlayLayer : IRenderLayer
         float w = b.Width, h = b.Height;
         b.DrawRectangle(new RectF(0, 0, w, h), Backdrop);
 
-        var tag = "AD  " + ad.Network;
+        var tag = GameText.Get(TextKey.AdTag) + "  " + ad.Network;
         var tagSize = b.MeasureText(UiFonts.Default, tag, UiFonts.Small * s, 1f);
         b.DrawRectangle(new RectF(20 * s, 18 * s, tagSize.X + 20 * s, tagSize.Y + 10 * s), Accent);
         b.DrawText(UiFonts.Default, tag, new Vector2(30 * s, 23 * s), UiFonts.Small * s, 1f, Backdrop);
@@ -55,7 +61,7 @@ public sealed class AdOverlayLayer : IRenderLayer
     static void DrawTip(IRenderBackend b, RectF card, float s, int showCount)
     {
         var (headline, body) = AdHouseContent.TipFor(showCount);
-        b.DrawText(UiFonts.Default, "Ricochet Tanks tip", new Vector2(card.X + 40 * s, card.Y + 40 * s), UiFonts.Normal * s, 1f, Accent);
+        b.DrawText(UiFonts.Default, GameText.Get(TextKey.AdTipHeading), new Vector2(card.X + 40 * s, card.Y + 40 * s), UiFonts.Normal * s, 1f, Accent);
         b.DrawText(UiFonts.Default, headline, new Vector2(card.X + 40 * s, card.Y + 100 * s), UiFonts.Title * s, 1f, Palette.Cream);
         DrawWrapped(b, body, new Vector2(card.X + 40 * s, card.Y + 200 * s), card.Width - 80 * s, UiFonts.Normal * s, Muted);
         // A bullet bouncing off a wall, the game's one rule in a picture.
@@ -73,14 +79,14 @@ public sealed class AdOverlayLayer : IRenderLayer
     static void DrawPreview(IRenderBackend b, RectF card, float s)
     {
         var number = AdHouseContent.PreviewLevelNumber;
-        b.DrawText(UiFonts.Default, "Ricochet Tanks", new Vector2(card.X + 40 * s, card.Y + 40 * s), UiFonts.Normal * s, 1f, Accent);
+        b.DrawText(UiFonts.Default, GameText.Get(TextKey.GameTitle), new Vector2(card.X + 40 * s, card.Y + 40 * s), UiFonts.Normal * s, 1f, Accent);
         b.DrawText(UiFonts.Default, AdHouseContent.PreviewHeadline(number), new Vector2(card.X + 40 * s, card.Y + 90 * s), UiFonts.Large * s, 1f, Palette.Cream);
         var level = AdHouseContent.PreviewLevel();
         var map = new RectF(card.X + 40 * s, card.Y + 150 * s, card.Width - 80 * s, card.Height - 190 * s);
         b.DrawRectangle(map, Palette.Floor);
         if (level is null || level.MapWidth <= 0 || level.MapHeight <= 0)
         {
-            DrawWrapped(b, "New walls, new angles. Watch to the end to skip straight there.", new Vector2(map.X + 20 * s, map.Y + 20 * s), map.Width - 40 * s, UiFonts.Normal * s, Palette.Outline);
+            DrawWrapped(b, GameText.Get(TextKey.AdVideoPitch), new Vector2(map.X + 20 * s, map.Y + 20 * s), map.Width - 40 * s, UiFonts.Normal * s, Palette.Outline);
             return;
         }
         var scale = MathF.Min(map.Width / level.MapWidth, map.Height / level.MapHeight);
@@ -105,23 +111,31 @@ public sealed class AdOverlayLayer : IRenderLayer
         if (ad.Kind == ShownAdKind.RewardedVideo && !ad.WatchedToEnd)
         {
             var left = (int)Math.Ceiling(ad.Remaining);
-            if (left != _countdownShown)
+            if (left != _countdownShown || _countdownVersion != GameText.Version)
             {
                 _countdownShown = left;
-                _countdownText = string.Format(CultureInfo.InvariantCulture, "Reward in {0}", left);
+                _countdownVersion = GameText.Version;
+                _countdownText = GameText.Count(TextKey.AdRewardIn, left);
+                _countdownLine = _countdownText + "   ·   " + GameText.Get(TextKey.AdSkipNoReward);
             }
             var centre = new Vector2(b.Width - 70 * s, 60 * s);
             var done = ad.CountdownSeconds > 0 ? (float)(1 - ad.Remaining / ad.CountdownSeconds) : 1f;
             b.DrawRing(centre, 30 * s, 38 * s, 0, 360, new Color(1f, 1f, 1f, 0.15f));
             b.DrawRing(centre, 30 * s, 38 * s, -90, -90 + 360 * done, Accent);
-            var digits = left.ToString(CultureInfo.InvariantCulture);
+            var digits = left.ToString(GameText.Culture);
             var size = b.MeasureText(UiFonts.Default, digits, UiFonts.Large * s, 1f);
             b.DrawText(UiFonts.Default, digits, centre - size / 2, UiFonts.Large * s, 1f, Palette.Cream);
-            text = ad.CanCloseEarly ? _countdownText + "   -   Esc skips without the reward" : _countdownText;
+            text = ad.CanCloseEarly ? _countdownLine : _countdownText;
         }
         else
         {
-            text = ad.Kind == ShownAdKind.RewardedVideo ? "Reward earned   -   Esc or click to close" : "Esc or click to close";
+            if (_closeVersion != GameText.Version)
+            {
+                _closeVersion = GameText.Version;
+                _closeText = GameText.Get(TextKey.AdClose);
+                _rewardCloseText = GameText.Get(TextKey.AdRewardEarned) + "   ·   " + _closeText;
+            }
+            text = ad.Kind == ShownAdKind.RewardedVideo ? _rewardCloseText : _closeText;
         }
         var measure = b.MeasureText(UiFonts.Default, text, UiFonts.Normal * s, 1f);
         b.DrawText(UiFonts.Default, text, new Vector2((b.Width - measure.X) / 2, b.Height - 60 * s), UiFonts.Normal * s, 1f, Palette.Cream);
@@ -132,9 +146,11 @@ public sealed class AdOverlayLayer : IRenderLayer
         var s = b.Height / 720f;
         var strip = new RectF(0, b.Height - 56 * s, b.Width, 56 * s);
         b.DrawRectangle(strip, BannerBack);
-        b.DrawRectangle(new RectF(12 * s, strip.Y + 16 * s, 44 * s, 24 * s), Accent);
-        b.DrawText(UiFonts.Default, "AD", new Vector2(22 * s, strip.Y + 18 * s), UiFonts.Small * s, 1f, BannerBack);
-        b.DrawText(UiFonts.Default, "Ricochet Tanks  -  bullets bounce forever: bank your shots off the walls", new Vector2(72 * s, strip.Y + 16 * s), UiFonts.Small * s, 1f, Palette.Cream);
+        var tag = GameText.Get(TextKey.AdTag);
+        var tagWidth = MathF.Max(44 * s, b.MeasureText(UiFonts.Default, tag, UiFonts.Small * s, 1f).X + 20 * s);
+        b.DrawRectangle(new RectF(12 * s, strip.Y + 16 * s, tagWidth, 24 * s), Accent);
+        b.DrawText(UiFonts.Default, tag, new Vector2(22 * s, strip.Y + 18 * s), UiFonts.Small * s, 1f, BannerBack);
+        b.DrawText(UiFonts.Default, GameText.Get(TextKey.AdBanner), new Vector2(tagWidth + 28 * s, strip.Y + 16 * s), UiFonts.Small * s, 1f, Palette.Cream);
     }
 
     static void DrawWrapped(IRenderBackend b, string text, Vector2 at, float width, float size, Color color)

@@ -11,17 +11,22 @@ public static class EffectPainter
 
     /// <summary>
     /// A bullet: a dark outline, a thick ring of the firing side's colour and a pale hot core, with
-    /// a soft glow of that colour round it. The outline keeps it apart from every floor look.
+    /// a soft glow of that colour round it. The outline keeps it apart from every floor look. The
+    /// enemies' bullets are spiked, so their owner shows by shape as well as colour.
     /// </summary>
-    public static Canvas Bullet(Color rim)
+    public static Canvas Bullet(Color rim, bool enemy = false)
     {
         var c = new Canvas(40, 40);
         c.Fill(Circle(20, 20, 15f), rim.WithAlpha(0.35f), 7f);
-        c.Fill(Circle(20, 20, 11.5f), Palette.BulletOutline);
-        c.Fill(Circle(20, 20, 9.5f), rim);
-        c.Fill(Circle(19, 19, 5f), Palette.BulletCore);
+        var shape = BulletShape(enemy);
+        c.Fill(Grow(shape, 2f), Palette.BulletOutline);
+        c.Fill(shape, rim);
+        c.Fill(Circle(19, 19, enemy ? 4f : 5f), Palette.BulletCore);
         return c;
     }
+
+    /// <summary>The shape a bullet's owner is told apart by, in the bullet canvas: round for the player, four spikes for an enemy.</summary>
+    public static Sdf BulletShape(bool enemy) => enemy ? Polygon(StarPoints(20, 20, 14f, 7f, 4, 45f)) : Circle(20, 20, 9.5f);
 
     /// <summary>A bullet's trail, pointing up from its head at the top: bright at the head, fading and narrowing behind.</summary>
     public static Canvas BulletTrail(Color rim)
@@ -69,6 +74,8 @@ public static class EffectPainter
         c.Fill(shard, (x, y) => Palette.Shade(Color.FromHex("#6a6660"), 1.2f - y / 30f));
         return c;
     }
+
+
 
     /// <summary>The flash at the barrel's end, pointing up.</summary>
     public static Canvas MuzzleFlash()

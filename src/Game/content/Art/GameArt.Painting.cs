@@ -158,7 +158,7 @@ public static partial class GameArt
         Add("Pole", () => EnvironmentPainter.Pole());
         Add("Rock", () => EnvironmentPainter.Rock());
         Add("Bullet", () => EffectPainter.Bullet(Palette.BulletRim));
-        Add("EnemyBullet", () => EffectPainter.Bullet(Palette.EnemyBulletRim));
+        Add("EnemyBullet", () => EffectPainter.Bullet(Palette.EnemyBulletRim, enemy: true));
         Add("BulletTrail", () => EffectPainter.BulletTrail(Palette.BulletRim), new Vector2(0.5f, 1f));
         Add("EnemyBulletTrail", () => EffectPainter.BulletTrail(Palette.EnemyBulletRim), new Vector2(0.5f, 1f));
         Add("Scorch", () => EffectPainter.Scorch());

@@ -38,15 +38,21 @@ public static class Palette
     public static readonly Color Cream = Color.FromHex("#fbf3df");
     public static readonly Color Ink = Color.FromHex("#2b2622");
 
-    /// <summary>Body colour for each side and enemy kind.</summary>
+    /// <summary>
+    /// Body colour for each side and enemy kind. Every enemy paint stays at least
+    /// <see cref="MinPaintDistance"/> (CIE76 in CIELAB) from the player's blue in normal vision and
+    /// in simulated protanopia, deuteranopia and tritanopia; each paint has its own mark as well.
+    /// </summary>
+    public const float MinPaintDistance = 20f;
+
     public static Color Tank(TankPaint paint) => paint switch
     {
         TankPaint.Blue => Color.FromHex("#3f86e0"),
         TankPaint.Red => Color.FromHex("#e0473f"),
         TankPaint.Orange => Color.FromHex("#f0962a"),
-        TankPaint.Green => Color.FromHex("#47b05a"),
-        TankPaint.Purple => Color.FromHex("#9660d8"),
-        TankPaint.Teal => Color.FromHex("#2fb3a8"),
+        TankPaint.Green => Color.FromHex("#7ac050"),
+        TankPaint.Purple => Color.FromHex("#5e2b8c"),
+        TankPaint.Teal => Color.FromHex("#56d0c0"),
         TankPaint.Sand => Color.FromHex("#d9c25a"),
         TankPaint.Ivory => Color.FromHex("#ece6d6"),
         TankPaint.Lime => Color.FromHex("#a6d13b"),

@@ -24,11 +24,13 @@ public static class PickupPainter
 
     public static Sdf TokenShape(PickupKind kind) => kind switch
     {
-        PickupKind.PathPreview => Circle(32, 32, 26),
+        // Wider than tall, so it is not taken for the round mine.
+        PickupKind.PathPreview => Ellipse(32, 32, 30, 22),
         PickupKind.Missile => Grow(Polygon(new(32, 4), new(60, 32), new(32, 60), new(4, 32)), -1f),
         PickupKind.Shield => Polygon(new(32, 5), new(56, 13), new(54, 36), new(32, 60), new(10, 36), new(8, 13)),
         PickupKind.Trap => Grow(Polygon(new(32, 6), new(60, 56), new(4, 56)), -0.5f),
-        PickupKind.Mine => Polygon(RegularPoints(32, 32, 28, 8, 22.5f)),
+        // Spiked like a sea mine, so it is not taken for the square laser token.
+        PickupKind.Mine => Polygon(StarPoints(32, 32, 30, 21, 8, 22.5f)),
         _ => Rect(7, 7, 57, 57, 10),
     };
 

@@ -79,8 +79,42 @@ public static class TankPainter
             return Palette.Shade(color, 1.28f - d * 0.45f);
         });
         c.Fill(Ring(cx, cy, 13f, 1.6f), Palette.Shade(color, 0.72f));
-        c.Fill(Circle(cx + 4f, cy + 4f, 5f), Palette.Shade(color, 0.68f));
-        c.Fill(Circle(cx + 3.4f, cy + 3.2f, 3.6f), Palette.Shade(color, 0.95f));
+        // The side's mark on the turret, so a kind is known by its shape as well as by its colour.
+        var mark = Marking(paint, cx, cy);
+        var ink = MarkingInk(paint);
+        c.Fill(Grow(mark, 1.4f), ink.R + ink.G + ink.B > 1.5f ? Palette.Outline : Palette.Cream);
+        c.Fill(mark, ink);
         return c;
     }
+
+    /// <summary>The mark's colour: light on a dark paint, dark on a light one.</summary>
+    public static Color MarkingInk(TankPaint paint)
+    {
+        var c = Palette.Tank(paint);
+        var luma = 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        return luma < 0.55f ? Palette.Cream : Palette.Ink;
+    }
+
+    /// <summary>
+    /// Each paint's own mark, about 9 units across round (cx, cy): the player's star, and for the
+    /// enemy kinds a dot, chevron, plus, diamond, square, bars, triangle, three dots, ring, cross,
+    /// bar and four-pointed star.
+    /// </summary>
+    public static Sdf Marking(TankPaint paint, float cx, float cy) => paint switch
+    {
+        TankPaint.Blue => Polygon(StarPoints(cx, cy, 9.5f, 4f, 5, 0f)),
+        TankPaint.Red => Circle(cx, cy, 4.5f),
+        TankPaint.Orange => Union(Capsule(cx - 6f, cy - 3f, cx, cy + 3f, 1.8f), Capsule(cx, cy + 3f, cx + 6f, cy - 3f, 1.8f)),
+        TankPaint.Green => Union(Rect(cx - 7f, cy - 2f, cx + 7f, cy + 2f), Rect(cx - 2f, cy - 7f, cx + 2f, cy + 7f)),
+        TankPaint.Purple => Polygon(new(cx, cy - 8f), new(cx + 6.5f, cy), new(cx, cy + 8f), new(cx - 6.5f, cy)),
+        TankPaint.Grey => Rect(cx - 5.5f, cy - 5.5f, cx + 5.5f, cy + 5.5f, 1f),
+        TankPaint.Teal => Union(Rect(cx - 7f, cy - 5f, cx + 7f, cy - 1.5f), Rect(cx - 7f, cy + 1.5f, cx + 7f, cy + 5f)),
+        TankPaint.Sand => Polygon(new(cx, cy - 7.5f), new(cx + 7.5f, cy + 6f), new(cx - 7.5f, cy + 6f)),
+        TankPaint.Ivory => Union(Circle(cx, cy - 5f, 2.6f), Circle(cx - 5f, cy + 3.5f, 2.6f), Circle(cx + 5f, cy + 3.5f, 2.6f)),
+        TankPaint.Lime => Ring(cx, cy, 5.5f, 2.4f),
+        TankPaint.Black => Union(Capsule(cx - 6f, cy - 6f, cx + 6f, cy + 6f, 1.8f), Capsule(cx - 6f, cy + 6f, cx + 6f, cy - 6f, 1.8f)),
+        TankPaint.Brown => Rect(cx - 7.5f, cy - 2.2f, cx + 7.5f, cy + 2.2f, 1f),
+        TankPaint.Pink => Polygon(StarPoints(cx, cy, 9f, 3f, 4, 45f)),
+        _ => Circle(cx, cy, 0f),
+    };
 }

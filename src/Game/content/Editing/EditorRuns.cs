@@ -2,6 +2,7 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Editor;
 using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Content.Editing;
 
@@ -12,7 +13,7 @@ namespace RicochetTanks.Game.Content.Editing;
 public static class EditorRuns
 {
     public const string MenuButtonName = "Menu";
-    public const string TestPlayMenuText = "Editor";
+    public static string TestPlayMenuText => GameText.Get(TextKey.EditorBack);
 
     /// <summary>Called once the Game scene's panels are built, with the level it plays.</summary>
     public static void Attach(GameLevel level)
@@ -23,7 +24,10 @@ public static class EditorRuns
             {
                 // The menu buttons lead back to the editor (the flow's routes say so); their captions say it too.
                 if (obj.Name == MenuButtonName && obj.GetComponent<UiButton>() is not null && obj.FindChild("Text")?.GetComponent<UiLabel>() is { } caption)
-                    caption.Text = TestPlayMenuText;
+                {
+                    if (caption.Owner.GetComponent<LocalizedText>() is { } localized) localized.Set(TextKey.EditorBack);
+                    else caption.Text = TestPlayMenuText;
+                }
                 // Trying one's own level is no moment to be asked for a rating, and a rating moves
                 // on to the "next" level, which for a test play is the same one again.
                 if (obj.GetComponent<FinishView>() is { } finish)

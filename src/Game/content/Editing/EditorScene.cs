@@ -8,6 +8,7 @@ using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Editor;
 using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Content.Editing;
 
@@ -74,7 +75,11 @@ public static class EditorScene
         LevelPanel(root, action);
         BottomStrip(root, action);
 
-        action.m_ToolLable = Label(FlowUi.Anchored(root, "ToolCorner", UiAnchorSide.TopLeft, LeftBar + 12f, -TopBar - 20f), "Tool", 0f, 0f, "", Small, Color.White, 600f, UiTextAlignment.Left);
+        var toolCorner = FlowUi.At(FlowUi.Anchored(root, "ToolCorner", UiAnchorSide.TopLeft, LeftBar + 12f, -TopBar - 20f), "Row", 0f, 0f);
+        action.m_ToolLable = Label(toolCorner, "Tool", 0f, 0f, "", Small, Color.White, 600f, UiTextAlignment.Left);
+        var toolFit = FlowUi.Fit(toolCorner);
+        toolFit.GrowFrom = 0f;
+        toolFit.GrowDown = 0f;
         action.m_ToolLable.Effect = UiTextEffect.Outline;
         action.m_Cursor = FlowUi.Sprite(root, "GamepadCursor", 0f, 0f, 34f, 34f, GameArt.JoystickRing, FlowUi.Accent, 40);
         action.m_Cursor.Enabled = false;
@@ -88,43 +93,53 @@ public static class EditorScene
     static void TopButtons(SceneObject root, EditorAction action)
     {
         var top = FlowUi.Anchored(root, "TopBar", UiAnchorSide.Top, 0f, -TopBar * 0.5f);
-        FlowUi.Panel(top, "Background", 0f, 0f, 8000f, TopBar, Bar, 0).BorderColor = Color.Clear;
+        Strip(FlowUi.Panel(top, "Background", 0f, 0f, 8000f, TopBar, Bar, 0));
         var x = -585f;
         const float step = 130f;
         // Only a click leaves: Escape and Backspace mean cancel and delete on the map.
-        Button(top, "Back", x, 0f, 110f, "Back", "Grey", action.Back);
-        Button(top, "New", x += step, 0f, 120f, "New", "Blue", action.ShowNewPanel);
-        Button(top, "Open", x += step, 0f, 120f, "Open", "Blue", action.ShowOpenPanel);
-        Button(top, "Save", x += step, 0f, 120f, "Save", "Blue", action.Save);
-        action.m_UndoBtn = Button(top, "Undo", x += step, 0f, 120f, "Undo", "Grey", action.Undo);
-        action.m_RedoBtn = Button(top, "Redo", x += step, 0f, 120f, "Redo", "Grey", action.Redo);
-        var snap = Button(top, "Snap", x += step, 0f, 120f, "Snap: on", "Grey", action.ToggleSnap);
+        Button(top, "Back", x, 0f, 110f, TextKey.Back, "Grey", action.Back);
+        Button(top, "New", x += step, 0f, 120f, TextKey.EditorNew, "Blue", action.ShowNewPanel);
+        Button(top, "Open", x += step, 0f, 120f, TextKey.EditorOpen, "Blue", action.ShowOpenPanel);
+        Button(top, "Save", x += step, 0f, 120f, TextKey.EditorSave, "Blue", action.Save);
+        action.m_UndoBtn = Button(top, "Undo", x += step, 0f, 120f, TextKey.EditorUndo, "Grey", action.Undo);
+        action.m_RedoBtn = Button(top, "Redo", x += step, 0f, 120f, TextKey.EditorRedo, "Grey", action.Redo);
+        var snap = Button(top, "Snap", x += step, 0f, 120f, "-", "Grey", action.ToggleSnap);
         action.m_SnapLable = snap.Owner.FindChild("Text")?.GetComponent<UiLabel>();
-        action.m_TestPlayBtn = Button(top, "TestPlay", x += step + 10f, 0f, 140f, "Play  F5", "Green", action.TestPlay);
-        Button(top, "HowHard", x += step + 20f, 0f, 140f, "How hard?", "Blue", action.HowHard);
+        action.m_TestPlayBtn = Button(top, "TestPlay", x += step + 10f, 0f, 140f, TextKey.EditorPlay, "Green", action.TestPlay);
+        Button(top, "HowHard", x += step + 20f, 0f, 140f, TextKey.EditorHowHard, "Blue", action.HowHard);
+        FitBar(top, 200f);
     }
 
     // ---- Down the left -------------------------------------------------------------------------
 
-    static readonly (EditorTool Tool, string Text)[] ToolButtons =
+    // Each with the number key that picks it.
+    static readonly (EditorTool Tool, int Key, TextKey Text)[] ToolButtons =
     [
-        (EditorTool.Select, "1 Select"), (EditorTool.Wall, "2 Wall"), (EditorTool.Crate, "3 Crate"), (EditorTool.Pole, "4 Pole"),
-        (EditorTool.Player, "5 Player"), (EditorTool.Enemy, "6 Enemy"), (EditorTool.Spawn, "7 Spawn"), (EditorTool.Pickup, "8 Pickup"),
-        (EditorTool.Waypoint, "9 Waypoint"), (EditorTool.Mover, "0 Mover"),
+        (EditorTool.Select, 1, TextKey.ToolSelect), (EditorTool.Wall, 2, TextKey.ToolWall), (EditorTool.Crate, 3, TextKey.ToolCrate), (EditorTool.Pole, 4, TextKey.ToolPole),
+        (EditorTool.Player, 5, TextKey.ToolPlayer), (EditorTool.Enemy, 6, TextKey.ToolEnemy), (EditorTool.Spawn, 7, TextKey.ToolSpawn), (EditorTool.Pickup, 8, TextKey.ToolPickup),
+        (EditorTool.Waypoint, 9, TextKey.ToolWaypoint), (EditorTool.Mover, 0, TextKey.ToolMover),
     ];
+
 
     static void Tools(SceneObject root, EditorAction action)
     {
         var left = FlowUi.Anchored(root, "ToolBar", UiAnchorSide.Left, LeftBar * 0.5f, 0f);
-        FlowUi.Panel(left, "Background", 0f, 0f, LeftBar, 8000f, Bar, 1).BorderColor = Color.Clear;
+        Strip(FlowUi.Panel(left, "Background", 0f, 0f, LeftBar, 8000f, Bar, 1));
         var buttons = new UiButton?[ToolButtons.Length];
         for (var i = 0; i < ToolButtons.Length; i++)
         {
             var tool = ToolButtons[i].Tool;
-            buttons[(int)tool] = Button(left, "Tool" + tool, 0f, 262f - i * 48f, 122f, ToolButtons[i].Text, "Blue", () => action.SelectTool(tool), height: 42f, depth: 3);
+            var button = Button(left, "Tool" + tool, 0f, 262f - i * 48f, 122f, ToolButtons[i].Text, "Blue", () => action.SelectTool(tool), height: 42f, depth: 3);
+            if (button.Owner.FindChild("Text")?.GetComponent<LocalizedText>() is { } caption)
+            {
+                caption.m_Prefix = ToolButtons[i].Key.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ";
+                caption.Refresh();
+            }
+            buttons[(int)tool] = button;
         }
         action.m_ToolBtns = buttons;
-        Label(left, "KindHint", 0f, 270f - ToolButtons.Length * 48f, "K: next kind", 17f, FlowUi.Soft, 130f);
+        FitBar(left, LeftBar);
+        Label(left, "KindHint", 0f, 270f - ToolButtons.Length * 48f, TextKey.EditorKindHint, 17f, FlowUi.Soft, 130f).Wrap = true;
     }
 
     // ---- Down the right ------------------------------------------------------------------------
@@ -132,9 +147,9 @@ public static class EditorScene
     static void LevelPanel(SceneObject root, EditorAction action)
     {
         var right = FlowUi.Anchored(root, "LevelBar", UiAnchorSide.Right, -RightBar * 0.5f, 0f);
-        FlowUi.Panel(right, "Background", 0f, 0f, RightBar, 8000f, Bar, 1).BorderColor = Color.Clear;
+        Strip(FlowUi.Panel(right, "Background", 0f, 0f, RightBar, 8000f, Bar, 1));
         var y = 262f;
-        Label(right, "LevelHeading", 0f, y, "Level", 24f, Heading, 260f);
+        Label(right, "LevelHeading", 0f, y, TextKey.Level, 24f, Heading, 260f);
         var name = Button(right, "Name", 0f, y -= 40f, 260f, "", "Grey", action.BeginNameEntry);
         action.m_NameLable = Label(name.Owner, "Text", 0f, 2f, "", Small, Color.White, 250f, depth: 14);
         var look = Button(right, "Look", 0f, y -= 44f, 260f, "", "Grey", () => action.CycleLook(1));
@@ -151,27 +166,28 @@ public static class EditorScene
         var sight = Button(right, "StartInSight", 0f, y -= 42f, 260f, "", "Grey", action.ToggleStartInSight);
         action.m_SightLable = Label(sight.Owner, "Text", 0f, 2f, "", Small, Color.White, 250f, depth: 14);
 
-        Label(right, "SelectionHeading", 0f, y -= 42f, "Selection", 24f, Heading, 260f);
+        Label(right, "SelectionHeading", 0f, y -= 42f, TextKey.EditorSelectionHeading, 24f, Heading, 260f);
         action.m_SelectionLable = Label(right, "Selection", 0f, y -= 28f, "", 17f, FlowUi.Soft, 270f);
         action.m_SelectionPlaceLable = Label(right, "SelectionPlace", 0f, y -= 20f, "", 16f, FlowUi.Soft, 270f);
-        Pair(right, y -= 34f, "Turn left (R)", () => action.Turn(EditorGrid.TurnStep), "Turn right", () => action.Turn(-EditorGrid.TurnStep));
+        Pair(right, y -= 34f, "TurnLeft", TextKey.EditorTurnLeft, () => action.Turn(EditorGrid.TurnStep), "TurnRight", TextKey.EditorTurnRight, () => action.Turn(-EditorGrid.TurnStep));
         // Width and height of walls, crates and movers (a pole's radius with W).
         y -= 36f;
         Button(right, "Wider", -96f, y, 58f, "W+", "Grey", () => action.Grow(new Vector2(0.5f, 0f)), height: 32f);
         Button(right, "Narrower", -32f, y, 58f, "W-", "Grey", () => action.Grow(new Vector2(-0.5f, 0f)), height: 32f);
         Button(right, "Longer", 32f, y, 58f, "H+", "Grey", () => action.Grow(new Vector2(0f, 0.5f)), height: 32f);
         Button(right, "Shorter", 96f, y, 58f, "H-", "Grey", () => action.Grow(new Vector2(0f, -0.5f)), height: 32f);
-        Pair(right, y -= 36f, "Mirror <>", () => action.Mirror(true), "Mirror ^v", () => action.Mirror(false));
+        Pair(right, y -= 36f, "MirrorAcross", TextKey.EditorMirrorAcross, () => action.Mirror(true), "MirrorDown", TextKey.EditorMirrorDown, () => action.Mirror(false));
         y -= 36f;
-        Button(right, "Copy", -88f, y, 82f, "Copy", "Grey", action.Copy, height: 32f);
-        Button(right, "Paste", 0f, y, 82f, "Paste", "Grey", action.Paste, height: 32f);
-        Button(right, "Delete", 88f, y, 82f, "Delete", "Red", action.Delete, height: 32f);
+        Button(right, "Copy", -88f, y, 82f, TextKey.EditorCopy, "Grey", action.Copy, height: 32f);
+        Button(right, "Paste", 0f, y, 82f, TextKey.EditorPaste, "Grey", action.Paste, height: 32f);
+        Button(right, "Delete", 88f, y, 82f, TextKey.EditorDelete, "Red", action.Delete, height: 32f);
+        FitBar(right, RightBar * 0.5f);
     }
 
-    static void Pair(SceneObject parent, float y, string a, Action onA, string b, Action onB)
+    static void Pair(SceneObject parent, float y, string a, TextKey textA, Action onA, string b, TextKey textB, Action onB)
     {
-        Button(parent, a, -66f, y, 128f, a, "Grey", onA, height: 32f);
-        Button(parent, b, 66f, y, 128f, b, "Grey", onB, height: 32f);
+        Button(parent, a, -66f, y, 128f, textA, "Grey", onA, height: 32f);
+        Button(parent, b, 66f, y, 128f, textB, "Grey", onB, height: 32f);
     }
 
     // ---- Along the bottom ----------------------------------------------------------------------
@@ -180,10 +196,16 @@ public static class EditorScene
     {
         var bottom = FlowUi.Anchored(root, "StatusBar", UiAnchorSide.Bottom, 0f, BottomBar * 0.5f);
         // Over the foot of the side bars: the status and the problems take the whole width.
-        FlowUi.Panel(bottom, "Background", 0f, 0f, 8000f, BottomBar, Bar, 2).BorderColor = Color.Clear;
+        Strip(FlowUi.Panel(bottom, "Background", 0f, 0f, 8000f, BottomBar, Bar, 2));
         var lines = FlowUi.Anchored(root, "StatusLines", UiAnchorSide.BottomLeft, LeftBar + 14f, BottomBar - 20f);
         action.m_StatusLable = Label(lines, "Status", 0f, 0f, "", Small, Color.White, 1100f, UiTextAlignment.Left);
+        action.m_StatusLable.Wrap = true;
         action.m_ProblemsHeading = Label(lines, "ProblemsHeading", 0f, -26f, "", Small, EditorMapView.ProblemColor, 1100f, UiTextAlignment.Left);
+        action.m_ProblemsHeading.Wrap = true;
+        // The status and the problems grow down from the top of the strip, and the strip keeps to the window.
+        var linesFit = FlowUi.Fit(lines);
+        linesFit.GrowDown = 0f;
+        linesFit.GrowFrom = 0f;
         var labels = new UiLabel?[ProblemLines];
         var buttons = new UiButton?[ProblemLines];
         for (var i = 0; i < ProblemLines; i++)
@@ -211,16 +233,16 @@ public static class EditorScene
         var popups = FlowUi.Root("Editor Popups", FlowUi.PopupOrder);
         popups.GetComponent<UiRoot>()!.KeyboardNavigation = false;
 
-        var fresh = Popup(popups, "NewPanel", 560f, 360f, "A new level");
+        var fresh = Popup(popups, "NewPanel", 560f, 360f, TextKey.EditorNewTitle);
         action.m_NewLookLable = Label(Button(fresh, "NewLook", 0f, 70f, 320f, "", "Grey", () => action.CycleNewLook(1)).Owner, "Text", 0f, 2f, "", Small, Color.White, 300f, depth: 14);
         action.m_NewSizeLable = Label(Button(fresh, "NewSize", 0f, 20f, 320f, "", "Grey", () => action.CycleNewSize(1)).Owner, "Text", 0f, 2f, "", Small, Color.White, 300f, depth: 14);
         action.m_NewWarningLable = Label(fresh, "Warning", 0f, -35f, "", 17f, new Color(1f, 0.75f, 0.5f), 520f);
-        Button(fresh, "Create", -90f, -100f, 160f, "Create", "Green", action.CreateNew, height: 50f);
-        FlowUi.Back(Button(fresh, "Cancel", 90f, -100f, 160f, "Cancel", "Grey", action.ClosePopups, height: 50f));
+        Button(fresh, "Create", -90f, -100f, 160f, TextKey.EditorCreate, "Green", action.CreateNew, height: 50f);
+        FlowUi.Back(Button(fresh, "Cancel", 90f, -100f, 160f, TextKey.Cancel, "Grey", action.ClosePopups, height: 50f));
         fresh.SetActive(false);
         action.m_NewPanel = fresh;
 
-        var open = Popup(popups, "OpenPanel", 760f, 520f, "Open a level");
+        var open = Popup(popups, "OpenPanel", 760f, 520f, TextKey.EditorOpenTitle);
         action.m_OpenPageLable = Label(open, "Page", 0f, 170f, "", Small, FlowUi.Soft, 700f);
         var labels = new UiLabel?[EditorAction.OpenPageSize];
         var buttons = new UiButton?[EditorAction.OpenPageSize];
@@ -235,24 +257,24 @@ public static class EditorScene
         action.m_OpenBtns = buttons;
         Button(open, "PreviousPage", -300f, 170f, 60f, "<", "Grey", () => action.TurnOpenPage(-1), height: 34f);
         Button(open, "NextPage", 300f, 170f, 60f, ">", "Grey", () => action.TurnOpenPage(1), height: 34f);
-        Label(open, "ShippedHeading", 0f, -135f, "Or start from a copy of one of the game's levels:", Small, FlowUi.Soft, 700f);
+        Label(open, "ShippedHeading", 0f, -135f, TextKey.EditorShippedHeading, Small, FlowUi.Soft, 700f).Wrap = true;
         Button(open, "PreviousShipped", -300f, -180f, 60f, "<", "Grey", () => action.CycleShipped(-1), height: 38f);
         action.m_ShippedLable = Label(open, "Shipped", -40f, -180f, "", Small, Color.White, 420f);
         Button(open, "NextShipped", 220f, -180f, 60f, ">", "Grey", () => action.CycleShipped(1), height: 38f);
-        Button(open, "CopyShipped", 310f, -180f, 100f, "Copy", "Green", action.CopyShipped, height: 38f);
-        FlowUi.Back(Button(open, "Close", 0f, -230f, 160f, "Close", "Grey", action.ClosePopups, height: 40f));
+        Button(open, "CopyShipped", 310f, -180f, 100f, TextKey.EditorCopy, "Green", action.CopyShipped, height: 38f);
+        FlowUi.Back(Button(open, "Close", 0f, -230f, 160f, TextKey.Close, "Grey", action.ClosePopups, height: 40f));
         open.SetActive(false);
         action.m_OpenPanel = open;
 
-        var recovery = Popup(popups, "RecoveryPanel", 640f, 260f, "Unsaved work");
+        var recovery = Popup(popups, "RecoveryPanel", 640f, 260f, TextKey.EditorRecoveryTitle);
         action.m_RecoveryLable = Label(recovery, "Text", 0f, 20f, "", Small, Color.White, 600f);
-        Button(recovery, "Restore", -100f, -60f, 180f, "Take it up", "Green", action.RestoreRecovery, height: 50f);
-        FlowUi.Back(Button(recovery, "Discard", 100f, -60f, 180f, "Throw away", "Red", action.DiscardRecovery, height: 50f));
+        Button(recovery, "Restore", -100f, -60f, 180f, TextKey.EditorRestore, "Green", action.RestoreRecovery, height: 50f);
+        FlowUi.Back(Button(recovery, "Discard", 100f, -60f, 180f, TextKey.EditorDiscard, "Red", action.DiscardRecovery, height: 50f));
         recovery.SetActive(false);
         action.m_RecoveryPanel = recovery;
     }
 
-    static SceneObject Popup(SceneObject root, string name, float w, float h, string title)
+    static SceneObject Popup(SceneObject root, string name, float w, float h, TextKey title)
     {
         var holder = FlowUi.At(root, name, 0f, 0f);
         // Everything behind the pop-up is dimmed and takes no clicks.
@@ -261,16 +283,42 @@ public static class EditorScene
         var panel = FlowUi.Panel(holder, "Panel", 0f, 0f, w, h, FlowUi.PanelColor, 10);
         panel.BlocksClicks = true;
         Label(holder, "Title", 0f, h * 0.5f - 34f, title, 30f, Heading, w - 40f, depth: 14).Effect = UiTextEffect.Shadow;
+        FlowUi.Fit(holder, panel);
         return holder;
     }
 
     // ---- Pieces --------------------------------------------------------------------------------
 
+    /// <summary>A bar's background: borderless, and left where it is when the bar's buttons make room for their texts.</summary>
+    static UiPanel Strip(UiPanel bar)
+    {
+        bar.BorderColor = Color.Clear;
+        bar.LayoutIgnored = true;
+        return bar;
+    }
+
+    /// <summary>A bar's buttons and labels take the room their texts need, a long caption taking a second line.</summary>
+    static void FitBar(SceneObject bar, float lineWidth)
+    {
+        var fit = FlowUi.Fit(bar);
+        // The status strip along the bottom spans the whole width: the bars end above it.
+        fit.ReserveBottom = BottomBar;
+        // A bar lies along the window's edge by design.
+        fit.WindowMargin = 0f;
+        fit.MaxLineWidth = lineWidth;
+        fit.ButtonPadding = 4f;
+        fit.ButtonPaddingY = 4f;
+    }
+
     /// <summary>A menu button with a smaller caption than the menus', and a click that calls the editor.</summary>
     static UiButton Button(SceneObject parent, string name, float x, float y, float w, string text, string color, Action onClick, float height = 44f, int depth = 12)
     {
         var button = FlowUi.Button(parent, name, x, y, w, height, text, color, null, null, depth);
-        if (button.Owner.FindChild("Text")?.GetComponent<UiLabel>() is { } caption) caption.FontSize = Small;
+        if (button.Owner.FindChild("Text")?.GetComponent<UiLabel>() is { } caption)
+        {
+            caption.FontSize = Small;
+            caption.Height = Small * 1.4f;
+        }
         var editor = s_Building;
         button.Clicked += _ =>
         {
@@ -279,6 +327,20 @@ public static class EditorScene
         };
         return button;
     }
+
+    /// <summary>A button captioned with a text of the tables, in the smaller caption.</summary>
+    static UiButton Button(SceneObject parent, string name, float x, float y, float w, TextKey text, string color, Action onClick, float height = 44f, int depth = 12)
+    {
+        var button = Button(parent, name, x, y, w, "", color, onClick, height, depth);
+        var caption = FlowUi.Label(button.Owner, "Text", 0f, 2f, text, Small, Color.White, w, depth + 2);
+        caption.Effect = UiTextEffect.Shadow;
+        caption.Height = Small * 1.4f;
+        return button;
+    }
+
+    static UiLabel Label(SceneObject parent, string name, float x, float y, TextKey text, float size, Color color, float width,
+        UiTextAlignment alignment = UiTextAlignment.Center, int depth = 12) =>
+        FlowUi.Label(parent, name, x, y, text, size, color, width, depth, alignment);
 
     // The editor of the scene being built, whose map must not take the clicks its buttons took.
     static EditorAction? s_Building;

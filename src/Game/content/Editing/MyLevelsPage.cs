@@ -5,6 +5,7 @@ using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Content.Scenes;
 using RicochetTanks.Game.Editor;
 using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Content.Editing;
 
@@ -27,8 +28,9 @@ public static class MyLevelsPage
         var page = FlowUi.At(root, "Page", 0f, 0f);
         var shade = FlowUi.FullScreen(page, "Shade", new Color(0f, 0f, 0f, 0.6f), 8);
         shade.BlocksClicks = true;
-        FlowUi.Panel(page, "Panel", 0f, 0f, 1000f, 640f, FlowUi.PanelColor, 10).BlocksClicks = true;
-        FlowUi.Label(page, "Title", 0f, 285f, "My levels", UiFonts.Large, FlowUi.Accent, 900f, 14).Effect = UiTextEffect.Outline;
+        var box = FlowUi.Panel(page, "Panel", 0f, 0f, 1000f, 640f, FlowUi.PanelColor, 10);
+        box.BlocksClicks = true;
+        FlowUi.Label(page, "Title", 0f, 285f, TextKey.MyLevelsTitle, UiFonts.Large, FlowUi.Accent, 900f, 14).Effect = UiTextEffect.Outline;
         action.m_PageLable = FlowUi.Label(page, "PageInfo", 0f, 245f, "", 18f, FlowUi.Soft, 900f, 14);
 
         var names = new UiLabel?[MyLevelsAction.PageSize];
@@ -45,11 +47,11 @@ public static class MyLevelsPage
             infos[row] = FlowUi.Label(page, "Info" + row, -470f, y - 13f, "", 16f, FlowUi.Soft, 640f, 14, UiTextAlignment.Left);
             for (var s = 0; s < 3; s++)
                 stars[row * 3 + s] = FlowUi.Sprite(page, "Star" + row + "_" + s, 170f + s * 30f, y, 26f, 26f, GameArt.Icon(UiIcon.Star), FlowUi.Accent, 14);
-            var play = FlowUi.Button(page, "Play" + row, 330f, y, 110f, 44f, "Play", "Green", null, null, 14);
+            var play = FlowUi.Button(page, "Play" + row, 330f, y, 110f, 44f, TextKey.MyLevelsPlay, "Green", null, null, 14);
             play.Clicked += _ => action.PlayRow(r);
             plays[row] = play;
             playTexts[row] = play.Owner.FindChild("Text")?.GetComponent<UiLabel>();
-            var edit = FlowUi.Button(page, "Edit" + row, 440f, y, 90f, 44f, "Edit", "Blue", null, null, 14);
+            var edit = FlowUi.Button(page, "Edit" + row, 440f, y, 90f, 44f, TextKey.MyLevelsEdit, "Blue", null, null, 14);
             edit.Clicked += _ => action.EditRow(r);
             edits[row] = edit;
         }
@@ -67,13 +69,17 @@ public static class MyLevelsPage
 
         FlowUi.Button(page, "PreviousPage", -400f, -285f, 70f, 46f, "<", "Grey", null, null, 14).Clicked += _ => action.TurnPage(-1);
         FlowUi.Button(page, "NextPage", -320f, -285f, 70f, 46f, ">", "Grey", null, null, 14).Clicked += _ => action.TurnPage(1);
-        FlowUi.Button(page, "NewLevel", 0f, -285f, 220f, 50f, "New level", "Green", action, nameof(MyLevelsAction.NewLevelBtn_OnClick), 14);
-        FlowUi.Back(FlowUi.Button(page, "Close", 330f, -285f, 160f, 50f, "Close", "Grey", action, nameof(MyLevelsAction.CloseBtn_OnClick), 14));
+        FlowUi.Button(page, "NewLevel", 0f, -285f, 220f, 50f, TextKey.MyLevelsNew, "Green", action, nameof(MyLevelsAction.NewLevelBtn_OnClick), 14);
+        FlowUi.Back(FlowUi.Button(page, "Close", 330f, -285f, 160f, 50f, TextKey.Close, "Grey", action, nameof(MyLevelsAction.CloseBtn_OnClick), 14));
+        FlowUi.Fit(page, box);
         page.SetActive(false);
         action.m_Page = page;
 
         var corner = FlowUi.Anchored(selectRoot, "MyLevelsCorner", UiAnchorSide.TopRight, -120f, -50f);
-        FlowUi.Button(corner, "MyLevels", 0f, 0f, 200f, 56f, "My levels", "Green", action, nameof(MyLevelsAction.OpenBtn_OnClick));
+        var cornerRow = FlowUi.At(corner, "Row", 0f, 0f);
+        FlowUi.Button(cornerRow, "MyLevels", 0f, 0f, 200f, 56f, TextKey.MyLevelsTitle, "Green", action, nameof(MyLevelsAction.OpenBtn_OnClick));
+        // Anchored by the right edge: a longer caption grows to the left.
+        FlowUi.Fit(cornerRow).GrowFrom = 1f;
         return action;
     }
 }

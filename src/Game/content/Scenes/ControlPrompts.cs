@@ -14,50 +14,52 @@ public static class ControlPrompts
 
     public static string Drive(InputDevice device) => device switch
     {
-        InputDevice.Touch => "drag on the left half",
-        InputDevice.Gamepad => "the left stick" + PadSet(DriveOrder, " or the d-pad"),
+        InputDevice.Touch => GameText.Get(TextKey.PromptDriveTouch),
+        InputDevice.Gamepad => PadSet(DriveOrder) is { } pad ? GameText.Format(TextKey.PromptOr, GameText.Get(TextKey.PromptLeftStick), pad) : GameText.Get(TextKey.PromptLeftStick),
         _ => KeySet(DriveOrder),
     };
 
     public static string Aim(InputDevice device) => device switch
     {
-        InputDevice.Touch => "drag on the right half",
-        InputDevice.Gamepad => "the right stick",
-        _ => "the mouse",
+        InputDevice.Touch => GameText.Get(TextKey.PromptAimTouch),
+        InputDevice.Gamepad => GameText.Get(TextKey.PromptRightStick),
+        _ => GameText.Get(TextKey.PromptMouse),
     };
 
     public static string Fire(InputDevice device) => device switch
     {
-        InputDevice.Touch => "let go of the aim, or tap the right half",
+        InputDevice.Touch => GameText.Get(TextKey.PromptFireTouch),
         InputDevice.Gamepad => ControlBindings.Shown(ControlDevice.Gamepad, ControlAction.Fire),
         _ => ControlBindings.Shown(ControlDevice.KeyboardMouse, ControlAction.Fire),
     };
 
     public static string Pause(InputDevice device) => device switch
     {
-        InputDevice.Touch => "the pause button",
+        InputDevice.Touch => GameText.Get(TextKey.PromptPauseTouch),
         InputDevice.Gamepad => ControlBindings.Shown(ControlDevice.Gamepad, ControlAction.Pause),
         _ => ControlBindings.Shown(ControlDevice.KeyboardMouse, ControlAction.Pause),
     };
 
     public static string Begin(InputDevice device) => device switch
     {
-        InputDevice.Touch => "Touch a stick to begin.",
-        InputDevice.Gamepad => "Press any button to begin.",
-        _ => "Press any key or click to begin.",
+        InputDevice.Touch => GameText.Get(TextKey.PromptBeginTouch),
+        InputDevice.Gamepad => GameText.Get(TextKey.PromptBeginPad),
+        _ => GameText.Get(TextKey.PromptBeginKeys),
     };
 
     /// <summary>The title's help line: how to move between buttons and go back.</summary>
     public static string Menus(InputDevice device) => device switch
     {
-        InputDevice.Touch => "Tap a button",
-        InputDevice.Gamepad => $"{PadSet(MenuOrder, "the d-pad", plain: true)} and {ControlBindings.Shown(ControlDevice.Gamepad, ControlAction.MenuConfirm)} choose a button, {ControlBindings.Shown(ControlDevice.Gamepad, ControlAction.MenuBack)} goes back",
-        _ => $"{KeySet(MenuOrder)} and {ControlBindings.Shown(ControlDevice.KeyboardMouse, ControlAction.MenuConfirm)} choose a button, {ControlBindings.Shown(ControlDevice.KeyboardMouse, ControlAction.MenuBack)} goes back, or click one",
+        InputDevice.Touch => GameText.Get(TextKey.PromptMenusTouch),
+        InputDevice.Gamepad => GameText.Format(TextKey.PromptMenusPad, PadSet(MenuOrder) ?? GameText.Get(TextKey.PromptLeftStick),
+            ControlBindings.Shown(ControlDevice.Gamepad, ControlAction.MenuConfirm), ControlBindings.Shown(ControlDevice.Gamepad, ControlAction.MenuBack)),
+        _ => GameText.Format(TextKey.PromptMenusKeys, KeySet(MenuOrder),
+            ControlBindings.Shown(ControlDevice.KeyboardMouse, ControlAction.MenuConfirm), ControlBindings.Shown(ControlDevice.KeyboardMouse, ControlAction.MenuBack)),
     };
 
     /// <summary>The run's hint line at the bottom of the screen.</summary>
     public static string Hud(InputDevice device) =>
-        $"Drive: {Drive(device)}     Aim: {Aim(device)}     Fire: {Fire(device)}     Pause: {Pause(device)}";
+        GameText.Format(TextKey.PromptHud, Drive(device), Aim(device), Fire(device), Pause(device));
 
     /// <summary>Four keys in up-left-down-right order: "W A S D or the arrow keys", "I J K L".</summary>
     static string KeySet(ControlAction[] order)
@@ -65,7 +67,7 @@ public static class ControlPrompts
         var first = Slot(order, 0);
         var second = Slot(order, 1);
         if (first is null) return second ?? "-";
-        return second is null ? first : first + " or " + second;
+        return second is null ? first : GameText.Format(TextKey.PromptOr, first, second);
     }
 
     static string? Slot(ControlAction[] order, int slot)
@@ -79,7 +81,7 @@ public static class ControlPrompts
             names[i] = input.ShownName;
             arrows &= input == ControlInput.Key(KeyCode.Up + Arrow(order[i]));
         }
-        return arrows ? "the arrow keys" : string.Join(" ", names);
+        return arrows ? GameText.Get(TextKey.PromptArrowKeys) : string.Join(" ", names);
     }
 
     // Up, Down, Left, Right follow one another in the key list.
@@ -91,8 +93,8 @@ public static class ControlPrompts
         _ => 3,
     };
 
-    /// <summary>The d-pad when the four are on it (a phrase given), else the buttons by name.</summary>
-    static string PadSet(ControlAction[] order, string dpad, bool plain = false)
+    /// <summary>The d-pad when the four are on it, else the buttons by name; none when none is bound.</summary>
+    static string? PadSet(ControlAction[] order)
     {
         var onDpad = true;
         var names = new List<string>(order.Length);
@@ -102,10 +104,8 @@ public static class ControlPrompts
             onDpad &= IsDpad(a, order[i]);
             if (!a.IsNone) names.Add(a.ShownName);
         }
-        if (onDpad) return dpad;
-        if (names.Count == 0) return plain ? "the left stick" : "";
-        var list = string.Join(", ", names);
-        return plain ? list : " or " + list;
+        if (onDpad) return GameText.Get(TextKey.PromptDpad);
+        return names.Count == 0 ? null : string.Join(", ", names);
     }
 
     static bool IsDpad(ControlInput input, ControlAction action) => input == ControlInput.Pad(Arrow(action) switch

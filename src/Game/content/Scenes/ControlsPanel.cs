@@ -12,7 +12,7 @@ namespace RicochetTanks.Game.Content.Scenes;
 /// </summary>
 public static class ControlsPanel
 {
-    public const string Title = "Controls";
+    public static string Title => GameText.Get(TextKey.Controls);
     const float RowHeight = 33f;
     const float CellWidth = 140f;
     const float CellHeight = 29f;
@@ -25,17 +25,21 @@ public static class ControlsPanel
         var view = root.AddComponent<ControlsView>();
         var panel = FlowUi.At(root, "Panel", 0f, 0f);
         FlowUi.FullScreen(panel, "Dim", new Color(0f, 0f, 0f, 0.6f), 0).BlocksClicks = true;
-        FlowUi.Panel(panel, "Box", 0f, 0f, 1320f, 700f, FlowUi.PanelColor, 1);
-        FlowUi.Label(panel, "Title", 0f, 312f, Title, UiFonts.Large, FlowUi.Accent, 600f);
-        FlowUi.Label(panel, "Keyboard", (Columns[0] + Columns[1]) * 0.5f, 268f, "Keyboard and mouse", UiFonts.Small, FlowUi.Soft, 300f);
-        FlowUi.Label(panel, "Gamepad", (Columns[2] + Columns[3]) * 0.5f, 268f, "Gamepad", UiFonts.Small, FlowUi.Soft, 300f);
-        FlowUi.Label(panel, "SecondKeys", (Columns[4] + Columns[5]) * 0.5f, 268f, "Player 2's keys", UiFonts.Small, FlowUi.Soft, 300f);
+        var box = FlowUi.Panel(panel, "Box", 0f, 0f, 1320f, 700f, FlowUi.PanelColor, 1);
+        FlowUi.Label(panel, "Title", 0f, 312f, TextKey.Controls, UiFonts.Large, FlowUi.Accent, 600f);
+        var heads = FlowUi.At(panel, "Heads", 0f, 268f);
+        FlowUi.Label(heads, "Keyboard", (Columns[0] + Columns[1]) * 0.5f, 0f, TextKey.ControlsKeyboard, UiFonts.Small, FlowUi.Soft, 300f);
+        FlowUi.Label(heads, "Gamepad", (Columns[2] + Columns[3]) * 0.5f, 0f, TextKey.ControlsGamepad, UiFonts.Small, FlowUi.Soft, 300f);
+        FlowUi.Label(heads, "SecondKeys", (Columns[4] + Columns[5]) * 0.5f, 0f, TextKey.ControlsSecondKeys, UiFonts.Small, FlowUi.Soft, 300f);
+        FlowUi.Fit(heads).FitInWindow = false;
 
         var y = 236f;
         foreach (var action in ControlBindings.Actions)
         {
             var row = FlowUi.At(panel, action.ToString(), 0f, y);
-            FlowUi.Label(row, "Name", -630f, 0f, ControlBindings.Name(action), UiFonts.Small, Color.White, 240f, 5, UiTextAlignment.Left);
+            FlowUi.Label(row, "Name", -630f, 0f, ControlBindings.Name(action), UiFonts.Small, Color.White, 240f, 5, UiTextAlignment.Left).Owner
+                .AddComponent<ActionName>().m_Action = action;
+            FlowUi.Fit(row).FitInWindow = false;
             for (var c = 0; c < Columns.Length; c++)
             {
                 var device = ColumnDevices[c];
@@ -55,10 +59,12 @@ public static class ControlsPanel
         }
 
         view.m_MessageLable = FlowUi.Label(panel, "Message", 0f, -232f, "", UiFonts.Small, FlowUi.Accent, 1120f);
-        FlowUi.Button(panel, "ResetKeys", -450f, -290f, 360f, 54f, "Reset keys to defaults", "Blue", view, nameof(ControlsView.ResetKeysBtn_OnClick));
-        FlowUi.Button(panel, "ResetPad", -70f, -290f, 370f, 54f, "Reset gamepad to defaults", "Blue", view, nameof(ControlsView.ResetPadBtn_OnClick));
-        FlowUi.Button(panel, "ResetSecondKeys", 300f, -290f, 340f, 54f, "Reset player 2's keys", "Blue", view, nameof(ControlsView.ResetSecondKeysBtn_OnClick));
-        FlowUi.Back(FlowUi.Button(panel, "Close", 560f, -290f, 150f, 54f, "Close", "Grey", view, nameof(ControlsView.CloseBtn_OnClick)));
+        view.m_MessageLable.Wrap = true;
+        FlowUi.Button(panel, "ResetKeys", -450f, -290f, 360f, 54f, TextKey.ControlsResetKeys, "Blue", view, nameof(ControlsView.ResetKeysBtn_OnClick));
+        FlowUi.Button(panel, "ResetPad", -70f, -290f, 370f, 54f, TextKey.ControlsResetPad, "Blue", view, nameof(ControlsView.ResetPadBtn_OnClick));
+        FlowUi.Button(panel, "ResetSecondKeys", 300f, -290f, 340f, 54f, TextKey.ControlsResetSecondKeys, "Blue", view, nameof(ControlsView.ResetSecondKeysBtn_OnClick));
+        FlowUi.Back(FlowUi.Button(panel, "Close", 560f, -290f, 150f, 54f, TextKey.Close, "Grey", view, nameof(ControlsView.CloseBtn_OnClick)));
+        FlowUi.Fit(panel, box);
         panel.SetActive(false);
         view.m_Panel = panel;
         return view;

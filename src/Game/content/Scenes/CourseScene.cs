@@ -27,9 +27,9 @@ namespace RicochetTanks.Game.Content.Scenes;
 /// </summary>
 public static class CourseScene
 {
-    public const string DriveTitle = "Lesson 1 of 3: drive";
-    public const string ShootTitle = "Lesson 2 of 3: aim and fire";
-    public const string HuntTitle = "Lesson 3 of 3: drive and fire";
+    public static string DriveTitle => GameText.Get(TextKey.CourseDriveTitle);
+    public static string ShootTitle => GameText.Get(TextKey.CourseShootTitle);
+    public static string HuntTitle => GameText.Get(TextKey.CourseHuntTitle);
 
     // ---- Settings ----------------------------------------------------------------------------
 
@@ -106,7 +106,10 @@ public static class CourseScene
         // Bottom left, clear of the reminder along the top and of the goal and the last lesson's
         // enemy towards the top right of the view.
         skip.AddComponent<UiAnchor>().Set(UiAnchorSide.BottomLeft, new Vector2(95, 45));
-        FlowUi.Button(skip, "SkipBtn", 0, 0, 150, 52, "Skip", "Blue", course, nameof(Course.BlackGotoSelectLevelScene), 40);
+        // The button grows away from the window's edge when its word is long.
+        var skipRow = FlowUi.At(skip, "Row", 0, 0);
+        FlowUi.Button(skipRow, "SkipBtn", 0, 0, 150, 52, TextKey.CourseSkip, "Blue", course, nameof(Course.BlackGotoSelectLevelScene), 40);
+        FlowUi.Fit(skipRow).GrowFrom = 0f;
         PlayCursor.Build(null, course);
         return course;
     }
@@ -194,13 +197,13 @@ public static class CourseScene
         manager._MinEndDistance = ArrowGapAtGoal;
 
         BuildLessonUi(ui, step, "Step1",
-            DriveTitle,
+            TextKey.CourseDriveTitle,
             [
-                _ => "Drive your blue tank into the green square; the arrows show the way.",
-                d => d == InputDevice.Touch ? "Hold and drag on the left half of the screen to drive." : $"Drive with {ControlPrompts.Drive(d)}.",
+                _ => GameText.Get(TextKey.CourseDriveLine1),
+                d => d == InputDevice.Touch ? GameText.Get(TextKey.CourseDriveTouch) : GameText.Format(TextKey.CourseDriveWith, ControlPrompts.Drive(d)),
             ],
-            d => $"Drive into the green square:  {ControlPrompts.Drive(d)}.",
-            moveHint: "Drag here to drive", fireHint: null);
+            d => GameText.Format(TextKey.CourseDriveReminder, ControlPrompts.Drive(d)),
+            moveHint: TextKey.CourseDriveHint, fireHint: null);
         return step;
     }
 
@@ -211,15 +214,15 @@ public static class CourseScene
         step._Player = PlaceTank(stepObj, CombatTemplates.PlayerName, ShootStart, 270f)?.GetComponent<Player>();
         step._Monster = PlaceTank(stepObj, CombatTemplates.TargetName, ShootEnemy, 90f)?.GetComponent<Monster>();
         BuildLessonUi(ui, step, "Step2",
-            ShootTitle,
+            TextKey.CourseShootTitle,
             [
-                _ => "Destroy the red tank with three hits. Your tank stays put in this lesson.",
+                _ => GameText.Get(TextKey.CourseShootLine1),
                 d => d == InputDevice.Touch
-                    ? "Drag on the right half to aim, let go to fire; then tap to fire again."
-                    : $"Aim with {ControlPrompts.Aim(d)}; {ControlPrompts.Fire(d)} fires where the barrel points.",
+                    ? GameText.Get(TextKey.CourseShootTouch)
+                    : GameText.Format(TextKey.CourseShootWith, ControlPrompts.Aim(d), ControlPrompts.Fire(d)),
             ],
-            d => $"Aim: {ControlPrompts.Aim(d)}.   Fire: {ControlPrompts.Fire(d)}.",
-            moveHint: null, fireHint: "Drag here to aim, let go to fire");
+            d => GameText.Format(TextKey.CourseAimAndFire, ControlPrompts.Aim(d), ControlPrompts.Fire(d)),
+            moveHint: null, fireHint: TextKey.CourseFireHint);
         return step;
     }
 
@@ -232,14 +235,14 @@ public static class CourseScene
         if (step._Monster is { } target && step._Player is { } hunter)
             target.Owner.AddComponent<LookAtTest>().m_Target = hunter.Transform;
         BuildLessonUi(ui, step, "Step3",
-            HuntTitle,
+            TextKey.CourseHuntTitle,
             [
-                _ => "A red tank waits at the top right. Drive within reach and destroy it; bullets bounce off walls.",
-                d => $"Drive: {ControlPrompts.Drive(d)}.",
-                d => $"Aim: {ControlPrompts.Aim(d)}.     Fire: {ControlPrompts.Fire(d)}.",
+                _ => GameText.Get(TextKey.CourseHuntLine1),
+                d => GameText.Format(TextKey.CourseHuntDrive, ControlPrompts.Drive(d)),
+                d => GameText.Format(TextKey.CourseAimAndFire, ControlPrompts.Aim(d), ControlPrompts.Fire(d)),
             ],
-            _ => "Find the red tank at the top right and destroy it.  Bullets bounce off walls.",
-            moveHint: "Drag here to drive", fireHint: "Drag here to aim, let go to fire");
+            _ => GameText.Get(TextKey.CourseHuntReminder),
+            moveHint: TextKey.CourseDriveHint, fireHint: TextKey.CourseFireHint);
         return step;
     }
 
@@ -293,8 +296,8 @@ public static class CourseScene
 
     // ---- Lesson panels -----------------------------------------------------------------------
 
-    static void BuildLessonUi(SceneObject ui, CourseStep step, string name, string title, Func<InputDevice, string>[] lines,
-        Func<InputDevice, string> reminder, string? moveHint, string? fireHint)
+    static void BuildLessonUi(SceneObject ui, CourseStep step, string name, TextKey title, Func<InputDevice, string>[] lines,
+        Func<InputDevice, string> reminder, TextKey? moveHint, TextKey? fireHint)
     {
         // The lesson's whole interface: shown when the lesson starts, gone when it ends.
         var group = FlowUi.Panel(ui, name + "UI", 0, 0, 0, 0, new Color(0f, 0f, 0f, 0f));
@@ -307,8 +310,14 @@ public static class CourseScene
         var prompts = card.Owner.AddComponent<DevicePrompts>();
         prompts.m_TouchOnlyWanted = () => step.UIShowing;
         for (var i = 0; i < lines.Length; i++)
-            prompts.Add(FlowUi.Label(card.Owner, "Line" + (i + 1), 0, 45 - i * 46, "", UiFonts.Normal * 0.78f, Color.White, 1120, 22), lines[i]);
-        prompts.Add(FlowUi.Label(card.Owner, "Begin", 0, -115, "", UiFonts.Small, FlowUi.Soft, 1000, 22), ControlPrompts.Begin);
+        {
+            var line = FlowUi.Label(card.Owner, "Line" + (i + 1), 0, 45 - i * 46, "", UiFonts.Normal * 0.78f, Color.White, 1120, 22);
+            line.Wrap = true;
+            prompts.Add(line, lines[i]);
+        }
+        var begin = FlowUi.Label(card.Owner, "Begin", 0, -115, "", UiFonts.Small, FlowUi.Soft, 1000, 22);
+        begin.Wrap = true;
+        prompts.Add(begin, ControlPrompts.Begin);
         var cardFade = card.Owner.AddComponent<AlphaAnimation>();
         cardFade.m_PlayAwake = false;
         cardFade.from = 1f;
@@ -318,20 +327,25 @@ public static class CourseScene
         step._StepUIFill = cardFade;
 
         // The stick hints are for fingers: with keys, a mouse or a pad they would only cover the yard.
-        if (moveHint is not null) prompts.m_TouchOnly.Add(step._MoveArea = Hint(card.Owner, "MoveArea", -320, moveHint));
-        if (fireHint is not null) prompts.m_TouchOnly.Add(step._FireArea = Hint(card.Owner, "FireArea", 320, fireHint));
+        if (moveHint is { } move) prompts.m_TouchOnly.Add(step._MoveArea = Hint(card.Owner, "MoveArea", -320, move));
+        if (fireHint is { } fire) prompts.m_TouchOnly.Add(step._FireArea = Hint(card.Owner, "FireArea", 320, fire));
+        FlowUi.Fit(card.Owner, card);
 
         var info = group.Owner.AddComponent<CourseInfoBack>();
         var box = FlowUi.Panel(group.Owner, "InfoBox", 0, 305, 1100, 58, FlowUi.PanelColor, depth: 20);
-        box.Owner.AddComponent<DevicePrompts>().Add(FlowUi.Label(box.Owner, "Text", 0, 0, "", UiFonts.Small, Color.White, 1080, 22), reminder);
+        var reminderLabel = FlowUi.Label(box.Owner, "Text", 0, 0, "", UiFonts.Small, Color.White, 1080, 22);
+        reminderLabel.Wrap = true;
+        box.Owner.AddComponent<DevicePrompts>().Add(reminderLabel, reminder);
+        FlowUi.Fit(box.Owner, box);
         box.Alpha = 0f;
         box.Owner.SetActive(false);
         info._InfoBox = box;
         info._infobackInfoFill = FadeIn(box.Owner);
 
         var wellDone = FlowUi.Panel(group.Owner, "WellDone", 0, 40, 520, 170, FlowUi.PanelColor, depth: 30);
-        FlowUi.Label(wellDone.Owner, "Text", 0, 20, "Well done!", UiFonts.Title, FlowUi.Accent, 500, 32);
-        FlowUi.Label(wellDone.Owner, "Next", 0, -48, "Lesson complete", UiFonts.Small, FlowUi.Soft, 500, 32);
+        FlowUi.Label(wellDone.Owner, "Text", 0, 20, TextKey.CourseWellDone, UiFonts.Title, FlowUi.Accent, 500, 32);
+        FlowUi.Label(wellDone.Owner, "Next", 0, -48, TextKey.CourseLessonComplete, UiFonts.Small, FlowUi.Soft, 500, 32);
+        FlowUi.Fit(wellDone.Owner, wellDone);
         wellDone.Alpha = 0f;
         wellDone.Owner.SetActive(false);
         info._InfobackWellDone = FadeIn(wellDone.Owner);
@@ -349,11 +363,15 @@ public static class CourseScene
     }
 
     /// <summary>A faint cover over one stick's half of the screen, with a line saying what to do there.</summary>
-    static SceneObject Hint(SceneObject card, string name, float x, string text)
+    static SceneObject Hint(SceneObject card, string name, float x, TextKey text)
     {
         // The card sits 40 above the centre; the hint covers the whole half below and around it.
         var hint = FlowUi.Panel(card, name, x, -40, 630, 710, HintColor, depth: 10);
-        FlowUi.Label(hint.Owner, "Text", 0, -250, text, UiFonts.Normal, Color.White, 600, 12).Effect = UiTextEffect.Shadow;
+        hint.LayoutIgnored = true;
+        var label = FlowUi.Label(hint.Owner, "Text", 0, -250, text, UiFonts.Normal, Color.White, 600, 12);
+        label.Effect = UiTextEffect.Shadow;
+        label.Wrap = true;
+        FlowUi.Fit(hint.Owner, hint).FitInWindow = false;
         return hint.Owner;
     }
 }

@@ -25,6 +25,7 @@ public class DevicePrompts : Behaviour
 
     [NotCopied] int _device = -1;
     [NotCopied] int _version = -1;
+    [NotCopied] int _language = -1;
     [NotCopied] float _shownAt;
 
     public void Add(UiLabel label, Func<InputDevice, string> text)
@@ -39,7 +40,7 @@ public class DevicePrompts : Behaviour
 
     protected override void EveryFrame()
     {
-        if (_device != Input.DeviceChanges || _version != ControlBindings.Version) Refresh();
+        if (_device != Input.DeviceChanges || _version != ControlBindings.Version || _language != GameText.Version) Refresh();
         if (m_ShowSeconds > 0f && GameTime.UnscaledTime - _shownAt > m_ShowSeconds) ShowLabels(false);
     }
 
@@ -47,6 +48,7 @@ public class DevicePrompts : Behaviour
     {
         _device = Input.DeviceChanges;
         _version = ControlBindings.Version;
+        _language = GameText.Version;
         _shownAt = GameTime.UnscaledTime;
         var device = Input.ActiveDevice;
         for (var i = 0; i < m_Labels.Count; i++)

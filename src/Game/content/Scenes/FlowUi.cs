@@ -72,6 +72,7 @@ public static class FlowUi
     static UiPanel Borderless(UiPanel p)
     {
         p.BorderColor = Color.Clear;
+        p.LayoutIgnored = true;
         return p;
     }
 
@@ -90,6 +91,44 @@ public static class FlowUi
         if (alignment == UiTextAlignment.Left) label.Pivot = new Vector2(0f, 0.5f);
         else if (alignment == UiTextAlignment.Right) label.Pivot = new Vector2(1f, 0.5f);
         return label;
+    }
+
+    /// <summary>A label that shows one text of the tables, in whatever language is chosen now or later.</summary>
+    public static UiLabel Label(SceneObject parent, string name, float x, float y, TextKey text, float size, Color color, float width = 600f, int depth = 5,
+        UiTextAlignment alignment = UiTextAlignment.Center)
+    {
+        var label = Label(parent, name, x, y, "", size, color, width, depth, alignment);
+        Localize(label, text);
+        return label;
+    }
+
+    /// <summary>Keeps a label on a text of the tables.</summary>
+    public static LocalizedText Localize(UiLabel label, TextKey text)
+    {
+        var localized = label.Owner.AddComponent<LocalizedText>();
+        localized.m_Label = label;
+        localized.Set(text);
+        return localized;
+    }
+
+    /// <summary>A button captioned with a text of the tables.</summary>
+    public static UiButton Button(SceneObject parent, string name, float x, float y, float w, float h, TextKey text, string color, Component? target, string? method, int depth = 3)
+    {
+        var button = Button(parent, name, x, y, w, h, "", color, target, method, depth);
+        var caption = Label(button.Owner, "Text", 0f, 2f, text, h >= 70f ? UiFonts.Large : UiFonts.Normal, Color.White, w, depth + 2);
+        caption.Effect = UiTextEffect.Shadow;
+        return button;
+    }
+
+    /// <summary>
+    /// Lets a group's widgets take the room their texts need (another language, a larger text
+    /// size), growing the box behind them; see <see cref="UiFitLayout"/>.
+    /// </summary>
+    public static UiFitLayout Fit(SceneObject group, UiPanel? box = null)
+    {
+        var fit = group.AddComponent<UiFitLayout>();
+        fit.Box = box;
+        return fit;
     }
 
     public static UiSprite Sprite(SceneObject parent, string name, float x, float y, float w, float h, Sprite? sprite, Color color, int depth = 3)
@@ -156,9 +195,12 @@ public static class FlowUi
         share.m_AlphaAnimation = fade;
 
         var toastAnchor = Anchored(coverRoot, "Toast", UiAnchorSide.Bottom, 0f, 70f);
-        var back = Panel(toastAnchor, "Back", 0f, 0f, 620f, 52f, new Color(0.05f, 0.06f, 0.08f, 0.92f), 10);
+        var toastBody = At(toastAnchor, "Body", 0f, 0f);
+        var back = Panel(toastBody, "Back", 0f, 0f, 620f, 52f, new Color(0.05f, 0.06f, 0.08f, 0.92f), 10);
         var toast = toastAnchor.AddComponent<Toast>();
-        toast.m_Label = Label(back.Owner, "Text", 0f, 0f, "", UiFonts.Normal, Color.White, 600f, 12);
+        toast.m_Label = Label(toastBody, "Text", 0f, 0f, "", UiFonts.Normal, Color.White, 600f, 12);
+        toast.m_Label.Wrap = true;
+        Fit(toastBody, back);
         return share;
     }
 }

@@ -5,6 +5,7 @@ using RicochetTanks.Engine.Logging;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Game.Content.LevelFormat;
 using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Content.Scenes;
 
@@ -36,7 +37,7 @@ public static class GameScene
         if (template.IsMissing())
         {
             // Never another level in its place: the player sees why this one cannot be played.
-            LevelProblemsView.Build(level.Number, level.IsFromFile ? ["the level could not be built; the log names its problems"] : ArenaScene.LevelProblems(level.Number));
+            LevelProblemsView.Build(level.Number, level.IsFromFile ? [GameText.Get(TextKey.LevelNotBuilt)] : ArenaScene.LevelProblems(level.Number));
             return;
         }
         ArenaScene.BuildStage();

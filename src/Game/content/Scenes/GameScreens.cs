@@ -18,20 +18,19 @@ namespace RicochetTanks.Game.Content.Scenes;
 /// </summary>
 public static class GameScreens
 {
-    public const string PauseTitle = "Paused";
-    public const string FailTitle = "Level lost";
-    public const string FailReason = "Your tank was destroyed";
-    public const string FinishTitle = "Level cleared";
-    public const string SkipTitle = "Skip this level?";
-    public const string RateTitle = "Enjoying Ricochet Tanks?";
+    public static string PauseTitle => GameText.Get(TextKey.PauseTitle);
+    public static string FailTitle => GameText.Get(TextKey.FailTitle);
+    public static string FinishTitle => GameText.Get(TextKey.FinishTitle);
+    public static string SkipTitle => GameText.Get(TextKey.SkipTitle);
+    public static string RateTitle => GameText.Get(TextKey.RateTitle);
+    public static string FailReason => GameText.Get(TextKey.FailReason);
 
     /// <summary>UI units of the strip along the top that holds the in-run display.</summary>
     public const float StripHeight = 70f;
     static readonly Color StripColor = new(0.09f, 0.11f, 0.14f);
 
-    /// <summary>What the stars stand for, from the win screen's own limits.</summary>
-    public static readonly string StarTimes = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"3 stars under {FinishView.ThreeStarTime:0} s, 2 stars under {FinishView.TwoStarTime:0} s");
+    /// <summary>What the stars stand for, from the win screen's own limits, in the player's language.</summary>
+    public static string StarTimes => GameText.Format(TextKey.FinishStarTimes, FinishView.ThreeStarTime, FinishView.TwoStarTime);
 
     /// <summary>Real seconds the controls hint stays up at the start of a run and after a change of device.</summary>
     public const float HintSeconds = 8f;
@@ -58,26 +57,41 @@ public static class GameScreens
         markers.Depth = -6;
 
         var levelBox = FlowUi.Anchored(hud, "LevelBox", UiAnchorSide.TopLeft, 110f, -35f);
-        FlowUi.Panel(levelBox, "Back", 0f, 0f, 180f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
-        FlowUi.Label(levelBox, "Caption", -28f, 0f, "Level", UiFonts.Normal, FlowUi.Soft, 90f);
+        // The caption, number and name sit in a row that grows to the right from the corner.
+        var levelRow = levelBox;
+        var levelBack = FlowUi.Panel(levelRow, "Back", 0f, 0f, 180f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
+        FlowUi.Label(levelRow, "Caption", -38f, 0f, TextKey.Level, UiFonts.Normal, FlowUi.Soft, 90f);
         var gameView = levelBox.AddComponent<GameView>();
         gameView._GameAction = run;
-        gameView._LevelLable = FlowUi.Label(levelBox, "Number", 45f, 0f, "01", UiFonts.Large, FlowUi.Accent, 70f);
-        var name = FlowUi.Label(levelBox, "Name", 260f, 0f, "", UiFonts.Normal, Color.White, 320f);
-        name.Alignment = UiTextAlignment.Left;
+        gameView._LevelLable = FlowUi.Label(levelRow, "Number", 47f, 0f, "01", UiFonts.Large, FlowUi.Accent, 70f);
+        var name = FlowUi.Label(levelRow, "Name", 110f, 0f, "", UiFonts.Normal, Color.White, 300f, 5, UiTextAlignment.Left);
         name.Effect = UiTextEffect.Shadow;
         gameView._LevelNameLable = name;
+        var levelFit = FlowUi.Fit(levelRow, levelBack);
+        levelFit.PaddingX = 8f;
+        levelFit.GrowFrom = 0f;
+        levelFit.GrowDown = 0f;
+        // A long name takes a second line rather than reach the clock in the middle.
+        levelFit.MaxLineWidth = 240f;
 
         var clock = FlowUi.Anchored(hud, "Clock", UiAnchorSide.Top, 0f, -35f);
-        FlowUi.Panel(clock, "Back", 0f, 0f, 190f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
-        TimeLabels(clock, gameView, UiFonts.Large, 0f);
+        var clockBack = FlowUi.Panel(clock, "Back", 0f, 0f, 190f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
+        var clockFit = TimeLabels(clock, gameView, UiFonts.Large, 0f);
+        clockFit.Box = clockBack;
+        clockFit.PaddingX = 8f;
+        clockFit.GrowDown = 0f;
 
         var enemies = FlowUi.Anchored(hud, "EnemiesBox", UiAnchorSide.TopRight, -200f, -35f);
-        FlowUi.Panel(enemies, "Back", 0f, 0f, 190f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
+        var enemiesBack = FlowUi.Panel(enemies, "Back", 0f, 0f, 190f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
         FlowUi.Sprite(enemies, "Icon", -62f, 0f, 34f, 38f, GameArt.TankBody(TankPaint.Red), Color.White, 2);
-        FlowUi.Label(enemies, "Caption", 0f, 0f, "left", UiFonts.Normal, FlowUi.Soft, 70f);
+        FlowUi.Label(enemies, "Caption", 0f, 0f, TextKey.HudEnemiesLeft, UiFonts.Normal, FlowUi.Soft, 70f);
         var counter = enemies.AddComponent<EnemyCounter>();
         counter.m_CountLable = FlowUi.Label(enemies, "Count", 58f, 0f, "0", UiFonts.Large, FlowUi.Accent, 60f);
+        // Hung from the right of the strip: it grows to the left and down.
+        var enemiesFit = FlowUi.Fit(enemies, enemiesBack);
+        enemiesFit.PaddingX = 8f;
+        enemiesFit.GrowFrom = 1f;
+        enemiesFit.GrowDown = 0f;
 
         var pauseCorner = FlowUi.Anchored(hud, "PauseCorner", UiAnchorSide.TopRight, -50f, -35f);
         var pauseBtn = FlowUi.IconButton(pauseCorner, "Pause", 0f, 0f, 64f, UiIcon.Pause, "Grey", null, null);
@@ -85,8 +99,13 @@ public static class GameScreens
         // A line at the bottom says how to play with the device in hand, for the first seconds of
         // the run and again for a while after the player picks up another device.
         var hint = FlowUi.Anchored(hud, "Hint", UiAnchorSide.Bottom, 0f, 28f);
-        var hintLabel = FlowUi.Label(hint, "Text", 0f, 0f, "", UiFonts.Small, Color.White, 1200f);
+        var hintRow = FlowUi.At(hint, "Row", 0f, 0f);
+        var hintLabel = FlowUi.Label(hintRow, "Text", 0f, 0f, "", UiFonts.Small, Color.White, 1200f);
         hintLabel.Effect = UiTextEffect.Shadow;
+        hintLabel.Wrap = true;
+        var hintFit = FlowUi.Fit(hintRow);
+        hintFit.GrowDown = 1f;
+        hintFit.WindowMargin = 4f;
         var hints = hint.AddComponent<DevicePrompts>();
         hints.Add(hintLabel, ControlPrompts.Hud);
         hints.m_ShowSeconds = HintSeconds;
@@ -95,7 +114,8 @@ public static class GameScreens
         run._GameGameTime = clock;
 
         // ---- Pause ----
-        var pausePanel = Popup(popups, "PausePanel", PauseTitle, 460f);
+        // Tall enough to hold the seats' part below the buttons.
+        var pausePanel = Popup(popups, "PausePanel", TextKey.PauseTitle, 700f);
         var pauseView = popups.AddComponent<PauseView>();
         pauseView._ShareAction = share;
         pauseView._GameAction = run;
@@ -111,54 +131,57 @@ public static class GameScreens
         pauseFade.IgnoreTimeScale = true;
         pauseFade.Enabled = false;
         pauseView._PauseViewAlphaAnim = pauseFade;
-        var resume = FlowUi.Button(pausePanel, "Resume", 0f, 95f, 300f, 62f, "Resume", "Green", pauseView, nameof(PauseView.OnResume));
+        var resume = FlowUi.Button(pausePanel, "Resume", 0f, 95f, 300f, 62f, TextKey.PauseResume, "Green", pauseView, nameof(PauseView.OnResume));
         FlowUi.Back(resume).m_PauseToo = true;
-        FlowUi.Button(pausePanel, "Retry", 0f, 25f, 300f, 58f, "Retry", "Blue", pauseView, nameof(PauseView.ReTryBtn_OnClick));
-        FlowUi.Button(pausePanel, "Menu", 0f, -43f, 300f, 58f, "Levels", "Blue", pauseView, nameof(PauseView.MenuBtn_OnClick));
+        FlowUi.Button(pausePanel, "Retry", 0f, 25f, 300f, 58f, TextKey.Retry, "Blue", pauseView, nameof(PauseView.ReTryBtn_OnClick));
+        FlowUi.Button(pausePanel, "Menu", 0f, -43f, 300f, 58f, TextKey.Levels, "Blue", pauseView, nameof(PauseView.MenuBtn_OnClick));
         var settings = SettingsPanel.Build(SceneNames.Game, share);
-        FlowUi.Button(pausePanel, "Settings", 0f, -111f, 300f, 58f, "Settings", "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
-        FlowUi.Button(pausePanel, "Welcome", 0f, -179f, 300f, 58f, "Title screen", "Grey", pauseView, nameof(PauseView.WelcomeBtn_OnClick));
+        FlowUi.Button(pausePanel, "Settings", 0f, -111f, 300f, 58f, TextKey.Settings, "Grey", settings, nameof(SettingsView.OpenBtn_OnClick));
+        FlowUi.Button(pausePanel, "Welcome", 0f, -179f, 300f, 58f, TextKey.PauseTitleScreen, "Grey", pauseView, nameof(PauseView.WelcomeBtn_OnClick));
         // A second player joins while the run is paused, and leaves from here.
         FlowUi.Panel(pausePanel, "SeatsBack", 0f, -290f, 820f, 104f, new Color(0f, 0f, 0f, 0.6f), 1);
         var join = pausePanel.AddComponent<SeatJoin>();
         join.m_Lable = FlowUi.Label(pausePanel, "Seats", 0f, -262f, "", UiFonts.Small, FlowUi.Soft, 1100f);
+        join.m_Lable.Wrap = true;
         join.m_LeaveBtn = FlowUi.Button(pausePanel, "Leave", 0f, -318f, 260f, 52f, SeatTexts.Leave, "Red", join, nameof(SeatJoin.LeaveBtn_OnClick));
         pausePanel.SetActive(false);
         run._PauseView = pauseView;
 
         // ---- Lose ----
-        var failPanel = Popup(popups, "FailPanel", FailTitle, 430f);
+        var failPanel = Popup(popups, "FailPanel", TextKey.FailTitle, 470f);
         var fail = failPanel.AddComponent<FailView>();
         fail._GameAction = run;
         fail._FailView = failPanel;
         fail.m_PanelStack = stack;
-        FlowUi.Label(failPanel, "Reason", 0f, 122f, FailReason, UiFonts.Normal, FlowUi.Soft, 520f);
-        TimeLabels(FlowUi.At(failPanel, "Time", 0f, 70f), fail, UiFonts.Large, 0f);
-        FlowUi.Button(failPanel, "Retry", 0f, -10f, 300f, 66f, "Try again", "Green", manager, nameof(LevelManager.ReTryBtn_OnClick));
-        var failMenu = FlowUi.Button(failPanel, "Menu", 0f, -90f, 300f, 58f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick));
+        FlowUi.Label(failPanel, "Reason", 0f, 137f, TextKey.FailReason, UiFonts.Normal, FlowUi.Soft, 520f).Wrap = true;
+        TimeLabels(FlowUi.At(failPanel, "Time", 0f, 85f), fail, UiFonts.Large, 0f);
+        AssistNote(failPanel, run, 45f);
+        FlowUi.Button(failPanel, "Retry", 0f, -20f, 300f, 66f, TextKey.TryAgain, "Green", manager, nameof(LevelManager.ReTryBtn_OnClick));
+        var failMenu = FlowUi.Button(failPanel, "Menu", 0f, -100f, 300f, 58f, TextKey.Levels, "Blue", manager, nameof(LevelManager.MenuBtn_OnClick));
         FlowUi.Back(failMenu);
-        FlowUi.Button(failPanel, "Leaderboard", 0f, -160f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
+        FlowUi.Button(failPanel, "Leaderboard", 0f, -170f, 200f, 52f, TextKey.Scores, "Grey", share, nameof(ShareAction.OnAppRankingClick));
         LoseJingle(failPanel);
         failPanel.SetActive(false);
         run._FailView = fail;
 
         // ---- Skip ----
-        var skipPanel = Popup(popups, "SkipPanel", SkipTitle, 380f);
+        var skipPanel = Popup(popups, "SkipPanel", TextKey.SkipTitle, 380f);
         var skip = popups.AddComponent<SkipView>();
         skip._SkipView = skipPanel;
         skip.m_PanelStack = stack;
-        skip.m_OfferLable = FlowUi.Label(skipPanel, "Text", 0f, 80f, "Watch a video to go on to the next level", UiFonts.Normal, FlowUi.Soft, 560f);
-        var video = FlowUi.Button(skipPanel, "Video", 0f, 0f, 320f, 66f, "Watch and skip", "Green", manager, nameof(LevelManager.VideoAdNextLevel_OnClick));
+        skip.m_OfferLable = FlowUi.Label(skipPanel, "Text", 0f, 80f, TextKey.SkipOffer, UiFonts.Normal, FlowUi.Soft, 520f);
+        skip.m_OfferLable.Wrap = true;
+        var video = FlowUi.Button(skipPanel, "Video", 0f, 0f, 320f, 66f, TextKey.SkipWatch, "Green", manager, nameof(LevelManager.VideoAdNextLevel_OnClick));
         skip.m_VideoBtnLable = video.Owner.FindChild("Text")?.GetComponent<UiLabel>();
         // The skip's video previews the level it leads to.
         AdHouseContent.PreviewLevelNumber = LevelManager.CurrentLevel + 2;
-        FlowUi.Back(FlowUi.Button(skipPanel, "Retry", 0f, -85f, 300f, 58f, "Try again", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick)));
+        FlowUi.Back(FlowUi.Button(skipPanel, "Retry", 0f, -85f, 300f, 58f, TextKey.TryAgain, "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick)));
         LoseJingle(skipPanel);
         skipPanel.SetActive(false);
         fail._SkipView = skip;
 
         // ---- Win ----
-        var finishPanel = Popup(popups, "FinishPanel", FinishTitle, 570f);
+        var finishPanel = Popup(popups, "FinishPanel", TextKey.FinishTitle, 590f);
         var finish = finishPanel.AddComponent<FinishView>();
         finish._GameAction = run;
         finish._FinishView = finishPanel;
@@ -174,13 +197,16 @@ public static class GameScreens
         }
         finish.m_FinshedStars = stars;
         TimeLabels(FlowUi.At(finishPanel, "Time", 0f, 97f), finish, UiFonts.Large, 0f);
-        FlowUi.Label(finishPanel, "StarTimes", 0f, 57f, StarTimes, UiFonts.Small, FlowUi.Soft, 520f);
-        var next = FlowUi.Button(finishPanel, "Next", 0f, -5f, 300f, 66f, "Next level", "Green", manager, nameof(LevelManager.NextGameLevelBtn_OnClick));
+        var starTimes = FlowUi.Label(finishPanel, "StarTimes", 0f, 57f, StarTimes, UiFonts.Small, FlowUi.Soft, 520f);
+        starTimes.Wrap = true;
+        starTimes.Owner.AddComponent<StarTimesText>().m_Label = starTimes;
+        AssistNote(finishPanel, run, 25f);
+        var next = FlowUi.Button(finishPanel, "Next", 0f, -25f, 300f, 66f, TextKey.FinishNext, "Green", manager, nameof(LevelManager.NextGameLevelBtn_OnClick));
         finish.m_FinishNextBtn = next.Owner;
-        FlowUi.Button(finishPanel, "Retry", -80f, -85f, 150f, 56f, "Retry", "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick));
-        FlowUi.Back(FlowUi.Button(finishPanel, "Menu", 80f, -85f, 150f, 56f, "Levels", "Blue", manager, nameof(LevelManager.MenuBtn_OnClick)));
-        FlowUi.Button(finishPanel, "Leaderboard", 0f, -150f, 200f, 52f, "Scores", "Grey", share, nameof(ShareAction.OnAppRankingClick));
-        finish.m_RateBigBtn = FlowUi.Button(finishPanel, "RateBig", 0f, -215f, 360f, 52f, "Rate it, then next level", "Green", run, nameof(GameAction.RateBigBtn_OnClick)).Owner;
+        FlowUi.Button(finishPanel, "Retry", -80f, -105f, 150f, 56f, TextKey.Retry, "Blue", manager, nameof(LevelManager.ReTryBtn_OnClick));
+        FlowUi.Back(FlowUi.Button(finishPanel, "Menu", 80f, -105f, 150f, 56f, TextKey.Levels, "Blue", manager, nameof(LevelManager.MenuBtn_OnClick)));
+        FlowUi.Button(finishPanel, "Leaderboard", 0f, -170f, 200f, 52f, TextKey.Scores, "Grey", share, nameof(ShareAction.OnAppRankingClick));
+        finish.m_RateBigBtn = FlowUi.Button(finishPanel, "RateBig", 0f, -235f, 360f, 52f, TextKey.RateBig, "Green", run, nameof(GameAction.RateBigBtn_OnClick)).Owner;
         // The jingle plays each time the panel comes up.
         var jingle = finishPanel.AddComponent<Engine.Audio.AudioSource>();
         jingle.Clip = GameSounds.WinJingle;
@@ -191,13 +217,13 @@ public static class GameScreens
         // ---- Rate ----
         // In front of the win panel: a root of its own, drawn over the result panels.
         var prompts = FlowUi.Root("Game Prompts", FlowUi.PopupOrder + 2);
-        var ratePanel = Popup(prompts, "RatePanel", RateTitle, 340f);
+        var ratePanel = Popup(prompts, "RatePanel", TextKey.RateTitle, 340f);
         var rate = prompts.AddComponent<RateView>();
         rate._RateView = ratePanel;
         rate._ShareAction = share;
         rate.m_PanelStack = stack;
-        FlowUi.Button(ratePanel, "OK", -95f, -20f, 170f, 62f, "Rate it", "Green", rate, nameof(RateView.OKBtn_OnClick));
-        FlowUi.Back(FlowUi.Button(ratePanel, "Later", 95f, -20f, 170f, 62f, "Later", "Grey", rate, nameof(RateView.LaterBtn_OnClick)));
+        FlowUi.Button(ratePanel, "OK", -95f, -20f, 170f, 62f, TextKey.RateOk, "Green", rate, nameof(RateView.OKBtn_OnClick));
+        FlowUi.Back(FlowUi.Button(ratePanel, "Later", 95f, -20f, 170f, 62f, TextKey.RateLater, "Grey", rate, nameof(RateView.LaterBtn_OnClick)));
         ratePanel.SetActive(false);
         finish._RateView = rate;
 
@@ -214,8 +240,11 @@ public static class GameScreens
         jingle.PlayOnCreate = true;
     }
 
-    /// <summary>A centred pop-up with a dimmed backdrop and a title; the caller adds its buttons.</summary>
-    static SceneObject Popup(SceneObject root, string name, string title, float height)
+    /// <summary>
+    /// A centred pop-up with a dimmed backdrop and a title; the caller adds its buttons. Its box grows
+    /// with the room the texts need, so the pop-up holds any language at any text size.
+    /// </summary>
+    static SceneObject Popup(SceneObject root, string name, TextKey title, float height)
     {
         var panel = FlowUi.At(root, name, 0f, 0f);
         // A clear, empty panel that carries the whole pop-up's alpha for its fades.
@@ -223,19 +252,42 @@ public static class GameScreens
         group.Width = 0f;
         group.Height = 0f;
         FlowUi.FullScreen(panel, "Dim", new Color(0f, 0f, 0f, 0.5f), 0).BlocksClicks = true;
-        FlowUi.Panel(panel, "Box", 0f, 0f, 560f, height, FlowUi.PanelColor, 1);
+        var box = FlowUi.Panel(panel, "Box", 0f, 0f, 560f, height, FlowUi.PanelColor, 1);
         FlowUi.Label(panel, "Title", 0f, height * 0.5f - 45f, title, UiFonts.Large, FlowUi.Accent, 520f);
+        // The banner ad takes the bottom strip of the window while a result panel is up.
+        FlowUi.Fit(panel, box).ReserveBottom = 60f;
         return panel;
     }
 
-    /// <summary>"mm:ss.hh" as three labels of a run-time screen.</summary>
-    static void TimeLabels(SceneObject parent, StatisticsView view, float size, float y)
+    /// <summary>The result panel's word that the run was played with the assist; shown only then.</summary>
+    static void AssistNote(SceneObject panel, GameAction run, float y)
     {
-        var w = size * 1.5f;
-        view._MinuteLable = FlowUi.Label(parent, "Minutes", -w, y, "00", size, Color.White, w);
-        FlowUi.Label(parent, "Colon", -w * 0.5f, y, ":", size, Color.White, w * 0.5f);
-        view._SecondLable = FlowUi.Label(parent, "Seconds", 0f, y, "00", size, Color.White, w);
-        FlowUi.Label(parent, "Dot", w * 0.5f, y, ".", size, Color.White, w * 0.5f);
-        view._Millisecond = FlowUi.Label(parent, "Hundredths", w, y, "00", size, Color.White, w);
+        var note = FlowUi.Label(panel, "AssistNote", 0f, y, TextKey.AssistOn, UiFonts.Small, FlowUi.Soft, 500f);
+        note.Wrap = true;
+        var shows = panel.AddComponent<AssistNote>();
+        shows.m_Run = run;
+        shows.m_Note = note.Owner;
+    }
+
+    /// <summary>"mm:ss.hh" as three labels of a run-time screen, in a row that grows with the text size.</summary>
+    static UiFitLayout TimeLabels(SceneObject parent, StatisticsView view, float size, float y)
+    {
+        var fit = FlowUi.Fit(parent);
+        // Digits and separators side by side, their boxes touching, so no two can cover each other.
+        var digits = size * 1.5f;
+        var mark = size * 0.45f;
+        var x = -(3f * digits + 2f * mark) * 0.5f;
+        UiLabel Next(string name, string text, float width)
+        {
+            var label = FlowUi.Label(parent, name, x + width * 0.5f, y, text, size, Color.White, width);
+            x += width;
+            return label;
+        }
+        view._MinuteLable = Next("Minutes", "00", digits);
+        Next("Colon", ":", mark);
+        view._SecondLable = Next("Seconds", "00", digits);
+        Next("Dot", ".", mark);
+        view._Millisecond = Next("Hundredths", "00", digits);
+        return fit;
     }
 }

@@ -3,6 +3,7 @@ using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Rendering;
 using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Content.Art;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Content.Scenes;
 
@@ -19,7 +20,7 @@ public static class LevelProblemsView
 
     /// <summary>The heading over the problems of the level of that shown number (0 when it has none).</summary>
     public static string Heading(int levelNumber) =>
-        levelNumber > 0 ? $"Level {levelNumber} cannot be played" : "This level cannot be played";
+        levelNumber > 0 ? GameText.Format(TextKey.LevelCannotBePlayed, levelNumber) : GameText.Get(TextKey.ThisLevelCannotBePlayed);
 
     /// <summary>Builds the view into the scene being built; loading the level has already logged its problems.</summary>
     public static void Build(int levelNumber, IReadOnlyList<string> problems)
@@ -39,9 +40,9 @@ public static class LevelProblemsView
         for (var i = 0; i < shown; i++)
             Line(ui, problems[i], new Vector2(0f, top - i * LineHeight), UiFonts.Small, Palette.Floor);
         if (problems.Count > shown)
-            Line(ui, $"... and {problems.Count - shown} more in the log", new Vector2(0f, top - shown * LineHeight), UiFonts.Small, Palette.Floor);
+            Line(ui, GameText.Count(TextKey.MoreProblemsInLog, problems.Count - shown), new Vector2(0f, top - shown * LineHeight), UiFonts.Small, Palette.Floor);
         var exit = ui.AddComponent<LevelProblemsExit>();
-        FlowUi.Back(FlowUi.Button(ui, "Menu", 0f, top - (shown + 2) * LineHeight, 240f, 56f, "Levels", "Blue", exit, nameof(LevelProblemsExit.MenuBtn_OnClick)));
+        FlowUi.Back(FlowUi.Button(ui, "Menu", 0f, top - (shown + 2) * LineHeight, 240f, 56f, TextKey.Levels, "Blue", exit, nameof(LevelProblemsExit.MenuBtn_OnClick)));
     }
 
     static void Line(SceneObject ui, string text, Vector2 at, float size, Engine.Maths.Color color)

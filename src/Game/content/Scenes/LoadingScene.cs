@@ -3,6 +3,7 @@ using RicochetTanks.Engine.Maths;
 using RicochetTanks.Engine.Scenes;
 using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Content.Scenes;
 
@@ -45,15 +46,15 @@ public static class LoadingScene
         backdropJump.IgnoreTimeScale = true;
         backdropJump.Enabled = false;
 
-        var title = FlowUi.Label(content, "Title", 0f, 120f, "Ricochet Tanks", UiFonts.Title, FlowUi.Accent, 900f);
+        var title = FlowUi.Label(content, "Title", 0f, 120f, TextKey.GameTitle, UiFonts.Title, FlowUi.Accent, 900f);
         title.Effect = UiTextEffect.Outline;
-        FlowUi.Label(content, "Caption", 0f, -80f, "Loading", UiFonts.Normal, FlowUi.Soft, 400f);
+        FlowUi.Label(content, "Caption", 0f, -80f, TextKey.Loading, UiFonts.Normal, FlowUi.Soft, 400f);
 
         FlowUi.Panel(content, "BarBack", 0f, -20f, BarWidth + 8f, BarHeight + 8f, new Color(0.04f, 0.05f, 0.07f), 1);
         var bar = FlowUi.Sprite(content, "Bar", 0f, -20f, BarWidth, BarHeight, null, new Color(0.35f, 0.82f, 0.42f), 2);
         bar.FillMethod = UiFillMethod.Horizontal;
         bar.FillAmount = 0f;
-        var percent = FlowUi.Label(content, "Percent", 0f, -120f, "0%", UiFonts.Large, Color.White, 300f);
+        var percent = FlowUi.Label(content, "Percent", 0f, -120f, GameText.Format(TextKey.Percent, 0), UiFonts.Large, Color.White, 300f);
 
         var tankObj = FlowUi.At(content, "LoadTank", -BarWidth * 0.5f, 22f);
         var tankArt = tankObj.AddComponent<LoadTankArt>();

@@ -7,6 +7,7 @@ using RicochetTanks.Game.Content.Art;
 using RicochetTanks.Game.Content.LevelFormat;
 using RicochetTanks.Game.Content.Sound;
 using RicochetTanks.Game.Flow;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Content.Scenes;
 
@@ -18,7 +19,7 @@ namespace RicochetTanks.Game.Content.Scenes;
 /// </summary>
 public static class SelectLevelScene
 {
-    public const string Title = "Choose a level";
+    public static string Title => GameText.Get(TextKey.SelectTitle);
     public const int Columns = 5;
     public const int Rows = 2;
     public const float PageWidth = 900f;
@@ -32,7 +33,14 @@ public static class SelectLevelScene
 
     /// <summary>The heading of a chapter's page, with the look its first level is dressed in.</summary>
     public static string ChapterHeading(int chapter, LevelLook look) =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Chapter {chapter} — {look}");
+        GameText.Format(TextKey.ChapterHeading, chapter, GameText.Get(look switch
+        {
+            LevelLook.Moss => TextKey.LookMoss,
+            LevelLook.Slate => TextKey.LookSlate,
+            LevelLook.Rust => TextKey.LookRust,
+            LevelLook.Snow => TextKey.LookSnow,
+            _ => TextKey.LookSand,
+        }));
 
     static void Build(Scene scene)
     {
@@ -40,7 +48,12 @@ public static class SelectLevelScene
         FlowScenes.Music(awakePlay: true, reAwakeNext: false);
         var root = FlowUi.Root("SelectLevel Root", FlowUi.ScreenOrder);
         FlowUi.FullScreen(root, "Backdrop", FlowUi.Backdrop, -10);
-        FlowUi.Label(root, "Title", 0f, 300f, Title, UiFonts.Title, FlowUi.Accent, 900f).Effect = UiTextEffect.Outline;
+        // The title and the name of the level under the pointer make room for each other.
+        var heading = FlowUi.At(root, "Heading", 0f, 0f);
+        var title = FlowUi.Label(heading, "Title", 0f, 300f, TextKey.SelectTitle, UiFonts.Title, FlowUi.Accent, 900f);
+        title.Effect = UiTextEffect.Outline;
+        // Display type, already large: it keeps its size, so the corner buttons keep their room.
+        title.ScalesWithText = false;
 
         var viewPanel = FlowUi.Panel(root, "Pages", 0f, 10f, PageWidth, PageHeight, new Color(0f, 0f, 0f, 0f), 0);
         viewPanel.Clipping = true;
@@ -58,10 +71,20 @@ public static class SelectLevelScene
         action.m_View = view;
         action.LevelProblem = LevelProblem;
         var tooltip = root.AddComponent<SelectLevelTooltip>();
-        tooltip.m_NameLable = FlowUi.Label(root, "LevelName", 0f, 240f, "", UiFonts.Normal, FlowUi.Soft, 900f);
+        tooltip.m_NameLable = FlowUi.Label(heading, "LevelName", 0f, 240f, "", UiFonts.Normal, FlowUi.Soft, 900f);
+        // Between the back button and My levels in the top corners: a long title takes two lines.
+        FlowUi.Fit(heading).MaxLineWidth = 480f;
         var message = FlowUi.Label(root, "Message", 0f, -255f, "", UiFonts.Normal, new Color(1f, 0.55f, 0.5f), 1100f, 8);
-        var seats = FlowUi.Label(FlowUi.Anchored(root, "SeatsCorner", UiAnchorSide.Bottom, 0f, 40f), "Seats", 0f, 0f, "", UiFonts.Small, FlowUi.Accent, 1400f);
+        message.Wrap = true;
+        message.Height = 70f;
+        // Standing on the bottom edge: the line grows up, wrapping within the window.
+        var seatsRow = FlowUi.At(FlowUi.Anchored(root, "SeatsCorner", UiAnchorSide.Bottom, 0f, 40f), "Row", 0f, 0f);
+        var seats = FlowUi.Label(seatsRow, "Seats", 0f, 0f, "", UiFonts.Small, FlowUi.Accent, 1200f);
+        seats.Wrap = true;
         seats.Owner.AddComponent<SeatJoin>().m_Lable = seats;
+        var seatsFit = FlowUi.Fit(seatsRow);
+        seatsFit.GrowDown = 1f;
+        seatsFit.WindowMargin = 4f;
         message.Owner.SetActive(false);
         action.m_MessageLable = message;
 
@@ -82,15 +105,17 @@ public static class SelectLevelScene
         point.m_PointItems = dots;
         view.m_PageIndexPoint = point;
 
-        var back = FlowUi.Button(FlowUi.Anchored(root, "BackCorner", UiAnchorSide.TopLeft, 110f, -50f), "Back", 0f, 0f, 170f, 56f, "Back", "Grey", action, nameof(SelectLevelAction.BackBtn_OnClick));
+        var backRow = FlowUi.At(FlowUi.Anchored(root, "BackCorner", UiAnchorSide.TopLeft, 110f, -50f), "Row", 0f, 0f);
+        var back = FlowUi.Button(backRow, "Back", 0f, 0f, 170f, 56f, TextKey.Back, "Grey", action, nameof(SelectLevelAction.BackBtn_OnClick));
+        FlowUi.Fit(backRow).GrowFrom = 0f;
         FlowUi.Back(back);
         Editing.MyLevelsPage.Build(root, share);
 
         if (AppInfo.IsAuthoring)
         {
             var tests = FlowUi.Anchored(root, "TestButtons", UiAnchorSide.BottomRight, -150f, 50f);
-            FlowUi.Button(tests, "UnlockAll", -190f, 0f, 170f, 50f, "Unlock all", "Red", action, nameof(SelectLevelAction.UnlockAllBtn_OnClick));
-            FlowUi.Button(tests, "LockAll", 0f, 0f, 170f, 50f, "Lock all", "Red", action, nameof(SelectLevelAction.LockAllBtn_OnClick));
+            FlowUi.Button(tests, "UnlockAll", -190f, 0f, 170f, 50f, TextKey.SelectUnlockAll, "Red", action, nameof(SelectLevelAction.UnlockAllBtn_OnClick));
+            FlowUi.Button(tests, "LockAll", 0f, 0f, 170f, 50f, TextKey.SelectLockAll, "Red", action, nameof(SelectLevelAction.LockAllBtn_OnClick));
         }
     }
 
@@ -121,6 +146,9 @@ public static class SelectLevelScene
         card.BorderWidth = 10f;
         var heading = FlowUi.Label(pageObj, "Heading", 0f, 160f, ChapterHeading(LevelLibrary.ChapterOf(first), look), UiFonts.Large, colours.WallDark, PageWidth - 60f, 2);
         heading.Effect = UiTextEffect.None;
+        // Room for the heading at the largest text size, inside the card.
+        heading.Height = 80f;
+        heading.Owner.AddComponent<ChapterHeadingText>().Set(heading, LevelLibrary.ChapterOf(first), look);
 
         var items = new SelectLevelItem[levels];
         for (var i = 0; i < levels; i++)
@@ -141,9 +169,12 @@ public static class SelectLevelScene
         var item = button.Owner.AddComponent<SelectLevelItem>();
         item.m_Btn = button;
         item.m_LevelLable = FlowUi.Label(button.Owner, "Number", 0f, 14f, "1", UiFonts.Large, Color.White, 120f, 6);
+        // The tile is its number, already large: it keeps its size, so the grid keeps its shape.
+        item.m_LevelLable.ScalesWithText = false;
         item.m_LevelLable.Effect = UiTextEffect.Shadow;
         item.m_LockSprite = FlowUi.Sprite(button.Owner, "Lock", 0f, 14f, 46f, 46f, GameArt.Icon(UiIcon.Lock), new Color(1f, 1f, 1f, 0.85f), 6);
         item.m_LockedLevelLable = FlowUi.Label(button.Owner, "LockedNumber", 0f, -28f, "1", UiFonts.Normal, new Color(1f, 1f, 1f, 0.7f), 120f, 6);
+        item.m_LockedLevelLable.ScalesWithText = false;
         item.m_StarBG = FlowUi.Sprite(button.Owner, "StarBG", 0f, -30f, 104f, 32f, null, new Color(0f, 0f, 0f, 0.3f), 5);
         item.m_Stars = new UiSprite[3];
         for (var i = 0; i < 3; i++)
@@ -158,11 +189,11 @@ public static class SelectLevelScene
     /// <summary>Why the level of that index cannot be played, or none.</summary>
     static string? LevelProblem(int index)
     {
-        if (index >= LevelManager.LevelCount) return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Level {index + 1} is not made yet");
+        if (index >= LevelManager.LevelCount) return GameText.Format(TextKey.LevelNotMadeYet, index + 1);
         ArenaScene.RegisterTemplates();
         var path = GameLevel.FromIndex(index).ResourcePath;
         if (Resources.Load<SceneObject>(path) is not null) return null;
         var reason = LevelLibrary.ProblemOf(index + 1);
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Level {index + 1} could not be loaded: {reason ?? "its file is missing"}");
+        return GameText.Format(TextKey.LevelCouldNotLoad, index + 1, reason ?? GameText.Get(TextKey.LevelFileMissing));
     }
 }

@@ -8,6 +8,7 @@ using RicochetTanks.Game.Combat;
 using RicochetTanks.Game.Content.Templates;
 using RicochetTanks.Game.Core;
 using RicochetTanks.Game.Skills;
+using RicochetTanks.Game.Core;
 
 namespace RicochetTanks.Game.Content.Scenes;
 
@@ -72,7 +73,7 @@ public sealed class SkillStrip : Behaviour
             if (PreviewLabel is not null)
             {
                 PreviewLabel.Enabled = on;
-                PreviewLabel.Text = on ? string.Format(CultureInfo.InvariantCulture, "{0:0.0}s", tenths / 10f) : "";
+                PreviewLabel.Text = on ? GameText.Format(TextKey.SkillSeconds, tenths / 10f) : "";
             }
         }
     }
@@ -84,7 +85,7 @@ public sealed class SkillStrip : Behaviour
         if (LaserLabel is not null)
         {
             LaserLabel.Enabled = charges > 0;
-            LaserLabel.Text = charges > 0 ? string.Format(CultureInfo.InvariantCulture, "x{0}", charges) : "";
+            LaserLabel.Text = charges > 0 ? GameText.Format(TextKey.SkillCharges, charges) : "";
         }
         var queue = player?.SkillList;
         for (var i = 0; i < QueueIcons.Length; i++)

@@ -88,8 +88,9 @@ public static class VersusScene
     {
         var panel = FlowUi.At(root, name, 0f, 0f);
         FlowUi.FullScreen(panel, "Dim", new Color(0f, 0f, 0f, 0.5f), 0).BlocksClicks = true;
-        FlowUi.Panel(panel, "Box", 0f, 0f, 760f, height, FlowUi.PanelColor, 1);
+        var box = FlowUi.Panel(panel, "Box", 0f, 0f, 760f, height, FlowUi.PanelColor, 1);
         FlowUi.Label(panel, "Title", 0f, height * 0.5f - 45f, title, UiFonts.Large, FlowUi.Accent, 720f);
+        FlowUi.Fit(panel, box);
         return panel;
     }
 }

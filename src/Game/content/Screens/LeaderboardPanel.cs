@@ -4,6 +4,7 @@ using RicochetTanks.Engine.Platform.Social;
 using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Profile;
 
+using RicochetTanks.Game.Core;
 namespace RicochetTanks.Game.Content.Screens;
 
 /// <summary>
@@ -53,7 +54,7 @@ public sealed class LeaderboardPanel : Behaviour
         Set(GameTimeLabel, config.gameCenterIdForGameTime, PlayTime);
         Set(DeathCountLabel, config.gameCenterIdForDeathCount, Plain);
         // The board keeps the 0-based index of the highest level started; players count from 1.
-        Set(LevelLabel, config.gameCenterIdForLevel, level => "Level " + (level + 1).ToString(CultureInfo.InvariantCulture));
+        Set(LevelLabel, config.gameCenterIdForLevel, level => GameText.Format(TextKey.LevelNumber, level + 1));
         if (Window.IsAlive()) Window.SetActive(true);
         // A player on keys or a gamepad goes on from the screen's own button, not from the one
         // under it, and comes back to that one when the screen closes.
@@ -77,14 +78,17 @@ public sealed class LeaderboardPanel : Behaviour
         label.Text = !string.IsNullOrEmpty(id) && SocialPlatform.Boards.TryGetBest(id, out var best) ? format(best) : NoFigure;
     }
 
-    static string Plain(long value) => value.ToString("N0", CultureInfo.InvariantCulture);
+    static string Plain(long value) => GameText.Number(value);
 
     /// <summary>Whole seconds as hours, minutes and seconds.</summary>
     public static string PlayTime(long seconds)
     {
         var t = TimeSpan.FromSeconds(Math.Max(0, seconds));
+        // Hours, minutes and seconds with the language's own time separator.
+        var culture = GameText.Culture;
+        var colon = culture.DateTimeFormat.TimeSeparator;
         return t.TotalHours >= 1
-            ? string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}:{2:D2}", (long)t.TotalHours, t.Minutes, t.Seconds)
-            : string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}", t.Minutes, t.Seconds);
+            ? string.Format(culture, "{0:N0}{3}{1:D2}{3}{2:D2}", (long)t.TotalHours, t.Minutes, t.Seconds, colon)
+            : string.Format(culture, "{0}{2}{1:D2}", t.Minutes, t.Seconds, colon);
     }
 }

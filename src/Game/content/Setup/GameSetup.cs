@@ -68,7 +68,11 @@ public static class GameSetup
         EnemyKindTable.Load(folder);
         LevelCount = LevelLibrary.RegisterAll(folder);
         Flow.LevelManager.LevelCount = LevelCount;
-        Flow.LevelManager.LevelNames = LevelLibrary.NameOf;
+        // A shipped level's name in the player's language where the tables have it; a level file
+        // from elsewhere keeps its own name.
+        Flow.LevelManager.LevelNames = level => level.IsFromFile ? LevelLibrary.NameOf(level) : GameText.LevelName(level.Number, LevelLibrary.NameOf(level));
+        UseTexts();
+        GameSettings.Apply();
         EditorLevelContent.Use();
         // Against the shipped levels only: a level folder of one's own may hold more of them.
         GameConifgManage.CheckStoredValues(levelsFolder is null ? LevelCount : 0);
@@ -80,6 +84,17 @@ public static class GameSetup
         EditorScene.Register();
         LeaderboardScreen.Register();
         if (LevelCount == 0) Log.Warning("no level files were found; only the demo scenes can be shown");
+    }
+
+    /// <summary>
+    /// Reads the text tables (once a process), makes the UI's font able to draw every character of
+    /// every language, and takes the player's language: the one kept in the settings, else the system's.
+    /// </summary>
+    static void UseTexts()
+    {
+        // The tables are read once a process, by whichever asks first (the program checks them before a window opens).
+        UiFonts.Require(GameText.Languages.SelectMany(t => t.AllTexts()));
+        GameText.UseSavedOrSystem();
     }
 
     public static void WaitForContent()
