@@ -118,8 +118,8 @@ public class ArchitectureTests
     static IEnumerable<(IType From, IType To)> Dependencies()
     {
         foreach (var type in Game.Value.Types)
-        foreach (var dependency in type.Dependencies)
-            if (dependency.Target is { } target) yield return (type, target);
+            foreach (var dependency in type.Dependencies)
+                if (dependency.Target is { } target) yield return (type, target);
     }
 
     /// <summary>The folder a type's namespace names: a game folder, "engine", or none for the runtime's own.</summary>

@@ -56,12 +56,12 @@ public sealed class ColourBlindTests
     {
         var paints = Enum.GetValues<TankPaint>();
         foreach (var a in paints)
-        foreach (var b in paints)
-        {
-            if (a >= b) continue;
-            var overlap = Overlap(TankPainter.Marking(a, 20, 20), TankPainter.Marking(b, 20, 20), 40);
-            Assert.True(overlap < 0.7f, $"{a} and {b} have marks that cover {overlap:P0} of each other");
-        }
+            foreach (var b in paints)
+            {
+                if (a >= b) continue;
+                var overlap = Overlap(TankPainter.Marking(a, 20, 20), TankPainter.Marking(b, 20, 20), 40);
+                Assert.True(overlap < 0.7f, $"{a} and {b} have marks that cover {overlap:P0} of each other");
+            }
     }
 
     [Fact]
@@ -69,8 +69,8 @@ public sealed class ColourBlindTests
     {
         var kinds = Enum.GetValues<PickupKind>();
         foreach (var a in kinds)
-        foreach (var b in kinds)
-            if (a < b) Assert.True(Overlap(PickupPainter.TokenShape(a), PickupPainter.TokenShape(b), 64) < 0.85f, $"{a} and {b} tokens share their shape");
+            foreach (var b in kinds)
+                if (a < b) Assert.True(Overlap(PickupPainter.TokenShape(a), PickupPainter.TokenShape(b), 64) < 0.85f, $"{a} and {b} tokens share their shape");
         Assert.True(Overlap(EffectPainter.BulletShape(false), EffectPainter.BulletShape(true), 40) < 0.8f, "the two sides' bullets share their shape");
     }
 
@@ -79,15 +79,15 @@ public sealed class ColourBlindTests
     {
         int both = 0, either = 0;
         for (var y = 0; y < size * 4; y++)
-        for (var x = 0; x < size * 4; x++)
-        {
-            var px = (x + 0.5f) / 4f;
-            var py = (y + 0.5f) / 4f;
-            var inA = a(px, py) <= 0f;
-            var inB = b(px, py) <= 0f;
-            if (inA && inB) both++;
-            if (inA || inB) either++;
-        }
+            for (var x = 0; x < size * 4; x++)
+            {
+                var px = (x + 0.5f) / 4f;
+                var py = (y + 0.5f) / 4f;
+                var inA = a(px, py) <= 0f;
+                var inB = b(px, py) <= 0f;
+                if (inA && inB) both++;
+                if (inA || inB) either++;
+            }
         return either == 0 ? 1f : both / (float)either;
     }
 

@@ -36,16 +36,16 @@ public sealed class TextFitTests : IDisposable
         Assert.NotNull(metrics);
         var missing = new StringBuilder();
         foreach (var table in GameText.Languages)
-        foreach (var text in table.AllTexts())
-        foreach (var c in metrics!.Missing(text))
-            missing.Append($"{table.File}: U+{c:X4} in \"{text}\"\n");
+            foreach (var text in table.AllTexts())
+                foreach (var c in metrics!.Missing(text))
+                    missing.Append($"{table.File}: U+{c:X4} in \"{text}\"\n");
         Assert.True(missing.Length == 0, missing.ToString());
         // And the backend rasterises them: every character of the tables is in the font's glyph set.
         var set = new HashSet<int>(UiFonts.Default.Codepoints ?? UiFonts.BaseCharacters);
         foreach (var table in GameText.Languages)
-        foreach (var text in table.AllTexts())
-        foreach (var c in text.EnumerateRunes())
-            if (c.Value is not ('\n' or ' ')) Assert.True(set.Contains(c.Value), $"{table.File}: U+{c.Value:X4} is not rasterised");
+            foreach (var text in table.AllTexts())
+                foreach (var c in text.EnumerateRunes())
+                    if (c.Value is not ('\n' or ' ')) Assert.True(set.Contains(c.Value), $"{table.File}: U+{c.Value:X4} is not rasterised");
     }
 
     public static TheoryData<string> Screens() => new() { SceneNames.Welcome, SceneNames.Course, SceneNames.SelectLevel, SceneNames.Game, SceneNames.Editor, SceneNames.Versus };
@@ -59,16 +59,16 @@ public sealed class TextFitTests : IDisposable
         Show(scene);
         var problems = new List<string>();
         foreach (var table in GameText.Languages)
-        foreach (var scale in Scales)
-        {
-            GameText.Use(table, save: false);
-            UiText.Scale = scale;
-            LayOutEverything();
-            var labels = All<UiLabel>();
-            foreach (var label in labels)
-                Check(label, $"{table.Code} at {scale:P0}", problems);
-            CheckNoTwoTextsOverlap(labels, $"{table.Code} at {scale:P0}", problems);
-        }
+            foreach (var scale in Scales)
+            {
+                GameText.Use(table, save: false);
+                UiText.Scale = scale;
+                LayOutEverything();
+                var labels = All<UiLabel>();
+                foreach (var label in labels)
+                    Check(label, $"{table.Code} at {scale:P0}", problems);
+                CheckNoTwoTextsOverlap(labels, $"{table.Code} at {scale:P0}", problems);
+            }
         Assert.True(problems.Count == 0, $"{problems.Count} texts do not fit:\n" + string.Join("\n", problems.Distinct().Take(60)));
     }
 
@@ -140,16 +140,16 @@ public sealed class TextFitTests : IDisposable
     {
         var shown = labels.Where(l => l.Owner.ActiveInHierarchy && l.IsActiveAndEnabled && !string.IsNullOrEmpty(l.Text) && !FollowsTheWorld(l) && ClipOf(l) is null).ToList();
         for (var i = 0; i < shown.Count; i++)
-        for (var j = i + 1; j < shown.Count; j++)
-        {
-            var a = shown[i];
-            var b = shown[j];
-            if (!ReferenceEquals(a.Owner.GetComponentInParent<UiRoot>(), b.Owner.GetComponentInParent<UiRoot>())) continue;
-            var ra = TextRectOf(a);
-            var rb = TextRectOf(b);
-            if (ra.X0 < rb.X1 - 1f && rb.X0 < ra.X1 - 1f && ra.Y0 < rb.Y1 - 1f && rb.Y0 < ra.Y1 - 1f)
-                problems.Add($"{where}: '{a.Text}' and '{b.Text}' cover each other ({Path(a.Owner)}, {Path(b.Owner)})");
-        }
+            for (var j = i + 1; j < shown.Count; j++)
+            {
+                var a = shown[i];
+                var b = shown[j];
+                if (!ReferenceEquals(a.Owner.GetComponentInParent<UiRoot>(), b.Owner.GetComponentInParent<UiRoot>())) continue;
+                var ra = TextRectOf(a);
+                var rb = TextRectOf(b);
+                if (ra.X0 < rb.X1 - 1f && rb.X0 < ra.X1 - 1f && ra.Y0 < rb.Y1 - 1f && rb.Y0 < ra.Y1 - 1f)
+                    problems.Add($"{where}: '{a.Text}' and '{b.Text}' cover each other ({Path(a.Owner)}, {Path(b.Owner)})");
+            }
     }
 
     /// <summary>What the text itself covers inside its label, by its alignment.</summary>

@@ -14,8 +14,8 @@ public sealed class TextTableTests : IDisposable
         Assert.Empty(GameText.Problems.Select(p => p.ToString()));
         Assert.Equal(["en-GB", "de-DE", "es-ES", "fr-FR", "it-IT", "pl-PL", "pt-BR", "ru-RU"], GameText.Languages.Select(t => t.Code));
         foreach (var table in GameText.Languages)
-        foreach (var key in Enum.GetValues<TextKey>())
-            Assert.True(table.Has(key), $"{table.File} lacks {key}");
+            foreach (var key in Enum.GetValues<TextKey>())
+                Assert.True(table.Has(key), $"{table.File} lacks {key}");
     }
 
     [Theory]
