@@ -54,6 +54,14 @@ public sealed class UiFitLayout : Behaviour
 
     public float ReserveTop;
 
+    /// <summary>
+    /// A group on the same row that this one must not reach into (the clock between two corner
+    /// boxes): when fitting in, this group is scaled down to stop short of it by <see cref="BesideGap"/>.
+    /// </summary>
+    public UiFitLayout? Beside;
+
+    public float BesideGap = 6f;
+
     struct Item
     {
         public SceneObject Obj;
@@ -107,6 +115,7 @@ public sealed class UiFitLayout : Behaviour
     bool NeedsLayout()
     {
         if (_version != UiText.Version || _capturedChildren != Transform.ChildCount) return true;
+        if (Beside is not null && BesideSpan() != _besideSeen) return true;
         for (var i = 0; i < _count; i++)
         {
             if (_items[i].Obj.ActiveSelf != _shown[i]) return true;
@@ -514,6 +523,7 @@ public sealed class UiFitLayout : Behaviour
 
     void Fit()
     {
+        _besideSeen = BesideSpan();
         if (!FitInWindow || !IsTopLevel()) return;
         var root = Owner.GetComponentInParent<UiRoot>();
         if (root is null || ReferenceEquals(root.Owner, Owner)) return;
@@ -525,6 +535,12 @@ public sealed class UiFitLayout : Behaviour
         var y0 = _center.Y - _size.Y * 0.5f;
         var y1 = _center.Y + _size.Y * 0.5f;
         var scale = 1f;
+        if (Beside is not null && _besideSeen.Y > _besideSeen.X)
+        {
+            var beside = _besideSeen;
+            if (at.X < beside.X && x1 > 0f) scale = MathF.Min(scale, (beside.X - BesideGap - at.X) / x1);
+            if (at.X > beside.Y && x0 < 0f) scale = MathF.Min(scale, (at.X - beside.Y - BesideGap) / -x0);
+        }
         if (x1 > 0f) scale = MathF.Min(scale, (half.X - at.X) / x1);
         if (x0 < 0f) scale = MathF.Min(scale, (half.X + at.X) / -x0);
         if (y1 > 0f) scale = MathF.Min(scale, (half.Y - ReserveTop - at.Y) / y1);
@@ -535,12 +551,26 @@ public sealed class UiFitLayout : Behaviour
         Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
+    /// <summary>The left and right edges, in the window's UI units, of <see cref="Beside"/> as it stands; empty when it is not shown.</summary>
+    Vector2 BesideSpan()
+    {
+        var other = Beside;
+        if (other is null || !other.IsActiveAndEnabled || other._size.X <= 0f) return Vector2.Zero;
+        var root = Owner.GetComponentInParent<UiRoot>();
+        if (root is null) return Vector2.Zero;
+        var at = root.Transform.InverseTransformPoint(other.Transform.Position);
+        var scale = other.FitScale;
+        return new Vector2(at.X + (other._center.X - other._size.X * 0.5f) * scale, at.X + (other._center.X + other._size.X * 0.5f) * scale);
+    }
+
     bool IsTopLevel()
     {
         for (var t = Transform.Parent; t is not null; t = t.Parent)
             if (t.Owner.GetComponent<UiFitLayout>() is { } outer && outer.IsActiveAndEnabled) return false;
         return true;
     }
+
+    [NotCopied] Vector2 _besideSeen;
 
     // Kept between layouts: a layout runs whenever a clock's digits change, and allocates nothing.
     [NotCopied] RowOrder? _rowOrder;

@@ -1,10 +1,12 @@
 using System.Numerics;
+using RicochetTanks.Engine.Core;
 using RicochetTanks.Engine.Maths;
+using RicochetTanks.Engine.UI;
 using RicochetTanks.Game.Flow;
 
 namespace RicochetTanks.Game.Tests.Flow;
 
-/// <summary>The in-run display: the arrows at the edge for enemies out of view.</summary>
+/// <summary>The in-run display: the boxes of the strip along the top, and the arrows at the edge for enemies out of view.</summary>
 public sealed class HudTests
 {
     static readonly RectF Screen = new(0f, 0f, 1280f, 720f);
@@ -35,5 +37,19 @@ public sealed class HudTests
         var onEdge = MathF.Abs(at.X - Inset) < 0.5f || MathF.Abs(at.X - (Screen.Width - Inset)) < 0.5f
             || MathF.Abs(at.Y - (Strip + Inset)) < 0.5f || MathF.Abs(at.Y - (Screen.Height - Inset)) < 0.5f;
         Assert.True(onEdge);
+    }
+
+    [Theory]
+    [InlineData("LevelBox")]
+    [InlineData("Clock")]
+    [InlineData("EnemiesBox")]
+    public void The_strips_boxes_keep_their_full_size_in_a_level(string box)
+    {
+        using var game = new FlowTestHost();
+        GameFlow.StartLevel(new GameLevel(1));
+        game.Host.Step(3);
+        var fit = World.Find(box)!.GetComponentInChildren<UiFitLayout>();
+        Assert.NotNull(fit);
+        Assert.Equal(1f, fit.FitScale);
     }
 }

@@ -27,6 +27,12 @@ public static class GameScreens
 
     /// <summary>UI units of the strip along the top that holds the in-run display.</summary>
     public const float StripHeight = 70f;
+
+    /// <summary>
+    /// How near the window's edge the strip's boxes may come before they are scaled down: their
+    /// tops stand 10 units from the top, so the panels' wider margin would shrink them to under half.
+    /// </summary>
+    const float HudMargin = 6f;
     static readonly Color StripColor = new(0.09f, 0.11f, 0.14f);
 
     /// <summary>What the stars stand for, from the win screen's own limits, in the player's language.</summary>
@@ -71,6 +77,7 @@ public static class GameScreens
         levelFit.PaddingX = 8f;
         levelFit.GrowFrom = 0f;
         levelFit.GrowDown = 0f;
+        levelFit.WindowMargin = HudMargin;
         // A long name takes a second line rather than reach the clock in the middle.
         levelFit.MaxLineWidth = 240f;
 
@@ -80,6 +87,8 @@ public static class GameScreens
         clockFit.Box = clockBack;
         clockFit.PaddingX = 8f;
         clockFit.GrowDown = 0f;
+        clockFit.WindowMargin = HudMargin;
+        levelFit.Beside = clockFit;
 
         var enemies = FlowUi.Anchored(hud, "EnemiesBox", UiAnchorSide.TopRight, -200f, -35f);
         var enemiesBack = FlowUi.Panel(enemies, "Back", 0f, 0f, 190f, 50f, new Color(0f, 0f, 0f, 0.45f), 0);
@@ -92,6 +101,8 @@ public static class GameScreens
         enemiesFit.PaddingX = 8f;
         enemiesFit.GrowFrom = 1f;
         enemiesFit.GrowDown = 0f;
+        enemiesFit.WindowMargin = HudMargin;
+        enemiesFit.Beside = clockFit;
 
         var pauseCorner = FlowUi.Anchored(hud, "PauseCorner", UiAnchorSide.TopRight, -50f, -35f);
         var pauseBtn = FlowUi.IconButton(pauseCorner, "Pause", 0f, 0f, 64f, UiIcon.Pause, "Grey", null, null);
